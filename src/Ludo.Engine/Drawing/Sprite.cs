@@ -1,0 +1,100 @@
+namespace Ludo.Engine.Drawing;
+
+/// <summary>
+/// A picture held as RGBA8 pixels in managed memory (row 0 at the top, straight alpha).
+/// The pixels may be produced lazily on first use, so start-up only pays for what is shown.
+/// </summary>
+public sealed class Sprite
+{
+    private byte[]? pixels;
+    private Func<byte[]>? generator;
+
+    public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = 100f)
+        : this(name, width, height, pixelsPerUnit)
+    {
+        if (pixels.Length != width * height * 4)
+        {
+            throw new ArgumentException($"sprite '{name}' expects {width * height * 4} bytes, got {pixels.Length}", nameof(pixels));
+        }
+        this.pixels = pixels;
+    }
+
+    /// <summary>A sprite whose pixels are made by <paramref name="generator"/> when first needed.</summary>
+    public Sprite(string name, int width, int height, Func<byte[]> generator, float pixelsPerUnit = 100f)
+        : this(name, width, height, pixelsPerUnit)
+    {
+        this.generator = generator;
+    }
+
+    private Sprite(string name, int width, int height, float pixelsPerUnit)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), $"sprite '{name}' needs a positive size");
+        }
+        Name = name;
+        Width = width;
+        Height = height;
+        PixelsPerUnit = pixelsPerUnit;
+    }
+
+    public string Name { get; }
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>Pixels per world unit: a sprite drawn at scale 1 covers Width / PixelsPerUnit units.</summary>
+    public float PixelsPerUnit { get; }
+
+    /// <summary>Nine-slice border in pixels (left, bottom, right, top); zero means the picture stretches whole.</summary>
+    public (int Left, int Bottom, int Right, int Top) Border { get; init; }
+
+    /// <summary>Bumped whenever the pixels change, so a backend can refresh its texture.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Free slot for a rendering backend to keep its texture handle.</summary>
+    public object? BackendHandle { get; set; }
+
+    public bool IsGenerated => pixels != null;
+
+    public byte[] Pixels
+    {
+        get
+        {
+            if (pixels == null)
+            {
+                var made = generator!();
+                if (made.Length != Width * Height * 4)
+                {
+                    throw new InvalidOperationException($"sprite '{Name}' generator gave {made.Length} bytes for {Width}x{Height}");
+                }
+                pixels = made;
+                generator = null;
+            }
+            return pixels;
+        }
+    }
+
+    public void ReplacePixels(byte[] newPixels)
+    {
+        if (newPixels.Length != Width * Height * 4)
+        {
+            throw new ArgumentException($"sprite '{Name}' expects {Width * Height * 4} bytes", nameof(newPixels));
+        }
+        pixels = newPixels;
+        generator = null;
+        Version++;
+    }
+
+    /// <summary>Size in world units at scale 1.</summary>
+    public System.Numerics.Vector2 UnitSize => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+
+    /// <summary>Reads one pixel (x right, y down from the top row).</summary>
+    public Rgba GetPixel(int x, int y)
+    {
+        var p = Pixels;
+        var i = (y * Width + x) * 4;
+        return Rgba.FromBytes(p[i], p[i + 1], p[i + 2], p[i + 3]);
+    }
+
+    public override string ToString() => $"Sprite({Name} {Width}x{Height})";
+}
