@@ -1,0 +1,27 @@
+namespace Ludo.Engine.Animation;
+
+public enum ClipProperty
+{
+    LocalScaleX,
+    LocalScaleY,
+    LocalRotationZ,
+    LocalPositionX,
+    LocalPositionY,
+}
+
+/// <summary>A clip built at run time: curves bound to properties of the object that plays it.</summary>
+public sealed class AnimationClip
+{
+    private readonly List<(ClipProperty Property, AnimationCurve Curve)> curves = [];
+
+    public string Name { get; set; } = "";
+    public bool Loop { get; set; }
+    public IReadOnlyList<(ClipProperty Property, AnimationCurve Curve)> Curves => curves;
+    public float Length => curves.Count == 0 ? 0f : curves.Max(c => c.Curve.Length);
+
+    public void SetCurve(ClipProperty property, AnimationCurve curve)
+    {
+        curves.RemoveAll(c => c.Property == property);
+        curves.Add((property, curve));
+    }
+}

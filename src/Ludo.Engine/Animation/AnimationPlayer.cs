@@ -1,0 +1,146 @@
+using Ludo.Engine.Core;
+
+namespace Ludo.Engine.Animation;
+
+/// <summary>Plays named clips on its own object, on scaled game time.</summary>
+public sealed class AnimationPlayer : Component
+{
+    private readonly Dictionary<string, AnimationClip> clips = [];
+    private AnimationClip? playing;
+    private double startTime;
+
+    public bool IsPlaying => playing != null;
+    public string? CurrentClip => playing?.Name;
+
+    /// <summary>Clip to start whenever the object is shown (a looping indicator, say).</summary>
+    public string? PlayOnEnable { get; set; }
+
+    public void AddClip(AnimationClip clip, string name) => clips[name] = clip;
+
+    public AnimationClip? GetClip(string name) => clips.GetValueOrDefault(name);
+
+    public bool Play(string name)
+    {
+        if (!clips.TryGetValue(name, out var clip) || GameObject.World is not { } w)
+        {
+            return false;
+        }
+        playing = clip;
+        startTime = w.Scheduler.Now;
+        w.Animations.Register(this);
+        Sample(0f);
+        return true;
+    }
+
+    public void Stop()
+    {
+        playing = null;
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnEnable != null)
+        {
+            Play(PlayOnEnable);
+        }
+    }
+
+    protected internal override void OnDisable() => playing = null;
+
+    internal double? EndTime => playing is { Loop: false } p ? startTime + p.Length : null;
+
+    /// <summary>Returns false once the clip is over (or stopped).</summary>
+    internal bool Tick(double now)
+    {
+        if (playing == null || GameObject.IsDestroyed)
+        {
+            return false;
+        }
+        var t = (float)(now - startTime);
+        var length = playing.Length;
+        if (playing.Loop && length > 0f)
+        {
+            Sample(t % length);
+            return true;
+        }
+        if (t >= length - Time.Scheduler.Epsilon)
+        {
+            Sample(length);
+            playing = null;
+            return false;
+        }
+        Sample(t);
+        return true;
+    }
+
+    private void Sample(float t)
+    {
+        if (playing == null)
+        {
+            return;
+        }
+        var tr = Transform;
+        foreach (var (prop, curve) in playing.Curves)
+        {
+            var v = curve.Evaluate(t);
+            switch (prop)
+            {
+                case ClipProperty.LocalScaleX:
+                    tr.LocalScale = tr.LocalScale with { X = v };
+                    break;
+                case ClipProperty.LocalScaleY:
+                    tr.LocalScale = tr.LocalScale with { Y = v };
+                    break;
+                case ClipProperty.LocalRotationZ:
+                    tr.LocalRotationZ = v;
+                    break;
+                case ClipProperty.LocalPositionX:
+                    tr.LocalPosition = tr.LocalPosition with { X = v };
+                    break;
+                case ClipProperty.LocalPositionY:
+                    tr.LocalPosition = tr.LocalPosition with { Y = v };
+                    break;
+            }
+        }
+    }
+}
+
+/// <summary>The players with a clip running, ticked once a frame.</summary>
+public sealed class AnimationRunner
+{
+    private readonly List<AnimationPlayer> players = [];
+
+    internal void Register(AnimationPlayer p)
+    {
+        if (!players.Contains(p))
+        {
+            players.Add(p);
+        }
+    }
+
+    internal void Run(double now)
+    {
+        for (var i = players.Count - 1; i >= 0; i--)
+        {
+            if (!players[i].Tick(now))
+            {
+                players.RemoveAt(i);
+            }
+        }
+    }
+
+    internal double? NextEnd()
+    {
+        double? best = null;
+        foreach (var p in players)
+        {
+            if (p.EndTime is { } e && (best == null || e < best))
+            {
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    internal void Clear() => players.Clear();
+}

@@ -1,0 +1,179 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Ludo.Engine.UI;
+
+namespace Ludo.Engine.Core;
+
+public sealed partial class World
+{
+    /// <summary>
+    /// Deep-copies a template (or any object) under <paramref name="parent"/>. References inside the copied
+    /// tree are pointed at the copies; arrays and lists are copied; click listeners and events start empty.
+    /// </summary>
+    public GameObject Instantiate(GameObject template, GameObject? parent = null, Vector3? position = null)
+    {
+        var map = new Dictionary<GameObject, GameObject>();
+        GameObject? copy = null;
+        Batch(() =>
+        {
+            copy = CloneTree(template, parent, map);
+            foreach (var (from, to) in map)
+            {
+                for (var i = 0; i < to.components.Count; i++)
+                {
+                    Cloning.RemapFields(to.components[i], map);
+                }
+            }
+            if (position is { } p)
+            {
+                copy.Transform.Position = p;
+            }
+            foreach (var to in map.Values)
+            {
+                foreach (var c in to.components)
+                {
+                    OnComponentAdded(c);
+                }
+            }
+        });
+        return copy!;
+    }
+
+    private static GameObject CloneTree(GameObject src, GameObject? parent, Dictionary<GameObject, GameObject> map)
+    {
+        var o = new GameObject(src.Name, parent) { Tag = src.Tag };
+        if (!src.ActiveSelf)
+        {
+            o.SetActive(false);
+        }
+        o.Transform.LocalPosition = src.Transform.LocalPosition;
+        o.Transform.LocalScale = src.Transform.LocalScale;
+        o.Transform.LocalRotationZ = src.Transform.LocalRotationZ;
+        map[src] = o;
+        foreach (var c in src.components)
+        {
+            var cc = c.CloneForTemplate();
+            cc.GameObject = o;
+            o.components.Add(cc);
+        }
+        foreach (var ch in src.Children)
+        {
+            if (!ch.IsDestroyed)
+            {
+                CloneTree(ch, o, map);
+            }
+        }
+        return o;
+    }
+}
+
+internal static class Cloning
+{
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
+
+    public static void RemapFields(Component c, Dictionary<GameObject, GameObject> map)
+    {
+        foreach (var f in FieldsOf(c.GetType()))
+        {
+            var v = f.GetValue(c);
+            if (v == null)
+            {
+                continue;
+            }
+            var nv = Remap(v, f.FieldType, map);
+            if (!ReferenceEquals(nv, v))
+            {
+                f.SetValue(c, nv);
+            }
+        }
+    }
+
+    private static object? Remap(object v, Type declared, Dictionary<GameObject, GameObject> map)
+    {
+        switch (v)
+        {
+            case GameObject g:
+                return map.GetValueOrDefault(g, g);
+            case Component comp:
+                if (map.TryGetValue(comp.GameObject, out var target))
+                {
+                    var idx = comp.GameObject.components.IndexOf(comp);
+                    return idx >= 0 && idx < target.components.Count ? target.components[idx] : comp;
+                }
+                return comp;
+            case Delegate:
+                return null;
+            case UiEvent:
+                return new UiEvent();
+            case Array arr:
+                {
+                    var copy = (Array)arr.Clone();
+                    var et = arr.GetType().GetElementType()!;
+                    if (NeedsRemap(et))
+                    {
+                        for (var i = 0; i < copy.Length; i++)
+                        {
+                            if (copy.GetValue(i) is { } e)
+                            {
+                                copy.SetValue(Remap(e, et, map), i);
+                            }
+                        }
+                    }
+                    return copy;
+                }
+            case IList list when v.GetType().IsGenericType && v.GetType().GetGenericTypeDefinition() == typeof(List<>):
+                {
+                    var et = v.GetType().GetGenericArguments()[0];
+                    var copy = (IList)Activator.CreateInstance(v.GetType())!;
+                    foreach (var e in list)
+                    {
+                        copy.Add(e != null && NeedsRemap(et) ? Remap(e, et, map) : e);
+                    }
+                    return copy;
+                }
+            default:
+                if (v.GetType().IsGenericType)
+                {
+                    var def = v.GetType().GetGenericTypeDefinition();
+                    if (def == typeof(UiEvent<>))
+                    {
+                        return Activator.CreateInstance(v.GetType());
+                    }
+                    if (def == typeof(Dictionary<,>) || def == typeof(HashSet<>))
+                    {
+                        return Activator.CreateInstance(v.GetType(), v);
+                    }
+                }
+                return v;
+        }
+    }
+
+    private static bool NeedsRemap(Type t) =>
+        typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
+
+    private static FieldInfo[] FieldsOf(Type t) => Fields.GetOrAdd(t, static type =>
+    {
+        var list = new List<FieldInfo>();
+        for (var cur = type; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        {
+            list.AddRange(cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+                .Where(f => !f.IsInitOnly || !f.FieldType.IsValueType));
+        }
+        return [.. list];
+    });
+}
+
+internal static class ComponentTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Cache = new();
+
+    public static (bool Update, bool Late) Of(Type t) => Cache.GetOrAdd(t, static type =>
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var u = type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        var l = type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        return (u, l);
+    });
+}

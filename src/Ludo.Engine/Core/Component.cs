@@ -1,0 +1,141 @@
+using System.Collections;
+using Ludo.Engine.Platform;
+using Ludo.Engine.Time;
+
+namespace Ludo.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. Lifecycle: Awake once when first live and active,
+/// OnEnable/OnDisable on every show/hide, Start before the first Update, OnDestroy at the end.
+/// Routines and delayed calls of a component end for good when it is hidden or destroyed.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal List<ScheduledTask> tasks = [];
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+
+    internal bool awoken;
+    internal bool started;
+    internal bool startQueued;
+
+    /// <summary>True between OnEnable and OnDisable.</summary>
+    public bool IsActiveAndEnabled { get; internal set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            GameObject?.World?.OnComponentEnabledChanged(this);
+        }
+    }
+
+    protected static World CurrentWorld => World.Current ?? throw new InvalidOperationException("no world is running");
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Runs <paramref name="routine"/> on the frame loop; its waits are game seconds.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        var w = GameObject.World ?? throw new InvalidOperationException($"'{GameObject.Name}' is not in a running world");
+        if (!IsActiveAndEnabled)
+        {
+            w.Log.Warn($"routine not started: '{GameObject.Path}' is inactive");
+            return Routine.Finished;
+        }
+        return w.Scheduler.StartRoutine(this, routine);
+    }
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines()
+    {
+        foreach (var t in tasks.ToArray())
+        {
+            if (t is Routine)
+            {
+                t.Cancel();
+            }
+        }
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> game seconds.</summary>
+    public void Invoke(Action action, float delay)
+    {
+        var w = GameObject.World ?? throw new InvalidOperationException($"'{GameObject.Name}' is not in a running world");
+        if (!IsActiveAndEnabled)
+        {
+            w.Log.Warn($"delayed call '{action.Method.Name}' dropped: '{GameObject.Path}' is inactive");
+            return;
+        }
+        w.Scheduler.Invoke(this, action, delay);
+    }
+
+    public bool IsInvoking(Action action) =>
+        tasks.Any(t => t is DelayedCall d && !d.IsDone && d.Matches(action));
+
+    public bool IsInvoking() => tasks.Any(t => t is DelayedCall d && !d.IsDone);
+
+    public void CancelInvoke(Action action)
+    {
+        foreach (var t in tasks.ToArray())
+        {
+            if (t is DelayedCall d && d.Matches(action))
+            {
+                d.Cancel();
+            }
+        }
+    }
+
+    public void CancelInvoke()
+    {
+        foreach (var t in tasks.ToArray())
+        {
+            if (t is DelayedCall)
+            {
+                t.Cancel();
+            }
+        }
+    }
+
+    /// <summary>A field-for-field copy with the engine's own state reset (for cloning templates).</summary>
+    internal Component CloneForTemplate()
+    {
+        var c = (Component)MemberwiseClone();
+        c.tasks = [];
+        c.awoken = false;
+        c.started = false;
+        c.startQueued = false;
+        c.IsActiveAndEnabled = false;
+        return c;
+    }
+
+    internal void CancelAllTasks()
+    {
+        if (tasks.Count == 0)
+        {
+            return;
+        }
+        foreach (var t in tasks.ToArray())
+        {
+            t.Cancel();
+        }
+        tasks.Clear();
+    }
+}

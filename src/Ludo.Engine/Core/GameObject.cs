@@ -1,0 +1,290 @@
+namespace Ludo.Engine.Core;
+
+/// <summary>
+/// A node of the scene tree. Objects made while no world is live, or under a template, are templates:
+/// they are never updated, drawn or found, and serve as originals for <see cref="World.Instantiate"/>.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> children = [];
+    internal readonly List<Component> components = [];
+    private bool activeSelf = true;
+
+    /// <summary>A live root object of the current world (or a template when no world runs).</summary>
+    public GameObject(string name, GameObject? parent = null)
+    {
+        Name = name;
+        Transform = new Transform(this);
+        if (parent != null)
+        {
+            parent.AddChild(this);
+        }
+        else if (!CreatingTemplate && World.Current is { } w)
+        {
+            w.AddRoot(this);
+        }
+    }
+
+    /// <summary>Makes a template root: kept out of the world until cloned.</summary>
+    public static GameObject CreateTemplate(string name)
+    {
+        CreatingTemplate = true;
+        try
+        {
+            return new GameObject(name);
+        }
+        finally
+        {
+            CreatingTemplate = false;
+        }
+    }
+
+    [ThreadStatic] private static bool CreatingTemplate;
+
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public Transform Transform { get; }
+    public GameObject? Parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<Component> Components => components;
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Set on roots that live in a world; children inherit it through the chain.</summary>
+    internal World? RootWorld { get; set; }
+
+    public World? World
+    {
+        get
+        {
+            var r = this;
+            while (r.Parent != null)
+            {
+                r = r.Parent;
+            }
+            return r.RootWorld;
+        }
+    }
+
+    /// <summary>Part of a running world (not a template and not destroyed).</summary>
+    public bool IsLive => !IsDestroyed && World != null;
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+            {
+                if (!o.activeSelf)
+                {
+                    return false;
+                }
+            }
+            return IsLive;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+        var before = ActiveInHierarchy;
+        activeSelf = value;
+        var after = ActiveInHierarchy;
+        if (before != after)
+        {
+            World?.OnActiveChanged(this, after);
+        }
+    }
+
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null)
+        {
+            return;
+        }
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    public void SetParent(GameObject? parent, bool keepWorldPosition = false)
+    {
+        if (parent == Parent)
+        {
+            return;
+        }
+        for (var p = parent; p != null; p = p.Parent)
+        {
+            if (p == this)
+            {
+                throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant");
+            }
+        }
+        var worldPos = Transform.Position;
+        var wasActive = ActiveInHierarchy;
+        var world = World;
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+            Parent = null;
+        }
+        else
+        {
+            world?.RemoveRoot(this);
+        }
+        if (parent != null)
+        {
+            parent.children.Add(this);
+            Parent = parent;
+        }
+        else
+        {
+            (world ?? World.Current)?.AddRoot(this);
+        }
+        if (keepWorldPosition)
+        {
+            Transform.Position = worldPos;
+        }
+        var nowActive = ActiveInHierarchy;
+        if (wasActive != nowActive)
+        {
+            (World ?? world)?.OnActiveChanged(this, nowActive);
+        }
+    }
+
+    private void AddChild(GameObject child)
+    {
+        child.Parent = this;
+        children.Add(child);
+    }
+
+    internal void DetachForDestroy()
+    {
+        if (Parent != null)
+        {
+            Parent.children.Remove(this);
+            Parent = null;
+        }
+    }
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        AttachComponent(c);
+        return c;
+    }
+
+    internal void AttachComponent(Component c)
+    {
+        c.GameObject = this;
+        components.Add(c);
+        World?.OnComponentAdded(c);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"'{Path}' has no {typeof(T).Name}");
+
+    public IEnumerable<T> GetComponents<T>() where T : class => components.OfType<T>();
+
+    /// <summary>Depth-first, this object first; inactive children included when asked.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelf)
+        {
+            return null;
+        }
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+        foreach (var ch in children)
+        {
+            if (ch.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in SelfAndDescendants(includeInactive))
+        {
+            foreach (var c in o.components)
+            {
+                if (c is T t)
+                {
+                    yield return t;
+                }
+            }
+        }
+    }
+
+    public IEnumerable<GameObject> SelfAndDescendants(bool includeInactive = true)
+    {
+        if (!includeInactive && !activeSelf)
+        {
+            yield break;
+        }
+        yield return this;
+        for (var i = 0; i < children.Count; i++)
+        {
+            foreach (var d in children[i].SelfAndDescendants(includeInactive))
+            {
+                yield return d;
+            }
+        }
+    }
+
+    /// <summary>Finds a descendant by a path of child names ("Panel/Button_Yes"), inactive ones included.</summary>
+    public GameObject? FindChild(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            GameObject? next = null;
+            foreach (var ch in current.children)
+            {
+                if (!ch.IsDestroyed && ch.Name == part)
+                {
+                    next = ch;
+                    break;
+                }
+            }
+            if (next == null)
+            {
+                return null;
+            }
+            current = next;
+        }
+        return current;
+    }
+
+    public GameObject RequireChild(string path) =>
+        FindChild(path) ?? throw new InvalidOperationException($"'{Path}' has no child '{path}'");
+
+    /// <summary>Names from the root down, joined by '/'.</summary>
+    public string Path => Parent == null ? Name : Parent.Path + "/" + Name;
+
+    public override string ToString() => $"GameObject({Path})";
+}

@@ -1,0 +1,547 @@
+using Ludo.Engine.Animation;
+using Ludo.Engine.Audio;
+using Ludo.Engine.Input;
+using Ludo.Engine.Platform;
+using Ludo.Engine.Storage;
+using Ludo.Engine.Time;
+using Ludo.Engine.Tweening;
+using Ludo.Engine.UI;
+
+namespace Ludo.Engine.Core;
+
+/// <summary>
+/// Everything one game runs in: the object tree, clock, scheduler, tweens, input, audio, settings,
+/// random source and platform services. One world runs per process; <see cref="Current"/> is it.
+/// </summary>
+public sealed partial class World
+{
+    private readonly List<GameObject> roots = [];
+    private readonly HashSet<GameObject> kept = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
+    private Component[] updateSnapshot = [];
+    private Component[] lateSnapshot = [];
+    private bool updatersDirty;
+    private readonly List<Component> pendingStart = [];
+    private readonly List<GameObject> destroyQueue = [];
+    private int batchDepth;
+    private readonly List<Component> batch = [];
+
+    public World(WorldServices services)
+    {
+        Clock = new Clock();
+        Scheduler = new Scheduler(Clock);
+        Tweens = new Tweener(this);
+        Animations = new AnimationRunner();
+        Input = new InputSystem(this);
+        Scenes = new SceneManager(this);
+        Services = services;
+        Log = services.Log;
+        Audio = services.Audio;
+        Settings = services.Settings;
+        Random = services.Random;
+        Notices = new NoticeBoard(() => Clock.UnscaledTime);
+        if (services.Audio is RecordingAudioOutput rec)
+        {
+            rec.TimeSource = () => Clock.Time;
+        }
+    }
+
+    public static World? Current { get; private set; }
+
+    public Clock Clock { get; }
+    public Scheduler Scheduler { get; }
+    public Tweener Tweens { get; }
+    public AnimationRunner Animations { get; }
+    public InputSystem Input { get; }
+    public SceneManager Scenes { get; }
+    public WorldServices Services { get; }
+    public ILog Log { get; }
+    public IAudioOutput Audio { get; }
+    public SettingsStore Settings { get; }
+    public GameRandom Random { get; }
+    public NoticeBoard Notices { get; }
+
+    public IReadOnlyList<GameObject> Roots => roots;
+
+    internal void MakeCurrent() => Current = this;
+
+    internal static void ClearCurrent(World w)
+    {
+        if (Current == w)
+        {
+            Current = null;
+        }
+    }
+
+    internal void AddRoot(GameObject o)
+    {
+        o.RootWorld = this;
+        roots.Add(o);
+    }
+
+    internal void RemoveRoot(GameObject o)
+    {
+        roots.Remove(o);
+        o.RootWorld = null;
+    }
+
+    /// <summary>Keeps a root object (and its children) alive when another scene loads.</summary>
+    public void KeepAcrossLoads(GameObject o)
+    {
+        var root = o;
+        while (root.Parent != null)
+        {
+            root = root.Parent;
+        }
+        kept.Add(root);
+    }
+
+    public bool IsKept(GameObject o) => kept.Contains(o);
+
+    // ---- lifecycle ----
+
+    /// <summary>Runs <paramref name="build"/> with Awake/OnEnable held back until the whole tree is wired.</summary>
+    public void Batch(Action build)
+    {
+        batchDepth++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            batchDepth--;
+            if (batchDepth == 0)
+            {
+                FlushBatch();
+            }
+        }
+    }
+
+    private void FlushBatch()
+    {
+        while (batch.Count > 0)
+        {
+            var items = batch.ToArray();
+            batch.Clear();
+            foreach (var c in items)
+            {
+                if (c.GameObject.ActiveInHierarchy)
+                {
+                    Activate(c);
+                }
+            }
+        }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (batchDepth > 0)
+        {
+            batch.Add(c);
+            return;
+        }
+        if (c.GameObject.ActiveInHierarchy)
+        {
+            Activate(c);
+        }
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (c.Enabled && c.GameObject.ActiveInHierarchy)
+        {
+            if (batchDepth > 0)
+            {
+                batch.Add(c);
+            }
+            else
+            {
+                Activate(c);
+            }
+        }
+        else if (!c.Enabled)
+        {
+            Deactivate(c);
+        }
+    }
+
+    internal void OnActiveChanged(GameObject o, bool nowActive)
+    {
+        // Collect first: handlers may change the tree while we walk it.
+        var affected = new List<Component>();
+        Collect(o, affected);
+        if (nowActive)
+        {
+            if (batchDepth > 0)
+            {
+                batch.AddRange(affected);
+                return;
+            }
+            foreach (var c in affected)
+            {
+                if (c.GameObject.ActiveInHierarchy && !c.GameObject.IsDestroyed)
+                {
+                    Activate(c);
+                }
+            }
+        }
+        else
+        {
+            foreach (var c in affected)
+            {
+                Deactivate(c);
+            }
+        }
+
+        static void Collect(GameObject node, List<Component> into)
+        {
+            into.AddRange(node.components);
+            foreach (var ch in node.Children)
+            {
+                if (ch.ActiveSelf)
+                {
+                    Collect(ch, into);
+                }
+            }
+        }
+    }
+
+    private void Activate(Component c)
+    {
+        if (!c.awoken)
+        {
+            c.awoken = true;
+            c.Awake();
+        }
+        if (c.IsActiveAndEnabled || !c.Enabled || !c.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        c.IsActiveAndEnabled = true;
+        var (hasUpdate, hasLate) = ComponentTypeInfo.Of(c.GetType());
+        if (hasUpdate)
+        {
+            updaters.Add(c);
+            updatersDirty = true;
+        }
+        if (hasLate)
+        {
+            lateUpdaters.Add(c);
+            updatersDirty = true;
+        }
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            pendingStart.Add(c);
+        }
+        c.OnEnable();
+    }
+
+    private void Deactivate(Component c)
+    {
+        if (!c.IsActiveAndEnabled)
+        {
+            return;
+        }
+        c.IsActiveAndEnabled = false;
+        var (hasUpdate, hasLate) = ComponentTypeInfo.Of(c.GetType());
+        if (hasUpdate)
+        {
+            updaters.Remove(c);
+            updatersDirty = true;
+        }
+        if (hasLate)
+        {
+            lateUpdaters.Remove(c);
+            updatersDirty = true;
+        }
+        c.CancelAllTasks();
+        c.OnDisable();
+    }
+
+    // ---- destroying ----
+
+    /// <summary>Destroys at the end of this frame, or after <paramref name="delay"/> game seconds.</summary>
+    public void Destroy(GameObject? o, float delay = 0f)
+    {
+        if (o == null || o.IsDestroyed)
+        {
+            return;
+        }
+        if (delay > 0f)
+        {
+            Scheduler.Invoke(null, () => Destroy(o), delay);
+            return;
+        }
+        if (!destroyQueue.Contains(o))
+        {
+            destroyQueue.Add(o);
+        }
+    }
+
+    public void DestroyImmediate(GameObject? o)
+    {
+        if (o == null || o.IsDestroyed)
+        {
+            return;
+        }
+        if (o.ActiveInHierarchy)
+        {
+            OnActiveChanged(o, false);
+        }
+        foreach (var node in o.SelfAndDescendants().ToArray())
+        {
+            foreach (var c in node.components.ToArray())
+            {
+                c.CancelAllTasks();
+                if (c.awoken)
+                {
+                    try
+                    {
+                        c.OnDestroy();
+                    }
+                    catch (Exception e)
+                    {
+                        Log.Error($"OnDestroy of {c.GetType().Name} on '{node.Path}' failed: {e.Message}");
+                    }
+                }
+            }
+            node.IsDestroyed = true;
+        }
+        if (o.Parent != null)
+        {
+            o.DetachForDestroy();
+        }
+        else
+        {
+            roots.Remove(o);
+            kept.Remove(o);
+        }
+    }
+
+    // ---- finding ----
+
+    /// <summary>An active object by name, or by a path from a root ("Canvas/MainMenu/Button_Play").</summary>
+    public GameObject? Find(string nameOrPath)
+    {
+        if (nameOrPath.Contains('/'))
+        {
+            var parts = nameOrPath.Trim('/').Split('/', 2);
+            foreach (var r in roots)
+            {
+                if (r.ActiveSelf && r.Name == parts[0])
+                {
+                    var hit = parts.Length == 1 ? r : r.FindChild(parts[1]);
+                    if (hit is { ActiveInHierarchy: true })
+                    {
+                        return hit;
+                    }
+                }
+            }
+            return null;
+        }
+        foreach (var r in roots.ToArray())
+        {
+            foreach (var o in r.SelfAndDescendants(includeInactive: false))
+            {
+                if (o.Name == nameOrPath)
+                {
+                    return o;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>An object by path, active or not (tests and scripts that reach hidden panels).</summary>
+    public GameObject? FindAnyByPath(string path)
+    {
+        var parts = path.Trim('/').Split('/', 2);
+        foreach (var r in roots)
+        {
+            if (r.Name == parts[0])
+            {
+                var hit = parts.Length == 1 ? r : r.FindChild(parts[1]);
+                if (hit != null)
+                {
+                    return hit;
+                }
+            }
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag) => FindAllWithTag(tag).FirstOrDefault();
+
+    public IEnumerable<GameObject> FindAllWithTag(string tag)
+    {
+        foreach (var r in roots.ToArray())
+        {
+            foreach (var o in r.SelfAndDescendants(includeInactive: false))
+            {
+                if (o.Tag == tag)
+                {
+                    yield return o;
+                }
+            }
+        }
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var r in roots.ToArray())
+        {
+            if (r.GetComponentInChildren<T>() is { } c)
+            {
+                return c;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Every live component of a kind, shown or hidden.</summary>
+    public IEnumerable<T> AllComponents<T>() where T : class
+    {
+        foreach (var r in roots.ToArray())
+        {
+            foreach (var c in r.GetComponentsInChildren<T>(includeInactive: true))
+            {
+                yield return c;
+            }
+        }
+    }
+
+    internal IEnumerable<Canvas> ActiveCanvases()
+    {
+        foreach (var r in roots)
+        {
+            if (r.ActiveSelf && r.GetComponent<Canvas>() is { IsActiveAndEnabled: true } c)
+            {
+                yield return c;
+            }
+        }
+    }
+
+    // ---- the frame ----
+
+    /// <summary>One frame: input, Start, Update, routines and delayed calls, tweens and clips, LateUpdate, end of frame.</summary>
+    internal void Frame(double unscaledDelta) => RunFrame(() => Clock.Advance(unscaledDelta));
+
+    /// <summary>One frame that moves game time exactly to <paramref name="scaledTime"/>.</summary>
+    internal void FrameTo(double scaledTime) => RunFrame(() => Clock.AdvanceTo(scaledTime));
+
+    private void RunFrame(Action advanceClock)
+    {
+        var previous = Current;
+        Current = this;
+        try
+        {
+            advanceClock();
+            Input.Dispatch();
+            RunStarts();
+            RefreshSnapshots();
+            foreach (var c in updateSnapshot)
+            {
+                if (c.IsActiveAndEnabled)
+                {
+                    c.Update();
+                }
+            }
+            Scheduler.RunFrame();
+            Tweens.Run(Clock.Time);
+            Animations.Run(Clock.Time);
+            RefreshSnapshots();
+            foreach (var c in lateSnapshot)
+            {
+                if (c.IsActiveAndEnabled)
+                {
+                    c.LateUpdate();
+                }
+            }
+            EndOfFrame();
+        }
+        finally
+        {
+            Current = previous ?? this;
+        }
+    }
+
+    private void RunStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var items = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var c in items)
+            {
+                c.startQueued = false;
+                if (!c.started && c.IsActiveAndEnabled)
+                {
+                    c.started = true;
+                    c.Start();
+                }
+            }
+        }
+    }
+
+    private void RefreshSnapshots()
+    {
+        if (!updatersDirty)
+        {
+            return;
+        }
+        updatersDirty = false;
+        updateSnapshot = [.. updaters];
+        lateSnapshot = [.. lateUpdaters];
+    }
+
+    private void EndOfFrame()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var items = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var o in items)
+            {
+                DestroyImmediate(o);
+            }
+        }
+        Scenes.ProcessPending();
+        Input.EndFrame();
+        Settings.Flush();
+    }
+
+    /// <summary>Earliest game time at which something is due (a wait, a tween or clip end); null when idle.</summary>
+    public double? NextEventTime()
+    {
+        var next = Scheduler.NextDue();
+        if (Tweens.NextEnd() is { } t && (next == null || t < next))
+        {
+            next = t;
+        }
+        if (Animations.NextEnd() is { } a && (next == null || a < next))
+        {
+            next = a;
+        }
+        return next;
+    }
+
+    internal bool HasPendingStarts => pendingStart.Count > 0 || destroyQueue.Count > 0 || Scenes.HasPending;
+
+    /// <summary>Ends everything: destroys all objects, kept ones too.</summary>
+    internal void Shutdown()
+    {
+        foreach (var r in roots.ToArray())
+        {
+            DestroyImmediate(r);
+        }
+        kept.Clear();
+        Scheduler.Clear();
+        Tweens.Clear();
+        Animations.Clear();
+        Input.Reset();
+        Settings.Flush();
+    }
+}

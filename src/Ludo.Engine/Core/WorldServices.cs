@@ -1,0 +1,23 @@
+using Ludo.Engine.Audio;
+using Ludo.Engine.Platform;
+using Ludo.Engine.Storage;
+
+namespace Ludo.Engine.Core;
+
+public sealed class WorldServices
+{
+    public required ILog Log { get; init; }
+    public required IAudioOutput Audio { get; init; }
+    public required IScreen Screen { get; init; }
+    public required ILinkOpener Links { get; init; }
+    public required IAppLifecycle Lifecycle { get; init; }
+    public required IVibration Vibration { get; init; }
+    public required IImageDownloader Images { get; init; }
+    public required IClipboard Clipboard { get; init; }
+    public required ILocalClock LocalClock { get; init; }
+    public required GameRandom Random { get; init; }
+    public required SettingsStore Settings { get; init; }
+
+    /// <summary>Two-letter region of the machine, when known.</summary>
+    public string? CountryCode { get; init; }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Ludo.Engine.Core;
+using Ludo.Engine.Input;
+using Ludo.Engine.UI;
+
+namespace Ludo.Engine.Hosting;
+
+/// <summary>
+/// Runs one world's frame loop. Starting a host resets the game's static state (through
+/// <see cref="StaticReset"/>) and makes its world the current one; one host runs per process at a time.
+/// </summary>
+public class GameHost : IDisposable
+{
+    /// <summary>Set by the game: clears its single instances and shared fields before a host starts.</summary>
+    public static Action? StaticReset { get; set; }
+
+    public GameHost(ServicesBuilder services)
+    {
+        StaticReset?.Invoke();
+        var notices = new DeferredNotices();
+        World = new World(services.Build(notices));
+        notices.Target = World.Notices;
+        World.MakeCurrent();
+    }
+
+    public World World { get; }
+
+    public void Frame(double seconds) => World.Frame(seconds);
+
+    /// <summary>Jumps game time straight to the next due event (at most <paramref name="maxStep"/> on) and runs that frame.
+    /// Returns false when nothing is pending at all.</summary>
+    public bool FrameToNextEvent(double maxStep = 1.0)
+    {
+        var now = World.Clock.Time;
+        var next = World.NextEventTime();
+        if (next == null && !World.Scheduler.HasNextFrameWork && !World.HasPendingStarts)
+        {
+            World.Frame(0);
+            return false;
+        }
+        var target = next == null ? now : Math.Min(next.Value, now + maxStep);
+        if (World.Scheduler.HasNextFrameWork || World.HasPendingStarts)
+        {
+            target = Math.Min(target, now + 1.0 / 60.0);
+        }
+        World.FrameTo(Math.Max(now, target));
+        return true;
+    }
+
+    /// <summary>Screen position of an object's centre: a UI element's rectangle or a world object.</summary>
+    public Vector2 ScreenPositionOf(GameObject o)
+    {
+        var vp = World.Input.Viewport;
+        if (o.GetComponent<UiRect>() is { } rect && rect.Canvas != null)
+        {
+            return vp.CanvasToScreen(rect.CanvasCentre);
+        }
+        var p = o.Transform.Position;
+        var offset = o.GetComponent<TapArea>()?.Offset ?? Vector2.Zero;
+        return vp.WorldToScreen(new Vector2(p.X, p.Y) + offset);
+    }
+
+    public virtual void Dispose()
+    {
+        World.Shutdown();
+        World.ClearCurrent(World);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Notices raised while the world is still being made (an unreadable settings file) reach its board.</summary>
+    private sealed class DeferredNotices : Platform.INotices
+    {
+        private readonly List<string> early = [];
+        private Platform.NoticeBoard? target;
+
+        public Platform.NoticeBoard? Target
+        {
+            get => target;
+            set
+            {
+                target = value;
+                foreach (var t in early)
+                {
+                    target?.Show(t);
+                }
+                early.Clear();
+            }
+        }
+
+        public void Show(string text)
+        {
+            if (target == null)
+            {
+                early.Add(text);
+            }
+            else
+            {
+                target.Show(text);
+            }
+        }
+    }
+}

@@ -1,0 +1,43 @@
+using Ludo.Engine.Audio;
+using Ludo.Engine.Core;
+using Ludo.Engine.Platform;
+using Ludo.Engine.Storage;
+
+namespace Ludo.Engine.Hosting;
+
+/// <summary>The platform a world runs on. Defaults are the recording stand-ins tests use.</summary>
+public sealed class ServicesBuilder
+{
+    public ILog Log { get; set; } = new MemoryLog();
+    public IAudioOutput Audio { get; set; } = new RecordingAudioOutput();
+    public IScreen Screen { get; set; } = new FixedScreen();
+    public ILinkOpener Links { get; set; } = new RecordingLinks();
+    public IAppLifecycle Lifecycle { get; set; } = new RecordingLifecycle();
+    public IVibration Vibration { get; set; } = new RecordingVibration();
+    public IImageDownloader Images { get; set; } = new FakeImageDownloader();
+    public IClipboard Clipboard { get; set; } = new RecordingClipboard();
+    public ILocalClock LocalClock { get; set; } = new SettableClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
+
+    /// <summary>Null keeps settings in memory only.</summary>
+    public string? SettingsDirectory { get; set; }
+
+    public ulong Seed { get; set; } = 1;
+
+    public string? CountryCode { get; set; } = "US";
+
+    public WorldServices Build(INotices? notices = null) => new()
+    {
+        Log = Log,
+        Audio = Audio,
+        Screen = Screen,
+        Links = Links,
+        Lifecycle = Lifecycle,
+        Vibration = Vibration,
+        Images = Images,
+        Clipboard = Clipboard,
+        LocalClock = LocalClock,
+        Random = new GameRandom(Seed),
+        Settings = new SettingsStore(SettingsDirectory, Log, notices, LocalClock),
+        CountryCode = CountryCode,
+    };
+}

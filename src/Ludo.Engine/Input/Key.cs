@@ -1,0 +1,53 @@
+namespace Ludo.Engine.Input;
+
+public enum Key
+{
+    None,
+    Escape,
+    Space,
+    Enter,
+    Backspace,
+    Delete,
+    Left,
+    Right,
+    Up,
+    Down,
+    Home,
+    End,
+    Tab,
+    D1,
+    D2,
+    D3,
+    D4,
+    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+}
+
+public static class Keys
+{
+    /// <summary>Reads a key name as a script or a test writes it: Escape, Space, Enter, 1..4, letters.</summary>
+    public static bool TryParse(string name, out Key key)
+    {
+        key = Key.None;
+        if (name.Length == 1 && name[0] is >= '1' and <= '4')
+        {
+            key = Key.D1 + (name[0] - '1');
+            return true;
+        }
+        if (name.Length == 1 && char.IsAsciiLetter(name[0]))
+        {
+            key = Key.A + (char.ToUpperInvariant(name[0]) - 'A');
+            return true;
+        }
+        if (name.Equals("Return", StringComparison.OrdinalIgnoreCase))
+        {
+            key = Key.Enter;
+            return true;
+        }
+        if (name.Equals("Esc", StringComparison.OrdinalIgnoreCase))
+        {
+            key = Key.Escape;
+            return true;
+        }
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && !char.IsDigit(name[0]);
+    }
+}

@@ -1,0 +1,33 @@
+namespace Ludo.Engine.Platform;
+
+/// <summary>Toasts on the game clock: each shows for a few seconds; the renderer draws the ones showing.</summary>
+public sealed class NoticeBoard(Func<double> unscaledNow) : INotices
+{
+    public const double ShowSeconds = 2.5;
+
+    private readonly List<(string Text, double Until)> notices = [];
+    private readonly List<string> history = [];
+
+    public IReadOnlyList<string> History => history;
+
+    public void Show(string text)
+    {
+        history.Add(text);
+        notices.Add((text, unscaledNow() + ShowSeconds));
+        if (notices.Count > 3)
+        {
+            notices.RemoveAt(0);
+        }
+    }
+
+    /// <summary>Notices still showing, with how far (0..1) each is through its time.</summary>
+    public IEnumerable<(string Text, float Progress)> Showing()
+    {
+        var now = unscaledNow();
+        notices.RemoveAll(n => n.Until <= now);
+        foreach (var (text, until) in notices)
+        {
+            yield return (text, (float)(1 - (until - now) / ShowSeconds));
+        }
+    }
+}

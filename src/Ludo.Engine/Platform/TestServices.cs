@@ -1,0 +1,97 @@
+using Ludo.Engine.Drawing;
+
+namespace Ludo.Engine.Platform;
+
+/// <summary>Services that record what the game asked of them; the headless host uses these.</summary>
+public sealed class FixedScreen(int width = 540, int height = 960, float dpi = 1f) : IScreen
+{
+    public int Width { get; set; } = width;
+    public int Height { get; set; } = height;
+    public float Dpi { get; set; } = dpi;
+}
+
+public sealed class RecordingLinks : ILinkOpener
+{
+    public List<string> Opened { get; } = [];
+
+    public bool Open(string url)
+    {
+        if (!Links.IsAllowed(url))
+        {
+            return false;
+        }
+        Opened.Add(url);
+        return true;
+    }
+}
+
+public sealed class RecordingLifecycle : IAppLifecycle
+{
+    public int Quits { get; private set; }
+    public int Minimises { get; private set; }
+
+    public void Quit() => Quits++;
+
+    public void Minimise() => Minimises++;
+}
+
+public sealed class RecordingVibration : IVibration
+{
+    public int Count { get; private set; }
+
+    public void Vibrate() => Count++;
+}
+
+public sealed class RecordingClipboard : IClipboard
+{
+    public string? Text { get; private set; }
+
+    public void SetText(string text) => Text = text;
+}
+
+/// <summary>Answers downloads from a table of URL to picture; unknown URLs fail.</summary>
+public sealed class FakeImageDownloader : IImageDownloader
+{
+    public Dictionary<string, Sprite> Images { get; } = [];
+    public List<string> Requested { get; } = [];
+
+    public void Download(string url, Action<ImageResult> done)
+    {
+        Requested.Add(url);
+        done(Images.TryGetValue(url, out var s) ? new ImageResult(s, null) : new ImageResult(null, $"no image at {url}"));
+    }
+}
+
+public sealed class SettableClock(DateTime start) : ILocalClock
+{
+    public DateTime Now { get; set; } = start;
+}
+
+public sealed class SystemLocalClock : ILocalClock
+{
+    public DateTime Now => DateTime.Now;
+}
+
+public sealed class MemoryLog : ILog
+{
+    private readonly List<(LogLevel Level, string Message)> lines = [];
+
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
+
+    /// <summary>Also passes lines on (to the console, say).</summary>
+    public ILog? Next { get; set; }
+
+    public int Capacity { get; set; } = 5000;
+
+    public void Write(LogLevel level, string message)
+    {
+        if (lines.Count >= Capacity)
+        {
+            lines.RemoveRange(0, Capacity / 2);
+        }
+        lines.Add((level, message));
+        Next?.Write(level, message);
+    }
+
+    public bool Contains(string fragment) => lines.Exists(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+using Ludo.Engine.Core;
+
+namespace Ludo.Engine.Time;
+
+/// <summary>Something the scheduler runs later for an owner: a routine or a delayed call.</summary>
+public abstract class ScheduledTask
+{
+    internal Component? owner;
+    internal double due;
+    internal bool scaled = true;
+    internal long seq;
+    internal bool inHeap;
+
+    public bool IsDone { get; internal set; }
+
+    public void Cancel()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        IsDone = true;
+        owner?.tasks.Remove(this);
+    }
+
+    internal void Finish()
+    {
+        IsDone = true;
+        owner?.tasks.Remove(this);
+    }
+}
+
+/// <summary>A running timed routine; stop it through its owner or <see cref="Stop"/>.</summary>
+public sealed class Routine : ScheduledTask
+{
+    internal readonly Stack<IEnumerator> stack = new();
+    internal Func<bool>? waitUntil;
+
+    internal static readonly Routine Finished = new() { IsDone = true };
+
+    public void Stop() => Cancel();
+}
+
+/// <summary>An action that runs once after a delay.</summary>
+public sealed class DelayedCall : ScheduledTask
+{
+    internal Action action = null!;
+
+    internal bool Matches(Action other) =>
+        action == other || (action.Method == other.Method && Equals(action.Target, other.Target));
+}

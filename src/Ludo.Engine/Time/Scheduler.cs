@@ -1,0 +1,235 @@
+using System.Collections;
+using Ludo.Engine.Core;
+
+namespace Ludo.Engine.Time;
+
+/// <summary>
+/// Runs routines and delayed calls on the frame loop. A task runs on the first frame whose time has
+/// reached its due time; a wait that follows another is measured from the due time of the one before,
+/// so chains of waits never drift with the frame step.
+/// </summary>
+public sealed class Scheduler
+{
+    // Slack for float steps: 12 frames of 1/60 s count as 0.2 s.
+    internal const double Epsilon = 1e-7;
+
+    private readonly Clock clock;
+    private readonly PriorityQueue<ScheduledTask, (double, long)> scaledQueue = new();
+    private readonly PriorityQueue<ScheduledTask, (double, long)> unscaledQueue = new();
+    private List<Routine> nextFrame = [];
+    private List<Routine> nextFrameSpare = [];
+    private long sequence;
+    private double? eventTime;
+    private double? eventUnscaledTime;
+
+    internal Scheduler(Clock clock) => this.clock = clock;
+
+    /// <summary>Game time of the event being run, or the frame time outside events.</summary>
+    public double Now => eventTime ?? clock.Time;
+
+    internal double NowUnscaled => eventUnscaledTime ?? clock.UnscaledTime;
+
+    public Routine StartRoutine(Component? owner, IEnumerator body)
+    {
+        var r = new Routine { owner = owner };
+        r.stack.Push(body);
+        owner?.tasks.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    public DelayedCall Invoke(Component? owner, Action action, double delay)
+    {
+        var d = new DelayedCall { owner = owner, action = action };
+        owner?.tasks.Add(d);
+        Enqueue(d, Now + Math.Max(0, delay), scaled: true);
+        return d;
+    }
+
+    /// <summary>Earliest due time of scaled tasks, or null when none wait; unscaled ones are mapped onto scaled time.</summary>
+    public double? NextDue()
+    {
+        double? best = null;
+        while (scaledQueue.TryPeek(out var t, out var p))
+        {
+            if (t.IsDone)
+            {
+                scaledQueue.Dequeue();
+                t.inHeap = false;
+                continue;
+            }
+            best = p.Item1;
+            break;
+        }
+        while (unscaledQueue.TryPeek(out var t, out var p))
+        {
+            if (t.IsDone)
+            {
+                unscaledQueue.Dequeue();
+                t.inHeap = false;
+                continue;
+            }
+            if (clock.TimeScale > 0)
+            {
+                var asScaled = clock.Time + (p.Item1 - clock.UnscaledTime) * clock.TimeScale;
+                best = best == null ? asScaled : Math.Min(best.Value, asScaled);
+            }
+            break;
+        }
+        return best;
+    }
+
+    public bool HasNextFrameWork => nextFrame.Exists(r => !r.IsDone);
+
+    public int PendingCount => scaledQueue.Count + unscaledQueue.Count + nextFrame.Count;
+
+    internal void RunFrame()
+    {
+        (nextFrame, nextFrameSpare) = (nextFrameSpare, nextFrame);
+        foreach (var r in nextFrameSpare)
+        {
+            if (!r.IsDone)
+            {
+                Advance(r);
+            }
+        }
+        nextFrameSpare.Clear();
+        Drain(scaledQueue, clock.Time, scaled: true);
+        Drain(unscaledQueue, clock.UnscaledTime, scaled: false);
+    }
+
+    private void Drain(PriorityQueue<ScheduledTask, (double, long)> queue, double now, bool scaled)
+    {
+        while (queue.TryPeek(out var task, out var prio) && prio.Item1 <= now + Epsilon)
+        {
+            queue.Dequeue();
+            task.inHeap = false;
+            if (task.IsDone)
+            {
+                continue;
+            }
+            if (scaled)
+            {
+                eventTime = prio.Item1;
+            }
+            else
+            {
+                eventUnscaledTime = prio.Item1;
+            }
+            try
+            {
+                Run(task);
+            }
+            finally
+            {
+                eventTime = null;
+                eventUnscaledTime = null;
+            }
+        }
+    }
+
+    private void Run(ScheduledTask task)
+    {
+        switch (task)
+        {
+            case DelayedCall d:
+                d.Finish();
+                d.action();
+                break;
+            case Routine r:
+                Advance(r);
+                break;
+        }
+    }
+
+    private void Enqueue(ScheduledTask task, double due, bool scaled)
+    {
+        task.due = due;
+        task.scaled = scaled;
+        task.seq = ++sequence;
+        task.inHeap = true;
+        (scaled ? scaledQueue : unscaledQueue).Enqueue(task, (due, task.seq));
+    }
+
+    /// <summary>Steps a routine until it yields a wait, or ends.</summary>
+    private void Advance(Routine r)
+    {
+        if (r.waitUntil != null)
+        {
+            if (!r.waitUntil())
+            {
+                nextFrame.Add(r);
+                return;
+            }
+            r.waitUntil = null;
+        }
+        while (!r.IsDone && r.stack.Count > 0)
+        {
+            var top = r.stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch
+            {
+                r.Finish();
+                throw;
+            }
+            if (r.IsDone)
+            {
+                return;
+            }
+            if (!moved)
+            {
+                r.stack.Pop();
+                continue;
+            }
+            switch (top.Current)
+            {
+                case null:
+                    nextFrame.Add(r);
+                    return;
+                case WaitSeconds w when w.Scaled:
+                    Enqueue(r, Now + w.Duration, scaled: true);
+                    return;
+                case WaitSeconds w:
+                    Enqueue(r, NowUnscaled + w.Duration, scaled: false);
+                    return;
+                case WaitUntil u:
+                    if (!u.Condition())
+                    {
+                        r.waitUntil = u.Condition;
+                        nextFrame.Add(r);
+                        return;
+                    }
+                    continue;
+                case IEnumerator nested:
+                    r.stack.Push(nested);
+                    continue;
+                case Routine other:
+                    if (!other.IsDone)
+                    {
+                        r.waitUntil = () => other.IsDone;
+                        nextFrame.Add(r);
+                        return;
+                    }
+                    continue;
+                default:
+                    nextFrame.Add(r);
+                    return;
+            }
+        }
+        if (!r.IsDone)
+        {
+            r.Finish();
+        }
+    }
+
+    internal void Clear()
+    {
+        scaledQueue.Clear();
+        unscaledQueue.Clear();
+        nextFrame.Clear();
+    }
+}

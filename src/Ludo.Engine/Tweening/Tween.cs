@@ -1,0 +1,130 @@
+using System.Numerics;
+using Ludo.Engine.Core;
+
+namespace Ludo.Engine.Tweening;
+
+public enum TweenKind
+{
+    Move,
+    LocalMove,
+    Scale,
+    RotateZ,
+}
+
+/// <summary>
+/// One tween. It keeps absolute start and end times and is evaluated against the clock,
+/// so it lands exactly on its target at its end time whatever the frame step.
+/// </summary>
+public sealed class Tween
+{
+    internal readonly Tweener tweener;
+    internal Vector3 from;
+    internal double start;
+    internal double pausedAt = double.NaN;
+    internal int playsDone;
+
+    internal Tween(Tweener tweener, GameObject target, TweenKind kind, Vector3 to, float duration, double start)
+    {
+        this.tweener = tweener;
+        Target = target;
+        Kind = kind;
+        To = to;
+        Duration = Math.Max(0f, duration);
+        this.start = start;
+        from = Read();
+    }
+
+    public GameObject Target { get; }
+    public TweenKind Kind { get; }
+    public Vector3 To { get; }
+    public float Duration { get; }
+    public EaseType EaseType { get; private set; } = EaseType.Linear;
+
+    /// <summary>How many times the tween plays; -1 repeats without end.</summary>
+    public int LoopCount { get; private set; } = 1;
+
+    public bool DestroyOnComplete { get; private set; }
+    public bool IsDone { get; internal set; }
+    public bool IsPaused => !double.IsNaN(pausedAt);
+    internal Action? onComplete;
+
+    /// <summary>Scaled time at which the last play ends, or null for endless loops.</summary>
+    public double? EndTime => LoopCount < 0 ? null : start + Duration * LoopCount;
+
+    public Tween SetEase(EaseType ease)
+    {
+        EaseType = ease;
+        return this;
+    }
+
+    public Tween SetLoopCount(int count)
+    {
+        LoopCount = count == 0 ? 1 : count;
+        return this;
+    }
+
+    public Tween SetOnComplete(Action action)
+    {
+        onComplete = action;
+        return this;
+    }
+
+    public Tween SetDestroyOnComplete(bool value = true)
+    {
+        DestroyOnComplete = value;
+        return this;
+    }
+
+    public void Cancel() => tweener.Remove(this);
+
+    internal Vector3 Read() => Kind switch
+    {
+        TweenKind.Move => Target.Transform.Position,
+        TweenKind.LocalMove => Target.Transform.LocalPosition,
+        TweenKind.Scale => Target.Transform.LocalScale,
+        _ => new Vector3(0, 0, Target.Transform.LocalRotationZ),
+    };
+
+    internal void Apply(float eased)
+    {
+        var v = Kind == TweenKind.RotateZ
+            ? new Vector3(0, 0, from.Z + (To.Z - from.Z) * eased)
+            : from + (To - from) * eased;
+        switch (Kind)
+        {
+            case TweenKind.Move:
+                Target.Transform.Position = v;
+                break;
+            case TweenKind.LocalMove:
+                Target.Transform.LocalPosition = v;
+                break;
+            case TweenKind.Scale:
+                Target.Transform.LocalScale = v;
+                break;
+            default:
+                Target.Transform.LocalRotationZ = v.Z;
+                break;
+        }
+    }
+
+    /// <summary>Sets the value for game time <paramref name="now"/>; true when the last play has ended.</summary>
+    internal bool Evaluate(double now)
+    {
+        if (Duration <= 0f)
+        {
+            Apply(EaseType == EaseType.Punch ? 0f : 1f);
+            return true;
+        }
+        var elapsed = Math.Max(0, now - start);
+        var plays = (int)Math.Floor(elapsed / Duration + Time.Scheduler.Epsilon);
+        if (LoopCount > 0 && plays >= LoopCount)
+        {
+            // Land exactly on the end value of the last play.
+            Apply(EaseType == EaseType.Punch ? 0f : 1f);
+            return true;
+        }
+        var t = (float)((elapsed - plays * Duration) / Duration);
+        Apply(Ease.Evaluate(EaseType, t));
+        return false;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Ludo.Engine.Core;
+
+namespace Ludo.Engine.Tweening;
+
+/// <summary>Runs the tweens of one world on scaled game time.</summary>
+public sealed class Tweener
+{
+    private readonly List<Tween> active = [];
+    private readonly List<Tween> finished = [];
+    private readonly World world;
+
+    internal Tweener(World world) => this.world = world;
+
+    public int Count => active.Count;
+
+    public Tween Move(GameObject target, Vector3 to, float duration) => Add(target, TweenKind.Move, to, duration);
+
+    public Tween LocalMove(GameObject target, Vector3 to, float duration) => Add(target, TweenKind.LocalMove, to, duration);
+
+    public Tween Scale(GameObject target, Vector3 to, float duration) => Add(target, TweenKind.Scale, to, duration);
+
+    public Tween RotateZ(GameObject target, float degrees, float duration) =>
+        Add(target, TweenKind.RotateZ, new Vector3(0, 0, degrees), duration);
+
+    private Tween Add(GameObject target, TweenKind kind, Vector3 to, float duration)
+    {
+        var t = new Tween(this, target, kind, to, duration, world.Scheduler.Now);
+        active.Add(t);
+        return t;
+    }
+
+    /// <summary>Cancels every tween of <paramref name="target"/>; no completion callbacks run.</summary>
+    public void Cancel(GameObject target)
+    {
+        foreach (var t in active)
+        {
+            if (t.Target == target)
+            {
+                t.IsDone = true;
+            }
+        }
+        active.RemoveAll(t => t.IsDone);
+    }
+
+    public void Pause(GameObject target)
+    {
+        foreach (var t in active)
+        {
+            if (t.Target == target && !t.IsPaused)
+            {
+                t.pausedAt = world.Clock.Time;
+            }
+        }
+    }
+
+    public void Resume(GameObject target)
+    {
+        foreach (var t in active)
+        {
+            if (t.Target == target && t.IsPaused)
+            {
+                t.start += world.Clock.Time - t.pausedAt;
+                t.pausedAt = double.NaN;
+            }
+        }
+    }
+
+    public bool IsTweening(GameObject target) => active.Exists(t => t.Target == target && !t.IsDone);
+
+    internal void Remove(Tween t)
+    {
+        t.IsDone = true;
+        active.Remove(t);
+    }
+
+    /// <summary>Earliest end time of a running finite tween (for jumping the clock to the next event).</summary>
+    internal double? NextEnd()
+    {
+        double? best = null;
+        foreach (var t in active)
+        {
+            if (!t.IsPaused && t.EndTime is { } e && (best == null || e < best))
+            {
+                best = e;
+            }
+        }
+        return best;
+    }
+
+    internal void Run(double now)
+    {
+        if (active.Count == 0)
+        {
+            return;
+        }
+        for (var i = 0; i < active.Count; i++)
+        {
+            var t = active[i];
+            if (t.IsDone || t.IsPaused)
+            {
+                continue;
+            }
+            if (t.Target.IsDestroyed)
+            {
+                t.IsDone = true;
+                continue;
+            }
+            if (t.Evaluate(now))
+            {
+                t.IsDone = true;
+                finished.Add(t);
+            }
+        }
+        active.RemoveAll(t => t.IsDone);
+        if (finished.Count == 0)
+        {
+            return;
+        }
+        foreach (var t in finished)
+        {
+            t.onComplete?.Invoke();
+            if (t.DestroyOnComplete)
+            {
+                world.Destroy(t.Target);
+            }
+        }
+        finished.Clear();
+    }
+
+    internal void Clear() => active.Clear();
+}
