@@ -1,0 +1,22 @@
+namespace Ludo.Game;
+
+/// <summary>What the command line asked of this run; scenes read it when they are built.</summary>
+public sealed record LaunchOptions
+{
+    public static LaunchOptions Current { get; set; } = new();
+
+    /// <summary>The computer plays every seat, the person's too.</summary>
+    public bool Autoplay { get; init; }
+
+    /// <summary>Seats of an autoplayed match: 2, 3 or 4.</summary>
+    public int Seats { get; init; } = 4;
+
+    /// <summary>"classic" or "quick".</summary>
+    public string Mode { get; init; } = "classic";
+
+    /// <summary>Shows the challenge mode's debug panel.</summary>
+    public bool Debug { get; init; }
+
+    /// <summary>No ad ever loads.</summary>
+    public bool AdsOff { get; init; }
+}

@@ -1,0 +1,66 @@
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.Hosting;
+using Ludo.Game.Scenes;
+
+namespace Ludo.Game;
+
+/// <summary>Wires the game into a host: its scenes, sorting layers and the reset of its static state.</summary>
+public static class LudoGame
+{
+    public const string StartScene = "OFFLINE";
+
+    /// <summary>Scenes in build order; a scene's build index is its place here.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = ["OFFLINE", "CHALLENGE"];
+
+    /// <summary>Sorting layers, back to front.</summary>
+    public static readonly string[] Layers = ["Board", "BoardMarks", "Token", "TokenTop", "Effects", "Dice", "Overlay"];
+
+    /// <summary>Call once per process before hosts are made.</summary>
+    public static void Install()
+    {
+        GameHost.StaticReset = ResetStatics;
+        SortingLayers.Define(Layers);
+    }
+
+    /// <summary>Registers the scenes with the host's world.</summary>
+    public static void RegisterScenes(World world)
+    {
+        world.Scenes.Register("OFFLINE", OfflineScene.Build);
+        world.Scenes.Register("CHALLENGE", ChallengeScene.Build);
+    }
+
+    /// <summary>Makes a host ready to run: scenes registered and the first scene built.</summary>
+    public static void Start(GameHost host, string scene = StartScene)
+    {
+        RegisterScenes(host.World);
+        host.World.Scenes.LoadNow(scene);
+    }
+
+    private static void ResetStatics()
+    {
+        StaticState.ResetAll();
+    }
+}
+
+/// <summary>Each component kind with static state adds its reset here, so every host starts clean.</summary>
+public static class StaticState
+{
+    private static readonly List<Action> Resets = [];
+
+    public static void Register(Action reset)
+    {
+        if (!Resets.Contains(reset))
+        {
+            Resets.Add(reset);
+        }
+    }
+
+    public static void ResetAll()
+    {
+        foreach (var r in Resets)
+        {
+            r();
+        }
+    }
+}
