@@ -1,0 +1,91 @@
+using System.Numerics;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+
+namespace Ludo.Game.Feedback;
+
+/// <summary>Drops short-lived effects, tinted in a seat's colour, where a token steps or finishes.</summary>
+public sealed class EffectsManager : Component
+{
+    public const float StepEffectLife = 0.5f;
+    public const float WinEffectLife = 2f;
+
+    public static EffectsManager? instance;
+
+    static EffectsManager() => StaticState.Register(() => instance = null);
+
+    public GameObject? playerStepEffect;
+    public GameObject? playerWinEffect;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public GameObject? PlayPlayerStepEffect(Rgba effectColor, Vector3 effectPosition) =>
+        Drop(playerStepEffect, effectColor, effectPosition, StepEffectLife);
+
+    public GameObject? PlayPlayerWinEffect(Rgba effectColor, Vector3 effectPosition) =>
+        Drop(playerWinEffect, effectColor, effectPosition, WinEffectLife);
+
+    private static GameObject? Drop(GameObject? template, Rgba colour, Vector3 position, float life)
+    {
+        if (template == null)
+        {
+            return null;
+        }
+        var w = CurrentWorld;
+        var copy = w.Instantiate(template, null, position);
+        copy.Transform.LocalRotationZ = 0f;
+        foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        {
+            r.Color = colour;
+        }
+        if (copy.GetComponent<EffectFade>() is { } fade)
+        {
+            fade.lifetime = life;
+        }
+        w.Destroy(copy, life);
+        return copy;
+    }
+}
+
+/// <summary>Makes an effect swell and fade over its life, so it is gone by the time it is destroyed.</summary>
+public sealed class EffectFade : Component
+{
+    public float lifetime = 0.5f;
+    public float startScale = 0.6f;
+    public float endScale = 1.4f;
+    private double born;
+    private float[] baseAlpha = [];
+    private SpriteRenderer[] renderers = [];
+
+    protected override void OnEnable()
+    {
+        born = CurrentWorld.Scheduler.Now;
+        renderers = [.. GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)];
+        baseAlpha = [.. renderers.Select(r => r.Color.A)];
+    }
+
+    protected override void Update()
+    {
+        var t = (float)Math.Clamp((CurrentWorld.Clock.Time - born) / Math.Max(lifetime, 0.01f), 0, 1);
+        var s = startScale + (endScale - startScale) * (1 - (1 - t) * (1 - t));
+        Transform.LocalScale = new Vector3(s, s, 1);
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            // Colour may have been tinted after we were shown; keep its hue, fade its alpha.
+            var c = renderers[i].Color;
+            if (i < baseAlpha.Length && t == 0)
+            {
+                baseAlpha[i] = c.A;
+            }
+            renderers[i].Color = c with { A = (i < baseAlpha.Length ? baseAlpha[i] : 1f) * (1 - t) };
+        }
+    }
+}

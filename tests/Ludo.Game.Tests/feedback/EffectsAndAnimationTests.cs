@@ -1,0 +1,169 @@
+using System.Numerics;
+using Ludo.Engine.Animation;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Game.Board;
+using Ludo.Game.Feedback;
+
+namespace Ludo.Game.Tests.Feedback;
+
+public class EffectsAndAnimationTests
+{
+    private static EffectsManager MakeEffects(World w)
+    {
+        EffectsManager? m = null;
+        w.Batch(() =>
+        {
+            var step = GameObject.CreateTemplate("StepEffect");
+            step.AddComponent<SpriteRenderer>();
+            step.AddComponent<EffectFade>();
+            var win = GameObject.CreateTemplate("WinEffect");
+            win.AddComponent<SpriteRenderer>();
+            m = new GameObject("EffectsManager").AddComponent<EffectsManager>();
+            m.playerStepEffect = step;
+            m.playerWinEffect = win;
+        });
+        return m!;
+    }
+
+    [Fact]
+    public void StepEffectsLiveHalfASecondEachFromTheirOwnStart()
+    {
+        using var t = new TestHost();
+        var m = MakeEffects(t.World);
+        t.Host.Step();
+        var red = new Rgba(1, 0, 0);
+        var first = m.PlayPlayerStepEffect(red, new Vector3(1, 2, 0))!;
+        t.Host.RunFor(0.2);
+        var second = m.PlayPlayerStepEffect(red, Vector3.Zero)!;
+        Assert.Equal(new Vector3(1, 2, 0), first.Transform.Position);
+        Assert.Equal(1f, first.GetComponent<SpriteRenderer>()!.Color.R);
+
+        t.Host.RunFor(0.29);
+        Assert.False(first.IsDestroyed);
+        t.Host.RunFor(0.03);
+        Assert.True(first.IsDestroyed);
+        Assert.False(second.IsDestroyed);
+        t.Host.RunFor(0.2);
+        Assert.True(second.IsDestroyed);
+    }
+
+    [Fact]
+    public void WinEffectLivesTwoSeconds()
+    {
+        using var t = new TestHost();
+        var m = MakeEffects(t.World);
+        t.Host.Step();
+        var e = m.PlayPlayerWinEffect(Rgba.White, Vector3.Zero)!;
+        t.Host.RunFor(1.95);
+        Assert.False(e.IsDestroyed);
+        t.Host.RunFor(0.1);
+        Assert.True(e.IsDestroyed);
+    }
+
+    [Fact]
+    public void PulseGoesThroughItsKeysOnBothAxesWhateverTheScaleWas()
+    {
+        using var t = new TestHost();
+        GameObject? target = null;
+        AIUtilities? ai = null;
+        t.World.Batch(() =>
+        {
+            target = new GameObject("Target");
+            target.Transform.LocalScale = new Vector3(2, 2, 2);
+            target.AddComponent<AnimationPlayer>();
+            ai = new GameObject("AI").AddComponent<AIUtilities>();
+        });
+        t.Host.Step();
+        ai!.Anim(target!);
+        Assert.Equal(new Vector3(0.8f, 0.8f, 2f), target!.Transform.LocalScale);
+        t.Host.RunFor(0.25, step: 0.05);
+        Assert.Equal(1.2f, target.Transform.LocalScale.X, 3);
+        Assert.Equal(1.2f, target.Transform.LocalScale.Y, 3);
+        t.Host.RunFor(0.25, step: 0.05);
+        Assert.Equal(0.8f, target.Transform.LocalScale.X, 3);
+        Assert.Equal(2f, target.Transform.LocalScale.Z);
+    }
+
+    [Fact]
+    public void MoveAndScaleVisitsThePathSevenTenthsApartAndPulsesItsOwnObject()
+    {
+        using var t = new TestHost();
+        GameObject? token = null;
+        AIUtilities? ai = null;
+        t.World.Batch(() =>
+        {
+            token = new GameObject("Token");
+            var own = new GameObject("AI");
+            own.AddComponent<AnimationPlayer>();
+            ai = own.AddComponent<AIUtilities>();
+        });
+        t.Host.Step();
+        var pulses = 0;
+        ai!.StartRoutine(Count());
+        var path = BoardGeometry.PlayersPathPositions[0];
+        for (var i = 0; i < 3; i++)
+        {
+            t.Host.RunFor(0.5);
+            Assert.Equal(path[i], token!.Transform.Position);
+            t.Host.RunFor(0.2);
+        }
+        Assert.Equal(3, pulses);
+
+        System.Collections.IEnumerator Count()
+        {
+            var inner = ai.MoveAndScale(3, token!);
+            while (inner.MoveNext())
+            {
+                pulses++;
+                yield return inner.Current;
+            }
+        }
+    }
+
+    [Fact]
+    public void MoveWithScaleAndAnEqualScaleTestClipChangeNothing()
+    {
+        using var t = new TestHost();
+        GameObject? go = null;
+        AIUtilities? ai = null;
+        t.World.Batch(() =>
+        {
+            go = new GameObject("Go");
+            go.Transform.LocalPosition = new Vector3(1, 1, 0);
+            go.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
+            go.AddComponent<AnimationPlayer>();
+            ai = go.AddComponent<AIUtilities>();
+        });
+        t.Host.Step();
+        ai!.MoveWithScale(go!, Vector3.Zero, Vector3.One);
+        ai._CreateAnimation(go!);
+        t.Host.RunFor(0.6);
+        Assert.Equal(new Vector3(1, 1, 0), go!.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1), go.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void TestClipBringsTheVerticalScaleToTheHorizontalBetweenAQuarterAndAHalfSecond()
+    {
+        using var t = new TestHost();
+        GameObject? go = null;
+        AIUtilities? ai = null;
+        t.World.Batch(() =>
+        {
+            go = new GameObject("Go");
+            go.Transform.LocalScale = new Vector3(2f, 1f, 1);
+            go.AddComponent<AnimationPlayer>();
+            ai = go.AddComponent<AIUtilities>();
+        });
+        t.Host.Step();
+        ai!._CreateAnimation(go!);
+        t.Host.RunFor(0.2, step: 0.05);
+        Assert.Equal(1f, go!.Transform.LocalScale.Y, 3);
+        t.Host.RunFor(0.175, step: 0.0125);
+        Assert.Equal(1.5f, go.Transform.LocalScale.Y, 2);
+        t.Host.RunFor(0.3);
+        Assert.Equal(2f, go.Transform.LocalScale.Y, 3);
+        Assert.Equal(2f, go.Transform.LocalScale.X, 3);
+    }
+}
