@@ -1,0 +1,40 @@
+using Ludo.Engine.Core;
+
+namespace Ludo.Game.Match.Rules;
+
+/// <summary>The dice: no third six in a row, and a six for a seat with nothing in play after two known non-sixes.</summary>
+public static class DiceRule
+{
+    public static bool AllAtHomeOrFinal(ReadOnlySpan<int> positions)
+    {
+        foreach (var p in positions)
+        {
+            if (p != BoardState.START_POSITION && p != BoardState.FINAL_POSITION)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Decides the value from the seat's history [older, newer] and shifts the history. Draws only when the value is open.</summary>
+    public static int Roll(int[] last2, bool allAtHomeOrFinal, GameRandom random)
+    {
+        int value;
+        if (last2[0] == 6 && last2[1] == 6)
+        {
+            value = random.Range(1, 6);
+        }
+        else if (allAtHomeOrFinal && last2[0] != -1 && last2[0] != 6 && last2[1] != 6)
+        {
+            value = 6;
+        }
+        else
+        {
+            value = random.Range(1, 7);
+        }
+        last2[0] = last2[1];
+        last2[1] = value;
+        return value;
+    }
+}

@@ -1,0 +1,84 @@
+using Ludo.Game.Board;
+
+namespace Ludo.Game.Match.Rules;
+
+/// <summary>How a roll is used: which tokens may move, whether there is a real choice, and where a move ends.</summary>
+public enum MoveSelection
+{
+    /// <summary>Nothing can move: the turn passes or repeats after a pause.</summary>
+    None,
+
+    /// <summary>One token, or all listed tokens on one index: the first listed moves at once.</summary>
+    MoveFirst,
+
+    /// <summary>Tokens on different indices: the computer chooses or the person taps.</summary>
+    Choose,
+}
+
+public static class MoveRule
+{
+    /// <summary>A token at home needs a 6; any other (the skipped cell included) needs to stay within the path.</summary>
+    public static bool IsMovable(int position, int dice) =>
+        position == BoardState.START_POSITION ? dice == 6 : position + dice <= BoardState.FINAL_POSITION;
+
+    /// <summary>Writes the movable token ids in token order into <paramref name="into"/>; returns how many.</summary>
+    public static int Movable(ReadOnlySpan<int> positions, int dice, Span<int> into)
+    {
+        var n = 0;
+        for (var t = 0; t < positions.Length; t++)
+        {
+            if (IsMovable(positions[t], dice))
+            {
+                into[n++] = t;
+            }
+        }
+        return n;
+    }
+
+    public static MoveSelection Select(ReadOnlySpan<int> positions, ReadOnlySpan<int> movable)
+    {
+        if (movable.Length == 0)
+        {
+            return MoveSelection.None;
+        }
+        var first = positions[movable[0]];
+        foreach (var t in movable)
+        {
+            if (positions[t] != first)
+            {
+                return MoveSelection.Choose;
+            }
+        }
+        return MoveSelection.MoveFirst;
+    }
+
+    /// <summary>Where a move ends, the Quick detour around the skipped cell included.</summary>
+    public static int Target(int position, int dice, bool quick, bool mayEnterHomePath)
+    {
+        var target = position switch
+        {
+            BoardState.CIRCULAR_ROUND_LAST_POSITION => dice - 1,
+            BoardState.START_POSITION => 0,
+            _ => position + dice,
+        };
+        if (quick && !mayEnterHomePath && target > 50)
+        {
+            target = target == 51 ? BoardState.CIRCULAR_ROUND_LAST_POSITION : position + dice - 52;
+        }
+        return target;
+    }
+
+    /// <summary>The global square of a seat's position index: -1 at home, the skipped cell for -2.</summary>
+    public static int GlobalPosition(int seat, int position)
+    {
+        if (position == BoardState.START_POSITION)
+        {
+            return -1;
+        }
+        if (position == BoardState.CIRCULAR_ROUND_LAST_POSITION)
+        {
+            return seat is >= 0 and < 4 ? BoardGeometry.SkippedGlobalSquare[seat] : -1;
+        }
+        return BoardGeometry.TokensGlobalPosition[seat][position];
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Ludo.Game.Board;
+
+namespace Ludo.Game.Match.Rules;
+
+/// <summary>The landing cell: captures on ordinary cells, stacks on safe cells and of the mover's own seat.</summary>
+public static class SquareRule
+{
+    /// <summary>Stacks never shrink below this, so every token stays readable.</summary>
+    public const float MinStackScale = 0.3f;
+
+    public static bool IsSafe(int globalSquare) => Array.IndexOf(BoardGeometry.SafePositionList, globalSquare) >= 0;
+
+    /// <summary>
+    /// Sorts the tokens standing on global square <paramref name="square"/> into the stack and the captured,
+    /// seats in turn order then token order. Returns whether anything was captured.
+    /// </summary>
+    public static bool Resolve(BoardState board, int moverSeat, int square, bool allowCapture,
+        List<(int Seat, int Token)> stack, List<(int Seat, int Token)>? captured)
+    {
+        stack.Clear();
+        captured?.Clear();
+        var safe = IsSafe(square);
+        var any = false;
+        foreach (var seat in board.SeatsOnBoard)
+        {
+            var positions = board.Positions[seat];
+            for (var t = 0; t < positions.Length; t++)
+            {
+                if (MoveRule.GlobalPosition(seat, positions[t]) != square)
+                {
+                    continue;
+                }
+                if (safe || seat == moverSeat)
+                {
+                    stack.Add((seat, t));
+                }
+                else if (allowCapture)
+                {
+                    captured?.Add((seat, t));
+                    any = true;
+                }
+            }
+        }
+        return any;
+    }
+
+    /// <summary>Scale of each token of a stack of <paramref name="n"/>: 1 - n/13, never below the readable minimum.</summary>
+    public static float StackScale(int n) => n <= 1 ? 1f : MathF.Max(1f - n / 13f, MinStackScale);
+
+    /// <summary>
+    /// Offset of the k-th token (1-based) of a stack of n inside its cell: the fixed table up to 8,
+    /// then a grid that fits the cell.
+    /// </summary>
+    public static Vector3 StackOffset(int n, int k)
+    {
+        if (n <= 1)
+        {
+            return Vector3.Zero;
+        }
+        if (n <= 8)
+        {
+            return BoardGeometry.TogetherAdjustmentPosition[n - 2][k - 1];
+        }
+        var columns = (int)MathF.Ceiling(MathF.Sqrt(n));
+        var rows = (int)MathF.Ceiling(n / (float)columns);
+        const float span = 0.24f;
+        var i = k - 1;
+        var col = i % columns;
+        var row = i / columns;
+        var dx = columns > 1 ? span / (columns - 1) : 0f;
+        var dy = rows > 1 ? span / (rows - 1) : 0f;
+        return new Vector3(-span / 2 + col * dx, span / 2 - row * dy, 0f);
+    }
+}
