@@ -1,0 +1,246 @@
+using System.Buffers;
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Ludo.Engine.Drawing;
+
+namespace Ludo.Game.Art;
+
+/// <summary>
+/// A small anti-aliased rasteriser: shapes come as signed distances, coverage is
+/// clamp(0.5 - d, 0, 1) and colours go "source over" onto a premultiplied float buffer.
+/// Every operation only walks its shape's bounding box. Pixel (x, y) has its centre at
+/// (x + 0.5, y + 0.5), y down, like the sprite rows.
+/// </summary>
+public sealed partial class Painter : IDisposable
+{
+    // Whole 8 x 8 tiles are skipped or filled from one distance at their centre; this holds because
+    // every shape's distance changes by at most one pixel per pixel moved (plus a pixel of slack for
+    // the approximate ones).
+    private const int Tile = 8;
+    private const float TileReach = Tile * 0.7072f + 1f;
+
+    private Vector4[] buffer; // premultiplied r, g, b, a
+
+    public Painter(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        // Pictures are drawn one after another, so one pooled buffer serves them all and a fresh
+        // board does not pay for faulting in fifteen megabytes of new memory each time.
+        buffer = ArrayPool<Vector4>.Shared.Rent(width * height);
+        Array.Clear(buffer, 0, width * height);
+    }
+
+    public int Width { get; }
+    public int Height { get; }
+
+    public void Fill<T>(in T shape, in Paint paint, float opacity = 1f) where T : struct, IShape =>
+        Walk(new Field<T>(shape), null, shape.Bounds, 0f, Mode.Fill, paint, opacity);
+
+    public void Stroke<T>(in T shape, float width, in Paint paint, float opacity = 1f) where T : struct, IShape =>
+        Fill(new Outline<T>(shape, width), paint, opacity);
+
+    /// <summary>
+    /// A soft shadow (or glow when not moved): full strength <paramref name="blur"/> pixels inside the
+    /// moved shape's edge, fading smoothly to nothing <paramref name="blur"/> pixels outside it.
+    /// Tiles the shape itself will cover are left out unless <paramref name="underOpaque"/> is false,
+    /// since the art nearly always paints an opaque shape over its own shadow.
+    /// </summary>
+    public void Shadow<T>(in T shape, float dx, float dy, float blur, Rgba colour, bool underOpaque = true) where T : struct, IShape
+    {
+        blur = MathF.Max(blur, 0.5f);
+        Walk(new Field<T>(shape, dx, dy), underOpaque ? new Field<T>(shape) : null, shape.Bounds.Offset(dx, dy), blur, Mode.Shadow, colour, 1f);
+    }
+
+    /// <summary>Shade inside a shape along the edge the light does not reach, as if the shape were sunk in.</summary>
+    public void InnerShadow<T>(in T shape, float dx, float dy, float blur, Rgba colour) where T : struct, IShape
+    {
+        blur = MathF.Max(blur, 0.5f);
+        Walk(new Field<T>(shape), new Field<T>(shape, dx, dy), shape.Bounds, blur, Mode.InnerShadow, colour, 1f);
+    }
+
+    /// <summary>Fills the whole picture, for backgrounds.</summary>
+    public void Flood(in Paint paint)
+    {
+        for (var y = 0; y < Height; y++)
+        {
+            for (var x = 0; x < Width; x++)
+            {
+                Blend(y * Width + x, paint.PremultipliedAt(x + 0.5f, y + 0.5f), 1f);
+            }
+        }
+    }
+
+    /// <summary>Straight-alpha RGBA8 bytes, row 0 at the top, as a sprite wants them.</summary>
+    public byte[] ToBytes()
+    {
+        var b = buffer;
+        var bytes = new byte[Width * Height * 4];
+        for (int i = 0, j = 0; j < bytes.Length; i++, j += 4)
+        {
+            var v = b[i];
+            if (v.W <= 0.001f)
+            {
+                continue;
+            }
+            var scale = v.W >= 1f ? 255f : 255f / v.W;
+            bytes[j] = ToByte(v.X * scale);
+            bytes[j + 1] = ToByte(v.Y * scale);
+            bytes[j + 2] = ToByte(v.Z * scale);
+            bytes[j + 3] = ToByte(v.W * 255f);
+        }
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        if (buffer.Length > 0)
+        {
+            ArrayPool<Vector4>.Shared.Return(buffer);
+            buffer = [];
+        }
+    }
+
+    private enum Mode
+    {
+        Fill,
+        Shadow,
+        InnerShadow,
+    }
+
+    /// <summary>
+    /// A shape's distances, possibly moved. Only this small class is compiled per shape type; the
+    /// walk and the blending below are compiled once. Both hot loops are compiled fully optimised
+    /// straight away, since a picture is drawn once and would otherwise run as unoptimised code.
+    /// </summary>
+    private abstract class Field
+    {
+        public abstract float At(float x, float y);
+
+        /// <summary>Distances at the pixel centres x, x + 1, ... of one row.</summary>
+        public abstract void Row(float x, float y, Span<float> into);
+    }
+
+    private sealed class Field<T>(T shape, float dx = 0f, float dy = 0f) : Field where T : struct, IShape
+    {
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override float At(float x, float y) => shape.Distance(x - dx, y - dy);
+
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        public override void Row(float x, float y, Span<float> into)
+        {
+            x -= dx;
+            y -= dy;
+            for (var i = 0; i < into.Length; i++)
+            {
+                into[i] = shape.Distance(x + i, y);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Fill: <paramref name="main"/> is the shape. Shadow: <paramref name="main"/> is the moved shape,
+    /// <paramref name="other"/> the unmoved one when its inside may be skipped. Inner shadow:
+    /// <paramref name="main"/> is the shape, <paramref name="other"/> the moved copy.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Walk(Field main, Field? other, PixelBounds bounds, float blur, Mode mode, in Paint paint, float opacity)
+    {
+        var (x0, y0, x1, y1) = Range(bounds, blur + 1f);
+        var solid = paint.IsSolid;
+        var colour = paint.PremultipliedAt(0, 0);
+        var opaque = mode == Mode.Fill && solid && opacity >= 1f && colour.W >= 1f;
+        Span<float> d = stackalloc float[Tile];
+        Span<float> e = stackalloc float[Tile];
+        for (var ty = y0; ty < y1; ty += Tile)
+        {
+            var ey = Math.Min(ty + Tile, y1);
+            for (var tx = x0; tx < x1; tx += Tile)
+            {
+                var ex = Math.Min(tx + Tile, x1);
+                float cx = (tx + ex) * 0.5f, cy = (ty + ey) * 0.5f;
+                var dc = main.At(cx, cy);
+                // "full" means one value holds for the whole tile: covered, or full shadow.
+                bool full;
+                switch (mode)
+                {
+                    case Mode.Fill:
+                        if (dc > TileReach + 0.5f)
+                        {
+                            continue;
+                        }
+                        full = dc < -TileReach - 0.5f;
+                        break;
+                    case Mode.Shadow:
+                        if (dc - TileReach >= blur || (other != null && other.At(cx, cy) < -TileReach - 0.5f))
+                        {
+                            continue;
+                        }
+                        full = dc + TileReach <= -blur;
+                        break;
+                    default:
+                        // Outside the shape, or so deep inside the moved copy that no shade reaches.
+                        if (dc > TileReach + 0.5f || other!.At(cx, cy) + TileReach <= -blur)
+                        {
+                            continue;
+                        }
+                        full = false;
+                        break;
+                }
+                var width = ex - tx;
+                for (var y = ty; y < ey; y++)
+                {
+                    var i = y * Width + tx;
+                    if (full && opaque)
+                    {
+                        buffer.AsSpan(i, width).Fill(colour);
+                        continue;
+                    }
+                    var py = y + 0.5f;
+                    if (!full)
+                    {
+                        main.Row(tx + 0.5f, py, d[..width]);
+                        if (mode == Mode.InnerShadow)
+                        {
+                            other!.Row(tx + 0.5f, py, e[..width]);
+                        }
+                    }
+                    for (var k = 0; k < width; k++, i++)
+                    {
+                        var amount = mode switch
+                        {
+                            Mode.Fill => full ? 1f : MathF.Min(0.5f - d[k], 1f),
+                            Mode.Shadow => full ? 1f : Fade(d[k], blur),
+                            _ => Math.Clamp(0.5f - d[k], 0f, 1f) * (1f - Fade(e[k], blur)),
+                        };
+                        if (amount > 0f)
+                        {
+                            Blend(i, solid ? colour : paint.PremultipliedAt(tx + k + 0.5f, py), amount * opacity);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Min(v + 0.5f, 255f);
+
+    private static float Fade(float d, float blur)
+    {
+        var t = Math.Clamp((blur - d) / (2f * blur), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Blend(int i, Vector4 premultiplied, float cover)
+    {
+        ref var d = ref buffer[i];
+        d = premultiplied * cover + d * (1f - premultiplied.W * cover);
+    }
+
+    private (int X0, int Y0, int X1, int Y1) Range(PixelBounds b, float margin) => (
+        Math.Max(0, (int)MathF.Floor(b.X0 - margin)),
+        Math.Max(0, (int)MathF.Floor(b.Y0 - margin)),
+        Math.Min(Width, (int)MathF.Ceiling(b.X1 + margin)),
+        Math.Min(Height, (int)MathF.Ceiling(b.Y1 + margin)));
+}
