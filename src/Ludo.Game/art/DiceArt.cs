@@ -1,0 +1,129 @@
+using System.Numerics;
+using Ludo.Engine.Drawing;
+
+namespace Ludo.Game.Art;
+
+/// <summary>The die: six faces, eight tumbling frames and the seat-coloured holder it sits in.</summary>
+public static class DiceArt
+{
+    public const int SizePixels = 128;
+    public const int HolderPixels = 160;
+
+    /// <summary>The die (100 px of the 128) is half a board unit wide.</summary>
+    public const float PixelsPerUnit = 200f;
+
+    private const float Centre = SizePixels / 2f, Half = 50, Corner = 18, PipSpread = 25;
+
+    // Face value shown by each tumbling frame; neighbours differ so the faces seem to flick past.
+    private static readonly int[] FrameFaces = [3, 5, 2, 6, 1, 4, 6, 2];
+
+    public static Sprite Face(int value) => value is >= 1 and <= 6
+        ? ArtCache.Get($"dice_{value}", SizePixels, SizePixels, PixelsPerUnit, p => DrawFace(p, value))
+        : throw new ArgumentOutOfRangeException(nameof(value), value, "a die shows 1..6");
+
+    public static Sprite RollFrame(int i) => i is >= 0 and <= 7
+        ? ArtCache.Get($"dice_roll_{i}", SizePixels, SizePixels, PixelsPerUnit, p => DrawRollFrame(p, i))
+        : throw new ArgumentOutOfRangeException(nameof(i), i, "roll frames are 0..7");
+
+    public static Sprite HolderBackground(int colourIndex) => colourIndex is >= 0 and <= 3
+        ? ArtCache.Get($"dice_holder_{colourIndex}", HolderPixels, HolderPixels, PixelsPerUnit, p => DrawHolder(p, Palette.SeatColours[colourIndex]))
+        : throw new ArgumentOutOfRangeException(nameof(colourIndex), colourIndex, "colour index must be 0..3");
+
+    /// <summary>Pip centres of a face, relative to the face centre, in units of the pip spread.</summary>
+    internal static Vector2[] Pips(int value) => value switch
+    {
+        1 => [new(0, 0)],
+        2 => [new(-1, -1), new(1, 1)],
+        3 => [new(-1, -1), new(0, 0), new(1, 1)],
+        4 => [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)],
+        5 => [new(-1, -1), new(1, -1), new(0, 0), new(-1, 1), new(1, 1)],
+        _ => [new(-1, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(1, 1)],
+    };
+
+    private static readonly Rgba PipColour = Palette.Outline;
+    private static readonly Rgba FaceShade = new(0.84f, 0.86f, 0.9f);
+
+    private static void DrawFace(Painter p, int value)
+    {
+        var die = new RoundRect(Centre, Centre, Half, Half, Corner);
+        p.Shadow(die, 0, 5, 6, Palette.Shadow.WithAlpha(0.5f));
+        DrawBody(p, die, Centre - Half, Centre + Half);
+        foreach (var pip in Pips(value))
+        {
+            var big = value == 1;
+            var pos = new Vector2(Centre, Centre) + pip * PipSpread;
+            var dot = new Circle(pos.X, pos.Y, big ? 13 : 9.5f);
+            var colour = big ? Palette.Red : PipColour;
+            p.Fill(dot, Paint.Vertical(pos.Y - 10, Palette.Darken(colour, 0.2f), pos.Y + 10, Palette.Lighten(colour, 0.15f)));
+            p.InnerShadow(dot, 0, 2.5f, 2.5f, new Rgba(0, 0, 0, 0.5f));
+        }
+    }
+
+    private static void DrawBody(Painter p, in RoundRect die, float top, float bottom)
+    {
+        p.Fill(Shape.Grow(die, 1.5f), Palette.SilverDark);
+        p.Fill(die, Paint.Vertical(top, Palette.CellWhite, bottom, FaceShade));
+        p.InnerShadow(die, 0, -4, 6, new Rgba(0.55f, 0.6f, 0.7f, 0.45f));
+        p.InnerShadow(die, 0, 3, 4, Palette.CellWhite.WithAlpha(0.9f));
+    }
+
+    private static void DrawRollFrame(Painter p, int i)
+    {
+        // Each frame turns the die a further 40 degrees, tips it so a side face shows, and bounces it;
+        // pips leave a short trail against the turn, so in sequence the die reads as rolling.
+        var angle = i * MathF.Tau / 9;
+        // The side face stays wider than the corner rounding so the outline never folds over itself.
+        var sideWidth = 17 + 15 * MathF.Abs(MathF.Sin(i * MathF.PI / 4 + 0.5f));
+        var lift = -7 * MathF.Abs(MathF.Sin(i * MathF.PI / 4 + 0.4f));
+        const float scale = 0.84f, c = Centre, h = Half, r = Corner * 0.8f;
+        var edge = h - sideWidth; // where the front face meets the side face, before turning
+        var slant = sideWidth * 0.35f; // the far edge of the side face looks shorter
+
+        var outline = Outlines.Of(
+            (c - h + r, c - h + r), (c + edge, c - h + r), (c + h - r, c - h + slant + r),
+            (c + h - r, c + h - slant - r), (c + edge, c + h - r), (c - h + r, c + h - r));
+        var body = Shape.Grow(outline, r);
+        var frontHalf = RoundRect.FromEdges(c - 2 * h, c - 2 * h, c + edge, c + 2 * h, 0);
+        var front = Shape.Intersect(body, frontHalf);
+        var side = Shape.Subtract(body, frontHalf);
+
+        var turnedBody = Turn(body, angle, scale, lift);
+        var turnedFront = Turn(front, angle, scale, lift);
+        p.Shadow(new Ellipse(c, c + h + 2, h * (0.85f + lift / 60), 9), 0, 0, 6, Palette.Shadow.WithAlpha(0.45f), false);
+        p.Fill(Shape.Grow(turnedBody, 1.5f), Palette.SilverDark);
+        p.Fill(Turn(side, angle, scale, lift), Paint.Vertical(c - h, Palette.Darken(FaceShade, 0.12f), c + h, Palette.Darken(FaceShade, 0.32f)));
+        p.Fill(turnedFront, Paint.Vertical(c - h + lift, Palette.CellWhite, c + h + lift, FaceShade));
+        p.InnerShadow(turnedFront, 0, -4, 6, new Rgba(0.55f, 0.6f, 0.7f, 0.4f));
+        p.InnerShadow(turnedFront, 0, 3, 4, Palette.CellWhite.WithAlpha(0.9f));
+
+        // Pips sit on the front face, squeezed with it, and drag fading copies behind the turn.
+        float frontCentre = (edge - h) / 2, squeeze = (edge + h) / (2 * h);
+        const float trail = 0.14f;
+        foreach (var pip in Pips(FrameFaces[i]))
+        {
+            float x = c + frontCentre + pip.X * PipSpread * squeeze, y = c + pip.Y * PipSpread;
+            var dot = Shape.Warp(new Circle(x, y, 9.5f), x, y, squeeze, 1);
+            for (var k = 3; k >= 0; k--)
+            {
+                var copy = Shape.Intersect(Turn(dot, angle - k * trail, scale, lift), turnedFront);
+                p.Fill(copy, PipColour, k == 0 ? 1f : 0.3f / k);
+            }
+        }
+    }
+
+    private static Warp<T> Turn<T>(T shape, float angle, float scale, float lift) where T : struct, IShape =>
+        Shape.Warp(shape, Centre, Centre, scale, scale, angle, 0, lift);
+
+    private static void DrawHolder(Painter p, Rgba colour)
+    {
+        const float c = HolderPixels / 2f, half = 70;
+        var holder = new RoundRect(c, c, half, half, 28);
+        p.Shadow(holder, 0, 5, 7, Palette.Shadow.WithAlpha(0.5f));
+        p.Fill(holder, Palette.Lighten(colour, 0.45f));
+        var well = new RoundRect(c, c, half - 8, half - 8, 22);
+        p.Fill(well, Paint.Vertical(c - half, Palette.Darken(colour, 0.12f), c + half, Palette.Lighten(colour, 0.1f)));
+        p.InnerShadow(well, 0, 4, 6, Palette.Darken(colour, 0.5f).WithAlpha(0.55f));
+        p.Stroke(holder, 2, Palette.Darken(colour, 0.35f));
+        p.Stroke(Shape.Grow(holder, -2.5f), 1.5f, Palette.CellWhite, 0.45f);
+    }
+}
