@@ -16,7 +16,7 @@ public readonly record struct PixelBounds(float X0, float Y0, float X1, float Y1
 
 /// <summary>
 /// A shape given by its signed distance in pixels (negative inside), in pixel space with y down.
-/// Shapes are structs so the painter's loops specialise per shape and stay fast.
+/// Shapes are structs, so their distance code is compiled inline for each kind of shape.
 /// </summary>
 public interface IShape
 {
