@@ -13,8 +13,15 @@ public static class LudoGame
     /// <summary>Scenes in build order; a scene's build index is its place here.</summary>
     public static IReadOnlyList<string> SceneNames { get; } = ["OFFLINE", "CHALLENGE"];
 
-    /// <summary>Sorting layers, back to front.</summary>
-    public static readonly string[] Layers = ["Board", "BoardMarks", "Token", "TokenTop", "Effects", "Dice", "Overlay"];
+    /// <summary>
+    /// Sorting layers, back to front. The board sits on "Default" at a low order so a lone token's base
+    /// (also "Default") draws over it; stacked tokens use TSL_1..8, resting ones TSL_9, a walking one HighestLayer.
+    /// </summary>
+    public static readonly string[] Layers =
+        ["TSL_1", "TSL_2", "TSL_3", "TSL_4", "TSL_5", "TSL_6", "TSL_7", "TSL_8", "TSL_9", "Effects", "HighestLayer", "Dice", "Overlay"];
+
+    /// <summary>Sorting order of the board picture on "Default", below everything else there.</summary>
+    public const int BoardOrder = -100;
 
     /// <summary>Call once per process before hosts are made.</summary>
     public static void Install()

@@ -1,26 +1,33 @@
-using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 
 namespace Ludo.Game.Scenes;
 
-/// <summary>The start scene: the board, the seats and (later) the menu.</summary>
+/// <summary>The start scene: the services, the board and the UI canvas.</summary>
 public static class OfflineScene
 {
+    public const string BoardRootName = "OfflineLudoBoard";
+
     public static void Build(World world)
     {
-        var camera = new GameObject("Main Camera");
-        camera.Tag = "MainCamera";
+        _ = new GameObject("Main Camera") { Tag = "MainCamera" };
+        ServiceObjects.GlobalStorage();
+        ServiceObjects.SoundManager();
+        if (world.FindWithTag("sound") == null)
+        {
+            ServiceObjects.SoundsManager();
+        }
+        ServiceObjects.EffectsManager();
+
+        var board = new GameObject(BoardRootName);
+        var image = new GameObject("BoardImage", board);
+        var picture = image.AddComponent<SpriteRenderer>();
+        picture.SortingOrder = LudoGame.BoardOrder;
+        picture.Sprite = Art.BoardArt.Board(0);
+
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
-        var title = new GameObject("Text_Title", canvas);
-        title.AddComponent<UiRect>().Size = new Vector2(500, 80);
-        title.Transform.LocalPosition = new Vector3(0, 400, 0);
-        var text = title.AddComponent<Text>();
-        text.Value = "LUDO";
-        text.FontSize = 56;
-        text.Color = Rgba.White;
     }
 }

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Game.Art;
+
+namespace Ludo.Game.Board;
+
+/// <summary>The board's fixed data and art, read by everything else; nothing writes it after Awake.</summary>
+public sealed class GlobalStorage : Component
+{
+    public static GlobalStorage? instance;
+
+    static GlobalStorage() => StaticState.Register(() => instance = null);
+
+    public Sprite?[] differentBoardSprites = new Sprite?[4];
+    public Rgba[] playersColors = new Rgba[4];
+    public Sprite?[] diceNormalSprites = new Sprite?[6];
+    public Sprite?[] diceAnimSprites = new Sprite?[8];
+    public Sprite?[] diceHolderBackGroundSpritesForOfflineGamePlayMode = new Sprite?[4];
+
+    public Vector3[][] playerInitialPositions = BoardGeometry.PlayerInitialPositions;
+    public Vector3[][] playersPathPositions = BoardGeometry.PlayersPathPositions;
+    public Vector3[] globalPositions = BoardGeometry.GlobalPositions;
+    public Vector3[][] TogetherAdjustmentPosition = BoardGeometry.TogetherAdjustmentPosition;
+    public List<int> safePositionList = [.. BoardGeometry.SafePositionList];
+    public int[][] tokensGlobalPosition = BoardGeometry.TokensGlobalPosition;
+
+    protected override void Awake()
+    {
+        instance = this;
+        FillArt();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    /// <summary>Pictures are lazy: naming them here costs nothing until one is drawn.</summary>
+    private void FillArt()
+    {
+        for (var c = 0; c < 4; c++)
+        {
+            differentBoardSprites[c] ??= BoardArt.Board(c);
+            playersColors[c] = Palette.SeatColours[c];
+            diceHolderBackGroundSpritesForOfflineGamePlayMode[c] ??= DiceArt.HolderBackground(c);
+        }
+        for (var v = 0; v < 6; v++)
+        {
+            diceNormalSprites[v] ??= DiceArt.Face(v + 1);
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            diceAnimSprites[i] ??= DiceArt.RollFrame(i);
+        }
+    }
+}
