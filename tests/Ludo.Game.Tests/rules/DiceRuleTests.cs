@@ -1,0 +1,83 @@
+using Ludo.Engine.Core;
+using Ludo.Game.Match.Rules;
+
+namespace Ludo.Game.Tests.Rules;
+
+public class DiceRuleTests
+{
+    public enum Outcome
+    {
+        NeverSix,
+        AlwaysSix,
+        AnyValue,
+    }
+
+    public static TheoryData<int, int, int[], Outcome> Decisions => new()
+    {
+        { 6, 6, [10, -1, -1, -1], Outcome.NeverSix },
+        { 6, 6, [-1, -1, -1, -1], Outcome.NeverSix },
+        { 3, 2, [-1, -1, -1, -1], Outcome.AlwaysSix },
+        { 1, 5, [56, -1, 56, -1], Outcome.AlwaysSix },
+        { -1, 4, [-1, -1, -1, -1], Outcome.AnyValue },
+        { -1, -1, [-1, -1, -1, -1], Outcome.AnyValue },
+        { 3, 2, [10, -1, -1, -1], Outcome.AnyValue },
+        // The skipped cell is in play: no forced six.
+        { 3, 2, [-2, -1, -1, -1], Outcome.AnyValue },
+        { 3, 6, [-1, -1, -1, -1], Outcome.AnyValue },
+        // A capture after two sixes cleared the older one: a six is possible again.
+        { -1, 6, [10, -1, -1, -1], Outcome.AnyValue },
+    };
+
+    [Theory]
+    [MemberData(nameof(Decisions))]
+    public void ValueFollowsTheHistoryAndTheTokens(int older, int newer, int[] positions, Outcome outcome)
+    {
+        var random = new GameRandom(11);
+        var seen = new bool[7];
+        for (var i = 0; i < 600; i++)
+        {
+            int[] h = [older, newer];
+            var v = DiceRule.Roll(h, DiceRule.AllAtHomeOrFinal(positions), random);
+            Assert.InRange(v, 1, 6);
+            Assert.Equal([newer, v], h);
+            seen[v] = true;
+        }
+        switch (outcome)
+        {
+            case Outcome.NeverSix:
+                Assert.False(seen[6]);
+                Assert.All(seen[1..6], Assert.True);
+                break;
+            case Outcome.AlwaysSix:
+                Assert.Equal([false, false, false, false, false, false, true], seen);
+                break;
+            case Outcome.AnyValue:
+                Assert.All(seen[1..], Assert.True);
+                break;
+        }
+    }
+
+    [Fact]
+    public void ForcedSixDrawsNothingAndOpenRollsDrawOnce()
+    {
+        var random = new GameRandom(5);
+        var twin = new GameRandom(5);
+        Assert.Equal(6, DiceRule.Roll([3, 2], allAtHomeOrFinal: true, random));
+        Assert.Equal(twin.NextUInt(), random.NextUInt());
+
+        int[] h = [-1, 6];
+        var expected = twin.Range(1, 7);
+        Assert.Equal(expected, DiceRule.Roll(h, allAtHomeOrFinal: false, random));
+        Assert.Equal([6, expected], h);
+        Assert.Equal(twin.NextUInt(), random.NextUInt());
+    }
+
+    [Theory]
+    [InlineData(new[] { -1, -1, -1, -1 }, true)]
+    [InlineData(new[] { 56, -1, 56, 56 }, true)]
+    [InlineData(new[] { 56, 56, 56, 55 }, false)]
+    [InlineData(new[] { -2, -1, -1, -1 }, false)]
+    [InlineData(new[] { -1, 0, -1, -1 }, false)]
+    public void AllAtHomeOrFinal(int[] positions, bool expected) =>
+        Assert.Equal(expected, DiceRule.AllAtHomeOrFinal(positions));
+}
