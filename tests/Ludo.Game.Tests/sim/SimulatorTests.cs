@@ -1,0 +1,64 @@
+using Ludo.Game.Match.Sim;
+
+namespace Ludo.Game.Tests.Sim;
+
+public class SimulatorTests
+{
+    public static TheoryData<SimEngine, int, SimMode, int> Combinations()
+    {
+        var data = new TheoryData<SimEngine, int, SimMode, int>();
+        foreach (var engine in Enum.GetValues<SimEngine>())
+        {
+            foreach (var seats in new[] { 2, 3, 4 })
+            {
+                foreach (var mode in Enum.GetValues<SimMode>())
+                {
+                    data.Add(engine, seats, mode, engine == SimEngine.Rules ? 200 : 6);
+                }
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Combinations))]
+    public void EveryMatchEndsWithEveryRuleKept(SimEngine engine, int seats, SimMode mode, int matches)
+    {
+        var summary = Simulator.Run(new SimOptions { Matches = matches, Seats = seats, Mode = mode, Seed = 7, Engine = engine });
+        Assert.Equal(matches, summary.Matches);
+        Assert.True(summary.Rolls > matches * 20, $"only {summary.Rolls} rolls");
+        Assert.True(summary.Captures > 0);
+        Assert.Matches(@"^matches=\d+ rolls=\d+ captures=\d+ seconds=\d+\.\d{3} matches_per_s=\d+\.\d rolls_per_s=\d+$", summary.ToString());
+    }
+
+    [Theory]
+    [InlineData(SimEngine.Rules)]
+    public void SameSeedReplaysTheSameRolls(SimEngine engine)
+    {
+        var options = new SimOptions { Matches = 5, Seats = 4, Mode = SimMode.Quick, Seed = 99, Engine = engine };
+        var first = Record(options);
+        Assert.Equal(first, Record(options));
+        Assert.NotEqual(first, Record(options with { Seed = 100 }));
+        // Match m is seeded S + m: match 3 alone replays as the fourth match of the run.
+        var third = Record(options with { Matches = 1, FirstMatch = 3 });
+        Assert.Equal(first.Where(r => r.Match == 3), third);
+    }
+
+    [Fact]
+    public void MatchThatNeverEndsFailsNamingSeedMatchAndRoll()
+    {
+        var e = Assert.Throws<SimulationFailure>(() => Simulator.Run(
+            new SimOptions { Matches = 3, Seats = 2, Seed = 7, Engine = SimEngine.Rules, MaxRollsPerMatch = 10 }));
+        Assert.Equal((7UL, 0, 10), (e.Seed, e.Match, e.Roll));
+        Assert.StartsWith("seed 7, match 0 (match seed 7), roll 10: ", e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    private static List<(int Match, int Seat, int Value)> Record(SimOptions options)
+    {
+        var rolls = new List<(int, int, int)>();
+        var summary = Simulator.Run(options with { OnRoll = (m, s, v) => rolls.Add((m, s, v)) });
+        Assert.Equal(summary.Rolls, rolls.Count);
+        return rolls;
+    }
+}
