@@ -18,6 +18,7 @@ public static class Ease
 {
     private const float Back = 1.70158f;
     private const float BackInOut = Back * 1.525f;
+    private const float PunchPeak = 1.3958744f;
 
     /// <summary>Progress 0..1 in, eased progress out (1 at the end for all but Punch, which returns to 0).</summary>
     public static float Evaluate(EaseType ease, float t)
@@ -77,8 +78,9 @@ public static class Ease
                     {
                         return 0f;
                     }
-                    // A kick out to the full amount, then a decaying wobble back to rest.
-                    return MathF.Sin(t * MathF.PI * 3f) * (1f - t) * (1f - t) * 1.9f;
+                    // A kick out to the full amount, then a decaying wobble back to rest;
+                    // the factor scales the first peak (0.7164 at t = 0.141) to exactly 1.
+                    return MathF.Sin(t * MathF.PI * 3f) * (1f - t) * (1f - t) * PunchPeak;
                 }
             default:
                 return t;

@@ -87,9 +87,12 @@ public sealed class Tween
 
     internal void Apply(float eased)
     {
-        var v = Kind == TweenKind.RotateZ
-            ? new Vector3(0, 0, from.Z + (To.Z - from.Z) * eased)
-            : from + (To - from) * eased;
+        // The ends are set, not computed: from + (to - from) * 1 can miss the target by a rounding step.
+        var v = eased == 1f ? To
+            : eased == 0f ? from
+            : Kind == TweenKind.RotateZ
+                ? new Vector3(0, 0, from.Z + (To.Z - from.Z) * eased)
+                : from + (To - from) * eased;
         switch (Kind)
         {
             case TweenKind.Move:

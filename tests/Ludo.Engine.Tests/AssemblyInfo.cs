@@ -1,0 +1,2 @@
+// One world runs per process (World.Current), so tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]
