@@ -84,7 +84,7 @@ public abstract class Component
             w.Log.Warn($"delayed call '{action.Method.Name}' dropped: '{GameObject.Path}' is inactive");
             return;
         }
-        w.Scheduler.Invoke(this, action, delay);
+        w.Scheduler.Invoke(this, action, Scheduler.Seconds(delay));
     }
 
     public bool IsInvoking(Action action) =>

@@ -272,7 +272,7 @@ public sealed partial class World
         }
         if (delay > 0f)
         {
-            Scheduler.Invoke(null, () => Destroy(o), delay);
+            Scheduler.Invoke(null, () => Destroy(o), Time.Scheduler.Seconds(delay));
             return;
         }
         if (!destroyQueue.Contains(o))
@@ -328,16 +328,12 @@ public sealed partial class World
     {
         if (nameOrPath.Contains('/'))
         {
-            var parts = nameOrPath.Trim('/').Split('/', 2);
+            var parts = nameOrPath.Split('/', StringSplitOptions.RemoveEmptyEntries);
             foreach (var r in roots)
             {
-                if (r.ActiveSelf && r.Name == parts[0])
+                if (parts.Length > 0 && r.ActiveSelf && r.Name == parts[0] && FindShown(r, parts, 1) is { } hit)
                 {
-                    var hit = parts.Length == 1 ? r : r.FindChild(parts[1]);
-                    if (hit is { ActiveInHierarchy: true })
-                    {
-                        return hit;
-                    }
+                    return hit;
                 }
             }
             return null;
@@ -350,6 +346,22 @@ public sealed partial class World
                 {
                     return o;
                 }
+            }
+        }
+        return null;
+    }
+
+    private static GameObject? FindShown(GameObject node, string[] parts, int depth)
+    {
+        if (depth == parts.Length)
+        {
+            return node;
+        }
+        foreach (var ch in node.Children)
+        {
+            if (ch.ActiveSelf && !ch.IsDestroyed && ch.Name == parts[depth] && FindShown(ch, parts, depth + 1) is { } hit)
+            {
+                return hit;
             }
         }
         return null;
@@ -444,7 +456,7 @@ public sealed partial class World
             RefreshSnapshots();
             foreach (var c in updateSnapshot)
             {
-                if (c.IsActiveAndEnabled)
+                if (c.IsActiveAndEnabled && c.started)
                 {
                     c.Update();
                 }
@@ -452,10 +464,11 @@ public sealed partial class World
             Scheduler.RunFrame();
             Tweens.Run(Clock.Time);
             Animations.Run(Clock.Time);
+            // Made during this frame's routines or tweens: not started yet, so no LateUpdate either.
             RefreshSnapshots();
             foreach (var c in lateSnapshot)
             {
-                if (c.IsActiveAndEnabled)
+                if (c.IsActiveAndEnabled && c.started)
                 {
                     c.LateUpdate();
                 }

@@ -31,6 +31,10 @@ public class GameHost : IDisposable
     /// Returns false when nothing is pending at all.</summary>
     public bool FrameToNextEvent(double maxStep = 1.0)
     {
+        if (World.Clock.TimeScale <= 0)
+        {
+            return FrameToNextRealtimeEvent(maxStep);
+        }
         var now = World.Clock.Time;
         var next = World.NextEventTime();
         if (next == null && !World.Scheduler.HasNextFrameWork && !World.HasPendingStarts)
@@ -44,6 +48,25 @@ public class GameHost : IDisposable
             target = Math.Min(target, now + 1.0 / 60.0);
         }
         World.FrameTo(Math.Max(now, target));
+        return true;
+    }
+
+    // Paused, game time stands still: only realtime waits can come due, so unscaled time jumps to the next one.
+    private bool FrameToNextRealtimeEvent(double maxStep)
+    {
+        var due = World.Scheduler.NextDueUnscaled();
+        var frameWork = World.Scheduler.HasNextFrameWork || World.HasPendingStarts;
+        if (due == null && !frameWork)
+        {
+            World.Frame(0);
+            return false;
+        }
+        var step = due == null ? 0 : Math.Clamp(due.Value - World.Clock.UnscaledTime, 0, maxStep);
+        if (frameWork)
+        {
+            step = Math.Min(step, 1.0 / 60.0);
+        }
+        World.Frame(step);
         return true;
     }
 

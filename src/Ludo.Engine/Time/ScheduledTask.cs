@@ -37,6 +37,9 @@ public sealed class Routine : ScheduledTask
     internal readonly Stack<IEnumerator> stack = new();
     internal Func<bool>? waitUntil;
 
+    /// <summary>Frame in which it was put off to the next frame; it resumes in a later one.</summary>
+    internal long queuedInFrame;
+
     internal static readonly Routine Finished = new() { IsDone = true };
 
     public void Stop() => Cancel();

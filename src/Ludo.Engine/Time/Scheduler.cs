@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using Ludo.Engine.Core;
 
 namespace Ludo.Engine.Time;
@@ -79,6 +80,28 @@ public sealed class Scheduler
         return best;
     }
 
+    /// <summary>Earliest unscaled due time of realtime waits, or null when none wait.</summary>
+    internal double? NextDueUnscaled()
+    {
+        while (unscaledQueue.TryPeek(out var t, out var p))
+        {
+            if (!t.IsDone)
+            {
+                return p.Item1;
+            }
+            unscaledQueue.Dequeue();
+            t.inHeap = false;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Seconds given as a float, read as the decimal they were written as: 0.2f is 0.2 s, not 0.2000000030 s,
+    /// so a long chain of float waits cannot drift past the frame slack and fire a frame late.
+    /// </summary>
+    internal static double Seconds(float seconds) =>
+        float.IsFinite(seconds) ? double.Parse(seconds.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture) : seconds;
+
     public bool HasNextFrameWork => nextFrame.Exists(r => !r.IsDone);
 
     public int PendingCount => scaledQueue.Count + unscaledQueue.Count + nextFrame.Count;
@@ -88,10 +111,17 @@ public sealed class Scheduler
         (nextFrame, nextFrameSpare) = (nextFrameSpare, nextFrame);
         foreach (var r in nextFrameSpare)
         {
-            if (!r.IsDone)
+            if (r.IsDone)
             {
-                Advance(r);
+                continue;
             }
+            if (r.queuedInFrame >= clock.FrameCount)
+            {
+                // Started during this frame's updates: one frame means the next one.
+                nextFrame.Add(r);
+                continue;
+            }
+            Advance(r);
         }
         nextFrameSpare.Clear();
         Drain(scaledQueue, clock.Time, scaled: true);
@@ -142,6 +172,12 @@ public sealed class Scheduler
         }
     }
 
+    private void ResumeNextFrame(Routine r)
+    {
+        r.queuedInFrame = clock.FrameCount;
+        nextFrame.Add(r);
+    }
+
     private void Enqueue(ScheduledTask task, double due, bool scaled)
     {
         task.due = due;
@@ -158,7 +194,7 @@ public sealed class Scheduler
         {
             if (!r.waitUntil())
             {
-                nextFrame.Add(r);
+                ResumeNextFrame(r);
                 return;
             }
             r.waitUntil = null;
@@ -188,7 +224,7 @@ public sealed class Scheduler
             switch (top.Current)
             {
                 case null:
-                    nextFrame.Add(r);
+                    ResumeNextFrame(r);
                     return;
                 case WaitSeconds w when w.Scaled:
                     Enqueue(r, Now + w.Duration, scaled: true);
@@ -200,7 +236,7 @@ public sealed class Scheduler
                     if (!u.Condition())
                     {
                         r.waitUntil = u.Condition;
-                        nextFrame.Add(r);
+                        ResumeNextFrame(r);
                         return;
                     }
                     continue;
@@ -211,12 +247,12 @@ public sealed class Scheduler
                     if (!other.IsDone)
                     {
                         r.waitUntil = () => other.IsDone;
-                        nextFrame.Add(r);
+                        ResumeNextFrame(r);
                         return;
                     }
                     continue;
                 default:
-                    nextFrame.Add(r);
+                    ResumeNextFrame(r);
                     return;
             }
         }

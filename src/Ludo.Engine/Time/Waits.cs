@@ -6,8 +6,13 @@ public abstract class Wait
     /// <summary>Waits game seconds (stopped while the time scale is 0).</summary>
     public static Wait Seconds(double seconds) => new WaitSeconds(seconds, scaled: true);
 
+    /// <summary>Waits game seconds given as a float, taken as written (0.2f is 0.2 s).</summary>
+    public static Wait Seconds(float seconds) => new WaitSeconds(Scheduler.Seconds(seconds), scaled: true);
+
     /// <summary>Waits seconds of unscaled time.</summary>
     public static Wait Realtime(double seconds) => new WaitSeconds(seconds, scaled: false);
+
+    public static Wait Realtime(float seconds) => new WaitSeconds(Scheduler.Seconds(seconds), scaled: false);
 
     /// <summary>Resumes on the first frame where <paramref name="condition"/> holds.</summary>
     public static Wait Until(Func<bool> condition) => new WaitUntil(condition);

@@ -1,0 +1,157 @@
+using Ludo.Engine.Core;
+
+namespace Ludo.Engine.Tests;
+
+public class LifecycleTests : HostTest
+{
+    [Fact]
+    public void Calls_come_in_order_across_show_hide_and_destroy()
+    {
+        var o = new GameObject("o");
+        var p = o.AddComponent<Probe>();
+        Assert.Equal(["p:Awake", "p:OnEnable"], p.Calls);
+
+        Host.Step();
+        Host.Step();
+        o.SetActive(false);
+        o.SetActive(true);
+        Host.Step();
+        World.Destroy(o);
+        Assert.False(o.IsDestroyed);
+        Host.Step();
+
+        Assert.Equal(
+            [
+                "p:Awake", "p:OnEnable",
+                "p:Start", "p:Update", "p:LateUpdate",
+                "p:Update", "p:LateUpdate",
+                "p:OnDisable", "p:OnEnable",
+                "p:Update", "p:LateUpdate",
+                "p:Update", "p:LateUpdate", "p:OnDisable", "p:OnDestroy",
+            ],
+            p.Calls);
+        Assert.True(o.IsDestroyed);
+    }
+
+    [Fact]
+    public void Awake_waits_until_the_object_is_first_shown()
+    {
+        var parent = new GameObject("parent");
+        parent.SetActive(false);
+        var p = new GameObject("child", parent).AddComponent<Probe>();
+        Host.Step();
+        Assert.Empty(p.Calls);
+
+        parent.SetActive(true);
+        Host.Step();
+        Assert.Equal(["p:Awake", "p:OnEnable", "p:Start", "p:Update", "p:LateUpdate"], p.Calls);
+    }
+
+    [Fact]
+    public void A_disabled_component_wakes_but_does_not_run_until_enabled()
+    {
+        var p = World.BatchBuild(() =>
+        {
+            var c = new GameObject("o").AddComponent<Probe>();
+            c.Enabled = false;
+            return c;
+        });
+        Host.Step();
+        Assert.Equal(["p:Awake"], p.Calls);
+
+        p.Enabled = true;
+        Host.Step();
+        Assert.Equal(["p:Awake", "p:OnEnable", "p:Start", "p:Update", "p:LateUpdate"], p.Calls);
+    }
+
+    [Fact]
+    public void A_hidden_then_shown_component_starts_only_once()
+    {
+        var p = new GameObject("o").AddComponent<Probe>();
+        p.LogUpdates = false;
+        p.GameObject.SetActive(false);
+        Host.Step();
+        p.GameObject.SetActive(true);
+        Host.Step();
+        p.GameObject.SetActive(false);
+        p.GameObject.SetActive(true);
+        Host.Step();
+
+        Assert.Single(p.Calls, "p:Start");
+        Assert.Single(p.Calls, "p:Awake");
+    }
+
+    [Fact]
+    public void Objects_made_during_a_frame_start_before_their_first_update()
+    {
+        Probe? p = null;
+        MakeRunner().Invoke(() => p = new GameObject("late").AddComponent<Probe>(), 0.05f);
+
+        Host.RunFor(0.1);
+
+        Assert.Equal(["p:Awake", "p:OnEnable", "p:Start", "p:Update", "p:LateUpdate"], p!.Calls.Take(5));
+    }
+
+    [Fact]
+    public void A_batch_holds_Awake_back_until_the_tree_is_wired()
+    {
+        Probe? a = null;
+        Probe? b = null;
+        World.Batch(() =>
+        {
+            var root = new GameObject("root");
+            a = root.AddComponent<Probe>();
+            var child = new GameObject("child", root);
+            b = child.AddComponent<Probe>();
+            a.Wired = child;
+            b.Wired = root;
+            Assert.Empty(a.Calls);
+        });
+
+        Assert.True(a!.SawWired);
+        Assert.True(b!.SawWired);
+        Assert.Equal(["p:Awake", "p:OnEnable"], a.Calls);
+    }
+
+    [Fact]
+    public void Moving_under_a_hidden_parent_hides_and_moving_back_shows()
+    {
+        var hidden = new GameObject("hidden");
+        hidden.SetActive(false);
+        var p = new GameObject("o").AddComponent<Probe>();
+        p.LogUpdates = false;
+
+        p.GameObject.SetParent(hidden);
+        Assert.False(p.IsActiveAndEnabled);
+        p.GameObject.SetParent(null);
+
+        Assert.Equal(["p:Awake", "p:OnEnable", "p:OnDisable", "p:OnEnable"], p.Calls);
+        Assert.Contains(p.GameObject, World.Roots);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_ends_its_children_and_hidden_ones_that_never_woke_get_no_OnDestroy()
+    {
+        var root = new GameObject("root");
+        var shown = new GameObject("shown", root).AddComponent<Probe>();
+        var hidden = new GameObject("hidden", root);
+        hidden.SetActive(false);
+        var sleeper = hidden.AddComponent<Probe>();
+
+        World.DestroyImmediate(root);
+
+        Assert.Equal(["p:Awake", "p:OnEnable", "p:OnDisable", "p:OnDestroy"], shown.Calls);
+        Assert.Empty(sleeper.Calls);
+        Assert.True(shown.GameObject.IsDestroyed && hidden.IsDestroyed);
+    }
+}
+
+internal static class BatchExtensions
+{
+    public static T BatchBuild<T>(this World world, Func<T> build)
+    {
+        T result = default!;
+        world.Batch(() => result = build());
+        return result;
+    }
+}
