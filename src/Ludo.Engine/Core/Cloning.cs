@@ -96,6 +96,8 @@ internal static class Cloning
         {
             case GameObject g:
                 return map.GetValueOrDefault(g, g);
+            case Transform t:
+                return map.TryGetValue(t.GameObject, out var owner) ? owner.Transform : t;
             case Component comp:
                 if (map.TryGetValue(comp.GameObject, out var target))
                 {
@@ -151,7 +153,7 @@ internal static class Cloning
     }
 
     private static bool NeedsRemap(Type t) =>
-        typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(object);
+        typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(Transform) || t == typeof(object);
 
     private static FieldInfo[] FieldsOf(Type t) => Fields.GetOrAdd(t, static type =>
     {

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.UI;
+
+namespace Ludo.Engine.Tests;
+
+public class ObjectTests : HostTest
+{
+    private (GameObject Ui, GameObject Board) BuildTree()
+    {
+        var ui = new GameObject("UI");
+        var panel = new GameObject("Panel_RemoveConfirmationDialogue", ui) { Tag = "Dialog" };
+        new GameObject("Button_Yes", panel);
+        var hidden = new GameObject("Hidden", ui) { Tag = "Dialog" };
+        new GameObject("Button_No", hidden);
+        hidden.SetActive(false);
+        var board = new GameObject("Board") { Tag = "Board" };
+        var off = new GameObject("Token", board) { Tag = "Token" };
+        off.SetActive(false);
+        new GameObject("Token", board) { Tag = "Token" }.Transform.LocalPosition = new Vector3(1, 0, 0);
+        return (ui, board);
+    }
+
+    [Theory]
+    [InlineData("Button_Yes", "UI/Panel_RemoveConfirmationDialogue/Button_Yes")]
+    [InlineData("UI/Panel_RemoveConfirmationDialogue/Button_Yes", "UI/Panel_RemoveConfirmationDialogue/Button_Yes")]
+    [InlineData("/UI/Panel_RemoveConfirmationDialogue/", "UI/Panel_RemoveConfirmationDialogue")]
+    [InlineData("Board", "Board")]
+    [InlineData("Button_No", null)]
+    [InlineData("Hidden", null)]
+    [InlineData("UI/Hidden/Button_No", null)]
+    [InlineData("UI/Nothing", null)]
+    [InlineData("Nothing", null)]
+    public void Find_sees_shown_objects_by_name_or_path(string query, string? expectedPath)
+    {
+        BuildTree();
+        Assert.Equal(expectedPath, World.Find(query)?.Path);
+    }
+
+    [Fact]
+    public void Find_by_path_passes_over_a_hidden_namesake()
+    {
+        BuildTree();
+        var token = World.Find("Board/Token");
+        Assert.NotNull(token);
+        Assert.True(token.ActiveInHierarchy);
+        Assert.Equal(1f, token.Transform.LocalPosition.X);
+    }
+
+    [Fact]
+    public void FindChild_and_FindAnyByPath_reach_hidden_objects()
+    {
+        var (ui, _) = BuildTree();
+        Assert.Equal("UI/Hidden/Button_No", ui.FindChild("Hidden/Button_No")?.Path);
+        Assert.Equal("UI/Hidden/Button_No", World.FindAnyByPath("UI/Hidden/Button_No")?.Path);
+        Assert.Null(ui.FindChild("Hidden/Nothing"));
+        Assert.Throws<InvalidOperationException>(() => ui.RequireChild("Nothing"));
+    }
+
+    [Fact]
+    public void Tags_find_shown_objects_only()
+    {
+        BuildTree();
+        Assert.Equal("UI/Panel_RemoveConfirmationDialogue", World.FindWithTag("Dialog")?.Path);
+        Assert.Single(World.FindAllWithTag("Dialog"));
+        Assert.Single(World.FindAllWithTag("Token"));
+        Assert.Null(World.FindWithTag("Nothing"));
+    }
+
+    public sealed class Holder : Component
+    {
+        public GameObject? glow;
+        public SpriteRenderer? glowRenderer;
+        public Holder? self;
+        public Transform? glowTransform;
+        public GameObject? outside;
+        public int[] counts = [1, 2, 3];
+        public List<int> steps = [4, 5];
+        public List<GameObject> parts = [];
+        public Action? callback;
+    }
+
+    private GameObject MakeTemplate(GameObject outside)
+    {
+        var template = GameObject.CreateTemplate("Effect");
+        template.Tag = "Fx";
+        var glow = new GameObject("Glow", template);
+        glow.Transform.LocalPosition = new Vector3(0, 0.5f, 0);
+        var renderer = glow.AddComponent<SpriteRenderer>();
+        var spark = new GameObject("Spark", template);
+        spark.SetActive(false);
+        var h = template.AddComponent<Holder>();
+        h.glow = glow;
+        h.glowRenderer = renderer;
+        h.self = h;
+        h.glowTransform = glow.Transform;
+        h.outside = outside;
+        h.parts = [glow, spark, outside];
+        h.callback = () => { };
+        var probe = template.AddComponent<Probe>();
+        probe.Wired = spark;
+        template.AddComponent<Button>().OnClick.AddListener(() => { });
+        return template;
+    }
+
+    [Fact]
+    public void A_template_stays_out_of_the_world()
+    {
+        var template = MakeTemplate(new GameObject("outside"));
+        Host.Step();
+
+        Assert.False(template.IsLive);
+        Assert.Null(World.Find("Effect"));
+        Assert.DoesNotContain(template, World.Roots);
+        Assert.Empty(template.GetComponent<Probe>()!.Calls);
+    }
+
+    [Fact]
+    public void Instantiate_deep_copies_and_points_references_at_the_copy()
+    {
+        var outside = new GameObject("outside");
+        var parent = new GameObject("parent");
+        parent.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var template = MakeTemplate(outside);
+
+        var copy = World.Instantiate(template, parent, new Vector3(5, 5, 0));
+
+        Assert.Same(parent, copy.Parent);
+        Assert.Equal(new Vector3(5, 5, 0), copy.Transform.Position);
+        Assert.Equal("Fx", copy.Tag);
+        var glow = copy.RequireChild("Glow");
+        Assert.Equal(new Vector3(0, 0.5f, 0), glow.Transform.LocalPosition);
+        Assert.False(copy.RequireChild("Spark").ActiveSelf);
+        var h = copy.RequireComponent<Holder>();
+        Assert.Same(glow, h.glow);
+        Assert.Same(glow.GetComponent<SpriteRenderer>(), h.glowRenderer);
+        Assert.Same(h, h.self);
+        Assert.Same(glow.Transform, h.glowTransform);
+        Assert.Same(outside, h.outside);
+        Assert.Equal([glow, copy.RequireChild("Spark"), outside], h.parts);
+        Assert.Null(h.callback);
+        Assert.Equal(0, copy.RequireComponent<Button>().OnClick.Count);
+        Assert.Equal(1, template.RequireComponent<Button>().OnClick.Count);
+
+        var probe = copy.RequireComponent<Probe>();
+        Assert.True(probe.SawWired);
+        Assert.Same(copy.RequireChild("Spark"), probe.Wired);
+        Assert.Equal(["p:Awake", "p:OnEnable"], probe.Calls);
+        Assert.Empty(template.RequireComponent<Probe>().Calls);
+    }
+
+    [Fact]
+    public void Copies_share_no_arrays_or_lists()
+    {
+        var template = MakeTemplate(new GameObject("outside"));
+        var a = World.Instantiate(template).RequireComponent<Holder>();
+        var b = World.Instantiate(template).RequireComponent<Holder>();
+
+        a.counts[0] = 99;
+        a.steps.Add(6);
+        a.parts.Clear();
+
+        var t = template.RequireComponent<Holder>();
+        Assert.Equal([1, 2, 3], b.counts);
+        Assert.Equal([1, 2, 3], t.counts);
+        Assert.Equal([4, 5], b.steps);
+        Assert.Equal([4, 5], t.steps);
+        Assert.Equal(3, b.parts.Count);
+        Assert.Same(t.glow, t.parts[0]);
+    }
+
+    [Fact]
+    public void Destroy_waits_for_the_end_of_the_frame()
+    {
+        var victim = new GameObject("victim", new GameObject("parent"));
+        var probe = victim.AddComponent<Probe>();
+        var killer = new GameObject("killer").AddComponent<DestroysInUpdate>();
+        killer.Victim = victim;
+        var seenDuringFrame = false;
+        killer.Check = () => seenDuringFrame = World.Find("victim") != null;
+
+        Host.Step();
+
+        Assert.True(seenDuringFrame);
+        Assert.True(victim.IsDestroyed);
+        Assert.Null(World.Find("victim"));
+        Assert.Empty(World.Find("parent")!.Children);
+        Assert.Equal("p:OnDestroy", probe.Calls[^1]);
+    }
+
+    [Fact]
+    public void DestroyImmediate_ends_the_object_at_once()
+    {
+        var o = new GameObject("o");
+        new GameObject("child", o);
+        World.DestroyImmediate(o);
+
+        Assert.True(o.IsDestroyed);
+        Assert.True(o.Children[0].IsDestroyed);
+        Assert.DoesNotContain(o, World.Roots);
+        World.Destroy(o);
+        World.DestroyImmediate(null);
+        Host.Step();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Destroy_after_a_delay_happens_on_time_even_if_hidden(bool jump)
+    {
+        var o = new GameObject("o");
+        World.Destroy(o, 0.5f);
+        o.SetActive(false);
+
+        if (jump)
+        {
+            JumpUntil(() => o.IsDestroyed);
+            Assert.Equal(0.5, World.Clock.Time, 9);
+        }
+        else
+        {
+            for (var i = 0; i < 29; i++)
+            {
+                Host.Step();
+            }
+            Assert.False(o.IsDestroyed);
+            Host.Step();
+            Assert.True(o.IsDestroyed);
+            Assert.Equal(30, World.Clock.FrameCount);
+        }
+    }
+
+    [Fact]
+    public void World_positions_follow_the_parent_chain()
+    {
+        var parent = new GameObject("parent");
+        parent.Transform.LocalPosition = new Vector3(1, 2, 0);
+        parent.Transform.LocalRotationZ = 90;
+        parent.Transform.LocalScale = new Vector3(2, 2, 1);
+        var child = new GameObject("child", parent);
+        child.Transform.LocalPosition = new Vector3(1, 0, 0);
+
+        AssertNear(new Vector3(1, 4, 0), child.Transform.Position);
+        Assert.Equal(90f, child.Transform.RotationZ);
+
+        child.Transform.Position = new Vector3(-3, 2, 0);
+        AssertNear(new Vector3(0, 2, 0), child.Transform.LocalPosition);
+
+        child.SetParent(null, keepWorldPosition: true);
+        AssertNear(new Vector3(-3, 2, 0), child.Transform.LocalPosition);
+        Assert.Contains(child, World.Roots);
+        Assert.Throws<InvalidOperationException>(() => parent.SetParent(new GameObject("grandchild", parent)));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-5f, $"expected {expected}, got {actual}");
+
+    private sealed class DestroysInUpdate : Component
+    {
+        public GameObject? Victim;
+        public Action? Check;
+
+        protected internal override void Update()
+        {
+            World.Current!.Destroy(Victim);
+            Check?.Invoke();
+        }
+    }
+}
