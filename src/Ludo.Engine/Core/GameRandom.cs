@@ -33,7 +33,8 @@ public sealed class GameRandom
             return min;
         }
         var range = (uint)(maxExclusive - min);
-        var threshold = (uint)(-range % range);
+        // 2^32 mod range; -range on a uint would widen to long and give 0.
+        var threshold = (0u - range) % range;
         uint r;
         do
         {

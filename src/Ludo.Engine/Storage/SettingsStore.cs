@@ -149,7 +149,7 @@ public sealed class SettingsStore
             ReadSection(root, "float", n => n.GetValue<float>());
             ReadSection(root, "string", n => n.GetValue<string>());
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or ArgumentException)
         {
             values.Clear();
             SetAside(path, e.Message);
