@@ -108,6 +108,7 @@ public sealed class SettingsTests : IDisposable
     [InlineData("{\"int\":{\"coins\":\"many\"}}")]
     [InlineData("{\"int\":{\"coins\":1.5}}")]
     [InlineData("{\"int\":{\"coins\":1,\"coins\":2}}")]
+    [InlineData("{\"float\":{\"coins\":1e40}}")]
     public void An_unreadable_file_is_moved_aside_reported_and_the_store_starts_empty(string content)
     {
         Directory.CreateDirectory(dir);
@@ -141,5 +142,28 @@ public sealed class SettingsTests : IDisposable
 
         var kept = SetAside().Select(n => File.ReadAllText(Path.Combine(dir, n))).Order();
         Assert.Equal(["first", "second"], kept);
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void A_number_JSON_cannot_hold_is_refused_and_later_writes_still_land(float bad)
+    {
+        using (var host = NewHost())
+        {
+            var s = host.World.Settings;
+            s.SetFloat("volume", 0.5f);
+            host.Step();
+            s.SetFloat("volume", bad);
+            s.SetInt("coins", 9);
+            host.Step();
+
+            Assert.Equal(0.5f, s.GetFloat("volume"));
+            Assert.Contains(log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("volume", StringComparison.Ordinal));
+        }
+
+        var again = NewStore();
+        Assert.Equal(9, again.GetInt("coins"));
+        Assert.Equal(0.5f, again.GetFloat("volume"));
     }
 }

@@ -49,7 +49,16 @@ public sealed class SettingsStore
 
     public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no NaN or infinity: one such value would make every later write fail.
+        if (!float.IsFinite(value))
+        {
+            log.Error($"settings: '{key}' not set to {value}; only finite numbers are kept");
+            return;
+        }
+        Set(key, value);
+    }
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
@@ -146,7 +155,7 @@ public sealed class SettingsStore
             var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
                 ?? throw new FormatException("the file is not a JSON object");
             ReadSection(root, "int", n => n.GetValue<int>());
-            ReadSection(root, "float", n => n.GetValue<float>());
+            ReadSection(root, "float", n => n.GetValue<float>() is var f && float.IsFinite(f) ? f : throw new FormatException("a float is out of range"));
             ReadSection(root, "string", n => n.GetValue<string>());
         }
         catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or ArgumentException)
