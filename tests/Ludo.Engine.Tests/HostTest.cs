@@ -92,3 +92,14 @@ public sealed class Probe : Component
 
     protected internal override void OnDestroy() => Note("OnDestroy");
 }
+
+internal static class BatchExtensions
+{
+    /// <summary>Builds inside a batch, so Awake sees what the builder wired.</summary>
+    public static T BatchBuild<T>(this World world, Func<T> build)
+    {
+        T result = default!;
+        world.Batch(() => result = build());
+        return result;
+    }
+}

@@ -145,13 +145,3 @@ public class LifecycleTests : HostTest
         Assert.True(shown.GameObject.IsDestroyed && hidden.IsDestroyed);
     }
 }
-
-internal static class BatchExtensions
-{
-    public static T BatchBuild<T>(this World world, Func<T> build)
-    {
-        T result = default!;
-        world.Batch(() => result = build());
-        return result;
-    }
-}
