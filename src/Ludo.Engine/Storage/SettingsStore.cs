@@ -158,7 +158,7 @@ public sealed class SettingsStore
             ReadSection(root, "float", n => n.GetValue<float>() is var f && float.IsFinite(f) ? f : throw new FormatException("a float is out of range"));
             ReadSection(root, "string", n => n.GetValue<string>());
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or ArgumentException)
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or ArgumentException or UnauthorizedAccessException)
         {
             values.Clear();
             SetAside(path, e.Message);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Ludo.Engine.Core;
 
 namespace Ludo.Engine.Time;
@@ -100,7 +99,7 @@ public sealed class Scheduler
     /// so a long chain of float waits cannot drift past the frame slack and fire a frame late.
     /// </summary>
     internal static double Seconds(float seconds) =>
-        float.IsFinite(seconds) ? double.Parse(seconds.ToString("R", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture) : seconds;
+        float.IsFinite(seconds) && MathF.Abs(seconds) < 1e9f ? (double)(decimal)seconds : seconds;
 
     public bool HasNextFrameWork => nextFrame.Exists(r => !r.IsDone);
 
