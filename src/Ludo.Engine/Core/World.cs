@@ -458,7 +458,14 @@ public sealed partial class World
             {
                 if (c.IsActiveAndEnabled && c.started)
                 {
-                    c.Update();
+                    try
+                    {
+                        c.Update();
+                    }
+                    catch (Exception e) when (ErrorHandler != null)
+                    {
+                        ReportError(e, c, "Update");
+                    }
                 }
             }
             Scheduler.RunFrame();
@@ -470,7 +477,14 @@ public sealed partial class World
             {
                 if (c.IsActiveAndEnabled && c.started)
                 {
-                    c.LateUpdate();
+                    try
+                    {
+                        c.LateUpdate();
+                    }
+                    catch (Exception e) when (ErrorHandler != null)
+                    {
+                        ReportError(e, c, "LateUpdate");
+                    }
                 }
             }
             EndOfFrame();
@@ -480,6 +494,19 @@ public sealed partial class World
             Current = previous ?? this;
         }
     }
+
+    /// <summary>
+    /// When set, a failure in a component's Start, Update, LateUpdate, routine or delayed call is handed
+    /// here and the frame goes on; tests leave it unset so failures surface.
+    /// </summary>
+    public Action<Exception, string>? ErrorHandler
+    {
+        get => Scheduler.ErrorHandler;
+        set => Scheduler.ErrorHandler = value;
+    }
+
+    private void ReportError(Exception e, Component c, string where) =>
+        ErrorHandler?.Invoke(e, $"{where} of {c.GetType().Name} on '{c.GameObject.Path}'");
 
     private void RunStarts()
     {
@@ -493,7 +520,14 @@ public sealed partial class World
                 if (!c.started && c.IsActiveAndEnabled)
                 {
                     c.started = true;
-                    c.Start();
+                    try
+                    {
+                        c.Start();
+                    }
+                    catch (Exception e) when (ErrorHandler != null)
+                    {
+                        ReportError(e, c, "Start");
+                    }
                 }
             }
         }

@@ -24,6 +24,8 @@ public sealed class Scheduler
 
     internal Scheduler(Clock clock) => this.clock = clock;
 
+    internal Action<Exception, string>? ErrorHandler { get; set; }
+
     /// <summary>Game time of the event being run, or the frame time outside events.</summary>
     public double Now => eventTime ?? clock.Time;
 
@@ -120,7 +122,14 @@ public sealed class Scheduler
                 nextFrame.Add(r);
                 continue;
             }
-            Advance(r);
+            try
+            {
+                Advance(r);
+            }
+            catch (Exception e) when (ErrorHandler != null)
+            {
+                ErrorHandler(e, $"routine of {r.owner?.GetType().Name ?? "the world"} on '{r.owner?.GameObject.Path}'");
+            }
         }
         nextFrameSpare.Clear();
         Drain(scaledQueue, clock.Time, scaled: true);
@@ -148,6 +157,10 @@ public sealed class Scheduler
             try
             {
                 Run(task);
+            }
+            catch (Exception e) when (ErrorHandler != null)
+            {
+                ErrorHandler(e, $"{(task is Routine ? "routine" : "delayed call")} of {task.owner?.GetType().Name ?? "the world"} on '{task.owner?.GameObject.Path}'");
             }
             finally
             {
