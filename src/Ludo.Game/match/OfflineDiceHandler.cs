@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Numerics;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.Input;
+using Ludo.Engine.Platform;
+using Ludo.Engine.Time;
+using Ludo.Game.Board;
+using Ludo.Game.Feedback;
+using Ludo.Game.Match.Rules;
+
+namespace Ludo.Game.Match;
+
+/// <summary>A seat's dice: one tap rolls once; the value is decided at the tap, then shown by a 0.4 s tumble.</summary>
+public sealed class OfflineDiceHandler : Component, ITapHandler
+{
+    public const float NormalScale = 0.2250386f;
+    public const float SwellStep = 0.02f;
+    public const float FrameSeconds = 0.05f;
+
+    /// <summary>Opacity of the face once the roll is shown.</summary>
+    public const float ShownAlpha = 0.5f;
+
+    public static int diceValue;
+
+    static OfflineDiceHandler() => StaticState.Register(() => diceValue = 0);
+
+    private static readonly Wait FrameWait = Wait.Seconds((double)FrameSeconds);
+
+    public SpriteRenderer? diceSprite;
+
+    private TapArea? tapArea;
+
+    // Found on first use: the seat may light its dice before the dice has ever been shown.
+    public TapArea TapArea => tapArea ??= GameObject.RequireComponent<TapArea>();
+
+    /// <summary>True from the tap until the tumble has handed over to the move selection.</summary>
+    public bool IsRolling { get; private set; }
+
+    protected override void OnDisable() => IsRolling = false;
+
+    /// <summary>A person's tap; ignored while the quit question is up (the tap area stays on).</summary>
+    public void OnTap()
+    {
+        if (OfflineGamePlayManager.Menu is { IsQuitPanelShown: true })
+        {
+            return;
+        }
+        DiceTapped();
+    }
+
+    public void DiceTapped()
+    {
+        if (OfflineGamePlayManager.currentPlayerTurn is not { } seat || OfflineGamePlayManager.instance is not { } gm)
+        {
+            return;
+        }
+        TapArea.Enabled = false;
+        OfflineGamePlayManager.DoTurnIndicatorAnimationForOfflineGamePlay(false, seat.myTurnIndicatorArrowObj);
+        TakeDicisionToGetDiceValueForOffline();
+        gm.RaiseDiceRolled(seat.playerId, diceValue);
+        StartRoutine(PlayDiceAnimation());
+    }
+
+    public void TakeDicisionToGetDiceValueForOffline()
+    {
+        if (OfflineGamePlayManager.currentPlayerTurn is not { } seat)
+        {
+            return;
+        }
+        diceValue = DiceRule.Roll(seat.last2DiceValueArray, CheckIsAllTokenAtHomeOrAtFinalPos(), CurrentWorld.Random);
+    }
+
+    public static bool CheckIsAllTokenAtHomeOrAtFinalPos()
+    {
+        if (OfflineGamePlayManager.currentPlayerTurn is not { } seat)
+        {
+            return false;
+        }
+        Span<int> positions = stackalloc int[4];
+        var n = seat.FillPositions(positions);
+        return DiceRule.AllAtHomeOrFinal(positions[..n]);
+    }
+
+    public IEnumerator PlayDiceAnimation()
+    {
+        IsRolling = true;
+        SoundManager.instance?.PlaySound(SoundManager.instance.rollDice);
+        var storage = GlobalStorage.instance;
+        var sprite = diceSprite;
+        var scale = NormalScale;
+        SetScale(sprite, scale);
+        for (var i = 0; i < 8; i++)
+        {
+            if (sprite != null && storage != null)
+            {
+                sprite.Sprite = storage.diceAnimSprites[i];
+            }
+            scale += i <= 3 ? SwellStep : -SwellStep;
+            SetScale(sprite, scale);
+            yield return FrameWait;
+        }
+        SetScale(sprite, NormalScale);
+        if (sprite != null)
+        {
+            if (storage != null && diceValue is >= 1 and <= 6)
+            {
+                sprite.Sprite = storage.diceNormalSprites[diceValue - 1];
+            }
+            sprite.Color = Rgba.White.WithAlpha(ShownAlpha);
+        }
+        IsRolling = false;
+        OfflineGamePlayManager.instance?.CheckMovableToken();
+    }
+
+    /// <summary>The debug pick of a roll: no tumble, no sound, no change to the seat's history.</summary>
+    public void DiceButtonForTesting(int dice)
+    {
+        if (dice is < 1 or > 6)
+        {
+            CurrentWorld.Log.Warn($"a die shows 1..6, not {dice}; roll ignored");
+            return;
+        }
+        diceValue = dice;
+        OfflineGamePlayManager.instance?.CheckMovableToken();
+    }
+
+    private static void SetScale(SpriteRenderer? sprite, float s)
+    {
+        if (sprite != null)
+        {
+            sprite.Transform.LocalScale = new Vector3(s, s, s);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Numerics;
+using Ludo.Engine.Time;
+using Ludo.Engine.Tweening;
+using Ludo.Game.Board;
+using Ludo.Game.Match.Rules;
+
+namespace Ludo.Game.Match;
+
+public sealed partial class OfflineGamePlayManager
+{
+    public const float WalkBackStepSeconds = 0.05f;
+    public const float WalkBackHomeSeconds = 0.5f;
+
+    private static readonly Wait WalkBackStep = Wait.Seconds((double)WalkBackStepSeconds);
+    private static readonly Wait WalkBackHome = Wait.Seconds((double)WalkBackHomeSeconds);
+
+    // "TSL_1".."TSL_9" made once; index k is the layer of the k-th token of a stack.
+    private static readonly string[] StackLayers = ["Default", "TSL_1", "TSL_2", "TSL_3", "TSL_4", "TSL_5", "TSL_6", "TSL_7", "TSL_8", "TSL_9"];
+
+    private readonly List<(int Seat, int Token)> stackIds = new(16);
+    private readonly List<(int Seat, int Token)> capturedIds = new(4);
+
+    // Walk-backs started by one move; the capturer rolls again when the last of them ends.
+    private int pendingWalkBacks;
+
+    // Bumped when the turn is taken away mid-move, so walk-backs then started give no extra roll.
+    private int walkBackGeneration;
+
+    /// <summary>Resolves the cell with global square <paramref name="movedTokenGlobalPosition"/>: captures, then the stack layout.</summary>
+    public bool CheckTokenOnSameSquare(int movedTokenGlobalPosition, bool isAllowToKillToken)
+    {
+        SyncBoard();
+        var mover = currentPlayerTurn?.playerId ?? -1;
+        var captured = SquareRule.Resolve(board, mover, movedTokenGlobalPosition, isAllowToKillToken, stackIds, capturedIds);
+        tokensToPutTogetherList.Clear();
+        foreach (var (seat, token) in stackIds)
+        {
+            tokensToPutTogetherList.Add(GetToken(seat, token));
+        }
+        foreach (var (seat, token) in capturedIds)
+        {
+            var victim = GetToken(seat, token);
+            pendingWalkBacks++;
+            StartRoutine(KillToken(victim, walkBackGeneration));
+            if (currentPlayerTurn is { } current)
+            {
+                current.last2DiceValueArray[0] = -1;
+            }
+            TokenCaptured?.Invoke(seat, token);
+        }
+        if (tokensToPutTogetherList.Count > 0)
+        {
+            PutTokensTogether();
+        }
+        return captured;
+    }
+
+    public bool CheckIsTokenAtSafePosition(int movedTokenCurrentIndex) => SquareRule.IsSafe(movedTokenCurrentIndex);
+
+    /// <summary>The capture walk-back: one cell per 0.05 s along the token's own path, then home.</summary>
+    public IEnumerator KillToken(OfflineTokenHandler tokenToKill) => KillToken(tokenToKill, walkBackGeneration);
+
+    private IEnumerator KillToken(OfflineTokenHandler tokenToKill, int generation)
+    {
+        Sounds?.PlaySound(Sounds.tokenKill);
+        if (IsQuick && currentPlayerTurn is { isAllowToEnterTokenIntoHomePath: false } capturer)
+        {
+            capturer.isAllowToEnterTokenIntoHomePath = true;
+            capturer.myPathBlockImage?.SetActive(false);
+            OfflineBoardManager.RotateHomePathBlock(capturer, false);
+        }
+        var victimSeat = tokenToKill.myPlayer!;
+        var root = tokenToKill.Root;
+        var tokenPos = tokenToKill.currentPositionIndex == BoardState.CIRCULAR_ROUND_LAST_POSITION ? 50 : tokenToKill.currentPositionIndex;
+        tokenToKill.currentPositionIndex = BoardState.START_POSITION;
+        var tweens = World.Tweens;
+        while (tokenPos > 0)
+        {
+            tweens.LocalMove(root, victimSeat.myLocalPath[tokenPos], WalkBackStepSeconds);
+            yield return WalkBackStep;
+            tokenPos--;
+        }
+        tweens.LocalMove(root, victimSeat.myTokenInitialPosition[tokenToKill.myId], StepTweenSeconds).SetEase(EaseType.OutBack);
+        tokenToKill.Transform.LocalScale = Vector3.One;
+        tokenToKill.Transform.LocalPosition = Vector3.Zero;
+        tokenToKill.isTokenTogetherOnSameSquare = false;
+        tokenToKill.SetLayers(RestLayer, HolderLayer);
+        yield return WalkBackHome;
+        if (generation != walkBackGeneration)
+        {
+            yield break;
+        }
+        if (--pendingWalkBacks <= 0)
+        {
+            pendingWalkBacks = 0;
+            DoCurrentPlayerTurnAgain();
+        }
+    }
+
+    /// <summary>Lays out <see cref="tokensToPutTogetherList"/>: a lone token full size in the centre, a stack shrunk and spread.</summary>
+    public void PutTokensTogether()
+    {
+        var n = tokensToPutTogetherList.Count;
+        if (n == 1)
+        {
+            var token = tokensToPutTogetherList[0];
+            token.Transform.LocalScale = Vector3.One;
+            token.Transform.LocalPosition = Vector3.Zero;
+            token.isTokenTogetherOnSameSquare = false;
+            token.SetLayers(RestLayer, HolderLayer);
+            return;
+        }
+        var scale = SquareRule.StackScale(n);
+        for (var k = 1; k <= n; k++)
+        {
+            var token = tokensToPutTogetherList[k - 1];
+            token.isTokenTogetherOnSameSquare = true;
+            token.Transform.LocalScale = new Vector3(scale, scale, scale);
+            token.Transform.LocalPosition = SquareRule.StackOffset(n, k);
+            // Past eight the grid keeps tokens apart, so they may share the top stack layer.
+            var layer = StackLayers[Math.Min(k, 8)];
+            token.SetLayers(layer, layer);
+        }
+    }
+}

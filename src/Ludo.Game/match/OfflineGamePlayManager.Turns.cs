@@ -1,0 +1,233 @@
+using Ludo.Engine.Animation;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.Platform;
+using Ludo.Game.Board;
+using Ludo.Game.Feedback;
+
+namespace Ludo.Game.Match;
+
+public sealed partial class OfflineGamePlayManager
+{
+    public const string TurnArrowClip = "OfflineGamePlayTurnIndicatorArrow";
+    public const string ArrowChildName = "Image_ArrowTurnIndicator";
+
+    /// <summary>Gives seat 0 the first turn.</summary>
+    public void StartGame()
+    {
+        currentPlayerTurnIndex = 0;
+        var seat = currentPlayerTurn = allPlayers[0];
+        seat.DiceObject.SetActive(true);
+        seat.Dice.TapArea.Enabled = true;
+        DoTurnIndicatorAnimationForOfflineGamePlay(true, seat.myTurnIndicatorArrowObj);
+        TurnChanged?.Invoke(seat.playerId);
+        RollReady?.Invoke(seat.playerId);
+    }
+
+    public void ChangeTurn()
+    {
+        if (currentPlayerTurn is not { } previous || playerOnBoard.Count == 0)
+        {
+            return;
+        }
+        previous.DiceObject.SetActive(false);
+        DoTurnIndicatorAnimationForOfflineGamePlay(false, previous.myTurnIndicatorArrowObj);
+        currentPlayerTurnIndex = Rules.TurnRule.NextIndex(currentPlayerTurnIndex, playerOnBoard.Count);
+        var seat = currentPlayerTurn = playerOnBoard[currentPlayerTurnIndex];
+        seat.DiceObject.SetActive(true);
+        TurnChanged?.Invoke(seat.playerId);
+        BeginRoll(seat);
+    }
+
+    public void DoCurrentPlayerTurnAgain()
+    {
+        if (currentPlayerTurn is { } seat)
+        {
+            BeginRoll(seat);
+        }
+    }
+
+    // The dice lit for a new roll; the computer taps it itself, a person is shown the arrow.
+    private void BeginRoll(OfflinePlayerManager seat)
+    {
+        if (seat.Dice.diceSprite != null)
+        {
+            seat.Dice.diceSprite.Color = Rgba.White;
+        }
+        if (currentGamePlayWithLocalOrComputer == OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER && seat.IsComputer)
+        {
+            seat.Dice.TapArea.Enabled = false;
+            computerTap = StartRoutine(offlineComputerPlayerLogicManagerObj.TapDiceManuallyForComputer());
+            return;
+        }
+        seat.Dice.TapArea.Enabled = true;
+        DoTurnIndicatorAnimationForOfflineGamePlay(true, seat.myTurnIndicatorArrowObj);
+        SoundManager.instance?.DoVibration();
+        RollReady?.Invoke(seat.playerId);
+    }
+
+    /// <summary>Shows and bobs a seat's turn arrow, or hides and stops it.</summary>
+    public static void DoTurnIndicatorAnimationForOfflineGamePlay(bool flag, GameObject? arrow)
+    {
+        if (arrow == null)
+        {
+            return;
+        }
+        var player = arrow.FindChild(ArrowChildName)?.GetComponent<AnimationPlayer>();
+        if (flag)
+        {
+            arrow.SetActive(true);
+            player?.Play(TurnArrowClip);
+        }
+        else
+        {
+            player?.Stop();
+            arrow.SetActive(false);
+        }
+    }
+
+    /// <summary>The seat in turn has finished: it joins the winners; with one seat left the match is over.</summary>
+    public void CheckGameOver()
+    {
+        if (currentPlayerTurn is not { } seat)
+        {
+            return;
+        }
+        winPlayerList.Add(seat);
+        currentPlayerTurnIndex--;
+        playerOnBoard.Remove(seat);
+        World.Log.Info($"seat {seat.playerId} ({seat.playerName}) finished in place {winPlayerList.Count}");
+        SeatFinished?.Invoke(seat.playerId);
+        // With two seats left, taking one out would leave a match no one can end.
+        CheckPlayerOnTheBoardForRemoveButtonPerformance();
+        if (playerOnBoard.Count >= 2)
+        {
+            Later(changeTurn, Rules.TurnRule.PauseBeforeTurn);
+            return;
+        }
+        foreach (var last in playerOnBoard)
+        {
+            winPlayerList.Add(last);
+        }
+        HideConfirmationPanel();
+        World.Log.Info("match over");
+        if (Menu is { } menu)
+        {
+            menu.OpenWInnerPanel();
+            for (var i = 0; i < winPlayerList.Count; i++)
+            {
+                menu.SetWinnerToList(i, winPlayerList[i].myTokensColor, winPlayerList[i].playerName);
+            }
+        }
+        MatchOver?.Invoke();
+    }
+
+    /// <summary>Fills in the question for taking seat <paramref name="playerId"/> out, and shows it.</summary>
+    public void OpenRemovePlayerConfirmationPanel(int playerId)
+    {
+        if (playerId is < 0 or > 3 || removePlayerConfirmationPanelRef is not { } panel)
+        {
+            return;
+        }
+        var seat = allPlayers[playerId];
+        if (confirmationMessage != null)
+        {
+            confirmationMessage.Value = "Are you sure you want to remove " + (seat.PlayerNameText?.Value ?? "");
+        }
+        if (confirmationYes != null)
+        {
+            confirmationYes.OnClick.RemoveAllListeners();
+            confirmationYes.OnClick.AddListener(() => RemovePlayerConfirmed(playerId));
+        }
+        if (confirmationNo != null)
+        {
+            confirmationNo.OnClick.RemoveAllListeners();
+            confirmationNo.OnClick.AddListener(HideConfirmationPanel);
+        }
+        panel.SetActive(true);
+        if (confirmationBox != null)
+        {
+            MatchPanelAnimation.Pop(confirmationBox);
+        }
+    }
+
+    private void RemovePlayerConfirmed(int playerId)
+    {
+        HideConfirmationPanel();
+        var seat = allPlayers[playerId];
+        // The question may have waited while the seat finished or others left: never end up with one seat.
+        if (!playerOnBoard.Contains(seat) || playerOnBoard.Count <= 2)
+        {
+            World.Log.Info($"seat {playerId} not taken out: it is not playing or too few seats remain");
+            CheckPlayerOnTheBoardForRemoveButtonPerformance();
+            return;
+        }
+        seat.RemovePlayerFromTheGamePlay();
+        CheckPlayerOnTheBoardForRemoveButtonPerformance();
+    }
+
+    public void CheckPlayerOnTheBoardForRemoveButtonPerformance()
+    {
+        if (playerOnBoard.Count > 2)
+        {
+            return;
+        }
+        foreach (var seat in playerOnBoard)
+        {
+            seat.RemoveButton?.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Ends the steps the seat in turn still has pending (a paused pass or repeat, the computer's tap,
+    /// a walk-back's extra roll) before its turn is taken away, so none of them acts for the next seat.
+    /// </summary>
+    internal void CancelPendingTurnSteps()
+    {
+        CancelInvoke(changeTurn);
+        CancelInvoke(turnAgain);
+        computerTap?.Stop();
+        computerTap = null;
+        walkBackGeneration++;
+        pendingWalkBacks = 0;
+    }
+
+    /// <summary>Leaves the match: every pending step ends, the seats are cleared and the engine hides.</summary>
+    public void BackToTheMainMenu()
+    {
+        ResetOfflineGamePlayThings();
+        GameObject.SetActive(false);
+    }
+
+    public void ResetOfflineGamePlayThings()
+    {
+        StopMakeTokenMoveCoroutine();
+        StopAllRoutines();
+        CancelInvoke();
+        computerTap = null;
+        pendingWalkBacks = 0;
+        walkBackGeneration++;
+        winPlayerList.Clear();
+        tokensToPutTogetherList.Clear();
+        var hadMatch = false;
+        foreach (var seat in allPlayers)
+        {
+            if (seat.myTokens.Count > 0)
+            {
+                hadMatch = true;
+                seat.ResetOfflinePlayerThings();
+            }
+        }
+        currentPlayerTurnIndex = 0;
+        currentPlayerTurn = null;
+        playerOnBoard.Clear();
+        OfflineBoardManager.boardSpriteIndex = 0;
+        OfflineBoardManager.playerSize = 2;
+        HideConfirmationPanel();
+        if (hadMatch)
+        {
+            World.Log.Info("match left");
+            MatchCleared?.Invoke();
+        }
+    }
+}

@@ -1,0 +1,230 @@
+using Ludo.Engine.Core;
+using Ludo.Engine.Time;
+using Ludo.Engine.UI;
+using Ludo.Game.Board;
+using Ludo.Game.Match.Rules;
+
+namespace Ludo.Game.Match;
+
+/// <summary>
+/// The offline match: seats and turns, the dice hand-off, the token walk, captures and stacks, game over
+/// and leaving. The decisions come from the pure rules; this class times them and shows them.
+/// </summary>
+public sealed partial class OfflineGamePlayManager : Component
+{
+    public enum OfflineGamePlayWithLocalOrComputer
+    {
+        NOT_PLAYING = 0,
+        WITH_LOCAL_PLAYER = 1,
+        WITH_COMPUTER_PLAYER = 2,
+    }
+
+    public enum OfflineGamePlayMode
+    {
+        CLASSIC_MODE = 0,
+        QUICK_MODE = 1,
+        MASTER_MODE = 2,
+    }
+
+    public enum OfflineGamePlayTokenType
+    {
+        LOCATION_TYPE_TOKEN = 0,
+        ROUND_TYPE_TOKEN = 1,
+    }
+
+    public static OfflineGamePlayManager? instance;
+    public static OfflinePlayerManager? currentPlayerTurn;
+    public static int currentPlayerTurnIndex;
+    public static OfflineGamePlayWithLocalOrComputer currentGamePlayWithLocalOrComputer;
+    public static OfflineGamePlayMode offlineGamePlayMode;
+    public static OfflineGamePlayTokenType currentTokenType;
+    public static Routine? makeTokenMoveCoroutineRef;
+
+    /// <summary>The menu hosting the match; null until one is in the scene.</summary>
+    public static IOfflineMatchMenu? Menu { get; set; }
+
+    static OfflineGamePlayManager() => StaticState.Register(() =>
+    {
+        instance = null;
+        currentPlayerTurn = null;
+        currentPlayerTurnIndex = 0;
+        currentGamePlayWithLocalOrComputer = OfflineGamePlayWithLocalOrComputer.NOT_PLAYING;
+        offlineGamePlayMode = OfflineGamePlayMode.CLASSIC_MODE;
+        currentTokenType = OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
+        makeTokenMoveCoroutineRef = null;
+        Menu = null;
+    });
+
+    public GameObject? offlineLudoBoard;
+    public GameObject? boardImage;
+    public GameObject? locationTypeTokenPrefab;
+    public List<OfflineTokenHandler> tokensToPutTogetherList = new(16);
+    public List<OfflinePlayerManager> allPlayers = new(4);
+    public List<OfflinePlayerManager> playerOnBoard = new(4);
+    public List<OfflinePlayerManager> winPlayerList = new(4);
+    public GameObject? removePlayerConfirmationPanelRef;
+    public OfflineComputerPlayerLogicManager offlineComputerPlayerLogicManagerObj = null!;
+
+    /// <summary>Raised when a roll's value is decided: seat, value.</summary>
+    public event Action<int, int>? DiceRolled;
+
+    /// <summary>Raised for each token a move captures: its seat, its token number.</summary>
+    public event Action<int, int>? TokenCaptured;
+
+    /// <summary>Raised when only one seat is left and the winner list is filled.</summary>
+    public event Action? MatchOver;
+
+    /// <summary>Raised when a seat's turn begins (first turn and every pass): the seat.</summary>
+    public event Action<int>? TurnChanged;
+
+    /// <summary>Raised when a person's dice is ready for a tap: the seat.</summary>
+    public event Action<int>? RollReady;
+
+    /// <summary>Raised when a person's tokens are offered for a choice: the seat.</summary>
+    public event Action<int>? TokensOffered;
+
+    /// <summary>Raised when a walk has ended and its landing cell is resolved: seat, token, position index.</summary>
+    public event Action<int, int, int>? WalkEnded;
+
+    /// <summary>Raised when a seat finishes: the seat.</summary>
+    public event Action<int>? SeatFinished;
+
+    /// <summary>Raised when the match has been cleared by leaving.</summary>
+    public event Action? MatchCleared;
+
+    public static bool IsQuick => offlineGamePlayMode == OfflineGamePlayMode.QUICK_MODE;
+
+    /// <summary>The set-up object the match uses for placing tokens and the home-path bars.</summary>
+    public OfflineBoardManager BoardManager { get; } = new();
+
+    private readonly BoardState board = new();
+    private readonly List<OfflineTokenHandler> movableTokensList = new(4);
+    private Action changeTurn = null!;
+    private Action turnAgain = null!;
+    private Routine? computerTap;
+
+    protected override void Awake()
+    {
+        instance = this;
+        offlineComputerPlayerLogicManagerObj = new OfflineComputerPlayerLogicManager();
+        changeTurn = ChangeTurn;
+        turnAgain = DoCurrentPlayerTurnAgain;
+        CacheConfirmationPanel();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+            currentPlayerTurn = null;
+            makeTokenMoveCoroutineRef = null;
+        }
+    }
+
+    /// <summary>
+    /// Starts a match from code, as the menu would: kind, rule set, seat count (2..4) and colour of seat 0 (0..3).
+    /// A match still running is left first.
+    /// </summary>
+    public static void StartMatch(OfflineGamePlayWithLocalOrComputer kind, OfflineGamePlayMode mode, int seats, int colour = 0)
+    {
+        if (kind == OfflineGamePlayWithLocalOrComputer.NOT_PLAYING || !Enum.IsDefined(kind))
+        {
+            throw new ArgumentOutOfRangeException(nameof(kind), kind, "a match is against the computer or pass and play");
+        }
+        if (mode is not (OfflineGamePlayMode.CLASSIC_MODE or OfflineGamePlayMode.QUICK_MODE))
+        {
+            throw new ArgumentOutOfRangeException(nameof(mode), mode, "the rule set is Classic or Quick");
+        }
+        if (seats is < 2 or > 4)
+        {
+            throw new ArgumentOutOfRangeException(nameof(seats), seats, "a match has 2, 3 or 4 seats");
+        }
+        if (colour is < 0 or > 3)
+        {
+            throw new ArgumentOutOfRangeException(nameof(colour), colour, "colour index must be 0..3");
+        }
+        var gm = instance ?? throw new InvalidOperationException("the scene has no match engine");
+        if (gm.playerOnBoard.Count > 0 || gm.winPlayerList.Count > 0)
+        {
+            gm.BackToTheMainMenu();
+        }
+        currentGamePlayWithLocalOrComputer = kind;
+        offlineGamePlayMode = mode;
+        OfflineBoardManager.playerSize = seats;
+        OfflineBoardManager.boardSpriteIndex = colour;
+        gm.GameObject.SetActive(true);
+        gm.BoardManager.SetBoard();
+    }
+
+    public OfflineTokenHandler GetToken(int playerId, int tokenId) => allPlayers[playerId].myTokens[tokenId];
+
+    public OfflinePlayerManager GetPlayer(int playerId) => allPlayers[playerId];
+
+    public int GetGlobalPosition(int playerId, int tokenPositionIndex) => MoveRule.GlobalPosition(playerId, tokenPositionIndex);
+
+    /// <summary>The rules' view of the board as it stands now (filled afresh on each read).</summary>
+    public BoardState Board
+    {
+        get
+        {
+            SyncBoard();
+            return board;
+        }
+    }
+
+    private void SyncBoard()
+    {
+        board.Quick = IsQuick;
+        board.SeatsOnBoard.Clear();
+        foreach (var seat in playerOnBoard)
+        {
+            board.SeatsOnBoard.Add(seat.playerId);
+        }
+        for (var s = 0; s < allPlayers.Count && s < 4; s++)
+        {
+            var seat = allPlayers[s];
+            var row = board.Positions[s];
+            var n = seat.FillPositions(row);
+            for (var t = n; t < row.Length; t++)
+            {
+                row[t] = BoardState.START_POSITION;
+            }
+            board.MayEnterHomePath[s] = seat.isAllowToEnterTokenIntoHomePath;
+        }
+    }
+
+    /// <summary>A delayed call owned by the engine, so leaving ends it; the delay is taken as the exact decimal.</summary>
+    private void Later(Action action, double delay)
+    {
+        if (IsActiveAndEnabled)
+        {
+            World.Scheduler.Invoke(this, action, delay);
+        }
+    }
+
+    internal void RaiseDiceRolled(int seat, int value) => DiceRolled?.Invoke(seat, value);
+
+    private static World World => CurrentWorld;
+
+    private static Feedback.SoundManager? Sounds => Feedback.SoundManager.instance;
+
+    private void HideConfirmationPanel() => removePlayerConfirmationPanelRef?.SetActive(false);
+
+    private Text? confirmationMessage;
+    private Button? confirmationYes;
+    private Button? confirmationNo;
+    private GameObject? confirmationBox;
+
+    private void CacheConfirmationPanel()
+    {
+        if (removePlayerConfirmationPanelRef is not { } panel)
+        {
+            return;
+        }
+        confirmationBox = panel.FindChild("Panel_RemoveConfirmationDialogue");
+        confirmationMessage = panel.FindChild("Panel_RemoveConfirmationDialogue/Text_Message")?.GetComponent<Text>();
+        confirmationYes = panel.FindChild("Panel_RemoveConfirmationDialogue/Button_Yes")?.GetComponent<Button>();
+        confirmationNo = panel.FindChild("Panel_RemoveConfirmationDialogue/Button_No")?.GetComponent<Button>();
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.UI;
+using Ludo.Game.Art;
+using Ludo.Game.Match;
+
+namespace Ludo.Game.Scenes;
+
+/// <summary>The match's canvas pieces: a seat's name plate, the remove question and the winner list.</summary>
+public static class MatchPanels
+{
+    private static readonly Rgba Dim = new(0.04f, 0.05f, 0.1f, 0.6f);
+
+    /// <summary>A seat's plate beside its dice: the name, the finished and left marks, the remove button.</summary>
+    public static GameObject Profile(GameObject hud, int seat, Vector2 at, Vector2 size, Vector2 corner)
+    {
+        var profile = Element(hud, "Profile_Player" + seat, at, size);
+        Picture(profile, UiArt.Panel, raycast: false);
+
+        var textSize = new Vector2(size.X - 24, size.Y - 16);
+        Label(profile, "Text_PlayerName", Vector2.Zero, textSize, "", 24, Palette.TextDark);
+        Label(profile, "Text_ComputerName", Vector2.Zero, textSize, "", 24, Palette.TextDark).SetActive(false);
+
+        // The trophy sits on the plate's corner next to the dice, the remove button on the far one.
+        var near = new Vector2(corner.X * (size.X / 2 - 12), size.Y / 2 - 6);
+        var far = new Vector2(-corner.X * (size.X / 2 - 8), size.Y / 2 - 8);
+        var win = Element(profile, "Image_Win", near, new Vector2(44, 44));
+        Picture(win, UiArt.Trophy, raycast: false);
+        win.SetActive(false);
+
+        var left = Element(profile, "Image_Left", Vector2.Zero, size);
+        var shade = left.AddComponent<Image>();
+        shade.Color = new Rgba(0.12f, 0.13f, 0.18f, 0.78f);
+        shade.CornerRadius = 16;
+        shade.RaycastTarget = false;
+        Label(left, "Text_Left", Vector2.Zero, textSize, "Left", 24, Palette.TextLight);
+        left.SetActive(false);
+
+        var remove = Element(profile, "Button_RemovePlayerFromBoard", far, new Vector2(32, 32));
+        var disc = remove.AddComponent<Image>();
+        disc.Color = Palette.ButtonDanger;
+        disc.CornerRadius = 16;
+        remove.AddComponent<Button>();
+        var cross = Element(remove, "Icon", Vector2.Zero, new Vector2(18, 18));
+        Picture(cross, UiArt.IconClose, raycast: false);
+        remove.SetActive(false);
+
+        profile.SetActive(false);
+        return profile;
+    }
+
+    /// <summary>The question before a seat is taken out: its message, Yes and No.</summary>
+    public static GameObject RemoveConfirmation(GameObject dialogs)
+    {
+        var panel = Element(dialogs, "RemovePlayerConfirmationPanel", Vector2.Zero, Canvas.ReferenceSize);
+        panel.AddComponent<Image>().Color = Dim;
+        var box = Element(panel, "Panel_RemoveConfirmationDialogue", Vector2.Zero, new Vector2(440, 270));
+        Picture(box, UiArt.Panel, raycast: true);
+        Label(box, "Text_Message", new Vector2(0, 38), new Vector2(380, 120), "", 28, Palette.TextDark).GetComponent<Text>()!.Wrap = true;
+        TextButton(box, "Button_Yes", new Vector2(-96, -74), "Yes", Palette.ButtonDanger);
+        TextButton(box, "Button_No", new Vector2(96, -74), "No", Palette.ButtonNeutral);
+        panel.SetActive(false);
+        return panel;
+    }
+
+    /// <summary>The list of seats in finishing order shown when a match ends, until the menu brings its own.</summary>
+    public static WinnerListPanel WinnerList(GameObject dialogs)
+    {
+        var list = dialogs.AddComponent<WinnerListPanel>();
+        var panel = Element(dialogs, "WinnerPanel", Vector2.Zero, Canvas.ReferenceSize);
+        panel.AddComponent<Image>().Color = Dim;
+        var box = Element(panel, "Box", Vector2.Zero, new Vector2(440, 560));
+        Picture(box, UiArt.Panel, raycast: true);
+        var trophy = Element(box, "Trophy", new Vector2(0, 200), new Vector2(96, 96));
+        Picture(trophy, UiArt.Trophy, raycast: false);
+        Label(box, "Text_Title", new Vector2(0, 128), new Vector2(360, 50), "Winners", 38, Palette.TextDark);
+        for (var i = 0; i < 4; i++)
+        {
+            var entry = Element(box, "Winner_" + (i + 1), new Vector2(0, 56 - i * 78), new Vector2(340, 66));
+            Picture(entry, null, raycast: false);
+            Label(entry, "Text_Name", new Vector2(22, 2), new Vector2(250, 44), "", 26, Palette.TextLight)
+                .AddComponent<Outline>().EffectColor = new Rgba(0, 0, 0, 0.45f);
+            var badge = Element(entry, "Image_Rank", new Vector2(-138, 0), new Vector2(46, 52));
+            Picture(badge, null, raycast: false);
+            entry.SetActive(false);
+            list.winnerListImages[i] = entry;
+        }
+        list.closeButton = TextButton(box, "Button_Close", new Vector2(0, -226), "OK", Palette.ButtonPrimary);
+        list.winnerPanel = panel;
+        list.box = box;
+        panel.SetActive(false);
+        return list;
+    }
+
+    private static GameObject Element(GameObject parent, string name, Vector2 at, Vector2 size)
+    {
+        var o = new GameObject(name, parent);
+        o.Transform.LocalPosition = new Vector3(at, 0f);
+        o.AddComponent<UiRect>().Size = size;
+        return o;
+    }
+
+    private static Image Picture(GameObject o, Sprite? sprite, bool raycast)
+    {
+        var image = o.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = raycast;
+        return image;
+    }
+
+    private static GameObject Label(GameObject parent, string name, Vector2 at, Vector2 size, string value, float fontSize, Rgba colour)
+    {
+        var o = Element(parent, name, at, size);
+        var text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = fontSize;
+        text.MinFontSize = 12;
+        text.Wrap = false;
+        text.Color = colour;
+        return o;
+    }
+
+    private static Button TextButton(GameObject parent, string name, Vector2 at, string label, Rgba colour)
+    {
+        var o = Element(parent, name, at, new Vector2(170, 66));
+        Picture(o, UiArt.Button(colour), raycast: true);
+        var button = o.AddComponent<Button>();
+        Label(o, "Text", new Vector2(0, 3), new Vector2(150, 46), label, 28, Palette.TextLight);
+        return button;
+    }
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Ludo.Engine.Animation;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.Input;
+using Ludo.Engine.UI;
+using Ludo.Game.Art;
+using Ludo.Game.Board;
+using Ludo.Game.Match;
+
+namespace Ludo.Game.Scenes;
+
+/// <summary>
+/// The match's objects: the engine, the four seats with their dice, turn arrows, home-path bars and
+/// name plates, the token template and the match's dialogs.
+/// </summary>
+public static class MatchSceneBuilder
+{
+    /// <summary>
+    /// Canvas units per board unit once the board has its screen fit: on any screen at least 16:9 tall
+    /// the fit shrinks the board exactly as the canvas shrinks, so plates and dice stay side by side.
+    /// </summary>
+    public const float CanvasPerBoardUnit = OfflineBoardManager.ReferenceAspect * 54f;
+
+    /// <summary>Local scale of a dice handler: the spec's picture scale then draws the die about a cell and a half wide.</summary>
+    public const float DiceHandlerScale = 4.4f;
+
+    // Canvas position of seat 0's dice holder and its plate; the other seats mirror them.
+    private static readonly Vector2 HolderAt = new(207, 350);
+    private const float PlateCentreX = 88, PlateWidth = 156, PlateHeight = 64;
+    private const float ArrowAbove = 60;
+
+    public static OfflineGamePlayManager Build(GameObject board, GameObject boardImage)
+    {
+        var engineObject = new GameObject("OfflineGamePlayManager");
+        var gm = engineObject.AddComponent<OfflineGamePlayManager>();
+        engineObject.AddComponent<MatchKeyboard>();
+        gm.offlineLudoBoard = board;
+        gm.boardImage = boardImage;
+        gm.locationTypeTokenPrefab = TokenTemplate.Build();
+
+        var hud = new GameObject("OfflineGamePlayCanvas");
+        hud.AddComponent<Canvas>().SortOrder = 1;
+        hud.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        for (var s = 0; s < 4; s++)
+        {
+            gm.allPlayers.Add(Seat(board, hud, s));
+        }
+
+        var dialogs = new GameObject("OfflineGamePlayDialogs");
+        dialogs.AddComponent<Canvas>().SortOrder = 20;
+        dialogs.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);
+        MatchPanels.WinnerList(dialogs);
+        return gm;
+    }
+
+    /// <summary>Board-local position of a canvas point (valid once the board has its screen fit).</summary>
+    public static Vector3 CanvasToBoard(Vector2 canvas) => new(canvas / CanvasPerBoardUnit, 0f);
+
+    /// <summary>Corner signs of a seat: 0 lower-left, 1 upper-left, 2 upper-right, 3 lower-right.</summary>
+    public static Vector2 Corner(int seat) => seat switch
+    {
+        0 => new(-1, -1),
+        1 => new(-1, 1),
+        2 => new(1, 1),
+        _ => new(1, -1),
+    };
+
+    private static OfflinePlayerManager Seat(GameObject board, GameObject hud, int s)
+    {
+        var corner = Corner(s);
+        var seatObject = new GameObject("Player" + s, board);
+        var seat = seatObject.AddComponent<OfflinePlayerManager>();
+        seat.playerId = s;
+        seat.myTokenInitialPosition = BoardGeometry.PlayerInitialPositions[s];
+        seat.myLocalPath = BoardGeometry.PlayersPathPositions[s];
+
+        var holderAt = HolderAt * corner;
+        var holder = new GameObject("Image_DiceHandlerBackImage", seatObject);
+        holder.Transform.LocalPosition = CanvasToBoard(holderAt);
+        var holderPicture = holder.AddComponent<SpriteRenderer>();
+        holderPicture.Sprite = DiceArt.HolderBackground(s);
+        holderPicture.SortingLayerName = "Dice";
+
+        var diceObject = new GameObject("DiceHandller", seatObject);
+        diceObject.Transform.LocalPosition = holder.Transform.LocalPosition;
+        diceObject.Transform.LocalScale = new Vector3(DiceHandlerScale, DiceHandlerScale, 1f);
+        var dice = diceObject.AddComponent<OfflineDiceHandler>();
+        var tap = diceObject.AddComponent<TapArea>();
+        tap.Size = new Vector2(0.8f / DiceHandlerScale);
+        tap.SortingLayerName = "Dice";
+        tap.Enabled = false;
+        var diceSprite = new GameObject("DiceSprite", diceObject);
+        diceSprite.Transform.LocalScale = new Vector3(OfflineDiceHandler.NormalScale);
+        var face = diceSprite.AddComponent<SpriteRenderer>();
+        face.Sprite = DiceArt.Face(1);
+        face.SortingLayerName = "Dice";
+        face.SortingOrder = 2;
+        dice.diceSprite = face;
+        diceObject.SetActive(false);
+
+        seat.myTurnIndicatorArrowObj = TurnArrow(seatObject, holderAt + new Vector2(0, ArrowAbove));
+        seat.myTokenParent = new GameObject("Tokens", seatObject);
+        seat.myPathBlockImage = HomePathBar(seatObject, s);
+        var plateAt = new Vector2(holderAt.X - corner.X * (HolderAt.X - PlateCentreX), holderAt.Y);
+        seat.myProfileParent = MatchPanels.Profile(hud, s, plateAt, new Vector2(PlateWidth, PlateHeight), corner);
+        seatObject.SetActive(false);
+        return seat;
+    }
+
+    private static GameObject TurnArrow(GameObject seatObject, Vector2 canvasAt)
+    {
+        var arrow = new GameObject("TurnIndicator", seatObject);
+        arrow.Transform.LocalPosition = CanvasToBoard(canvasAt);
+        var image = new GameObject(OfflineGamePlayManager.ArrowChildName, arrow);
+        var picture = image.AddComponent<SpriteRenderer>();
+        picture.Sprite = EffectArt.TurnArrow;
+        picture.SortingLayerName = "Dice";
+        picture.SortingOrder = 5;
+        // A bob towards the dice and back, without end, while the seat waits for its roll.
+        var bob = AnimationCurve.Flat((0f, 0.08f), (0.35f, -0.02f), (0.7f, 0.08f));
+        var clip = new AnimationClip { Name = OfflineGamePlayManager.TurnArrowClip, Loop = true };
+        clip.SetCurve(ClipProperty.LocalPositionY, bob);
+        image.AddComponent<AnimationPlayer>().AddClip(clip, clip.Name);
+        arrow.SetActive(false);
+        return arrow;
+    }
+
+    private static GameObject HomePathBar(GameObject seatObject, int s)
+    {
+        // The holder turns the bar onto the seat's arm, so the bar's own rotation is free for its spin.
+        var holder = new GameObject("HomePathBlockHolder", seatObject);
+        holder.Transform.LocalPosition = BoardGeometry.PlayersPathPositions[s][53];
+        holder.Transform.LocalRotationZ = -90f * s;
+        var bar = new GameObject("Image_HomePathBlock", holder);
+        // Three cells long, so its turn stays inside the three-cell arm.
+        bar.Transform.LocalScale = new Vector3(0.57f, 0.57f, 1f);
+        var picture = bar.AddComponent<SpriteRenderer>();
+        picture.Sprite = EffectArt.HomePathBlock;
+        picture.SortingOrder = -50;
+        bar.SetActive(false);
+        return bar;
+    }
+}

@@ -1,0 +1,65 @@
+using Ludo.Engine.Core;
+using Ludo.Game.Board;
+using Ludo.Game.Match;
+using static Ludo.Game.Match.OfflineGamePlayManager;
+
+namespace Ludo.Game.Tests.Match;
+
+/// <summary>The OFFLINE scene with a match started from code, and the moves tests need to set up a board.</summary>
+internal sealed class MatchFixture : IDisposable
+{
+    public MatchFixture(OfflineGamePlayWithLocalOrComputer kind = OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER,
+        OfflineGamePlayMode mode = OfflineGamePlayMode.CLASSIC_MODE, int seats = 4, int colour = 0, ulong seed = 7)
+    {
+        T = new TestHost(LudoGame.StartScene, seed: seed);
+        T.Host.Step();
+        Gm = instance!;
+        StartMatch(kind, mode, seats, colour);
+        T.Host.Step();
+    }
+
+    public TestHost T { get; }
+    public OfflineGamePlayManager Gm { get; }
+    public double Now => T.World.Clock.Time;
+
+    public OfflinePlayerManager Seat(int id) => Gm.allPlayers[id];
+    public OfflineTokenHandler Token(int seat, int token) => Gm.GetToken(seat, token);
+    public OfflinePlayerManager? InTurn => currentPlayerTurn;
+
+    /// <summary>Puts a token straight on an index and lays out the cell it lands on, as a walk's end would (no captures).</summary>
+    public void Place(int seat, int token, int index)
+    {
+        Gm.BoardManager.SetTokenAtThePosition(seat, token, index);
+        if (index >= 0)
+        {
+            Gm.CheckTokenOnSameSquare(Gm.GetGlobalPosition(seat, index), false);
+        }
+    }
+
+    /// <summary>The seat in turn "rolls" <paramref name="value"/> through the debug entry: no tumble, no history.</summary>
+    public void Roll(int value) => InTurn!.Dice.DiceButtonForTesting(value);
+
+    /// <summary>Hands the turn to <paramref name="seat"/> with its dice lit, as if the seats before it had passed.</summary>
+    public void GiveTurnTo(int seat)
+    {
+        while (InTurn!.playerId != seat)
+        {
+            Gm.ChangeTurn();
+        }
+    }
+
+    public int Sounds(string clipName) => T.Audio.Played.Count(p => p.Clip == clipName);
+
+    public void RunFor(double seconds) => T.Host.RunFor(seconds);
+
+    /// <summary>Steps until <paramref name="condition"/> holds and returns the game time it first held.</summary>
+    public double TimeWhen(Func<bool> condition, double timeout = 30)
+    {
+        Assert.True(T.Host.RunUntil(condition, timeout, 1.0 / 240), "condition not reached in time");
+        return Now;
+    }
+
+    public GameObject? Find(string path) => T.World.Find(path);
+
+    public void Dispose() => T.Dispose();
+}
