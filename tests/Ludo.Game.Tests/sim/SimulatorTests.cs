@@ -32,6 +32,26 @@ public class SimulatorTests
     }
 
     [Theory]
+    [InlineData(2, SimMode.Classic)]
+    [InlineData(2, SimMode.Quick)]
+    [InlineData(3, SimMode.Classic)]
+    [InlineData(3, SimMode.Quick)]
+    [InlineData(4, SimMode.Classic)]
+    [InlineData(4, SimMode.Quick)]
+    public void SceneAndRulesAgreeRollForRoll(int seats, SimMode mode)
+    {
+        var options = new SimOptions { Matches = 3, Seats = seats, Mode = mode, Seed = 41 };
+        var full = Record(options with { Engine = SimEngine.Full });
+        var rules = Record(options with { Engine = SimEngine.Rules });
+        Assert.Equal(rules.Count, full.Count);
+        for (var i = 0; i < rules.Count; i++)
+        {
+            Assert.True(rules[i] == full[i], $"roll {i}: rules {rules[i]}, scene {full[i]}");
+        }
+    }
+
+    [Theory]
+    [InlineData(SimEngine.Full)]
     [InlineData(SimEngine.Rules)]
     public void SameSeedReplaysTheSameRolls(SimEngine engine)
     {

@@ -10,7 +10,10 @@ public enum SimMode
 
 public enum SimEngine
 {
-    /// <summary>The rule functions in a plain loop, no scene.</summary>
+    /// <summary>The real OFFLINE scene and its components on a headless host, every seat autoplayed.</summary>
+    Full,
+
+    /// <summary>The same rule functions in a plain loop, no scene.</summary>
     Rules,
 }
 
@@ -24,7 +27,7 @@ public sealed record SimOptions
 
     public SimMode Mode { get; init; } = SimMode.Classic;
     public ulong Seed { get; init; } = 1;
-    public SimEngine Engine { get; init; } = SimEngine.Rules;
+    public SimEngine Engine { get; init; } = SimEngine.Full;
 
     /// <summary>Index of the first match, so a run can resume from a match without replaying the ones before.</summary>
     public int FirstMatch { get; init; }

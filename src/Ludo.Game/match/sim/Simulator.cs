@@ -18,7 +18,7 @@ public static class Simulator
         long captures = 0;
         // Stopwatch measures the simulator's own speed; game time stays on the virtual clock.
         var started = Stopwatch.GetTimestamp();
-        var rules = new RulesMatch();
+        var rules = options.Engine == SimEngine.Rules ? new RulesMatch() : null;
         for (var i = 0; i < options.Matches; i++)
         {
             var match = options.FirstMatch + i;
@@ -26,7 +26,14 @@ public static class Simulator
             Action<int, int>? onRoll = options.OnRoll is { } report ? (s, v) => report(match, s, v) : null;
             try
             {
-                rules.Play(seed, options.Seats, quick, checker, options.MaxRollsPerMatch, onRoll);
+                if (rules != null)
+                {
+                    rules.Play(seed, options.Seats, quick, checker, options.MaxRollsPerMatch, onRoll);
+                }
+                else
+                {
+                    FullMatch.Play(seed, options.Seats, quick, checker, options.MaxRollsPerMatch, onRoll);
+                }
             }
             catch (InvariantBroken e)
             {
