@@ -1,0 +1,204 @@
+using System.Collections.Concurrent;
+using Ludo.Engine.Drawing;
+using Ludo.Game.Challenge;
+
+namespace Ludo.Game.Art;
+
+/// <summary>
+/// The challenge board's own pictures: a coloured disc per element kind with its white icon on it,
+/// the value badges of plus, minus and extra-dice squares, and the screen's backdrop.
+/// </summary>
+public static class ChallengeArt
+{
+    public const int ElementPixels = 128;
+
+    /// <summary>An element's disc (116 of its 128 px) is a little wider than a cell, and is shown at 0.8.</summary>
+    public const float ElementPixelsPerUnit = 290f;
+
+    public const int BadgeHeight = 56;
+
+    private static readonly ConcurrentDictionary<string, Sprite> Made = new();
+
+    public static readonly Rgba BombColour = Rgba.FromBytes(0x3A, 0x3F, 0x52);
+    public static readonly Rgba PowerColour = Palette.GoldDark;
+    public static readonly Rgba DiceColour = Palette.ButtonSecondary;
+    public static readonly Rgba PlusColour = Palette.ButtonPrimary;
+    public static readonly Rgba MinusColour = Palette.ButtonDanger;
+
+    public static Sprite Element(ElementType type) => type switch
+    {
+        ElementType.Bomb => Disc("bomb", BombColour, Palette.ButtonDanger, UiArt.IconBomb),
+        ElementType.PowerUp => Disc("power", PowerColour, Palette.GoldLight, UiArt.IconPower),
+        ElementType.ExtraDice => Disc("dice", DiceColour, Palette.Lighten(DiceColour, 0.5f), UiArt.IconDice),
+        ElementType.Plus => Disc("plus", PlusColour, Palette.Lighten(PlusColour, 0.5f), UiArt.IconPlus),
+        _ => Disc("minus", MinusColour, Palette.Lighten(MinusColour, 0.5f), UiArt.IconMinus),
+    };
+
+    /// <summary>A white pill with the signed value ("+4", "-3") in the kind's colour.</summary>
+    public static Sprite ValueBadge(ElementType type, int value)
+    {
+        var text = (value > 0 ? "+" : "-") + Math.Abs(value);
+        var colour = type switch
+        {
+            ElementType.Plus => PlusColour,
+            ElementType.Minus => MinusColour,
+            _ => DiceColour,
+        };
+        var width = 28 + 30 * text.Length;
+        return Made.GetOrAdd($"challenge_badge_{type}_{text}", name => new Sprite(name, width, BadgeHeight,
+            () => ArtCache.Render(width, BadgeHeight, p => DrawBadge(p, text, colour)), ElementPixelsPerUnit));
+    }
+
+    /// <summary>A deep blue wash behind the board, lighter at the top; stretched over the whole view.</summary>
+    public static Sprite Backdrop => Made.GetOrAdd("challenge_backdrop", name => new Sprite(name, 16, 256,
+        () => ArtCache.Render(16, 256, p => p.Flood(Paint.Vertical(0, Rgba.FromBytes(0x3C, 0x4F, 0x8C), 256, Rgba.FromBytes(0x1A, 0x21, 0x3D)))), 16f));
+
+    private static Sprite Disc(string name, Rgba colour, Rgba rim, Sprite icon) =>
+        Made.GetOrAdd($"challenge_element_{name}", n => new Sprite(n, ElementPixels, ElementPixels, () =>
+        {
+            var disc = ArtCache.Render(ElementPixels, ElementPixels, p => DrawDisc(p, colour, rim));
+            Over(disc, ElementPixels, icon.Pixels, icon.Width, (ElementPixels - icon.Width) / 2, (ElementPixels - icon.Height) / 2 + 2);
+            return disc;
+        }, ElementPixelsPerUnit));
+
+    private static void DrawDisc(Painter p, Rgba colour, Rgba rim)
+    {
+        const float c = ElementPixels / 2f;
+        var outer = new Circle(c, c, 56);
+        p.Shadow(outer, 0, 4, 5, Palette.Shadow.WithAlpha(0.55f));
+        p.Fill(Shape.Grow(outer, 2), Palette.Darken(colour, 0.45f));
+        p.Fill(outer, rim);
+        var face = new Circle(c, c, 49);
+        p.Fill(face, Paint.Vertical(c - 49, Palette.Lighten(colour, 0.25f), c + 49, Palette.Darken(colour, 0.15f)));
+        p.InnerShadow(face, 0, 3, 4, Palette.Darken(colour, 0.5f).WithAlpha(0.6f));
+        var gloss = Shape.Intersect(new Ellipse(c, c - 26, 36, 18), face);
+        p.Fill(gloss, Paint.Vertical(c - 44, Palette.CellWhite.WithAlpha(0.45f), c - 8, Palette.CellWhite.WithAlpha(0f)));
+    }
+
+    private static void DrawBadge(Painter p, string text, Rgba colour)
+    {
+        float w = p.Width, h = p.Height;
+        var pill = RoundRect.FromEdges(4, 4, w - 4, h - 6, (h - 10) / 2);
+        p.Shadow(pill, 0, 2, 3, Palette.Shadow.WithAlpha(0.5f));
+        p.Fill(Shape.Grow(pill, 2), Palette.Darken(colour, 0.3f));
+        p.Fill(pill, Palette.CellWhite);
+        const float glyph = 30, advance = 30;
+        var x = (w - advance * text.Length) / 2 + advance / 2 - 9;
+        foreach (var ch in text)
+        {
+            Numeral(p, ch, x, h / 2 - 1, glyph, colour);
+            x += advance;
+        }
+    }
+
+    /// <summary>Lays straight-alpha pixels over others ("source over"), at an offset.</summary>
+    private static void Over(byte[] under, int underWidth, byte[] over, int overWidth, int dx, int dy)
+    {
+        var underHeight = under.Length / 4 / underWidth;
+        var overHeight = over.Length / 4 / overWidth;
+        for (var y = 0; y < overHeight; y++)
+        {
+            var ty = y + dy;
+            if (ty < 0 || ty >= underHeight)
+            {
+                continue;
+            }
+            for (var x = 0; x < overWidth; x++)
+            {
+                var tx = x + dx;
+                if (tx < 0 || tx >= underWidth)
+                {
+                    continue;
+                }
+                int s = (y * overWidth + x) * 4, d = (ty * underWidth + tx) * 4;
+                float sa = over[s + 3] / 255f, da = under[d + 3] / 255f;
+                var a = sa + da * (1 - sa);
+                if (a <= 0f)
+                {
+                    continue;
+                }
+                for (var k = 0; k < 3; k++)
+                {
+                    under[d + k] = Rgba.ToByte((over[s + k] / 255f * sa + under[d + k] / 255f * da * (1 - sa)) / a);
+                }
+                under[d + 3] = Rgba.ToByte(a);
+            }
+        }
+    }
+
+    /// <summary>Draws a digit 0 to 9 or a sign + or -, with round strokes; <paramref name="ch"/> <paramref name="h"/> tall, centred on (cx, cy).</summary>
+    private static void Numeral(Painter p, char ch, float cx, float cy, float h, Paint paint)
+    {
+        var w = h * 0.1f; // half the stroke width
+        float x0 = cx - h * 0.3f, y0 = cy - h * 0.5f;
+        (float, float) At(float u, float v) => (x0 + u * h, y0 + v * h);
+        void Line(float u0, float v0, float u1, float v1)
+        {
+            var (ax, ay) = At(u0, v0);
+            var (bx, by) = At(u1, v1);
+            p.Fill(new Capsule(ax, ay, bx, by, w), paint);
+        }
+        void Curve(float u, float v, float r, float start, float sweep)
+        {
+            var (x, y) = At(u, v);
+            p.Fill(new Arc(x, y, r * h, start * MathF.PI, sweep * MathF.PI, w), paint);
+        }
+        void Ring(float u, float v, float rx, float ry)
+        {
+            var (x, y) = At(u, v);
+            p.Fill(Shape.Outline(new Ellipse(x, y, rx * h, ry * h), 2 * w), paint);
+        }
+        switch (ch)
+        {
+            case '0':
+                Ring(0.3f, 0.5f, 0.24f, 0.42f);
+                break;
+            case '1':
+                Line(0.33f, 0.06f, 0.33f, 0.94f);
+                Line(0.33f, 0.06f, 0.12f, 0.24f);
+                break;
+            case '2':
+                Curve(0.3f, 0.3f, 0.22f, 1.05f, 1.2f);
+                Line(0.47f, 0.46f, 0.06f, 0.94f);
+                Line(0.06f, 0.94f, 0.56f, 0.94f);
+                break;
+            case '3':
+                Curve(0.29f, 0.28f, 0.2f, 1.1f, 1.4f);
+                Curve(0.29f, 0.71f, 0.23f, 1.5f, 1.4f);
+                break;
+            case '4':
+                Line(0.44f, 0.06f, 0.44f, 0.94f);
+                Line(0.44f, 0.06f, 0.04f, 0.66f);
+                Line(0.04f, 0.66f, 0.6f, 0.66f);
+                break;
+            case '5':
+                Line(0.54f, 0.06f, 0.13f, 0.06f);
+                Line(0.13f, 0.06f, 0.1f, 0.45f);
+                Curve(0.3f, 0.67f, 0.25f, 1.2f, 1.45f);
+                break;
+            case '6':
+                Ring(0.3f, 0.7f, 0.23f, 0.23f);
+                Line(0.08f, 0.66f, 0.42f, 0.06f);
+                break;
+            case '7':
+                Line(0.04f, 0.06f, 0.56f, 0.06f);
+                Line(0.56f, 0.06f, 0.2f, 0.94f);
+                break;
+            case '8':
+                Ring(0.3f, 0.27f, 0.19f, 0.19f);
+                Ring(0.3f, 0.71f, 0.23f, 0.23f);
+                break;
+            case '9':
+                Ring(0.3f, 0.3f, 0.23f, 0.23f);
+                Line(0.52f, 0.34f, 0.18f, 0.94f);
+                break;
+            case '+':
+                Line(0.3f, 0.24f, 0.3f, 0.76f);
+                Line(0.04f, 0.5f, 0.56f, 0.5f);
+                break;
+            case '-':
+                Line(0.06f, 0.5f, 0.54f, 0.5f);
+                break;
+        }
+    }
+}
