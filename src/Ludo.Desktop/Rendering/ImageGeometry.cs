@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Ludo.Desktop.Rendering;
+
+/// <summary>Where the parts of a UI picture go in its rectangle (centred on the origin, y up).</summary>
+internal static class ImageGeometry
+{
+    /// <summary>Canvas units per sprite pixel at 100 pixels per unit, as UI art is drawn.</summary>
+    public const float ReferencePixelsPerUnit = 100f;
+
+    /// <summary>
+    /// The picture's patches: one stretched patch, or nine when it has a border (corners keep their size,
+    /// edges stretch one way, the middle both; borders shrink together when the rectangle is too small).
+    /// Preserve-aspect fits a whole picture inside; the fill amount keeps the left part only.
+    /// </summary>
+    public static List<Patch> Patches(
+        Vector2 rect, int width, int height, (int Left, int Bottom, int Right, int Top) border,
+        float pixelsPerUnit, bool preserveAspect, float fill)
+    {
+        var patches = new List<Patch>(9);
+        var hasBorder = border != default && !preserveAspect;
+        if (!hasBorder)
+        {
+            var size = preserveAspect ? Fit(rect, width / (float)height) : rect;
+            patches.Add(new Patch(-size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, 0, 1, 1, 0));
+        }
+        else
+        {
+            var unit = ReferencePixelsPerUnit / pixelsPerUnit;
+            var (l, r) = Shrink(border.Left * unit, border.Right * unit, rect.X);
+            var (b, t) = Shrink(border.Bottom * unit, border.Top * unit, rect.Y);
+            float[] xs = [-rect.X / 2, -rect.X / 2 + l, rect.X / 2 - r, rect.X / 2];
+            float[] ys = [-rect.Y / 2, -rect.Y / 2 + b, rect.Y / 2 - t, rect.Y / 2];
+            float[] us = [0, border.Left / (float)width, 1 - border.Right / (float)width, 1];
+            float[] vs = [1, 1 - border.Bottom / (float)height, border.Top / (float)height, 0];
+            for (var j = 0; j < 3; j++)
+            {
+                for (var i = 0; i < 3; i++)
+                {
+                    if (xs[i + 1] > xs[i] && ys[j + 1] > ys[j])
+                    {
+                        patches.Add(new Patch(xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1]));
+                    }
+                }
+            }
+        }
+        return fill >= 1 ? patches : Cut(patches, Math.Max(0, fill));
+    }
+
+    /// <summary>The largest size of the given aspect (width / height) inside the rectangle.</summary>
+    public static Vector2 Fit(Vector2 rect, float aspect) =>
+        rect.X / rect.Y > aspect ? new Vector2(rect.Y * aspect, rect.Y) : new Vector2(rect.X, rect.X / aspect);
+
+    private static (float, float) Shrink(float a, float b, float room)
+    {
+        var sum = a + b;
+        return sum > room && sum > 0 ? (a * room / sum, b * room / sum) : (a, b);
+    }
+
+    /// <summary>Keeps what lies left of the fill line, across the whole picture.</summary>
+    private static List<Patch> Cut(List<Patch> patches, float fill)
+    {
+        var left = patches.Min(p => p.X0);
+        var right = patches.Max(p => p.X1);
+        var cut = left + (right - left) * fill;
+        var kept = new List<Patch>(patches.Count);
+        foreach (var p in patches)
+        {
+            if (p.X0 >= cut)
+            {
+                continue;
+            }
+            if (p.X1 <= cut)
+            {
+                kept.Add(p);
+                continue;
+            }
+            var t = (cut - p.X0) / (p.X1 - p.X0);
+            kept.Add(p with { X1 = cut, U1 = p.U0 + (p.U1 - p.U0) * t });
+        }
+        return kept;
+    }
+}

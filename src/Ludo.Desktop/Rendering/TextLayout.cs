@@ -1,0 +1,181 @@
+using System.Numerics;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.UI;
+
+namespace Ludo.Desktop.Rendering;
+
+/// <summary>How a text is set: the parts of a <see cref="Text"/> that shape its layout.</summary>
+internal readonly record struct TextStyle(
+    float FontSize, bool Bold, TextAnchor Alignment, bool Wrap, float MinFontSize, float LineSpacing)
+{
+    public static TextStyle Of(Text t) => new(t.FontSize, t.Bold, t.Alignment, t.Wrap, t.MinFontSize, t.LineSpacing);
+}
+
+/// <summary>A glyph placed in its rectangle: top-left of its line box, x right and y down from the rectangle's top-left.</summary>
+internal readonly record struct PlacedGlyph(int Codepoint, float X, float Y, Rgba? Color);
+
+/// <summary>Text set into a rectangle: glyphs, the size chosen, and where a caret goes before each character.</summary>
+internal sealed class TextLayout
+{
+    public required float Size { get; init; }
+    public required IReadOnlyList<PlacedGlyph> Glyphs { get; init; }
+    public required IReadOnlyList<Vector2> Carets { get; init; }
+    public required int LineCount { get; init; }
+    public required float Width { get; init; }
+    public required float Height { get; init; }
+    public required bool Fits { get; init; }
+
+    private readonly record struct Char(int Codepoint, Rgba? Color);
+
+    /// <summary>
+    /// Lays out marked-up text: word wrap to the rectangle's width (long words break anywhere), line breaks
+    /// at '\n', the nine alignments, and the largest size from FontSize down to MinFontSize that fits.
+    /// </summary>
+    public static TextLayout Lay(string markup, TextStyle style, Vector2 rect, IGlyphMetrics metrics)
+    {
+        var chars = new List<Char>();
+        foreach (var run in RichText.Parse(markup))
+        {
+            foreach (var r in run.Text.EnumerateRunes())
+            {
+                chars.Add(new Char(r.Value == '\t' ? ' ' : r.Value, run.Color));
+            }
+        }
+        var size = Math.Max(1f, style.FontSize);
+        var layout = Lay(chars, size, style, rect, metrics);
+        if (style.MinFontSize > 0 && style.MinFontSize < size)
+        {
+            while (!layout.Fits && size > style.MinFontSize)
+            {
+                size = Math.Max(style.MinFontSize, size - Math.Max(1f, size * 0.05f));
+                layout = Lay(chars, size, style, rect, metrics);
+            }
+        }
+        return layout;
+    }
+
+    private static TextLayout Lay(List<Char> chars, float size, TextStyle style, Vector2 rect, IGlyphMetrics metrics)
+    {
+        var scale = size / metrics.BaseSize;
+        var advances = new float[chars.Count];
+        for (var i = 0; i < chars.Count; i++)
+        {
+            advances[i] = chars[i].Codepoint == '\n' ? 0 : metrics.Advance(chars[i].Codepoint, style.Bold) * scale;
+        }
+        var lines = Break(chars, advances, style.Wrap ? rect.X : float.PositiveInfinity);
+
+        var lineStep = size * style.LineSpacing;
+        var height = size + (lines.Count - 1) * lineStep;
+        var top = Vertical(style.Alignment) switch
+        {
+            0 => 0f,
+            1 => (rect.Y - height) / 2,
+            _ => rect.Y - height,
+        };
+        var glyphs = new List<PlacedGlyph>(chars.Count);
+        var carets = new Vector2[chars.Count + 1];
+        var widest = 0f;
+        for (var l = 0; l < lines.Count; l++)
+        {
+            var (start, end, next) = lines[l];
+            var width = 0f;
+            for (var i = start; i < end; i++)
+            {
+                width += advances[i];
+            }
+            var trimmed = width;
+            for (var i = end - 1; i >= start && chars[i].Codepoint == ' '; i--)
+            {
+                trimmed -= advances[i];
+            }
+            widest = Math.Max(widest, trimmed);
+            var x = Horizontal(style.Alignment) switch
+            {
+                0 => 0f,
+                1 => (rect.X - trimmed) / 2,
+                _ => rect.X - trimmed,
+            };
+            var y = top + l * lineStep;
+            for (var i = start; i < end; i++)
+            {
+                carets[i] = new Vector2(x, y);
+                if (chars[i].Codepoint != ' ')
+                {
+                    glyphs.Add(new PlacedGlyph(chars[i].Codepoint, x, y, chars[i].Color));
+                }
+                x += advances[i];
+            }
+            // The space or line break a line ended on, and the end of the text, sit at the line's end.
+            for (var i = end; i < next; i++)
+            {
+                carets[i] = new Vector2(x, y);
+            }
+            if (l == lines.Count - 1)
+            {
+                carets[chars.Count] = chars.Count > 0 && chars[^1].Codepoint == '\n' ? new Vector2(0, y + lineStep) : new Vector2(x, y);
+            }
+        }
+        const float slack = 0.01f;
+        return new TextLayout
+        {
+            Size = size,
+            Glyphs = glyphs,
+            Carets = carets,
+            LineCount = lines.Count,
+            Width = widest,
+            Height = height,
+            Fits = widest <= rect.X + slack && height <= rect.Y + slack,
+        };
+    }
+
+    /// <summary>Lines as (first, end, next): characters [first, end) are shown, [end, next) is the break taken.</summary>
+    private static List<(int Start, int End, int Next)> Break(List<Char> chars, float[] advances, float maxWidth)
+    {
+        var lines = new List<(int, int, int)>();
+        var start = 0;
+        var width = 0f;
+        var lastSpace = -1;
+        for (var i = 0; i < chars.Count; i++)
+        {
+            var c = chars[i].Codepoint;
+            if (c == '\n')
+            {
+                lines.Add((start, i, i + 1));
+                start = i + 1;
+                width = 0;
+                lastSpace = -1;
+                continue;
+            }
+            if (c != ' ' && width + advances[i] > maxWidth && i > start)
+            {
+                if (lastSpace >= start)
+                {
+                    lines.Add((start, lastSpace, lastSpace + 1));
+                    start = lastSpace + 1;
+                }
+                else
+                {
+                    lines.Add((start, i, i));
+                    start = i;
+                }
+                lastSpace = -1;
+                width = 0;
+                for (var k = start; k < i; k++)
+                {
+                    width += advances[k];
+                }
+            }
+            if (c == ' ')
+            {
+                lastSpace = i;
+            }
+            width += advances[i];
+        }
+        lines.Add((start, chars.Count, chars.Count));
+        return lines;
+    }
+
+    private static int Horizontal(TextAnchor a) => (int)a % 3;
+
+    private static int Vertical(TextAnchor a) => (int)a / 3;
+}

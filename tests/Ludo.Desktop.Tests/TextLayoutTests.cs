@@ -1,0 +1,97 @@
+using System.Numerics;
+using Ludo.Desktop.Rendering;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.UI;
+
+namespace Ludo.Desktop.Tests;
+
+public class TextLayoutTests
+{
+    /// <summary>Every glyph half an em wide: at size 20 a character is 10 units.</summary>
+    private sealed class HalfEm : IGlyphMetrics
+    {
+        public float BaseSize => 64;
+
+        public float Advance(int codepoint, bool bold) => 32;
+    }
+
+    private static TextLayout Lay(string text, float width, float height, TextAnchor anchor = TextAnchor.UpperLeft,
+        bool wrap = true, float size = 20, float min = 0) =>
+        TextLayout.Lay(text, new TextStyle(size, true, anchor, wrap, min, 1.1f), new Vector2(width, height), new HalfEm());
+
+    private static string Line(TextLayout l, float y) =>
+        string.Concat(l.Glyphs.Where(g => Math.Abs(g.Y - y) < 0.01f).Select(g => char.ConvertFromUtf32(g.Codepoint)));
+
+    [Fact]
+    public void WrapsAtSpacesAndBreaksWordsLongerThanTheLine()
+    {
+        var words = Lay("aaa bbb ccc", 75, 100);
+        Assert.Equal(2, words.LineCount);
+        Assert.Equal("aaabbb", Line(words, 0));
+        Assert.Equal("ccc", Line(words, 22));
+
+        var long_ = Lay("abcdefghij", 45, 100);
+        Assert.Equal(["abcd", "efgh", "ij"], [Line(long_, 0), Line(long_, 22), Line(long_, 44)]);
+
+        var unwrapped = Lay("aaa bbb ccc", 75, 100, wrap: false);
+        Assert.Equal(1, unwrapped.LineCount);
+        Assert.False(unwrapped.Fits);
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0, 0)]
+    [InlineData(TextAnchor.UpperCenter, 40, 0)]
+    [InlineData(TextAnchor.UpperRight, 80, 0)]
+    [InlineData(TextAnchor.MiddleLeft, 0, 20)]
+    [InlineData(TextAnchor.MiddleCenter, 40, 20)]
+    [InlineData(TextAnchor.MiddleRight, 80, 20)]
+    [InlineData(TextAnchor.LowerLeft, 0, 40)]
+    [InlineData(TextAnchor.LowerCenter, 40, 40)]
+    [InlineData(TextAnchor.LowerRight, 80, 40)]
+    public void AlignsInTheRectangleIgnoringTrailingSpaces(TextAnchor anchor, float x, float y)
+    {
+        var l = Lay("ab  ", 100, 60, anchor);
+
+        Assert.Equal(new Vector2(x, y), new Vector2(l.Glyphs[0].X, l.Glyphs[0].Y));
+    }
+
+    [Fact]
+    public void ShrinksTowardTheMinimumSizeUntilItFits()
+    {
+        var shrunk = Lay("abcdefghij", 50, 30, wrap: false, min: 8);
+        Assert.True(shrunk.Fits);
+        Assert.InRange(shrunk.Size, 8, 10);
+
+        var floored = Lay("abcdefghij", 50, 30, wrap: false, min: 12);
+        Assert.Equal(12, floored.Size);
+        Assert.False(floored.Fits);
+
+        var untouched = Lay("abc", 50, 30, min: 8);
+        Assert.Equal(20, untouched.Size);
+    }
+
+    [Fact]
+    public void KeepsMarkupColoursAcrossLineBreaks()
+    {
+        var l = Lay("<color=#FF0000>ab</color>\ncd", 100, 100);
+
+        var red = new Rgba(1, 0, 0);
+        Assert.Equal([red, red, null, null], l.Glyphs.Select(g => g.Color));
+        Assert.Equal(new Vector2(0, 22), new Vector2(l.Glyphs[2].X, l.Glyphs[2].Y));
+    }
+
+    [Fact]
+    public void CaretsSitBeforeEachCharacterAndAtTheEnd()
+    {
+        var line = Lay("ab cd", 100, 30);
+        Assert.Equal([new(0, 0), new(10, 0), new(20, 0), new(30, 0), new(40, 0), new(50, 0)], line.Carets);
+
+        // A space the line broke on puts its caret at the end of the first line.
+        var wrapped = Lay("ab cd", 25, 60);
+        Assert.Equal(new Vector2(20, 0), wrapped.Carets[2]);
+        Assert.Equal(new Vector2(0, 22), wrapped.Carets[3]);
+
+        var empty = Lay("", 100, 30, TextAnchor.UpperCenter);
+        Assert.Equal([new Vector2(50, 0)], empty.Carets);
+    }
+}
