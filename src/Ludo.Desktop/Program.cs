@@ -2,5 +2,5 @@ namespace Ludo.Desktop;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args) => CommandLine.Run(args, DesktopApp.Run);
 }

@@ -1,0 +1,121 @@
+using System.CommandLine;
+using Ludo.Game;
+
+namespace Ludo.Desktop;
+
+/// <summary>A mistake in how the program was called: printed as one line, exit code 2.</summary>
+internal sealed class UsageException(string message) : Exception(message);
+
+/// <summary>The command line of `ludo`. Subcommands (such as a match simulator) hang off <see cref="Create"/>.</summary>
+internal static class CommandLine
+{
+    public const int UsageError = 2;
+
+    public static int Run(string[] args, Func<DesktopOptions, int> play)
+    {
+        var parsed = Create(play).Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            Console.Error.WriteLine($"ludo: {OneLine(parsed.Errors[0].Message)} (see ludo --help)");
+            return UsageError;
+        }
+        try
+        {
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+        }
+        catch (UsageException e)
+        {
+            Console.Error.WriteLine($"ludo: {e.Message}");
+            return UsageError;
+        }
+    }
+
+    public static RootCommand Create(Func<DesktopOptions, int> play)
+    {
+        var scene = new Option<string>("--scene")
+        {
+            Description = $"Scene to open ({string.Join(", ", LudoGame.SceneNames)})",
+            HelpName = "NAME",
+            DefaultValueFactory = _ => LudoGame.StartScene,
+        };
+        var seed = new Option<ulong?>("--seed") { Description = "Seed of every random draw (default: from the clock)", HelpName = "N" };
+        var settingsDir = new Option<string?>("--settings-dir")
+        {
+            Description = "Where settings.json is kept (default: $XDG_CONFIG_HOME/ludo or ~/.config/ludo)",
+            HelpName = "DIR",
+        };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --frames frames, then exit", HelpName = "FILE" };
+        var frames = new Option<int?>("--frames") { Description = "Frames to run before the screenshot and exit (default 60 with --screenshot)", HelpName = "N" };
+        frames.Validators.Add(r =>
+        {
+            // A value that is not a number at all already has its own error.
+            if (r.Tokens is [var t] && int.TryParse(t.Value, out var n) && n <= 0)
+            {
+                r.AddError("--frames must be a positive number");
+            }
+        });
+        var input = new Option<string?>("--input") { Description = "Play a script of taps, keys and screenshots into the window", HelpName = "FILE" };
+        var verbose = new Option<bool>("--verbose") { Description = "Also print the game's info lines" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays every seat" };
+        var seats = new Option<int>("--seats") { Description = "Seats of an autoplayed match: 2, 3 or 4", HelpName = "2|3|4", DefaultValueFactory = _ => 4 };
+        seats.Validators.Add(r =>
+        {
+            if (r.Tokens is [var t] && int.TryParse(t.Value, out var n) && n is < 2 or > 4)
+            {
+                r.AddError("--seats must be 2, 3 or 4");
+            }
+        });
+        var mode = new Option<string>("--mode") { Description = "Rule set: classic or quick", HelpName = "classic|quick", DefaultValueFactory = _ => "classic" };
+        mode.AcceptOnlyFromAmong("classic", "quick");
+        var debug = new Option<bool>("--debug") { Description = "Show the challenge mode's debug panel" };
+        var ads = new Option<string>("--ads") { Description = "Whether ads load: on or off", HelpName = "on|off", DefaultValueFactory = _ => "on" };
+        ads.AcceptOnlyFromAmong("on", "off");
+        var reportFirstFrame = new Option<bool>("--report-first-frame") { Hidden = true };
+
+        var root = new RootCommand("Ludo, the board game, in a desktop window.")
+        {
+            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, reportFirstFrame,
+        };
+        root.SetAction(r =>
+        {
+            var shot = r.GetValue(screenshot);
+            return play(new DesktopOptions
+            {
+                Scene = SceneName(r.GetValue(scene)!),
+                Seed = r.GetValue(seed) ?? (ulong)DateTime.UtcNow.Ticks,
+                SettingsDirectory = r.GetValue(settingsDir) ?? DefaultSettingsDirectory(Environment.GetEnvironmentVariable),
+                Screenshot = shot,
+                Frames = r.GetValue(frames) ?? (shot != null ? 60 : null),
+                InputFile = r.GetValue(input),
+                Verbose = r.GetValue(verbose),
+                ReportFirstFrame = r.GetValue(reportFirstFrame),
+                Game = new LaunchOptions
+                {
+                    Autoplay = r.GetValue(autoplay),
+                    Seats = r.GetValue(seats),
+                    Mode = r.GetValue(mode)!,
+                    Debug = r.GetValue(debug),
+                    AdsOff = r.GetValue(ads) == "off",
+                },
+            });
+        });
+        return root;
+    }
+
+    /// <summary>The scene's own name for what was typed (any letter case).</summary>
+    public static string SceneName(string typed) =>
+        LudoGame.SceneNames.FirstOrDefault(n => n.Equals(typed, StringComparison.OrdinalIgnoreCase))
+        ?? throw new UsageException($"unknown scene '{typed}' (known: {string.Join(", ", LudoGame.SceneNames)})");
+
+    public static string DefaultSettingsDirectory(Func<string, string?> env)
+    {
+        var config = env("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config))
+        {
+            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        }
+        return Path.Combine(config, "ludo");
+    }
+
+    private static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
+}

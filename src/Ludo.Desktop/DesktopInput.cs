@@ -1,0 +1,57 @@
+using Ludo.Engine.Input;
+using Raylib_cs;
+
+namespace Ludo.Desktop;
+
+/// <summary>Reads the mouse and keyboard once a frame into the world's input queue.</summary>
+internal static class DesktopInput
+{
+    private static readonly (KeyboardKey Raylib, Key Game)[] Map =
+    [
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.One, Key.D1), (KeyboardKey.Two, Key.D2), (KeyboardKey.Three, Key.D3), (KeyboardKey.Four, Key.D4),
+        (KeyboardKey.Kp1, Key.D1), (KeyboardKey.Kp2, Key.D2), (KeyboardKey.Kp3, Key.D3), (KeyboardKey.Kp4, Key.D4),
+        .. Enumerable.Range(0, 26).Select(i => (KeyboardKey.A + i, Key.A + i)),
+    ];
+
+    // Editing keys repeat while held, as in any text field.
+    private static readonly (KeyboardKey Raylib, Key Game)[] Repeating =
+    [
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Delete, Key.Delete),
+        (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right), (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down),
+        (KeyboardKey.Home, Key.Home), (KeyboardKey.End, Key.End),
+    ];
+
+    public static void Poll(InputSystem input)
+    {
+        var mouse = Raylib.GetMousePosition();
+        input.MovePointer(mouse);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            input.QueuePointerDown(mouse);
+        }
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
+        {
+            input.QueuePointerUp(mouse);
+        }
+        foreach (var (raylib, game) in Map)
+        {
+            if (Raylib.IsKeyPressed(raylib))
+            {
+                input.QueueKey(game);
+            }
+        }
+        foreach (var (raylib, game) in Repeating)
+        {
+            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib))
+            {
+                input.QueueKey(game);
+            }
+        }
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            input.QueueText(char.ConvertFromUtf32(c));
+        }
+    }
+}

@@ -1,0 +1,23 @@
+using Ludo.Game;
+
+namespace Ludo.Desktop;
+
+/// <summary>What one run of the window was asked to do.</summary>
+internal sealed record DesktopOptions
+{
+    public string Scene { get; init; } = LudoGame.StartScene;
+    public ulong Seed { get; init; }
+    public string SettingsDirectory { get; init; } = "";
+    public string? Screenshot { get; init; }
+
+    /// <summary>Frames to run before the screenshot is taken and the program ends; null runs until closed.</summary>
+    public int? Frames { get; init; }
+
+    public string? InputFile { get; init; }
+    public bool Verbose { get; init; }
+    public bool ReportFirstFrame { get; init; }
+    public LaunchOptions Game { get; init; } = new();
+
+    /// <summary>Scripted and screenshot runs step exactly 1/60 s a frame, so they replay the same way.</summary>
+    public bool FixedStep => Screenshot != null || InputFile != null;
+}

@@ -1,0 +1,72 @@
+using Ludo.Game;
+
+namespace Ludo.Desktop.Tests;
+
+public class CommandLineTests
+{
+    private static (DesktopOptions? Options, IReadOnlyList<string> Errors) Parse(params string[] args)
+    {
+        DesktopOptions? seen = null;
+        var parsed = CommandLine.Create(o =>
+        {
+            seen = o;
+            return 0;
+        }).Parse(args);
+        if (parsed.Errors.Count == 0)
+        {
+            Assert.Equal(0, parsed.Invoke());
+        }
+        return (seen, parsed.Errors.Select(e => e.Message).ToList());
+    }
+
+    [Fact]
+    public void GameOptionsReachTheLaunchOptions()
+    {
+        var (o, errors) = Parse("--scene", "challenge", "--seed", "42", "--settings-dir", "/tmp/x", "--autoplay",
+            "--seats", "3", "--mode", "quick", "--debug", "--ads", "off", "--screenshot", "a.png");
+
+        Assert.Empty(errors);
+        Assert.Equal("CHALLENGE", o!.Scene);
+        Assert.Equal(42UL, o.Seed);
+        Assert.Equal("/tmp/x", o.SettingsDirectory);
+        Assert.Equal(new LaunchOptions { Autoplay = true, Seats = 3, Mode = "quick", Debug = true, AdsOff = true }, o.Game);
+        Assert.Equal(60, o.Frames);
+        Assert.True(o.FixedStep);
+    }
+
+    [Fact]
+    public void DefaultsOpenTheStartSceneInRealTime()
+    {
+        var (o, _) = Parse();
+
+        Assert.Equal(LudoGame.StartScene, o!.Scene);
+        Assert.Equal(new LaunchOptions(), o.Game);
+        Assert.Null(o.Frames);
+        Assert.False(o.FixedStep);
+    }
+
+    [Theory]
+    [InlineData("--seats", "5")]
+    [InlineData("--seats", "two")]
+    [InlineData("--mode", "fast")]
+    [InlineData("--ads", "maybe")]
+    [InlineData("--frames", "0")]
+    [InlineData("--seed", "-3")]
+    [InlineData("--colour", "red")]
+    public void BadOptionOrValueIsAParseError(string option, string value)
+    {
+        var (o, errors) = Parse(option, value);
+
+        Assert.Null(o);
+        Assert.NotEmpty(errors);
+    }
+
+    [Fact]
+    public void SettingsLiveUnderTheConfigHome()
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+        Assert.Equal("/xdg/ludo", CommandLine.DefaultSettingsDirectory(n => n == "XDG_CONFIG_HOME" ? "/xdg" : null));
+        Assert.Equal(Path.Combine(home, ".config", "ludo"), CommandLine.DefaultSettingsDirectory(_ => ""));
+    }
+}

@@ -1,0 +1,99 @@
+using System.Diagnostics;
+using Ludo.Engine.Drawing;
+using StbImageSharp;
+
+namespace Ludo.Desktop.Tests;
+
+/// <summary>A window test: needs xvfb-run, which the CI machine installs; elsewhere it is skipped.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (!LudoProcess.HasXvfb)
+        {
+            Skip = "xvfb-run is not installed (apt-get install xvfb xauth)";
+        }
+    }
+}
+
+/// <summary>Window tests share one collection so two X servers never race for a display number.</summary>
+[CollectionDefinition("window", DisableParallelization = true)]
+public sealed class WindowCollection;
+
+/// <summary>Runs the built program, as a person would from a terminal.</summary>
+internal static class LudoProcess
+{
+    public sealed record Result(int ExitCode, string Stdout, string Stderr);
+
+    public static bool HasXvfb => OnPath("xvfb-run");
+
+    private static string Program => Path.Combine(AppContext.BaseDirectory, "ludo.dll");
+
+    private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+
+    /// <summary>Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder.</summary>
+    public static Result Run(bool xvfb, params string[] args)
+    {
+        var start = new ProcessStartInfo(xvfb ? "xvfb-run" : Dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (xvfb)
+        {
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet })
+            {
+                start.ArgumentList.Add(a);
+            }
+        }
+        else
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        start.ArgumentList.Add(Program);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add("--settings-dir");
+        start.ArgumentList.Add(TempDir());
+
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"ludo {string.Join(' ', args)} did not end");
+        }
+        return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+
+    public static string TempDir()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "ludo-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    public static ImageResult LoadPng(string file)
+    {
+        using var s = File.OpenRead(file);
+        return ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
+    }
+
+    /// <summary>The pixel at a world point in a 540 x 960 shot: 96 pixels a unit, origin at the centre, y up.</summary>
+    public static Rgba PixelAtWorld(ImageResult shot, float x, float y)
+    {
+        var px = (int)MathF.Round(shot.Width / 2f + x * 96);
+        var py = (int)MathF.Round(shot.Height / 2f - y * 96);
+        var i = (py * shot.Width + px) * 4;
+        return Rgba.FromBytes(shot.Data[i], shot.Data[i + 1], shot.Data[i + 2], shot.Data[i + 3]);
+    }
+
+    private static bool OnPath(string name) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => File.Exists(Path.Combine(dir, name)));
+}
