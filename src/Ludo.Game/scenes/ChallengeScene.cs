@@ -2,6 +2,7 @@ using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
+using Ludo.Engine.Platform;
 using Ludo.Game.Art;
 using Ludo.Game.Challenge;
 
@@ -81,7 +82,12 @@ public static class ChallengeScene
             manager.levelListError = e.Message;
             return;
         }
-        var choice = ChallengeLevels.Pick(world.Settings.GetInt(ChallengeLevels.CurrentLevelKey, 0), list);
+        var stored = world.Settings.GetInt(ChallengeLevels.CurrentLevelKey, 0);
+        if (stored < 0)
+        {
+            world.Log.Warn($"stored {ChallengeLevels.CurrentLevelKey} {stored} is below 0; showing the first challenge");
+        }
+        var choice = ChallengeLevels.Pick(stored, list);
         manager.levelListError = choice.Error;
         manager.challengeRawData = choice.LevelText;
         manager.challengeSource = choice.LevelName;

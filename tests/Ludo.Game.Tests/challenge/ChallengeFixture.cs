@@ -1,4 +1,5 @@
 using Ludo.Engine.Core;
+using Ludo.Engine.Platform;
 using Ludo.Game.Challenge;
 using Ludo.Game.Sound;
 
@@ -7,13 +8,18 @@ namespace Ludo.Game.Tests.Challenge;
 /// <summary>The challenge scene in a headless host, optionally with a level text of the test's own.</summary>
 public sealed class ChallengeFixture : IDisposable
 {
-    public ChallengeFixture(string? levelText = null, bool debug = false, int? currentLevel = null)
+    public ChallengeFixture(string? levelText = null, bool debug = false, int? currentLevel = null, ulong seed = 7, (int Width, int Height)? screen = null)
     {
         var before = LaunchOptions.Current;
         LaunchOptions.Current = before with { Debug = debug };
         try
         {
-            T = new TestHost();
+            T = new TestHost(seed: seed);
+            if (screen is { } size)
+            {
+                var fixedScreen = (FixedScreen)T.Services.Screen;
+                (fixedScreen.Width, fixedScreen.Height) = size;
+            }
             if (currentLevel is { } level)
             {
                 T.World.Settings.SetInt(ChallengeLevels.CurrentLevelKey, level);

@@ -200,7 +200,8 @@ public class ChallengeSceneTests
     [Fact]
     public void AnExtraDiceSquareAddsTapsAndOffersTheDiceEvenOnTheLastTap()
     {
-        using var f = new ChallengeFixture(ChallengeFixture.Level(1, 1, [10], """ "dice": [{ "dice_pos": 14, "dice_value": 2 }] """));
+        // The walk passes over a bomb on its way, which does nothing: only the square where it ends counts.
+        using var f = new ChallengeFixture(ChallengeFixture.Level(1, 1, [10], """ "dice": [{ "dice_pos": 14, "dice_value": 2 }], "bomb": [{ "bomb_pos": 12 }] """));
         f.Roll(4);
         f.TapToken(0);
         f.Settle();
@@ -359,6 +360,13 @@ public class ChallengeSceneTests
             f.T.Host.Step();
             Assert.Equal("OFFLINE", f.World.Scenes.ActiveScene);
         }
+    }
+
+    [Fact]
+    public void TheBoardIsFittedToTheScreenWhenTheSceneStarts()
+    {
+        using var f = new ChallengeFixture(screen: (1080, 2340));
+        Assert.Equal(0.8212f, f.World.Find(ChallengeScene.RootName)!.Transform.LocalScale.X, 3);
     }
 
     [Theory]
