@@ -134,9 +134,13 @@ public sealed class OfflineBoardManager
     {
         var seat = Engine.GetPlayer(playerId);
         var token = seat.myTokens[tokenId];
-        token.Root.Transform.LocalPosition = tokenPositionIndex == BoardState.START_POSITION
-            ? seat.myTokenInitialPosition[token.myId]
-            : seat.myLocalPath[tokenPositionIndex];
+        token.Root.Transform.LocalPosition = tokenPositionIndex switch
+        {
+            BoardState.START_POSITION => seat.myTokenInitialPosition[token.myId],
+            BoardState.CIRCULAR_ROUND_LAST_POSITION => BoardGeometry.GlobalPositions[BoardGeometry.SkippedGlobalSquare[playerId]],
+            >= 0 and <= BoardState.FINAL_POSITION => seat.myLocalPath[tokenPositionIndex],
+            _ => throw new ArgumentOutOfRangeException(nameof(tokenPositionIndex), tokenPositionIndex, "a position index is -2..56"),
+        };
         token.currentPositionIndex = tokenPositionIndex;
     }
 

@@ -14,9 +14,32 @@ internal sealed class MatchFixture : IDisposable
         T = new TestHost(LudoGame.StartScene, seed: seed);
         T.Host.Step();
         Gm = instance!;
+        Record();
         StartMatch(kind, mode, seats, colour);
         T.Host.Step();
     }
+
+    /// <summary>What the engine announced, with the game time it happened at.</summary>
+    public List<(string What, int Seat, int Value, double At)> Events { get; } = [];
+
+    private void Record()
+    {
+        double At() => T.World.Scheduler.Now;
+        Gm.DiceRolled += (s, v) => Events.Add(("roll", s, v, At()));
+        Gm.TokenCaptured += (s, t) => Events.Add(("capture", s, t, At()));
+        Gm.TurnChanged += s => Events.Add(("turn", s, 0, At()));
+        Gm.RollReady += s => Events.Add(("ready", s, 0, At()));
+        Gm.TokensOffered += s => Events.Add(("offer", s, 0, At()));
+        Gm.WalkEnded += (s, t, p) => Events.Add(("walked", s, p, At()));
+        Gm.SeatFinished += s => Events.Add(("finished", s, 0, At()));
+        Gm.MatchOver += () => Events.Add(("over", -1, 0, At()));
+    }
+
+    public IEnumerable<(string What, int Seat, int Value, double At)> Since(double t, string what) =>
+        Events.Where(e => e.What == what && e.At >= t - 1e-9);
+
+    /// <summary>Game time of the first <paramref name="what"/> at or after <paramref name="t"/>.</summary>
+    public double First(string what, double t) => Since(t, what).First().At;
 
     public TestHost T { get; }
     public OfflineGamePlayManager Gm { get; }
