@@ -41,11 +41,11 @@ public static class ChallengeScreen
         var description = Label("Text_Description", card, new Vector2(0, 2), new Vector2(470, 80), "", 22, Palette.TextDark);
         description.MinFontSize = 15;
 
-        var taps = Box("Panel_DiceCount", canvas, new Vector2(-170, -331), new Vector2(170, 52), Chip);
-        Decor(taps).CornerRadius = 26;
+        var taps = Box("Panel_DiceCount", canvas, new Vector2(-170, -331), new Vector2(170, 52), Chip, 26);
+        Decor(taps);
         var diceCount = Label("Text_DiceCount", taps, Vector2.Zero, new Vector2(160, 44), ChallengeGameplayManager.DiceTapPrefix + 0, 24, Palette.TextLight);
-        var home = Box("Panel_Goal", canvas, new Vector2(170, -331), new Vector2(170, 52), Chip);
-        Decor(home).CornerRadius = 26;
+        var home = Box("Panel_Goal", canvas, new Vector2(170, -331), new Vector2(170, 52), Chip, 26);
+        Decor(home);
         var goal = Label("Text_Goal", home, Vector2.Zero, new Vector2(160, 44), ChallengeGameplayManager.HomePrefix + "0/0", 24, Palette.Gold);
 
         DebugPanel(canvas, ui);
@@ -58,8 +58,7 @@ public static class ChallengeScreen
 
     private static void DebugPanel(GameObject canvas, ChallengeUIHandler ui)
     {
-        var panel = Box("Panel_Debug", canvas, new Vector2(0, -414), new Vector2(372, 54), Chip);
-        panel.GetComponent<Image>()!.CornerRadius = 14;
+        var panel = Box("Panel_Debug", canvas, new Vector2(0, -414), new Vector2(372, 54), Chip, 14);
         for (var face = 1; face <= 6; face++)
         {
             var f = face;
@@ -183,10 +182,14 @@ public static class ChallengeScreen
         return image;
     }
 
-    private static GameObject Box(string name, GameObject parent, Vector2 at, Vector2 size, Rgba colour)
+    /// <summary>A flat rectangle of one colour; given a corner radius it is drawn as a rounded shape instead.</summary>
+    private static GameObject Box(string name, GameObject parent, Vector2 at, Vector2 size, Rgba colour, float radius = 0)
     {
         var go = Rect(name, parent, at, size);
-        go.AddComponent<Image>().Color = colour;
+        var image = go.AddComponent<Image>();
+        image.Color = colour;
+        image.CornerRadius = radius;
+        image.Sprite = radius > 0 ? null : ChallengeArt.Plain;
         return go;
     }
 
