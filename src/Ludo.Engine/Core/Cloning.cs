@@ -14,9 +14,11 @@ public sealed partial class World
     /// </summary>
     public GameObject Instantiate(GameObject template, GameObject? parent = null, Vector3? position = null)
     {
-        var map = new Dictionary<GameObject, GameObject>();
-        GameObject? copy = null;
-        Batch(() =>
+        // Inlined batch and pooled maps: effects are copied from templates at every step of a walk.
+        var map = cloneMaps.Count > 0 ? cloneMaps.Pop() : new Dictionary<GameObject, GameObject>();
+        GameObject copy;
+        batchDepth++;
+        try
         {
             copy = CloneTree(template, parent, map);
             foreach (var (from, to) in map)
@@ -37,9 +39,21 @@ public sealed partial class World
                     OnComponentAdded(c);
                 }
             }
-        });
-        return copy!;
+        }
+        finally
+        {
+            map.Clear();
+            cloneMaps.Push(map);
+            batchDepth--;
+            if (batchDepth == 0)
+            {
+                FlushBatch();
+            }
+        }
+        return copy;
     }
+
+    private readonly Stack<Dictionary<GameObject, GameObject>> cloneMaps = new();
 
     private static GameObject CloneTree(GameObject src, GameObject? parent, Dictionary<GameObject, GameObject> map)
     {
@@ -155,13 +169,15 @@ internal static class Cloning
     private static bool NeedsRemap(Type t) =>
         typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(Transform) || t == typeof(object);
 
+    // Only fields that can hold a reference to remap or a collection to copy: boxing every float and
+    // colour through reflection made copying a template slow, and a value never changes here.
     private static FieldInfo[] FieldsOf(Type t) => Fields.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
         for (var cur = type; cur != null && cur != typeof(Component); cur = cur.BaseType)
         {
             list.AddRange(cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.IsInitOnly || !f.FieldType.IsValueType));
+                .Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string)));
         }
         return [.. list];
     });

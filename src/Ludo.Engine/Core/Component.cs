@@ -132,9 +132,18 @@ public abstract class Component
         {
             return;
         }
-        foreach (var t in tasks.ToArray())
+        var n = tasks.Count;
+        var copy = World.TakeCopy(tasks);
+        try
         {
-            t.Cancel();
+            for (var i = 0; i < n; i++)
+            {
+                copy[i].Cancel();
+            }
+        }
+        finally
+        {
+            World.GiveBack(copy, n);
         }
         tasks.Clear();
     }

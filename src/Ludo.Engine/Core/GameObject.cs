@@ -247,12 +247,42 @@ public sealed class GameObject
             yield break;
         }
         yield return this;
-        for (var i = 0; i < children.Count; i++)
+        if (children.Count == 0)
         {
-            foreach (var d in children[i].SelfAndDescendants(includeInactive))
+            yield break;
+        }
+        // Depth first with an explicit path instead of nested iterators, which cost a step per level for
+        // every object. Children are read as the walk reaches them, as the nested form did.
+        var path = new List<(GameObject Node, int Next)> { (this, 0) };
+        while (path.Count > 0)
+        {
+            var (node, next) = path[^1];
+            if (next >= node.children.Count)
             {
-                yield return d;
+                path.RemoveAt(path.Count - 1);
+                continue;
             }
+            path[^1] = (node, next + 1);
+            var child = node.children[next];
+            if (!includeInactive && !child.activeSelf)
+            {
+                continue;
+            }
+            yield return child;
+            if (child.children.Count > 0)
+            {
+                path.Add((child, 0));
+            }
+        }
+    }
+
+    /// <summary>This object and all below it, depth first, into <paramref name="into"/>.</summary>
+    internal void CollectSelfAndDescendants(List<GameObject> into)
+    {
+        into.Add(this);
+        foreach (var child in children)
+        {
+            child.CollectSelfAndDescendants(into);
         }
     }
 

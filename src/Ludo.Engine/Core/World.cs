@@ -1,3 +1,4 @@
+using System.Buffers;
 using Ludo.Engine.Animation;
 using Ludo.Engine.Audio;
 using Ludo.Engine.Input;
@@ -21,6 +22,10 @@ public sealed partial class World
     private readonly List<Component> lateUpdaters = [];
     private Component[] updateSnapshot = [];
     private Component[] lateSnapshot = [];
+    private int updateCount;
+    private int lateCount;
+    private readonly Stack<List<Component>> activeChangeLists = new();
+    private readonly Stack<List<GameObject>> destroyLists = new();
     private bool updatersDirty;
     private readonly List<Component> pendingStart = [];
     private readonly List<GameObject> destroyQueue = [];
@@ -123,14 +128,21 @@ public sealed partial class World
     {
         while (batch.Count > 0)
         {
-            var items = batch.ToArray();
-            batch.Clear();
-            foreach (var c in items)
+            var n = batch.Count;
+            var items = TakeAll(batch);
+            try
             {
-                if (c.GameObject.ActiveInHierarchy)
+                for (var i = 0; i < n; i++)
                 {
-                    Activate(c);
+                    if (items[i].GameObject.ActiveInHierarchy)
+                    {
+                        Activate(items[i]);
+                    }
                 }
+            }
+            finally
+            {
+                GiveBack(items, n);
             }
         }
     }
@@ -169,30 +181,39 @@ public sealed partial class World
 
     internal void OnActiveChanged(GameObject o, bool nowActive)
     {
-        // Collect first: handlers may change the tree while we walk it.
-        var affected = new List<Component>();
-        Collect(o, affected);
-        if (nowActive)
+        // Collect first: handlers may change the tree while we walk it. Handlers may also show or hide
+        // objects themselves, so each call takes its own list from a small pool.
+        var affected = activeChangeLists.Count > 0 ? activeChangeLists.Pop() : new List<Component>();
+        try
         {
-            if (batchDepth > 0)
+            Collect(o, affected);
+            if (nowActive)
             {
-                batch.AddRange(affected);
-                return;
-            }
-            foreach (var c in affected)
-            {
-                if (c.GameObject.ActiveInHierarchy && !c.GameObject.IsDestroyed)
+                if (batchDepth > 0)
                 {
-                    Activate(c);
+                    batch.AddRange(affected);
+                    return;
+                }
+                foreach (var c in affected)
+                {
+                    if (c.GameObject.ActiveInHierarchy && !c.GameObject.IsDestroyed)
+                    {
+                        Activate(c);
+                    }
+                }
+            }
+            else
+            {
+                foreach (var c in affected)
+                {
+                    Deactivate(c);
                 }
             }
         }
-        else
+        finally
         {
-            foreach (var c in affected)
-            {
-                Deactivate(c);
-            }
+            affected.Clear();
+            activeChangeLists.Push(affected);
         }
 
         static void Collect(GameObject node, List<Component> into)
@@ -291,24 +312,44 @@ public sealed partial class World
         {
             OnActiveChanged(o, false);
         }
-        foreach (var node in o.SelfAndDescendants().ToArray())
+        var nodes = destroyLists.Count > 0 ? destroyLists.Pop() : new List<GameObject>();
+        try
         {
-            foreach (var c in node.components.ToArray())
+            o.CollectSelfAndDescendants(nodes);
+            foreach (var node in nodes)
             {
-                c.CancelAllTasks();
-                if (c.awoken)
+                var n = node.components.Count;
+                var components = TakeCopy(node.components);
+                try
                 {
-                    try
+                    for (var i = 0; i < n; i++)
                     {
-                        c.OnDestroy();
-                    }
-                    catch (Exception e)
-                    {
-                        Log.Error($"OnDestroy of {c.GetType().Name} on '{node.Path}' failed: {e.Message}");
+                        var c = components[i];
+                        c.CancelAllTasks();
+                        if (c.awoken)
+                        {
+                            try
+                            {
+                                c.OnDestroy();
+                            }
+                            catch (Exception e)
+                            {
+                                Log.Error($"OnDestroy of {c.GetType().Name} on '{node.Path}' failed: {e.Message}");
+                            }
+                        }
                     }
                 }
+                finally
+                {
+                    GiveBack(components, n);
+                }
+                node.IsDestroyed = true;
             }
-            node.IsDestroyed = true;
+        }
+        finally
+        {
+            nodes.Clear();
+            destroyLists.Push(nodes);
         }
         if (o.Parent != null)
         {
@@ -439,23 +480,31 @@ public sealed partial class World
     // ---- the frame ----
 
     /// <summary>One frame: input, Start, Update, routines and delayed calls, tweens and clips, LateUpdate, end of frame.</summary>
-    internal void Frame(double unscaledDelta) => RunFrame(() => Clock.Advance(unscaledDelta));
+    internal void Frame(double unscaledDelta) => RunFrame(unscaledDelta, jump: false);
 
     /// <summary>One frame that moves game time exactly to <paramref name="scaledTime"/>.</summary>
-    internal void FrameTo(double scaledTime) => RunFrame(() => Clock.AdvanceTo(scaledTime));
+    internal void FrameTo(double scaledTime) => RunFrame(scaledTime, jump: true);
 
-    private void RunFrame(Action advanceClock)
+    private void RunFrame(double time, bool jump)
     {
         var previous = Current;
         Current = this;
         try
         {
-            advanceClock();
+            if (jump)
+            {
+                Clock.AdvanceTo(time);
+            }
+            else
+            {
+                Clock.Advance(time);
+            }
             Input.Dispatch();
             RunStarts();
             RefreshSnapshots();
-            foreach (var c in updateSnapshot)
+            for (var i = 0; i < updateCount; i++)
             {
+                var c = updateSnapshot[i];
                 if (c.IsActiveAndEnabled && c.started)
                 {
                     try
@@ -473,8 +522,9 @@ public sealed partial class World
             Animations.Run(Clock.Time);
             // Made during this frame's routines or tweens: not started yet, so no LateUpdate either.
             RefreshSnapshots();
-            foreach (var c in lateSnapshot)
+            for (var i = 0; i < lateCount; i++)
             {
+                var c = lateSnapshot[i];
                 if (c.IsActiveAndEnabled && c.started)
                 {
                     try
@@ -512,23 +562,31 @@ public sealed partial class World
     {
         while (pendingStart.Count > 0)
         {
-            var items = pendingStart.ToArray();
-            pendingStart.Clear();
-            foreach (var c in items)
+            var n = pendingStart.Count;
+            var items = TakeAll(pendingStart);
+            try
             {
-                c.startQueued = false;
-                if (!c.started && c.IsActiveAndEnabled)
+                for (var i = 0; i < n; i++)
                 {
-                    c.started = true;
-                    try
+                    var c = items[i];
+                    c.startQueued = false;
+                    if (!c.started && c.IsActiveAndEnabled)
                     {
-                        c.Start();
-                    }
-                    catch (Exception e) when (ErrorHandler != null)
-                    {
-                        ReportError(e, c, "Start");
+                        c.started = true;
+                        try
+                        {
+                            c.Start();
+                        }
+                        catch (Exception e) when (ErrorHandler != null)
+                        {
+                            ReportError(e, c, "Start");
+                        }
                     }
                 }
+            }
+            finally
+            {
+                GiveBack(items, n);
             }
         }
     }
@@ -540,19 +598,62 @@ public sealed partial class World
             return;
         }
         updatersDirty = false;
-        updateSnapshot = [.. updaters];
-        lateSnapshot = [.. lateUpdaters];
+        updateCount = Refill(ref updateSnapshot, updaters, updateCount);
+        lateCount = Refill(ref lateSnapshot, lateUpdaters, lateCount);
+    }
+
+    // The snapshots are reused: updaters come and go with every short-lived effect.
+    private static int Refill(ref Component[] snapshot, List<Component> from, int oldCount)
+    {
+        if (snapshot.Length < from.Count)
+        {
+            snapshot = new Component[Math.Max(16, from.Count * 2)];
+        }
+        from.CopyTo(snapshot);
+        if (oldCount > from.Count)
+        {
+            Array.Clear(snapshot, from.Count, oldCount - from.Count);
+        }
+        return from.Count;
+    }
+
+    /// <summary>Copies a work list into a pooled array and empties it, so what runs may add to it again.</summary>
+    private static T[] TakeAll<T>(List<T> list)
+    {
+        var items = TakeCopy(list);
+        list.Clear();
+        return items;
+    }
+
+    internal static T[] TakeCopy<T>(List<T> list)
+    {
+        var items = ArrayPool<T>.Shared.Rent(list.Count);
+        list.CopyTo(items);
+        return items;
+    }
+
+    internal static void GiveBack<T>(T[] items, int n)
+    {
+        Array.Clear(items, 0, n);
+        ArrayPool<T>.Shared.Return(items);
     }
 
     private void EndOfFrame()
     {
         while (destroyQueue.Count > 0)
         {
-            var items = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var o in items)
+            var n = destroyQueue.Count;
+            var items = TakeAll(destroyQueue);
+            try
             {
-                DestroyImmediate(o);
+                for (var i = 0; i < n; i++)
+                {
+                    DestroyImmediate(items[i]);
+                }
+            }
+            finally
+            {
+                GiveBack(items, n);
             }
         }
         Scenes.ProcessPending();
