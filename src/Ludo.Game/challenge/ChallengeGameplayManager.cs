@@ -36,6 +36,7 @@ public sealed class ChallengeGameplayManager : Component
 
     /// <summary>Shows how many of the tokens to bring home are home.</summary>
     public Text? goalText;
+
     public Sprite? bombSprite;
     public Sprite? extraDiceSprite;
     public Sprite? powerUpSprite;
