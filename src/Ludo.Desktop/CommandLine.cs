@@ -76,6 +76,7 @@ internal static class CommandLine
         {
             scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, reportFirstFrame,
         };
+        root.Subcommands.Add(SimulateCommand.Create());
         root.SetAction(r =>
         {
             var shot = r.GetValue(screenshot);

@@ -1,0 +1,71 @@
+using System.CommandLine;
+using Ludo.Game.Match.Sim;
+
+namespace Ludo.Desktop.Tests;
+
+public class SimulateCommandTests
+{
+    private static (int Exit, string Out, string Err) Simulate(params string[] args)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var root = new RootCommand { SimulateCommand.Create(stdout, stderr) };
+        var parsed = root.Parse(["simulate", .. args]);
+        var exit = parsed.Errors.Count > 0 ? CommandLine.UsageError : parsed.Invoke();
+        return (exit, stdout.ToString(), stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("full")]
+    [InlineData("rules")]
+    public void PrintsOneSummaryLine(string engine)
+    {
+        var (exit, stdout, stderr) = Simulate("--matches", "2", "--seats", "3", "--mode", "quick", "--seed", "7", "--engine", engine);
+
+        Assert.Equal(0, exit);
+        Assert.Empty(stderr);
+        Assert.Matches(@"^matches=2 rolls=\d+ captures=\d+ seconds=\d+\.\d{3} matches_per_s=\d+\.\d rolls_per_s=\d+\r?\n$", stdout);
+    }
+
+    [Fact]
+    public void BothEnginesReportTheSameMatchesForASeed()
+    {
+        static string Counts(string engine) =>
+            string.Join(' ', Simulate("--matches", "2", "--seats", "2", "--seed", "3", "--engine", engine).Out.Split(' ').Take(3));
+
+        Assert.Equal(Counts("rules"), Counts("full"));
+    }
+
+    [Fact]
+    public void BrokenRuleExitsNonZeroWithOneLineNamingSeedMatchAndRoll()
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        var options = new SimOptions { Matches = 2, Seats = 4, Seed = 7, Engine = SimEngine.Full, MaxRollsPerMatch = 5 };
+
+        Assert.Equal(SimulateCommand.RuleBroken, SimulateCommand.Run(options, stdout, stderr));
+        Assert.Empty(stdout.ToString());
+        Assert.Equal("ludo simulate: seed 7, match 0 (match seed 7), roll 5: no winner after 5 rolls" + Environment.NewLine, stderr.ToString());
+    }
+
+    [Theory]
+    [InlineData("--seats", "5")]
+    [InlineData("--mode", "fast")]
+    [InlineData("--engine", "scene")]
+    [InlineData("--matches", "0")]
+    [InlineData("--seed", "-1")]
+    public void BadValueIsAUsageError(string option, string value)
+    {
+        string[] args = option == "--matches" ? [option, value] : ["--matches", "1", option, value];
+        Assert.Equal(CommandLine.UsageError, Simulate(args).Exit);
+    }
+
+    [Fact]
+    public void SubcommandHangsOffTheProgramAndNeverOpensAWindow()
+    {
+        var exit = CommandLine.Run(["simulate", "--matches", "1", "--seats", "2", "--engine", "rules"],
+            _ => throw new InvalidOperationException("the window was opened"));
+        Assert.Equal(0, exit);
+        Assert.Equal(CommandLine.UsageError, CommandLine.Run(["simulate"], _ => 0));
+    }
+}
