@@ -1,13 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
-using Ludo.Desktop.Audio;
 using Ludo.Desktop.Platform;
 using Ludo.Desktop.Rendering;
 using Ludo.Desktop.Scripting;
-using Ludo.Engine.Hosting;
 using Ludo.Engine.Input;
-using Ludo.Engine.Platform;
-using Ludo.Game;
 using Raylib_cs;
 
 namespace Ludo.Desktop;
@@ -28,8 +24,10 @@ internal static class DesktopApp
             Console.Error.WriteLine($"ludo: no display: {why}");
             return 1;
         }
-        // The glyphs rasterise while the window opens.
+        // The glyphs, the game and its first pictures are made while the window opens.
         var fonts = Fonts.RasteriseAsync();
+        var session = new GameSession(options);
+        var started = Task.Run(session.Start);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(Width, Height, "Ludo");
@@ -38,9 +36,18 @@ internal static class DesktopApp
             Console.Error.WriteLine("ludo: no display: the window could not be opened");
             return 1;
         }
+        Fonts? glyphs = null;
         try
         {
-            return Play(options, script, fonts.GetAwaiter().GetResult());
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(Width / 2, Height / 2);
+            // A screenshot run with no script to follow need not wait for the display.
+            Raylib.SetTargetFPS(options.Screenshot != null && script == null ? 0 : 60);
+            session.Audio.OpenDevice(session.Log);
+            glyphs = fonts.GetAwaiter().GetResult();
+            glyphs.Upload();
+            started.GetAwaiter().GetResult();
+            return Loop(options, session, script, new Renderer(session.Textures, new TextRenderer(glyphs)));
         }
         catch (ScriptException e)
         {
@@ -54,101 +61,54 @@ internal static class DesktopApp
         }
         finally
         {
+            session.Dispose();
+            glyphs?.Unload();
             Raylib.CloseWindow();
         }
     }
 
-    private static int Play(DesktopOptions options, ScriptPlayer? script, Fonts fonts)
+    private static int Loop(DesktopOptions options, GameSession session, ScriptPlayer? script, Renderer renderer)
     {
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(Width / 2, Height / 2);
-        // A screenshot run with no script to follow need not wait for the display.
-        Raylib.SetTargetFPS(options.Screenshot != null && script == null ? 0 : 60);
-        var log = new ConsoleLog(options.Verbose);
-        var audio = AudioDevice.Open(log);
-        fonts.Upload();
-        using var textures = new TextureCache();
-        var renderer = new Renderer(textures, new TextRenderer(fonts));
-        var lifecycle = new DesktopLifecycle();
-        GameHost? host = null;
-        var viewport = CurrentViewport();
-        var shake = new ShakeVibration(() => host?.World.Clock.UnscaledTime ?? 0);
-        using var images = new HttpImageDownloader(log);
-
-        LudoGame.Install();
-        LaunchOptions.Current = options.Game;
-        host = new GameHost(new ServicesBuilder
+        var host = session.Host;
+        var world = host.World;
+        for (var frame = 1; !Raylib.WindowShouldClose() && !session.Lifecycle.QuitRequested; frame++)
         {
-            Log = log,
-            Audio = audio,
-            Screen = new DesktopScreen(() => viewport),
-            Links = new DesktopLinks(log),
-            Lifecycle = lifecycle,
-            Vibration = shake,
-            Images = images,
-            Clipboard = new RaylibClipboard(),
-            LocalClock = new SystemLocalClock(),
-            SettingsDirectory = options.SettingsDirectory,
-            Seed = options.Seed,
-            CountryCode = Region.CountryCode(Environment.GetEnvironmentVariable),
-        });
-        try
-        {
-            // A failing component is reported and the game goes on, as a player would want.
-            host.World.ErrorHandler = (e, where) =>
-            {
-                log.Error($"{where} failed: {e.GetType().Name}: {e.Message}");
-                log.Info(e.ToString());
-            };
-            host.World.Input.Viewport = viewport;
-            LudoGame.Start(host, options.Scene);
-            for (var frame = 1; !Raylib.WindowShouldClose() && !lifecycle.QuitRequested; frame++)
-            {
-                viewport = CurrentViewport();
-                var world = host.World;
-                world.Input.Viewport = viewport;
-                images.DeliverPending();
-                DesktopInput.Poll(world.Input);
-                var dt = options.FixedStep ? FixedStep : Math.Min(Raylib.GetFrameTime(), MaxStep);
-                script?.BeforeFrame(host, world.Clock.UnscaledTime + dt);
-                host.Frame(dt);
-                (audio as RaylibAudioOutput)?.Update();
+            session.Viewport = new Viewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            session.Dpi = Raylib.GetWindowScaleDPI().X;
+            world.Input.Viewport = session.Viewport;
+            session.Images.DeliverPending();
+            DesktopInput.Poll(world.Input);
+            var dt = options.FixedStep ? FixedStep : Math.Min(Raylib.GetFrameTime(), MaxStep);
+            script?.BeforeFrame(host, world.Clock.UnscaledTime + dt);
+            host.Frame(dt);
+            session.Audio.Update();
 
-                Raylib.BeginDrawing();
-                renderer.Draw(world, viewport, shake.Offset());
-                foreach (var shot in script?.Screenshots ?? [])
-                {
-                    Screenshot.Save(shot);
-                }
-                var last = frame >= options.Frames;
-                if (last && options.Screenshot is { } file)
-                {
-                    Screenshot.Save(file);
-                }
-                Raylib.EndDrawing();
-
-                if (options.ReportFirstFrame)
-                {
-                    var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                    Console.WriteLine(since.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
-                    break;
-                }
-                if (last || script?.QuitRequested == true)
-                {
-                    break;
-                }
+            Raylib.BeginDrawing();
+            renderer.Draw(world, session.Viewport, session.Shake.Offset());
+            foreach (var shot in script?.Screenshots ?? [])
+            {
+                Screenshot.Save(shot);
             }
-            return 0;
-        }
-        finally
-        {
-            host.Dispose();
-            fonts.Unload();
-            AudioDevice.Close(audio);
-        }
-    }
+            var last = frame >= options.Frames;
+            if (last && options.Screenshot is { } file)
+            {
+                Screenshot.Save(file);
+            }
+            Raylib.EndDrawing();
 
-    private static Viewport CurrentViewport() => new(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            if (options.ReportFirstFrame)
+            {
+                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Console.WriteLine(since.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
+                break;
+            }
+            if (last || script?.QuitRequested == true)
+            {
+                break;
+            }
+        }
+        return 0;
+    }
 
     private static IReadOnlyList<ScriptEvent> ReadScript(string file)
     {

@@ -1,4 +1,6 @@
+using Ludo.Desktop.Platform;
 using Ludo.Engine.Audio;
+using Ludo.Engine.Platform;
 using Raylib_cs;
 
 namespace Ludo.Desktop.Audio;
@@ -6,7 +8,8 @@ namespace Ludo.Desktop.Audio;
 /// <summary>
 /// Plays clips through raylib. Each clip becomes one sound the first time it plays, with a few
 /// aliases so one-shots overlap; a source's played clip has its own alias, restarted while it loops.
-/// A muted source plays at volume 0, so unmuting music picks it up where it is.
+/// A muted source plays at volume 0, so unmuting music picks it up where it is. Until the sound
+/// device opens, and on a machine without one, it only records what was played.
 /// </summary>
 internal sealed unsafe class RaylibAudioOutput : RecordingAudioOutput, IDisposable
 {
@@ -25,10 +28,31 @@ internal sealed unsafe class RaylibAudioOutput : RecordingAudioOutput, IDisposab
     private readonly List<Loaded> loaded = [];
     private readonly Dictionary<AudioSource, Playing> playing = [];
 
+    // Clips asked for before the device opened (a tune started with the scene) begin when it does.
+    private readonly Dictionary<AudioSource, AudioClip> early = [];
+
+    public bool DeviceReady { get; private set; }
+
+    /// <summary>Opens the sound device; where there is none, sounds stay silent and nothing is printed.</summary>
+    public void OpenDevice(ILog log)
+    {
+        NativeStderr.Quietly(Raylib.InitAudioDevice);
+        DeviceReady = Raylib.IsAudioDeviceReady();
+        if (!DeviceReady)
+        {
+            log.Info("audio: no sound device, playing silently");
+        }
+        foreach (var (source, clip) in early)
+        {
+            Start(source, clip);
+        }
+        early.Clear();
+    }
+
     public override void PlayOneShot(AudioSource source, AudioClip clip)
     {
         base.PlayOneShot(source, clip);
-        if (!Audible(source) || Load(clip) is not { } l)
+        if (!DeviceReady || !Audible(source) || Load(clip) is not { } l)
         {
             return;
         }
@@ -43,7 +67,19 @@ internal sealed unsafe class RaylibAudioOutput : RecordingAudioOutput, IDisposab
         // Recorded as played once; the base would route through PlayOneShot and sound it twice.
         base.PlayOneShot(source, clip);
         Stop(source);
-        if (Load(clip) is not { } l)
+        if (DeviceReady)
+        {
+            Start(source, clip);
+        }
+        else
+        {
+            early[source] = clip;
+        }
+    }
+
+    private void Start(AudioSource source, AudioClip clip)
+    {
+        if (!DeviceReady || Load(clip) is not { } l)
         {
             return;
         }
@@ -55,6 +91,7 @@ internal sealed unsafe class RaylibAudioOutput : RecordingAudioOutput, IDisposab
 
     public override void Stop(AudioSource source)
     {
+        early.Remove(source);
         if (playing.Remove(source, out var p))
         {
             Raylib.StopSound(p.Alias);
@@ -159,6 +196,10 @@ internal sealed unsafe class RaylibAudioOutput : RecordingAudioOutput, IDisposab
 
     public void Dispose()
     {
+        if (!DeviceReady)
+        {
+            return;
+        }
         foreach (var source in playing.Keys.ToArray())
         {
             Stop(source);
@@ -172,5 +213,7 @@ internal sealed unsafe class RaylibAudioOutput : RecordingAudioOutput, IDisposab
             Raylib.UnloadSound(l.Sound);
         }
         loaded.Clear();
+        Raylib.CloseAudioDevice();
+        DeviceReady = false;
     }
 }

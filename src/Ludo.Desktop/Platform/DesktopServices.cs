@@ -8,11 +8,11 @@ using Raylib_cs;
 namespace Ludo.Desktop.Platform;
 
 /// <summary>The game's portrait area of the window, in logical pixels.</summary>
-internal sealed class DesktopScreen(Func<Viewport> viewport) : IScreen
+internal sealed class DesktopScreen(Func<Viewport> viewport, Func<float> dpi) : IScreen
 {
     public int Width => (int)MathF.Round(viewport().Width);
     public int Height => (int)MathF.Round(viewport().Height);
-    public float Dpi => Raylib.GetWindowScaleDPI().X;
+    public float Dpi => dpi();
 }
 
 /// <summary>Opens http and https links in the system browser, never through a shell.</summary>

@@ -20,14 +20,14 @@ internal sealed unsafe class FontAtlas
 
     private readonly Dictionary<int, int> index = [];
     private readonly Glyph[] glyphs;
-    private byte[]? atlasPixels;
+    private MipChain? atlas;
 
     internal readonly record struct Glyph(float OffsetX, float OffsetY, float Advance, Rectangle Source);
 
-    private FontAtlas(Glyph[] glyphs, byte[] atlasPixels, int width, int height)
+    private FontAtlas(Glyph[] glyphs, MipChain atlas, int width, int height)
     {
         this.glyphs = glyphs;
-        this.atlasPixels = atlasPixels;
+        this.atlas = atlas;
         AtlasWidth = width;
         AtlasHeight = height;
     }
@@ -44,7 +44,7 @@ internal sealed unsafe class FontAtlas
         0x2605, 0x2606, 0x2713, 0x2714, 0x2715, 0x25B6, 0x25CF, 0x266A, 0x221E,
     ];
 
-    /// <summary>Rasterises an embedded TrueType font on the CPU (safe off the window's thread).</summary>
+    /// <summary>Rasterises an embedded TrueType font and its mipmaps on the CPU (safe off the window's thread).</summary>
     public static FontAtlas Rasterise(string resource)
     {
         var ttf = ReadResource(resource);
@@ -77,7 +77,7 @@ internal sealed unsafe class FontAtlas
             pixels[i] = src[i + 1];
             pixels[i + 1] = src[i + 1];
         }
-        var font = new FontAtlas(glyphs, pixels, atlas.Width, atlas.Height);
+        var font = new FontAtlas(glyphs, Mipmaps.Build(pixels, atlas.Width, atlas.Height, 2), atlas.Width, atlas.Height);
         foreach (var (cp, i) in map)
         {
             font.index[cp] = i;
@@ -91,8 +91,8 @@ internal sealed unsafe class FontAtlas
     /// <summary>Puts the atlas on the GPU; needs the window.</summary>
     public void Upload()
     {
-        Texture = TextureCache.Upload(atlasPixels!, AtlasWidth, AtlasHeight, PixelFormat.UncompressedGrayAlpha);
-        atlasPixels = null;
+        Texture = TextureCache.Upload(atlas!, PixelFormat.UncompressedGrayAlpha);
+        atlas = null;
     }
 
     public void Unload() => Raylib.UnloadTexture(Texture);
@@ -127,12 +127,12 @@ internal sealed class Fonts : IGlyphMetrics
     public float BaseSize => FontAtlas.BaseSize;
 
     /// <summary>Rasterises both faces at once, off the calling thread.</summary>
-    public static Task<Fonts> RasteriseAsync() => Task.Run(() =>
+    public static async Task<Fonts> RasteriseAsync()
     {
         var regular = Task.Run(() => FontAtlas.Rasterise("fonts.DejaVuSans.ttf"));
-        var bold = FontAtlas.Rasterise("fonts.DejaVuSans-Bold.ttf");
-        return new Fonts(regular.Result, bold);
-    });
+        var bold = Task.Run(() => FontAtlas.Rasterise("fonts.DejaVuSans-Bold.ttf"));
+        return new Fonts(await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
+    }
 
     public void Upload()
     {

@@ -1,12 +1,16 @@
+using System.Collections.Concurrent;
+using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
+using Ludo.Engine.UI;
 using Raylib_cs;
+using Image = Ludo.Engine.UI.Image;
 
 namespace Ludo.Desktop.Rendering;
 
 /// <summary>
 /// GPU copies of sprites, made on first draw and kept on the sprite (its backend handle); a sprite whose
-/// version moved is uploaded again. Pixels are premultiplied and mipmapped, sampled trilinearly, so
-/// pictures drawn far below their size stay smooth.
+/// version moved is uploaded again. Pixels go up premultiplied with their mipmaps and are sampled
+/// trilinearly, so pictures drawn far below their size stay smooth.
 /// </summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
@@ -18,6 +22,7 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 
     private readonly List<Entry> entries = [];
+    private readonly ConcurrentDictionary<Sprite, MipChain> prepared = new();
 
     public int Count => entries.Count;
 
@@ -27,49 +32,69 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (e.Version != sprite.Version)
             {
-                var texture = e.Texture;
-                var pixels = Premultiply(sprite.Pixels);
-                fixed (byte* data = pixels)
-                {
-                    Raylib.UpdateTexture(texture, data);
-                }
-                Raylib.GenTextureMipmaps(ref texture);
-                e.Texture = texture;
+                Raylib.UnloadTexture(e.Texture);
+                e.Texture = Upload(Chain(sprite), PixelFormat.UncompressedR8G8B8A8);
                 e.Version = sprite.Version;
             }
             return e.Texture;
         }
-        var entry = new Entry(this, Upload(Premultiply(sprite.Pixels), sprite.Width, sprite.Height, PixelFormat.UncompressedR8G8B8A8), sprite.Version);
+        var entry = new Entry(this, Upload(Chain(sprite), PixelFormat.UncompressedR8G8B8A8), sprite.Version);
         sprite.BackendHandle = entry;
         entries.Add(entry);
         return entry.Texture;
     }
 
-    public static Texture2D Upload(byte[] pixels, int width, int height, PixelFormat format)
+    /// <summary>
+    /// Draws and mipmaps, on worker threads, the pictures of what is shown in <paramref name="world"/>,
+    /// so the first frame only uploads them. Call it while nothing else touches the world.
+    /// </summary>
+    public void Prepare(World world)
+    {
+        var sprites = new HashSet<Sprite>();
+        foreach (var root in world.Roots)
+        {
+            foreach (var o in root.SelfAndDescendants(includeInactive: false))
+            {
+                foreach (var c in o.Components)
+                {
+                    var s = c switch
+                    {
+                        SpriteRenderer r => r.Sprite,
+                        Image i => i.Sprite,
+                        RawImage r => r.Texture,
+                        _ => null,
+                    };
+                    if (s != null && s.BackendHandle is not Entry)
+                    {
+                        sprites.Add(s);
+                    }
+                }
+            }
+        }
+        // Each sprite is drawn by one thread only: its lazy pixels are not made to be shared.
+        Parallel.ForEach(sprites, s => prepared[s] = Mipmaps.Of(s));
+    }
+
+    private MipChain Chain(Sprite sprite) =>
+        prepared.TryRemove(sprite, out var chain) && chain.Version == sprite.Version ? chain : Mipmaps.Of(sprite);
+
+    public static Texture2D Upload(MipChain chain, PixelFormat format)
     {
         Texture2D texture;
-        fixed (byte* data = pixels)
+        fixed (byte* data = chain.Data)
         {
-            texture = Raylib.LoadTextureFromImage(new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = format });
+            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
+            {
+                Data = data,
+                Width = chain.Width,
+                Height = chain.Height,
+                Mipmaps = chain.Levels,
+                Format = format,
+            });
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
-    }
-
-    internal static byte[] Premultiply(byte[] rgba)
-    {
-        var o = new byte[rgba.Length];
-        for (var i = 0; i < rgba.Length; i += 4)
-        {
-            int a = rgba[i + 3];
-            o[i] = (byte)((rgba[i] * a + 127) / 255);
-            o[i + 1] = (byte)((rgba[i + 1] * a + 127) / 255);
-            o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
-            o[i + 3] = (byte)a;
-        }
-        return o;
     }
 
     public void Dispose()

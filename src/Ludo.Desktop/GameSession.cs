@@ -1,0 +1,73 @@
+using Ludo.Desktop.Audio;
+using Ludo.Desktop.Platform;
+using Ludo.Desktop.Rendering;
+using Ludo.Engine.Hosting;
+using Ludo.Engine.Input;
+using Ludo.Engine.Platform;
+using Ludo.Game;
+
+namespace Ludo.Desktop;
+
+/// <summary>
+/// The game host with its desktop services. It is built, and its first scene drawn into pictures,
+/// off the window's thread while the window opens; from the first frame on only the frame loop uses it.
+/// </summary>
+internal sealed class GameSession(DesktopOptions options) : IDisposable
+{
+    private GameHost? host;
+
+    public ConsoleLog Log { get; } = new(options.Verbose);
+    public RaylibAudioOutput Audio { get; } = new();
+    public DesktopLifecycle Lifecycle { get; } = new();
+    public HttpImageDownloader Images { get; } = new(new ConsoleLog(options.Verbose));
+    public TextureCache Textures { get; } = new();
+    public ShakeVibration Shake { get; private set; } = new(() => 0);
+
+    /// <summary>The window's game area, as the frame loop last measured it.</summary>
+    public Viewport Viewport { get; set; } = new(DesktopApp.Width, DesktopApp.Height);
+
+    public float Dpi { get; set; } = 1f;
+
+    public GameHost Host => host ?? throw new InvalidOperationException("the game has not started");
+
+    /// <summary>Makes the host, builds the first scene and prepares the pictures it shows.</summary>
+    public void Start()
+    {
+        Shake = new ShakeVibration(() => host?.World.Clock.UnscaledTime ?? 0);
+        LudoGame.Install();
+        LaunchOptions.Current = options.Game;
+        host = new GameHost(new ServicesBuilder
+        {
+            Log = Log,
+            Audio = Audio,
+            Screen = new DesktopScreen(() => Viewport, () => Dpi),
+            Links = new DesktopLinks(Log),
+            Lifecycle = Lifecycle,
+            Vibration = Shake,
+            Images = Images,
+            Clipboard = new RaylibClipboard(),
+            LocalClock = new SystemLocalClock(),
+            SettingsDirectory = options.SettingsDirectory,
+            Seed = options.Seed,
+            CountryCode = Region.CountryCode(Environment.GetEnvironmentVariable),
+        });
+        // A failing component is reported and the game goes on, as a player would want.
+        host.World.ErrorHandler = (e, where) =>
+        {
+            Log.Error($"{where} failed: {e.GetType().Name}: {e.Message}");
+            Log.Info(e.ToString());
+        };
+        host.World.Input.Viewport = Viewport;
+        LudoGame.Start(host, options.Scene);
+        Textures.Prepare(host.World);
+    }
+
+    /// <summary>Ends the game and lets go of sounds and textures; the window must still be open.</summary>
+    public void Dispose()
+    {
+        host?.Dispose();
+        Images.Dispose();
+        Audio.Dispose();
+        Textures.Dispose();
+    }
+}

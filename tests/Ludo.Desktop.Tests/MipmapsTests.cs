@@ -1,0 +1,40 @@
+using Ludo.Desktop.Rendering;
+
+namespace Ludo.Desktop.Tests;
+
+public class MipmapsTests
+{
+    [Theory]
+    [InlineData(1, 1, 1, 1)]
+    [InlineData(4, 4, 3, 16 + 4 + 1)]
+    [InlineData(960, 960, 10, 921600 + 230400 + 57600 + 14400 + 3600 + 900 + 225 + 49 + 9 + 1)]
+    [InlineData(192, 96, 8, 192 * 96 + 96 * 48 + 48 * 24 + 24 * 12 + 12 * 6 + 6 * 3 + 3 * 1 + 1 * 1)]
+    [InlineData(5, 1, 3, 5 + 2 + 1)]
+    public void ChainGoesDownToOnePixelAsOpenGlCountsLevels(int w, int h, int levels, int pixels)
+    {
+        var chain = Mipmaps.Build(new byte[w * h * 2], w, h, 2);
+
+        Assert.Equal(levels, chain.Levels);
+        Assert.Equal(pixels * 2, chain.Data.Length);
+    }
+
+    [Fact]
+    public void EachLevelAveragesTheOneAboveFoldingInAnOddEdge()
+    {
+        // One channel, 3 x 2: the odd third column joins the last pixel of the next level.
+        byte[] top = [0, 10, 20, 30, 40, 50];
+
+        var chain = Mipmaps.Build(top, 3, 2, 1);
+
+        Assert.Equal([0, 10, 20, 30, 40, 50, 25], chain.Data);
+
+        byte[] four = [0, 0, 100, 100, 0, 0, 100, 100, 200, 200, 40, 40, 200, 200, 40, 40];
+        Assert.Equal([0, 100, 200, 40, 85], Mipmaps.Build(four, 4, 4, 1).Data[16..]);
+    }
+
+    [Fact]
+    public void PremultipliesSoClearPixelsCarryNoColour()
+    {
+        Assert.Equal([255, 0, 0, 255, 0, 0, 0, 0, 128, 64, 0, 128], Mipmaps.Premultiply([255, 0, 0, 255, 255, 255, 255, 0, 255, 128, 0, 128]));
+    }
+}
