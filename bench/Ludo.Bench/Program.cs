@@ -1,6 +1,23 @@
+using System.CommandLine;
+
 namespace Ludo.Bench;
 
 internal static class Program
 {
-    private static int Main() => 0;
+    private static int Main(string[] args)
+    {
+        var runs = new Option<int>("--runs") { Description = "Runs of each program (after one warm-up each)", HelpName = "N", DefaultValueFactory = _ => 7 };
+        var startup = new Command("startup", "Time from process start to the first presented frame: an empty raylib window against ludo")
+        {
+            runs,
+        };
+        startup.SetAction(r => Startup.Run(Math.Max(1, r.GetValue(runs))));
+
+        // The baseline, run as a child of the startup bench.
+        var emptyWindow = new Command("empty-window") { Hidden = true };
+        emptyWindow.SetAction(_ => EmptyWindow.Run());
+
+        var root = new RootCommand("Benchmarks of the ludo program") { startup, emptyWindow };
+        return root.Parse(args).Invoke();
+    }
 }

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Ludo.Bench;
+
+/// <summary>
+/// Start-up of ludo against an empty raylib window: each child reports the milliseconds from its own
+/// process start to its first presented frame; runs alternate so both see the same machine.
+/// </summary>
+internal static class Startup
+{
+    public const double Goal = 2.0;
+
+    public static int Run(int runs)
+    {
+        if (!HasDisplay())
+        {
+            return UnderXvfb(runs);
+        }
+        var dir = AppContext.BaseDirectory;
+        var settings = Path.Combine(Path.GetTempPath(), $"ludo-bench-{Environment.ProcessId}");
+        string[] empty = [Path.Combine(dir, "Ludo.Bench.dll"), "empty-window"];
+        string[] ludo = [Path.Combine(dir, "ludo.dll"), "--report-first-frame", "--settings-dir", settings];
+
+        // One warm-up each fills the disk cache for both.
+        Measure(empty);
+        Measure(ludo);
+        var emptyMs = new List<double>();
+        var ludoMs = new List<double>();
+        for (var i = 0; i < runs; i++)
+        {
+            emptyMs.Add(Measure(empty));
+            ludoMs.Add(Measure(ludo));
+        }
+        var (e, l) = (Median(emptyMs), Median(ludoMs));
+        var ratio = l / e;
+        Console.WriteLine($"startup: ms from process start to the first presented frame, median of {runs}");
+        Console.WriteLine($"  empty raylib window  {e,8:0.0}   (runs: {Join(emptyMs)})");
+        Console.WriteLine($"  ludo                 {l,8:0.0}   (runs: {Join(ludoMs)})");
+        Console.WriteLine($"  ratio                {ratio,8:0.00}   goal: at most {Goal:0.0}, {(ratio <= Goal ? "met" : "missed")}");
+        try
+        {
+            Directory.Delete(settings, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        return 0;
+    }
+
+    private static double Measure(string[] args)
+    {
+        var start = new ProcessStartInfo(Dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(start)!;
+        var output = p.StandardOutput.ReadToEnd();
+        var errors = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        if (p.ExitCode != 0 || lines.Length == 0 || !double.TryParse(lines[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms))
+        {
+            throw new InvalidOperationException($"{string.Join(' ', args)} failed (exit {p.ExitCode}): {errors.Trim()}");
+        }
+        return ms;
+    }
+
+    private static int UnderXvfb(int runs)
+    {
+        var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet, Path.Combine(AppContext.BaseDirectory, "Ludo.Bench.dll"), "startup", "--runs", runs.ToString(CultureInfo.InvariantCulture) })
+        {
+            start.ArgumentList.Add(a);
+        }
+        try
+        {
+            using var p = Process.Start(start)!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            Console.Error.WriteLine("startup: no display and no xvfb-run (apt-get install xvfb xauth)");
+            return 1;
+        }
+    }
+
+    private static bool HasDisplay() =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    private static string Dotnet => Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+
+    private static double Median(List<double> xs)
+    {
+        var s = xs.Order().ToList();
+        return s.Count % 2 == 1 ? s[s.Count / 2] : (s[s.Count / 2 - 1] + s[s.Count / 2]) / 2;
+    }
+
+    private static string Join(List<double> xs) => string.Join(" ", xs.Select(x => x.ToString("0", CultureInfo.InvariantCulture)));
+}
