@@ -65,7 +65,7 @@ internal static class CommandLine
                 r.AddError("--seats must be 2, 3 or 4");
             }
         });
-        var mode = new Option<string>("--mode") { Description = "Rule set: classic or quick", HelpName = "classic|quick", DefaultValueFactory = _ => "classic" };
+        var mode = new Option<string>("--mode") { Description = "Rule set of an autoplayed match: classic or quick", HelpName = "classic|quick", DefaultValueFactory = _ => "classic" };
         mode.AcceptOnlyFromAmong("classic", "quick");
         var debug = new Option<bool>("--debug") { Description = "Show the challenge mode's debug panel" };
         var ads = new Option<string>("--ads") { Description = "Whether ads load: on or off", HelpName = "on|off", DefaultValueFactory = _ => "on" };
