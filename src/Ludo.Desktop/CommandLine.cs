@@ -44,7 +44,7 @@ internal static class CommandLine
             Description = "Where settings.json is kept (default: $XDG_CONFIG_HOME/ludo or ~/.config/ludo)",
             HelpName = "DIR",
         };
-        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --frames frames, then exit", HelpName = "FILE" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --frames frames (or when the run is quit), then exit", HelpName = "FILE" };
         var frames = new Option<int?>("--frames") { Description = "Frames to run before the screenshot and exit (default 60 with --screenshot)", HelpName = "N" };
         frames.Validators.Add(r =>
         {

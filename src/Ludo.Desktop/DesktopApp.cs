@@ -89,7 +89,8 @@ internal static class DesktopApp
             {
                 Screenshot.Save(shot);
             }
-            var last = frame >= options.Frames;
+            // A run that ends early, by the script or the game, still leaves its picture.
+            var last = frame >= options.Frames || script?.QuitRequested == true || session.Lifecycle.QuitRequested;
             if (last && options.Screenshot is { } file)
             {
                 Screenshot.Save(file);
@@ -102,7 +103,7 @@ internal static class DesktopApp
                 Console.WriteLine(since.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
                 break;
             }
-            if (last || script?.QuitRequested == true)
+            if (last)
             {
                 break;
             }

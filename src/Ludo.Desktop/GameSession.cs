@@ -12,16 +12,25 @@ namespace Ludo.Desktop;
 /// The game host with its desktop services. It is built, and its first scene drawn into pictures,
 /// off the window's thread while the window opens; from the first frame on only the frame loop uses it.
 /// </summary>
-internal sealed class GameSession(DesktopOptions options) : IDisposable
+internal sealed class GameSession : IDisposable
 {
+    private readonly DesktopOptions options;
     private GameHost? host;
 
-    public ConsoleLog Log { get; } = new(options.Verbose);
+    public GameSession(DesktopOptions options)
+    {
+        this.options = options;
+        Log = new ConsoleLog(options.Verbose);
+        Images = new HttpImageDownloader(Log);
+        Shake = new ShakeVibration(() => host?.World.Clock.UnscaledTime ?? 0);
+    }
+
+    public ConsoleLog Log { get; }
     public RaylibAudioOutput Audio { get; } = new();
     public DesktopLifecycle Lifecycle { get; } = new();
-    public HttpImageDownloader Images { get; } = new(new ConsoleLog(options.Verbose));
+    public HttpImageDownloader Images { get; }
     public TextureCache Textures { get; } = new();
-    public ShakeVibration Shake { get; private set; } = new(() => 0);
+    public ShakeVibration Shake { get; }
 
     /// <summary>The window's game area, as the frame loop last measured it.</summary>
     public Viewport Viewport { get; set; } = new(DesktopApp.Width, DesktopApp.Height);
@@ -33,7 +42,6 @@ internal sealed class GameSession(DesktopOptions options) : IDisposable
     /// <summary>Makes the host, builds the first scene and prepares the pictures it shows.</summary>
     public void Start()
     {
-        Shake = new ShakeVibration(() => host?.World.Clock.UnscaledTime ?? 0);
         LudoGame.Install();
         LaunchOptions.Current = options.Game;
         host = new GameHost(new ServicesBuilder
