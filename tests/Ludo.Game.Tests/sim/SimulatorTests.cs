@@ -65,6 +65,24 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void RulesEngineAllocatesNothingPerRoll()
+    {
+        var options = new SimOptions { Matches = 20, Seats = 4, Seed = 5, Engine = SimEngine.Rules };
+        Simulator.Run(options);
+        (long Bytes, long Rolls) Allocated(int matches)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            var summary = Simulator.Run(options with { Matches = matches });
+            return (GC.GetAllocatedBytesForCurrentThread() - before, summary.Rolls);
+        }
+        var few = Allocated(2);
+        var many = Allocated(200);
+        // A match may cost a few bytes; the smallest object made per roll would cost 24 bytes a roll.
+        Assert.True(many.Bytes - few.Bytes < many.Rolls - few.Rolls,
+            $"{many.Bytes - few.Bytes} bytes more for {many.Rolls - few.Rolls} rolls more");
+    }
+
+    [Fact]
     public void MatchThatNeverEndsFailsNamingSeedMatchAndRoll()
     {
         var e = Assert.Throws<SimulationFailure>(() => Simulator.Run(
