@@ -73,7 +73,15 @@ public sealed partial class OfflineGamePlayManager
         {
             return;
         }
-        var player = arrow.FindChild(ArrowChildName)?.GetComponent<AnimationPlayer>();
+        AnimationPlayer? player = null;
+        foreach (var child in arrow.Children)
+        {
+            if (child.Name == ArrowChildName)
+            {
+                player = child.GetComponent<AnimationPlayer>();
+                break;
+            }
+        }
         if (flag)
         {
             arrow.SetActive(true);

@@ -85,6 +85,43 @@ public sealed class WinnerListPanel : Component, IOfflineMatchMenu
             }
         }
         entry.SetActive(true);
+        FitBox();
+    }
+
+    public const float FullBoxHeight = 600;
+    public const float EntryPitch = 76;
+
+    // Where each piece of the box sits when all four places are shown.
+    private readonly Dictionary<GameObject, float> fullLayoutY = [];
+
+    // The box holds the places filled so far, so a two-seat match shows no empty rows:
+    // the title and rows keep their distance from the top, the button from the bottom.
+    private void FitBox()
+    {
+        if (box?.GetComponent<UiRect>() is not { } rect || closeButton == null)
+        {
+            return;
+        }
+        var shown = 0;
+        for (var i = 0; i < winnerListImages.Length; i++)
+        {
+            if (winnerListImages[i] is { ActiveSelf: true })
+            {
+                shown = i + 1;
+            }
+        }
+        var height = FullBoxHeight - (winnerListImages.Length - shown) * EntryPitch;
+        var shift = (FullBoxHeight - height) / 2;
+        rect.Size = rect.Size with { Y = height };
+        foreach (var child in box.Children)
+        {
+            if (!fullLayoutY.TryGetValue(child, out var y))
+            {
+                fullLayoutY[child] = y = child.Transform.LocalPosition.Y;
+            }
+            var p = child.Transform.LocalPosition;
+            child.Transform.LocalPosition = p with { Y = child == closeButton.GameObject ? y + shift : y - shift };
+        }
     }
 
     private static bool SameColour(Rgba a, Rgba b)

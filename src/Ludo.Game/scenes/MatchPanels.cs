@@ -12,6 +12,16 @@ public static class MatchPanels
 {
     private static readonly Rgba Dim = new(0.04f, 0.05f, 0.1f, 0.6f);
 
+    // A plain white picture to tint: a flat fill drawn as one quad, with no seams across a translucent shade.
+    private static readonly Lazy<Sprite> White = new(() => new Sprite("match_white", 4, 4, Enumerable.Repeat((byte)255, 64).ToArray()));
+
+    private static void Shade(GameObject panel)
+    {
+        var image = panel.AddComponent<Image>();
+        image.Sprite = White.Value;
+        image.Color = Dim;
+    }
+
     /// <summary>A seat's plate beside its dice: the name, the finished and left marks, the remove button.</summary>
     public static GameObject Profile(GameObject hud, int seat, Vector2 at, Vector2 size, Vector2 corner)
     {
@@ -22,22 +32,24 @@ public static class MatchPanels
         Label(profile, "Text_PlayerName", Vector2.Zero, textSize, "", 24, Palette.TextDark);
         Label(profile, "Text_ComputerName", Vector2.Zero, textSize, "", 24, Palette.TextDark).SetActive(false);
 
-        // The trophy sits on the plate's corner next to the dice, the remove button on the far one.
-        var near = new Vector2(corner.X * (size.X / 2 - 12), size.Y / 2 - 6);
-        var far = new Vector2(-corner.X * (size.X / 2 - 8), size.Y / 2 - 8);
-        var win = Element(profile, "Image_Win", near, new Vector2(44, 44));
+        // The remove button sits on the plate's corner by its own dice, clear of the dice's tap area,
+        // so two neighbouring plates never show their buttons side by side; the trophy takes the far corner.
+        var near = new Vector2(corner.X * (size.X / 2 - 16), size.Y / 2 - 8);
+        var far = new Vector2(-corner.X * (size.X / 2 - 14), size.Y / 2 - 6);
+        var win = Element(profile, "Image_Win", far, new Vector2(44, 44));
         Picture(win, UiArt.Trophy, raycast: false);
         win.SetActive(false);
 
-        var left = Element(profile, "Image_Left", Vector2.Zero, size);
+        // Covers the card of the plate (the picture's shadow margins left out), name and all.
+        var left = Element(profile, "Image_Left", new Vector2(0, 4), size - new Vector2(24, 24));
         var shade = left.AddComponent<Image>();
-        shade.Color = new Rgba(0.12f, 0.13f, 0.18f, 0.78f);
-        shade.CornerRadius = 16;
+        shade.Color = Palette.Darken(Palette.ButtonNeutral, 0.35f);
+        shade.CornerRadius = 18;
         shade.RaycastTarget = false;
-        Label(left, "Text_Left", Vector2.Zero, textSize, "Left", 24, Palette.TextLight);
+        Label(left, "Text_Left", Vector2.Zero, textSize - new Vector2(0, 8), "Left", 24, Palette.TextLight);
         left.SetActive(false);
 
-        var remove = Element(profile, "Button_RemovePlayerFromBoard", far, new Vector2(32, 32));
+        var remove = Element(profile, "Button_RemovePlayerFromBoard", near, new Vector2(32, 32));
         var disc = remove.AddComponent<Image>();
         disc.Color = Palette.ButtonDanger;
         disc.CornerRadius = 16;
@@ -54,7 +66,7 @@ public static class MatchPanels
     public static GameObject RemoveConfirmation(GameObject dialogs)
     {
         var panel = Element(dialogs, "RemovePlayerConfirmationPanel", Vector2.Zero, Canvas.ReferenceSize);
-        panel.AddComponent<Image>().Color = Dim;
+        Shade(panel);
         var box = Element(panel, "Panel_RemoveConfirmationDialogue", Vector2.Zero, new Vector2(440, 270));
         Picture(box, UiArt.Panel, raycast: true);
         Label(box, "Text_Message", new Vector2(0, 38), new Vector2(380, 120), "", 28, Palette.TextDark).GetComponent<Text>()!.Wrap = true;
@@ -69,15 +81,15 @@ public static class MatchPanels
     {
         var list = dialogs.AddComponent<WinnerListPanel>();
         var panel = Element(dialogs, "WinnerPanel", Vector2.Zero, Canvas.ReferenceSize);
-        panel.AddComponent<Image>().Color = Dim;
-        var box = Element(panel, "Box", Vector2.Zero, new Vector2(440, 560));
+        Shade(panel);
+        var box = Element(panel, "Box", Vector2.Zero, new Vector2(440, WinnerListPanel.FullBoxHeight));
         Picture(box, UiArt.Panel, raycast: true);
-        var trophy = Element(box, "Trophy", new Vector2(0, 200), new Vector2(96, 96));
+        var trophy = Element(box, "Trophy", new Vector2(0, 222), new Vector2(96, 96));
         Picture(trophy, UiArt.Trophy, raycast: false);
-        Label(box, "Text_Title", new Vector2(0, 128), new Vector2(360, 50), "Winners", 38, Palette.TextDark);
+        Label(box, "Text_Title", new Vector2(0, 150), new Vector2(360, 50), "Winners", 38, Palette.TextDark);
         for (var i = 0; i < 4; i++)
         {
-            var entry = Element(box, "Winner_" + (i + 1), new Vector2(0, 56 - i * 78), new Vector2(340, 66));
+            var entry = Element(box, "Winner_" + (i + 1), new Vector2(0, 78 - i * WinnerListPanel.EntryPitch), new Vector2(340, 66));
             Picture(entry, null, raycast: false);
             Label(entry, "Text_Name", new Vector2(22, 2), new Vector2(250, 44), "", 26, Palette.TextLight)
                 .AddComponent<Outline>().EffectColor = new Rgba(0, 0, 0, 0.45f);
@@ -86,7 +98,7 @@ public static class MatchPanels
             entry.SetActive(false);
             list.winnerListImages[i] = entry;
         }
-        list.closeButton = TextButton(box, "Button_Close", new Vector2(0, -226), "OK", Palette.ButtonPrimary);
+        list.closeButton = TextButton(box, "Button_Close", new Vector2(0, -238), "OK", Palette.ButtonPrimary);
         list.winnerPanel = panel;
         list.box = box;
         panel.SetActive(false);

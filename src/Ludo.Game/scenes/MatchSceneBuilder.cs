@@ -28,7 +28,7 @@ public static class MatchSceneBuilder
     // Canvas position of seat 0's dice holder and its plate; the other seats mirror them.
     private static readonly Vector2 HolderAt = new(207, 350);
     private const float PlateCentreX = 88, PlateWidth = 156, PlateHeight = 64;
-    private const float ArrowAbove = 60;
+    private const float ArrowGap = 60;
 
     public static OfflineGamePlayManager Build(GameObject board, GameObject boardImage)
     {
@@ -100,7 +100,7 @@ public static class MatchSceneBuilder
         dice.diceSprite = face;
         diceObject.SetActive(false);
 
-        seat.myTurnIndicatorArrowObj = TurnArrow(seatObject, holderAt + new Vector2(0, ArrowAbove));
+        seat.myTurnIndicatorArrowObj = TurnArrow(seatObject, holderAt - new Vector2(0, ArrowGap * corner.Y), corner.Y > 0);
         seat.myTokenParent = new GameObject("Tokens", seatObject);
         seat.myPathBlockImage = HomePathBar(seatObject, s);
         var plateAt = new Vector2(holderAt.X - corner.X * (HolderAt.X - PlateCentreX), holderAt.Y);
@@ -109,16 +109,18 @@ public static class MatchSceneBuilder
         return seat;
     }
 
-    private static GameObject TurnArrow(GameObject seatObject, Vector2 canvasAt)
+    /// <summary>The arrow sits between the board and the dice and points at the dice (up for the upper seats).</summary>
+    private static GameObject TurnArrow(GameObject seatObject, Vector2 canvasAt, bool pointUp)
     {
         var arrow = new GameObject("TurnIndicator", seatObject);
         arrow.Transform.LocalPosition = CanvasToBoard(canvasAt);
+        arrow.Transform.LocalRotationZ = pointUp ? 180f : 0f;
         var image = new GameObject(OfflineGamePlayManager.ArrowChildName, arrow);
         var picture = image.AddComponent<SpriteRenderer>();
         picture.Sprite = EffectArt.TurnArrow;
         picture.SortingLayerName = "Dice";
         picture.SortingOrder = 5;
-        // A bob towards the dice and back, without end, while the seat waits for its roll.
+        // A bob along the arrow towards the dice and back, without end, while the seat waits for its roll.
         var bob = AnimationCurve.Flat((0f, 0.08f), (0.35f, -0.02f), (0.7f, 0.08f));
         var clip = new AnimationClip { Name = OfflineGamePlayManager.TurnArrowClip, Loop = true };
         clip.SetCurve(ClipProperty.LocalPositionY, bob);

@@ -23,6 +23,7 @@ public static class OfflineScene
         ServiceObjects.EffectsManager();
 
         var board = new GameObject(BoardRootName);
+        board.AddComponent<Board.BoardScreenFit>();
         var image = new GameObject("BoardImage", board);
         var picture = image.AddComponent<SpriteRenderer>();
         picture.SortingOrder = LudoGame.BoardOrder;

@@ -88,20 +88,26 @@ public class OfflineBoardSetupTests
     }
 
     [Fact]
-    public void ScreenFitScalesTheBoardByTheScreenShapeAndKeepsItForAScreenWithNoArea()
+    public void ScreenFitScalesTheBoardByTheScreenShapeFollowsTheWindowAndKeepsItForAScreenWithNoArea()
     {
         using var m = new MatchFixture();
         var screen = (FixedScreen)m.T.Services.Screen;
         var board = m.Gm.offlineLudoBoard!;
+        Assert.Equal(1.000781f, board.Transform.LocalScale.X, 5);
         screen.Width = 1080;
         screen.Height = 2400;
         m.Gm.BoardManager.ScreenAdaption();
         Assert.Equal(0.800625f, board.Transform.LocalScale.X, 5);
         Assert.Equal(board.Transform.LocalScale.X, board.Transform.LocalScale.Y);
 
+        screen.Width = 720;
+        screen.Height = 1280;
+        m.T.Host.Step();
+        Assert.Equal(1.000781f, board.Transform.LocalScale.X, 5);
+
         screen.Width = 0;
-        m.Gm.BoardManager.ScreenAdaption();
-        Assert.Equal(0.800625f, board.Transform.LocalScale.X, 5);
+        m.T.Host.Step();
+        Assert.Equal(1.000781f, board.Transform.LocalScale.X, 5);
         Assert.True(m.T.Log.Contains("has no area"));
     }
 

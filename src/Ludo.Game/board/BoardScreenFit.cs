@@ -1,0 +1,26 @@
+using Ludo.Engine.Core;
+
+namespace Ludo.Game.Board;
+
+/// <summary>
+/// Fits the board to the screen when the scene starts and again whenever the window changes shape,
+/// so a resized window never cuts the board off or parts it from the seats' name plates.
+/// </summary>
+public sealed class BoardScreenFit : Component
+{
+    private readonly OfflineBoardManager fitter = new();
+    private int width = -1;
+    private int height = -1;
+
+    protected override void LateUpdate()
+    {
+        var screen = CurrentWorld.Services.Screen;
+        if (screen.Width == width && screen.Height == height)
+        {
+            return;
+        }
+        width = screen.Width;
+        height = screen.Height;
+        fitter.ScreenAdaption();
+    }
+}
