@@ -14,7 +14,8 @@ internal static class SimulateCommand
         var matches = new Option<int>("--matches") { Description = "Matches to play", HelpName = "N", Required = true };
         matches.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() < 1)
+            // Read the token itself: a value that is not a number already has its own parse error.
+            if (r.Tokens is [var t] && int.TryParse(t.Value, out var n) && n < 1)
             {
                 r.AddError("--matches must be a positive number");
             }
@@ -22,7 +23,7 @@ internal static class SimulateCommand
         var seats = new Option<int>("--seats") { Description = "Seats in each match: 2, 3 or 4", HelpName = "2|3|4", DefaultValueFactory = _ => 4 };
         seats.Validators.Add(r =>
         {
-            if (r.GetValueOrDefault<int>() is < 2 or > 4)
+            if (r.Tokens is [var t] && int.TryParse(t.Value, out var n) && n is < 2 or > 4)
             {
                 r.AddError("--seats must be 2, 3 or 4");
             }

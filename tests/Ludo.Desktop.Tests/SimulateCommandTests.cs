@@ -50,6 +50,8 @@ public class SimulateCommandTests
 
     [Theory]
     [InlineData("--seats", "5")]
+    [InlineData("--seats", "two")]
+    [InlineData("--matches", "many")]
     [InlineData("--mode", "fast")]
     [InlineData("--engine", "scene")]
     [InlineData("--matches", "0")]
@@ -57,6 +59,7 @@ public class SimulateCommandTests
     public void BadValueIsAUsageError(string option, string value)
     {
         string[] args = option == "--matches" ? [option, value] : ["--matches", "1", option, value];
+        // A value that is not a number must be refused, not thrown out of a validator.
         Assert.Equal(CommandLine.UsageError, Simulate(args).Exit);
     }
 
