@@ -105,6 +105,19 @@ public class SquareTests
     }
 
     [Fact]
+    public void ATokenLeftAloneOnASafeCellWhenItsNeighbourSeatIsTakenOutIsDrawnAloneAgain()
+    {
+        using var m = new MatchFixture(seats: 3);
+        m.Place(1, 0, 47);
+        m.Place(2, 0, Seat2IndexOn(8));
+        var left = m.Token(2, 0);
+        Assert.True(left.isTokenTogetherOnSameSquare);
+        m.Seat(1).RemovePlayerFromTheGamePlay();
+        Assert.False(left.isTokenTogetherOnSameSquare);
+        Assert.Equal((Vector3.One, Vector3.Zero), (left.Transform.LocalScale, left.Transform.LocalPosition));
+    }
+
+    [Fact]
     public void AQuickSeatsFirstCaptureOpensItsHomePath()
     {
         using var m = new MatchFixture(mode: OfflineGamePlayMode.QUICK_MODE, seats: 2);
