@@ -49,6 +49,19 @@ internal static class Gfx
         }
         radius = Math.Clamp(radius, 0, Math.Min(x1 - x0, y1 - y0) / 2);
         var half = 0.5f / scale;
+        if (radius <= half)
+        {
+            // Square corners: one quad. A fan of slivers from the centre shows seams where a fill is see-through.
+            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            Rlgl.Begin(DrawMode.Quads);
+            Vertex(m, new Vector2(x0, y1), c);
+            Vertex(m, new Vector2(x0, y0), c);
+            Vertex(m, new Vector2(x1, y0), c);
+            Vertex(m, new Vector2(x1, y1), c);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            return;
+        }
         var steps = radius <= 0 ? 1 : Math.Clamp((int)(radius * scale / 3f), 3, 16);
         var n = 4 * (steps + 1);
         Span<Vector2> inner = stackalloc Vector2[n];
