@@ -1,0 +1,67 @@
+using Ludo.Engine.Core;
+using Ludo.Engine.Platform;
+
+namespace Ludo.Game.Feedback;
+
+/// <summary>The player's coin balance: stored on every change, kept across scene loads, 500 on a fresh install.</summary>
+public sealed class ScoreManager : Component
+{
+    public static ScoreManager? instance;
+
+    public const string PREFS_SCORE = "ludomainscore";
+    public const int StartingScore = 500;
+
+    /// <summary>Raised with the new balance whenever it changes or is loaded; coin counters follow it.</summary>
+    public static event Action<int>? ScoreChanged;
+
+    static ScoreManager() => StaticState.Register(() =>
+    {
+        instance = null;
+        ScoreChanged = null;
+    });
+
+    public int score;
+
+    /// <summary>The balance has been read from the store (after Start).</summary>
+    public bool IsLoaded { get; private set; }
+
+    protected override void Awake()
+    {
+        instance = this;
+        CurrentWorld.KeepAcrossLoads(GameObject);
+        if (!CurrentWorld.Settings.HasKey(PREFS_SCORE))
+        {
+            CurrentWorld.Settings.SetInt(PREFS_SCORE, StartingScore);
+        }
+    }
+
+    protected override void Start()
+    {
+        score = CurrentWorld.Settings.GetInt(PREFS_SCORE);
+        IsLoaded = true;
+        ScoreChanged?.Invoke(score);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public int GetCurrentScore() => score;
+
+    public void IncreaseCurrentScore(int _score) => SetScore(score + _score);
+
+    /// <summary>Takes coins off with no floor: a caller that must not go below zero checks first.</summary>
+    public void DecreaseCurrentScore(int _score) => SetScore(score - _score);
+
+    private void SetScore(int value)
+    {
+        score = value;
+        CurrentWorld.Settings.SetInt(PREFS_SCORE, score);
+        CurrentWorld.Log.Info($"coins: {score}");
+        ScoreChanged?.Invoke(score);
+    }
+}
