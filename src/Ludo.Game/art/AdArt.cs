@@ -18,6 +18,10 @@ public static class AdArt
     /// <summary>A white picture to tint: a flat fill drawn as one quad, so a shade shows no seams.</summary>
     public static Sprite White => ArtCache.Get("ad_white", 4, 4, UiArt.PixelsPerUnit, p => p.Flood(Palette.CellWhite));
 
+    /// <summary>A soft round glow, white at the centre fading to nothing at the rim; tint it.</summary>
+    public static Sprite Glow => ArtCache.Get("ad_glow", 128, 128, UiArt.PixelsPerUnit,
+        p => p.Fill(new Circle(64, 64, 64), Paint.Radial(64, 64, 64, Palette.CellWhite, Palette.CellWhite.WithAlpha(0f))));
+
     internal static Rgba Hex(string text) =>
         Rgba.TryParseHex(text, out var c) ? c : throw new ArgumentException($"bad colour {text}", nameof(text));
 

@@ -104,9 +104,8 @@ public static class AdsSceneBuilder
         var view = overlay.AddComponent<HouseInterstitialView>();
         view.backdrop = UiBits.Picture(UiBits.Element(overlay, "Backdrop", Vector2.Zero, Canvas.ReferenceSize), null, false);
 
-        var glow = UiBits.Element(overlay, "Glow", new Vector2(0, 170), new Vector2(330, 330));
-        UiBits.Picture(glow, AdArt.White, false).Color = Palette.CellWhite.WithAlpha(0.12f);
-        glow.GetComponent<Image>()!.CornerRadius = 165;
+        var glow = UiBits.Element(overlay, "Glow", new Vector2(0, 170), new Vector2(420, 420));
+        UiBits.Picture(glow, AdArt.Glow, false).Color = Palette.CellWhite.WithAlpha(0.45f);
         view.icon = UiBits.Picture(UiBits.Element(overlay, "Icon", new Vector2(0, 170), new Vector2(250, 250)), null, false);
 
         view.title = UiBits.Label(overlay, "Text_Title", new Vector2(0, -20), new Vector2(480, 60), "", 42, Palette.TextLight);
@@ -131,9 +130,7 @@ public static class AdsSceneBuilder
         AdTag(overlay, new Vector2(-236, 444));
 
         var close = UiBits.Element(overlay, "Button_Close", new Vector2(226, 430), new Vector2(60, 60));
-        var disc = UiBits.Picture(close, AdArt.White, true);
-        disc.Color = new Rgba(0, 0, 0, 0.45f);
-        disc.CornerRadius = 30;
+        UiBits.Rounded(close, new Rgba(0, 0, 0, 0.45f), 30, true);
         view.closeButton = close.AddComponent<Button>();
         view.countText = UiBits.Label(close, "Text_Count", new Vector2(0, 1), new Vector2(44, 40), "3", 28, Palette.TextLight);
         var cross = UiBits.Element(close, "Icon_Close", Vector2.Zero, new Vector2(34, 34));
@@ -187,9 +184,7 @@ public static class AdsSceneBuilder
     private static void AdTag(GameObject parent, Vector2 at)
     {
         var tag = UiBits.Element(parent, "AdTag", at, new Vector2(30, 18));
-        var fill = UiBits.Picture(tag, AdArt.White, false);
-        fill.Color = Palette.Gold;
-        fill.CornerRadius = 4;
+        UiBits.Rounded(tag, Palette.Gold, 4, false);
         UiBits.Label(tag, "Text", new Vector2(0, 0), new Vector2(28, 16), "Ad", 13, Palette.TextDark);
     }
 }
@@ -210,6 +205,15 @@ internal static class UiBits
         var image = o.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = raycast;
+        return image;
+    }
+
+    /// <summary>A plain colour fill with rounded corners (rounding applies to fills without a picture).</summary>
+    public static Image Rounded(GameObject o, Rgba colour, float radius, bool raycast)
+    {
+        var image = Picture(o, null, raycast);
+        image.Color = colour;
+        image.CornerRadius = radius;
         return image;
     }
 

@@ -15,9 +15,7 @@ public static class CoinBalanceBuilder
     public static GameObject BuildCoinBalance(GameObject parent)
     {
         var pill = UiBits.Element(parent, "CoinBalance", Vector2.Zero, Size);
-        var back = UiBits.Picture(pill, AdArt.White, false);
-        back.Color = new Engine.Drawing.Rgba(0.1f, 0.12f, 0.2f, 0.55f);
-        back.CornerRadius = Size.Y / 2;
+        UiBits.Rounded(pill, new Engine.Drawing.Rgba(0.1f, 0.12f, 0.2f, 0.55f), Size.Y / 2, false);
         var balance = pill.AddComponent<CoinBalance>();
 
         var coin = UiBits.Element(pill, "Image_Coin", new Vector2(-Size.X / 2 + Size.Y / 2, 0), new Vector2(Size.Y + 6, Size.Y + 6));

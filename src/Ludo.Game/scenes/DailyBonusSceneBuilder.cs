@@ -41,10 +41,8 @@ public static class DailyBonusSceneBuilder
         bonus.scoreText = balance.text;
         bonus.stopAnimRect = balance.coin!.GetComponent<UiRect>();
 
-        var glow = UiBits.Element(box, "Glow", new Vector2(0, 62), new Vector2(270, 270));
-        var glowImage = UiBits.Picture(glow, AdArt.White, false);
-        glowImage.Color = Palette.GoldLight.WithAlpha(0.45f);
-        glowImage.CornerRadius = 135;
+        var glow = UiBits.Element(box, "Glow", new Vector2(0, 62), new Vector2(330, 330));
+        UiBits.Picture(glow, AdArt.Glow, false).Color = Palette.Gold.WithAlpha(0.55f);
         var chest = UiBits.Element(box, "Image_Chest", new Vector2(0, 62), new Vector2(240, 240));
         bonus.magicChest = UiBits.Picture(chest, UiArt.ChestClosed, false);
         bonus.chestOpenSprite = UiArt.ChestOpen;

@@ -1,0 +1,55 @@
+using Ludo.Engine.Core;
+using Ludo.Game.Feedback;
+using Ludo.Game.Scenes;
+
+namespace Ludo.Game.Tests.Feedback;
+
+public class ScoreManagerTests
+{
+    [Fact]
+    public void AFreshStoreGives500AndEveryChangeIsStoredAndReported()
+    {
+        using var f = new CoinsFixture();
+        Assert.Equal(500, f.Scores.GetCurrentScore());
+        Assert.Equal(500, f.Settings.GetInt(ScoreManager.PREFS_SCORE));
+        Assert.True(f.Test.World.IsKept(f.Scores.GameObject));
+        Assert.Equal("score", f.Scores.GameObject.Tag);
+
+        var seen = new List<int>();
+        ScoreManager.ScoreChanged += seen.Add;
+        f.Scores.IncreaseCurrentScore(75);
+        f.Scores.DecreaseCurrentScore(600);
+        Assert.Equal([575, -25], seen);
+        Assert.Equal(-25, f.Settings.GetInt(ScoreManager.PREFS_SCORE));
+    }
+
+    [Fact]
+    public void AStoredBalanceIsReadAtStartAndTheCounterFollowsIt()
+    {
+        using var f = new CoinsFixture(s => s.SetInt(ScoreManager.PREFS_SCORE, 1234));
+        Assert.Equal(1234, f.Scores.GetCurrentScore());
+        CoinBalance? counter = null;
+        f.Test.World.Batch(() => counter = CoinBalanceBuilder.BuildCoinBalance(f.Canvas).GetComponent<CoinBalance>());
+        f.Host.Step();
+        Assert.Equal("1234", counter!.Shown);
+        f.Scores.IncreaseCurrentScore(6);
+        Assert.Equal("1240", counter.Shown);
+    }
+
+    [Fact]
+    public void ACounterBuiltBeforeTheBalanceLoadsShowsItOnceLoaded()
+    {
+        using var t = new TestHost();
+        t.World.Settings.SetInt(ScoreManager.PREFS_SCORE, 42);
+        CoinBalance? counter = null;
+        t.World.Batch(() =>
+        {
+            var canvas = new GameObject("Canvas");
+            canvas.AddComponent<Engine.UI.Canvas>();
+            counter = CoinBalanceBuilder.BuildCoinBalance(canvas).GetComponent<CoinBalance>();
+            t.World.Instantiate(AdsSceneBuilder.ScoreTemplate());
+        });
+        t.Host.Step();
+        Assert.Equal("42", counter!.Shown);
+    }
+}
