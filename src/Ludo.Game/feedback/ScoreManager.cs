@@ -10,6 +10,7 @@ public sealed class ScoreManager : Component
 
     public const string PREFS_SCORE = "ludomainscore";
     public const int StartingScore = 500;
+    public const string Tag = "score";
 
     /// <summary>Raised with the new balance whenever it changes or is loaded; coin counters follow it.</summary>
     public static event Action<int>? ScoreChanged;
@@ -28,6 +29,8 @@ public sealed class ScoreManager : Component
     protected override void Awake()
     {
         instance = this;
+        // The persistent-objects component finds an existing balance by this tag.
+        GameObject.Tag = Tag;
         CurrentWorld.KeepAcrossLoads(GameObject);
         if (!CurrentWorld.Settings.HasKey(PREFS_SCORE))
         {

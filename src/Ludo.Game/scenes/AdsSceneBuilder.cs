@@ -31,7 +31,7 @@ public static class AdsSceneBuilder
     public static GameObject ScoreTemplate()
     {
         var root = GameObject.CreateTemplate("ScoreManager");
-        root.Tag = "score";
+        root.Tag = Feedback.ScoreManager.Tag;
         root.AddComponent<Feedback.ScoreManager>();
         return root;
     }
@@ -48,7 +48,7 @@ public static class AdsSceneBuilder
 
     private static AdmobManager Fill(GameObject root)
     {
-        root.Tag = "admob";
+        root.Tag = AdmobManager.Tag;
         root.AddComponent<Canvas>().SortOrder = AdsSortOrder;
         root.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
         var banner = BuildBanner(root);

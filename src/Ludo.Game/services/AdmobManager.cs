@@ -28,6 +28,7 @@ public sealed class AdmobManager : Component
     /// <summary>Makes the SDK when the component starts; null uses the house ads. Tests put their own here.</summary>
     public static Func<AdmobManager, IAdsSdk>? SdkFactory { get; set; }
 
+    public const string Tag = "admob";
     public const float FirstRetryDelay = 1f;
     public const float MaxRetryDelay = 60f;
     public const string MaxAdContentRating = "max_ad_content_rating";
@@ -76,6 +77,8 @@ public sealed class AdmobManager : Component
     protected override void Awake()
     {
         instance = this;
+        // The persistent-objects component finds an existing ads service by this tag.
+        GameObject.Tag = Tag;
         var settings = CurrentWorld.Settings;
         adUnitIdBanner = AdUnitSettings.Banner(settings);
         adUnitIdInterstitial = AdUnitSettings.Interstitial(settings);

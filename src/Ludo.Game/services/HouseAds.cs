@@ -135,7 +135,8 @@ public sealed class HouseAds(Component owner, HouseBannerView? bannerView, House
 
         protected override string? Problem => sdk.interstitial == null ? "this scene has no interstitial overlay" : null;
 
-        public bool IsLoaded() => Served != null && !shown && !Destroyed;
+        // While another one covers the window this one cannot show, so the gate must not wait for it.
+        public bool IsLoaded() => Served != null && !shown && !Destroyed && sdk.interstitial is { IsShowing: false };
 
         public void Show()
         {

@@ -67,10 +67,11 @@ public class AdsServiceTests
         f.Host.Tap(overlay.installButton!.GameObject);
         Assert.Equal([overlay.Showing!.Link], Links(f).Opened);
 
+        // The next one has loaded by now, but cannot show over this one: a gate entered now goes on at once.
+        Assert.False(f.Ads.interstitial!.IsLoaded());
         f.Host.Tap(overlay.closeButton.GameObject);
         Assert.False(overlay.GameObject.ActiveSelf);
         Assert.Equal(["start"], f.Menu.Calls.Select(c => c.Call));
-        // The next one was asked for when this one showed, so it is ready by now.
         Assert.True(f.Ads.interstitial!.IsLoaded());
     }
 
