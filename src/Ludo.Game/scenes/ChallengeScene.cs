@@ -25,12 +25,10 @@ public static class ChallengeScene
     public static void Build(World world)
     {
         _ = new GameObject("Main Camera") { Tag = "MainCamera" };
+        // The legend runs along the bottom where a banner would sit, so this screen shows no ads.
+        ServiceObjects.Persistence(ads: false);
         ServiceObjects.GlobalStorage();
         ServiceObjects.SoundManager();
-        if (world.FindWithTag("sound") == null)
-        {
-            ServiceObjects.SoundsManager();
-        }
         ServiceObjects.EffectsManager();
 
         var backdrop = new GameObject("Backdrop").AddComponent<SpriteRenderer>();

@@ -7,7 +7,7 @@ using Ludo.Game.Match;
 
 namespace Ludo.Game.Scenes;
 
-/// <summary>The match's canvas pieces: a seat's name plate, the remove question and the winner list.</summary>
+/// <summary>The match's canvas pieces: a seat's name plate and the remove question. The winner list is the menu's.</summary>
 public static class MatchPanels
 {
     private static readonly Rgba Dim = new(0.04f, 0.05f, 0.1f, 0.6f);
@@ -74,35 +74,6 @@ public static class MatchPanels
         TextButton(box, "Button_No", new Vector2(96, -74), "No", Palette.ButtonNeutral);
         panel.SetActive(false);
         return panel;
-    }
-
-    /// <summary>The list of seats in finishing order shown when a match ends, until the menu brings its own.</summary>
-    public static WinnerListPanel WinnerList(GameObject dialogs)
-    {
-        var list = dialogs.AddComponent<WinnerListPanel>();
-        var panel = Element(dialogs, "WinnerPanel", Vector2.Zero, Canvas.ReferenceSize);
-        Shade(panel);
-        var box = Element(panel, "Box", Vector2.Zero, new Vector2(440, WinnerListPanel.FullBoxHeight));
-        Picture(box, UiArt.Panel, raycast: true);
-        var trophy = Element(box, "Trophy", new Vector2(0, 222), new Vector2(96, 96));
-        Picture(trophy, UiArt.Trophy, raycast: false);
-        Label(box, "Text_Title", new Vector2(0, 150), new Vector2(360, 50), "Winners", 38, Palette.TextDark);
-        for (var i = 0; i < 4; i++)
-        {
-            var entry = Element(box, "Winner_" + (i + 1), new Vector2(0, 78 - i * WinnerListPanel.EntryPitch), new Vector2(340, 66));
-            Picture(entry, null, raycast: false);
-            Label(entry, "Text_Name", new Vector2(22, 2), new Vector2(250, 44), "", 26, Palette.TextLight)
-                .AddComponent<Outline>().EffectColor = new Rgba(0, 0, 0, 0.45f);
-            var badge = Element(entry, "Image_Rank", new Vector2(-138, 0), new Vector2(46, 52));
-            Picture(badge, null, raycast: false);
-            entry.SetActive(false);
-            list.winnerListImages[i] = entry;
-        }
-        list.closeButton = TextButton(box, "Button_Close", new Vector2(0, -238), "OK", Palette.ButtonPrimary);
-        list.winnerPanel = panel;
-        list.box = box;
-        panel.SetActive(false);
-        return list;
     }
 
     private static GameObject Element(GameObject parent, string name, Vector2 at, Vector2 size)

@@ -51,7 +51,6 @@ public static class MatchSceneBuilder
         dialogs.AddComponent<Canvas>().SortOrder = 20;
         dialogs.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
         gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);
-        MatchPanels.WinnerList(dialogs);
         return gm;
     }
 

@@ -4,13 +4,31 @@ using Ludo.Engine.Drawing;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Feedback;
+using Ludo.Game.MainMenu;
 using Ludo.Game.Sound;
 
 namespace Ludo.Game.Scenes;
 
-/// <summary>The service objects a scene needs: the board store, sound managers and the effects dropper.</summary>
+/// <summary>
+/// The service objects a scene needs: the board store, sound managers and the effects dropper made
+/// with the scene, and the templates of the services that are made once and found again by tag.
+/// </summary>
 public static class ServiceObjects
 {
+    /// <summary>
+    /// The persistent-objects component, made first so the tagged services it copies wake before the
+    /// rest of the scene. A scene without room for a banner leaves the ads out.
+    /// </summary>
+    public static SingletonPersistanceClass Persistence(bool ads)
+    {
+        var go = new GameObject("SingletonPersistanceClass");
+        var p = go.AddComponent<SingletonPersistanceClass>();
+        p.soundManagerInstance = SoundsManagerTemplate();
+        p.scoreManagerInstance = AdsSceneBuilder.ScoreTemplate();
+        p.admobManagerInstance = ads ? AdsSceneBuilder.AdmobTemplate() : null;
+        return p;
+    }
+
     public static GlobalStorage GlobalStorage()
     {
         var go = new GameObject("GlobalStorage");
@@ -39,14 +57,23 @@ public static class ServiceObjects
         return m;
     }
 
+    /// <summary>A live menu-sound service at the top level of the current scene.</summary>
     public static SoundsManager SoundsManager()
     {
-        var go = new GameObject("SoundsManager") { Tag = "sound" };
+        var world = World.Current ?? throw new InvalidOperationException("no world is running");
+        return world.Instantiate(SoundsManagerTemplate()).RequireComponent<SoundsManager>();
+    }
+
+    /// <summary>The menu-sound service, tagged "sound"; its copy survives scene loads.</summary>
+    public static GameObject SoundsManagerTemplate()
+    {
+        var go = GameObject.CreateTemplate("SoundsManager");
+        go.Tag = SingletonPersistanceClass.SoundTag;
         var m = go.AddComponent<SoundsManager>();
         m.uiAudioSrc = new GameObject("UiAudio", go).AddComponent<AudioSource>();
         m.gamePlayAudioSrc = new GameObject("GamePlayAudio", go).AddComponent<AudioSource>();
         m.audioClips = [.. SoundBank.AudioClips];
-        return m;
+        return go;
     }
 
     public static EffectsManager EffectsManager()

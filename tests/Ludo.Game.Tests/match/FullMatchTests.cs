@@ -33,7 +33,7 @@ public class FullMatchTests
             }
         }
         Assert.Equal(seats, m.Gm.winPlayerList.Distinct().Count());
-        var box = m.Find("OfflineGamePlayDialogs/WinnerPanel/Box");
+        var box = m.Find("Canvas/Panels/WinnerPanel/Box");
         Assert.NotNull(box);
         Assert.Equal(seats, box.Children.Count(c => c.Name.StartsWith("Winner_", StringComparison.Ordinal) && c.ActiveSelf));
     }
@@ -55,24 +55,31 @@ public class FullMatchTests
         Assert.Equal(seats, m.Gm.winPlayerList.Distinct().Count());
     }
 
-    [Theory]
-    [InlineData(3, "quick", 3, OfflineGamePlayMode.QUICK_MODE, false)]
-    [InlineData(7, "fast", 4, OfflineGamePlayMode.CLASSIC_MODE, true)]
-    public void AutoplayFromTheCommandLineStartsPassAndPlayWithTheScene(int seats, string mode, int playing, OfflineGamePlayMode rules, bool warned)
+    [Fact]
+    public void AutoplayFromTheCommandLineShowsTheMenuThenPlaysEverySeatOfTheMatchChosen()
     {
-        LaunchOptions.Current = new LaunchOptions { Autoplay = true, Seats = seats, Mode = mode };
+        LaunchOptions.Current = new LaunchOptions { Autoplay = true, AdsOff = true };
         try
         {
             using var t = new TestHost(LudoGame.StartScene);
             t.Host.Step();
             var gm = instance!;
-            Assert.Equal(playing, gm.playerOnBoard.Count);
-            Assert.Equal((rules, OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER), (offlineGamePlayMode, currentGamePlayWithLocalOrComputer));
-            Assert.Equal(warned, t.Log.Contains("autoplay:"));
-            var rolls = 0;
-            gm.DiceRolled += (_, _) => rolls++;
-            t.Host.RunFor(5);
-            Assert.True(rolls >= 3);
+            Assert.Empty(gm.playerOnBoard);
+            Assert.NotNull(t.World.Find("Canvas/MainMenu"));
+
+            t.Host.Tap("Canvas/MainMenu/Content/Button_PassAndPlay");
+            // The panel's box pops in over half a second before it takes taps.
+            t.Host.RunFor(0.5);
+            t.Host.Tap("Canvas/Panels/SelectModePanel/Box/Button_Quick");
+            t.Host.Tap("Canvas/Panels/SelectModePanel/Box/Button_Next");
+            t.Host.Tap("Canvas/Panels/LocalModePanel/Box/Button_3P");
+            t.Host.Tap("Canvas/Panels/LocalModePanel/Box/Button_Play");
+            Assert.Equal(3, gm.playerOnBoard.Count);
+            Assert.Equal((OfflineGamePlayMode.QUICK_MODE, OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER), (offlineGamePlayMode, currentGamePlayWithLocalOrComputer));
+            var seats = new HashSet<int>();
+            gm.DiceRolled += (seat, _) => seats.Add(seat);
+            t.Host.RunFor(8);
+            Assert.Equal([0, 1, 2], seats.Order());
         }
         finally
         {

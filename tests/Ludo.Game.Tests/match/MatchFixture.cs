@@ -11,7 +11,13 @@ internal sealed class MatchFixture : IDisposable
     public MatchFixture(OfflineGamePlayWithLocalOrComputer kind = OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER,
         OfflineGamePlayMode mode = OfflineGamePlayMode.CLASSIC_MODE, int seats = 4, int colour = 0, ulong seed = 7)
     {
-        T = new TestHost(LudoGame.StartScene, seed: seed);
+        // The services beside the match stay idle: no ad loads drawing on the dice's random source,
+        // no waiting daily bonus pulsing, so what the match leaves pending is all there is.
+        previousOptions = LaunchOptions.Current;
+        LaunchOptions.Current = previousOptions with { AdsOff = true };
+        T = new TestHost(seed: seed);
+        ClaimDailyBonusNow(T);
+        T.World.Scenes.LoadNow(LudoGame.StartScene);
         T.Host.Step();
         Gm = instance!;
         Record();
@@ -84,5 +90,23 @@ internal sealed class MatchFixture : IDisposable
 
     public GameObject? Find(string path) => T.World.Find(path);
 
-    public void Dispose() => T.Dispose();
+    private readonly LaunchOptions previousOptions;
+
+    private static void ClaimDailyBonusNow(TestHost t)
+    {
+        var now = t.World.Services.LocalClock.Now;
+        var s = t.World.Settings;
+        s.SetInt("year", now.Year);
+        s.SetInt("month", now.Month);
+        s.SetInt("day", now.Day);
+        s.SetInt("hour", now.Hour);
+        s.SetInt("minit", now.Minute);
+        s.SetInt("second", now.Second);
+    }
+
+    public void Dispose()
+    {
+        T.Dispose();
+        LaunchOptions.Current = previousOptions;
+    }
 }

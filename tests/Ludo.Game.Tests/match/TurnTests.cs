@@ -99,14 +99,14 @@ public class TurnTests
 
         Assert.Equal([0, 2, 1, 3], m.Gm.winPlayerList.Select(s => s.playerId));
         Assert.Single(m.Events, e => e.What == "over");
-        var panel = m.Find("OfflineGamePlayDialogs/WinnerPanel");
+        var panel = m.Find("Canvas/Panels/WinnerPanel");
         Assert.NotNull(panel);
         var names = panel.FindChild("Box")!.Children.Where(c => c.Name.StartsWith("Winner_", StringComparison.Ordinal))
             .Select(e => e.Children[0].GetComponent<Text>()!.Value);
         Assert.Equal(["Player 1", "Player 3", "Player 2", "Player 4"], names);
 
-        m.T.Host.Tap("OfflineGamePlayDialogs/WinnerPanel/Box/Button_Close");
-        Assert.Null(m.Find("OfflineGamePlayDialogs/WinnerPanel"));
+        m.T.Host.Tap("Canvas/Panels/WinnerPanel/Box/Button_Home");
+        Assert.Null(m.Find("Canvas/Panels/WinnerPanel"));
         Assert.Empty(m.Gm.playerOnBoard);
     }
 

@@ -1,0 +1,127 @@
+using Ludo.Engine.Core;
+using Ludo.Engine.Platform;
+using Ludo.Game.Feedback;
+
+namespace Ludo.Game.MainMenu;
+
+/// <summary>Sound, rating, sharing, more games, the online game, the challenges and the daily bonus.</summary>
+public sealed partial class OfflineMainMenuCanvas
+{
+    public const string ChallengeScene = "CHALLENGE";
+    public const string ShareNotice = "Copied to the clipboard: paste it to share Ludo with your friends.";
+    public const string LinkRefusedNotice = "That page could not be opened.";
+
+    /// <summary>Switches the sound effects on or off, and shows which.</summary>
+    public void HandleSound()
+    {
+        var wasOn = ReadSoundStatus();
+        ApplySound(!wasOn);
+        ShowSoundSprite(!wasOn);
+    }
+
+    public void RateGame() => OpenLink(playLink);
+
+    /// <summary>Shares the game; on the desktop a share is the text on the clipboard and a notice saying so.</summary>
+    public void ShareGame()
+    {
+        var text = GameLinks.ShareText(shareHeader, playLink);
+        CurrentWorld.Log.Info($"share '{GameLinks.ShareTitle}': {text}");
+        CurrentWorld.Services.Clipboard.SetText(text);
+        CurrentWorld.Notices.Show(ShareNotice);
+    }
+
+    public void OpenMoreGames()
+    {
+        if (CrossPromotion == null)
+        {
+            CurrentWorld.Log.Info("more games: no game list in this scene");
+            return;
+        }
+        CrossPromotion.OpenCrossPromoPanel();
+    }
+
+    public void OpenOnlineZorbaniAdPanel()
+    {
+        PanelOpenAnimation(Child(zorbaniOnlineAdPanel, 1));
+        Show(zorbaniOnlineAdPanel, true);
+    }
+
+    public void CloseOnlineZorbaniAdPanel() => Show(zorbaniOnlineAdPanel, false);
+
+    public void ZorbaniInstallAction() => OpenLink(GameLinks.ZorbaniOnlineUrl(CurrentWorld.Settings));
+
+    public void CloseSelectModePanel() => Show(selectModePanel, false);
+
+    public void CloseClassicModeInfoPanel() => Show(classicModeInfoPanel, false);
+
+    public void CloseQuickModeInfoPanel() => Show(quicModeInfoPanel, false);
+
+    public void CloseComputerModePanel() => Show(computerModePanel, false);
+
+    public void CloseLocalModePanel() => Show(localModePanel, false);
+
+    /// <summary>The challenge mode's own scene; its home button comes back here.</summary>
+    public void OpenChallenges() => CurrentWorld.Scenes.Load(ChallengeScene);
+
+    public void OpenDailyBonus()
+    {
+        if (dailyBonus == null)
+        {
+            CurrentWorld.Log.Warn("daily bonus: this scene has no bonus panel");
+            return;
+        }
+        dailyBonus.InitializeDailyBonus();
+    }
+
+    /// <summary>"sound_status" as a switch. A first run has no value yet: the sound service's default, on, is put in place first.</summary>
+    private static bool ReadSoundStatus()
+    {
+        var settings = CurrentWorld.Settings;
+        if (!settings.HasKey(SoundManager.PREFS_SOUNDSTATUS))
+        {
+            settings.SetInt(SoundManager.PREFS_SOUNDSTATUS, 1);
+        }
+        return settings.GetInt(SoundManager.PREFS_SOUNDSTATUS) != 0;
+    }
+
+    // The menu's own sounds (clicks, coins) go through the second sound service; one switch mutes both.
+    private static void ApplySound(bool on)
+    {
+        if (SoundManager.instance is { } sounds)
+        {
+            sounds.SoundOnOff(on);
+        }
+        else
+        {
+            CurrentWorld.Settings.SetInt(SoundManager.PREFS_SOUNDSTATUS, on ? 1 : 0);
+        }
+        if (SoundsManager.instance is { } menuSounds)
+        {
+            if (on)
+            {
+                menuSounds.SoundOn();
+            }
+            else
+            {
+                menuSounds.SoundOff();
+            }
+        }
+    }
+
+    private void ShowSoundSprite(bool on)
+    {
+        if (soundButtonImage != null)
+        {
+            soundButtonImage.Sprite = on ? soundOnSprite : soundOffSprite;
+        }
+    }
+
+    private static void OpenLink(string url)
+    {
+        if (!CurrentWorld.Services.Links.Open(url))
+        {
+            CurrentWorld.Log.Warn($"link refused: '{url}' is not an http or https address");
+            CurrentWorld.Notices.Show(LinkRefusedNotice);
+        }
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.UI;
+using Ludo.Game.Art;
+using Ludo.Game.MainMenu;
+
+namespace Ludo.Game.Scenes;
+
+/// <summary>
+/// The end-of-match list over the board: a trophy, one row per finishing place (a plate in the seat's
+/// colour with its name, the seat's badge and the place's medal) and the way back to the menu.
+/// </summary>
+public static class MenuWinnerPanel
+{
+    public const float FullHeight = 640;
+    public const float Pitch = 84;
+
+    public static void Build(GameObject panels, OfflineMainMenuCanvas menu)
+    {
+        var panel = MenuWidgets.Panel(panels, "WinnerPanel");
+        MenuWidgets.ShadeSelf(panel);
+        var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(460, FullHeight));
+        UiBits.Picture(UiBits.Element(box, "Image_Trophy", new Vector2(0, 246), new Vector2(120, 120)), UiArt.Trophy, false);
+        UiBits.Label(box, "Text_Title", new Vector2(0, 166), new Vector2(380, 52), "WINNERS", 40, Palette.TextDark);
+        for (var i = 0; i < 4; i++)
+        {
+            var entry = UiBits.Element(box, "Winner_" + (i + 1), new Vector2(0, 92 - i * Pitch), new Vector2(390, 74));
+            var plate = UiBits.Picture(entry, MenuArt.NamePlate(i), false);
+            var name = UiBits.Label(entry, "Text_Name", new Vector2(-4, 4), new Vector2(230, 44), "", 28, Palette.TextLight);
+            name.GameObject.AddComponent<Outline>().EffectColor = new Rgba(0, 0, 0, 0.45f);
+            UiBits.Picture(UiBits.Element(entry, "Image_Badge", new Vector2(-150, 4), new Vector2(58, 58)), MenuArt.PawnBadge(i), false);
+            UiBits.Picture(UiBits.Element(entry, "Image_Rank", new Vector2(152, 4), new Vector2(52, 60)), UiArt.RankBadge(i + 1), false);
+            entry.SetActive(false);
+            menu.winnerListImages[i] = plate;
+        }
+        var home = MenuWidgets.BigButton(box, "Button_Home", new Vector2(0, -250), new Vector2(300, 92), Palette.ButtonSecondary, UiArt.IconHome,
+            "MAIN MENU", menu.QuitGame);
+
+        var fit = box.AddComponent<WinnerBoxFit>();
+        fit.entries = [.. menu.winnerListImages.Select(e => e?.GameObject)];
+        fit.button = home;
+        fit.fullHeight = FullHeight;
+        fit.pitch = Pitch;
+
+        (menu.redWinForName, menu.yellowWinForName, menu.greenWinForName, menu.blueWinForName) =
+            (MenuArt.NamePlate(0), MenuArt.NamePlate(1), MenuArt.NamePlate(2), MenuArt.NamePlate(3));
+        (menu.redWinForRank, menu.yellowWinForRank, menu.greenWinForRank, menu.blueWinForRank) =
+            (MenuArt.PawnBadge(0), MenuArt.PawnBadge(1), MenuArt.PawnBadge(2), MenuArt.PawnBadge(3));
+        menu.winnerPanel = panel;
+    }
+}
