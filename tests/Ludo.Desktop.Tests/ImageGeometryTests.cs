@@ -29,6 +29,17 @@ public class ImageGeometryTests
         Assert.Equal([(-20f, 10f), (10f, 20f)], xs);
     }
 
+    [Fact]
+    public void AShortRectangleShrinksTheBorderOnBothAxesSoCornersStayRound()
+    {
+        // 44 + 36 px of height in 48 units: everything shrinks by 0.6, the side borders too.
+        var patches = ImageGeometry.Patches(new Vector2(300, 48), 128, 128, (40, 44, 40, 36), 100, false, 1);
+
+        var corner = patches.First();
+        Assert.Equal(24f, corner.X1 - corner.X0, 3);
+        Assert.Equal(26.4f, corner.Y1 - corner.Y0, 3);
+    }
+
     [Theory]
     [InlineData(200, 100, 2f, 200, 100)]
     [InlineData(200, 100, 1f, 100, 100)]

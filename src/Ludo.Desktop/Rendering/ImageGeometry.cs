@@ -27,8 +27,10 @@ internal static class ImageGeometry
         else
         {
             var unit = ReferencePixelsPerUnit / pixelsPerUnit;
-            var (l, r) = Shrink(border.Left * unit, border.Right * unit, rect.X);
-            var (b, t) = Shrink(border.Bottom * unit, border.Top * unit, rect.Y);
+            // One factor for both axes keeps the corners round when a short button squeezes its border.
+            var k = Math.Min(Shrink(border.Left + border.Right, unit, rect.X), Shrink(border.Bottom + border.Top, unit, rect.Y));
+            var (l, r) = (border.Left * unit * k, border.Right * unit * k);
+            var (b, t) = (border.Bottom * unit * k, border.Top * unit * k);
             float[] xs = [-rect.X / 2, -rect.X / 2 + l, rect.X / 2 - r, rect.X / 2];
             float[] ys = [-rect.Y / 2, -rect.Y / 2 + b, rect.Y / 2 - t, rect.Y / 2];
             float[] us = [0, border.Left / (float)width, 1 - border.Right / (float)width, 1];
@@ -51,10 +53,11 @@ internal static class ImageGeometry
     public static Vector2 Fit(Vector2 rect, float aspect) =>
         rect.X / rect.Y > aspect ? new Vector2(rect.Y * aspect, rect.Y) : new Vector2(rect.X, rect.X / aspect);
 
-    private static (float, float) Shrink(float a, float b, float room)
+    /// <summary>How much a border of <paramref name="pixels"/> must shrink to fit <paramref name="room"/>; 1 when it fits.</summary>
+    private static float Shrink(int pixels, float unit, float room)
     {
-        var sum = a + b;
-        return sum > room && sum > 0 ? (a * room / sum, b * room / sum) : (a, b);
+        var size = pixels * unit;
+        return size > room && size > 0 ? room / size : 1f;
     }
 
     /// <summary>Keeps what lies left of the fill line, across the whole picture.</summary>
