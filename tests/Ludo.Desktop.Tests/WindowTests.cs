@@ -9,9 +9,19 @@ public class WindowTests
     [WindowFact]
     public void ScreenshotIsAWindowSizedPictureOfTheBoard()
     {
-        var shot = Path.Combine(LudoProcess.TempDir(), "board.png");
+        var dir = LudoProcess.TempDir();
+        var shot = Path.Combine(dir, "board.png");
+        var script = Path.Combine(dir, "to the board.txt");
+        // The game opens on its menu: a match against the computer is two taps and a play away.
+        File.WriteAllText(script, $"""
+            at 0.1 tap Canvas/MainMenu/Content/Button_PlayComputer
+            at 0.7 tap Canvas/Panels/SelectModePanel/Box/Button_Next
+            at 0.9 tap Canvas/Panels/ComputerModePanel/Box/Button_Play
+            at 1.0 screenshot {shot}
+            at 1.1 quit
+            """);
 
-        var run = LudoProcess.Run(xvfb: true, "--screenshot", shot, "--frames", "30", "--seed", "3");
+        var run = LudoProcess.Run(xvfb: true, "--input", script, "--ads", "off", "--seed", "3");
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Equal("", run.Stderr);

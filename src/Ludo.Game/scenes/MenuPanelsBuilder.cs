@@ -78,8 +78,8 @@ public static class MenuPanelsBuilder
         var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(480, 580));
         MenuWidgets.Header(box, title);
         MenuWidgets.CloseButton(box, close);
-        var body = MenuWidgets.Body(box, "Text_Rules", new Vector2(0, 36), new Vector2(410, 380), rules, 23);
-        body.Alignment = TextAnchor.MiddleLeft;
+        var body = MenuWidgets.Body(box, "Text_Rules", new Vector2(0, 30), new Vector2(410, 380), rules, 23);
+        body.Alignment = TextAnchor.UpperLeft;
         body.MinFontSize = 16;
         body.LineSpacing = 1.25f;
         MenuWidgets.BigButton(box, "Button_Ok", new Vector2(0, -214), new Vector2(240, 92), Palette.ButtonPrimary, null, "GOT IT", close);
