@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ludo.Engine.Core;
+using Ludo.Engine.UI;
 
 namespace Ludo.Game.MainMenu;
 
@@ -8,6 +9,11 @@ namespace Ludo.Game.MainMenu;
 /// so it keeps to the width. The fit is made when the component starts and again whenever the window
 /// changes shape, always from the scale the piece had at the start.
 /// </summary>
+/// <remarks>
+/// A UI canvas here already shrinks to the width of a narrow window (it letterboxes), where a phone's
+/// canvas keeps the screen's height. So of the fit only what the canvas has not made is applied: the
+/// piece ends up on screen at the fit's size, not shrunk twice.
+/// </remarks>
 public sealed class ScreenAdaption : Component
 {
     /// <summary>Width over height of the design screen, 480 / 854.</summary>
@@ -31,6 +37,17 @@ public sealed class ScreenAdaption : Component
         var s = screenWidth / screenHeight * currentScale / DesignAspect;
         return s > 1f ? 1f : s;
     }
+
+    /// <summary>How far the canvas itself has shrunk below a fit to the screen's height.</summary>
+    public static float CanvasFit(float screenWidth, float screenHeight)
+    {
+        var reference = Canvas.ReferenceSize.X / Canvas.ReferenceSize.Y;
+        return screenWidth <= 0 || screenHeight <= 0 ? 1f : MathF.Min(1f, screenWidth / screenHeight / reference);
+    }
+
+    /// <summary>The piece's own scale: the fit, less what the canvas has done already.</summary>
+    public static float PieceScale(float screenWidth, float screenHeight, float startScale) =>
+        FitScale(screenWidth, screenHeight, startScale) / CanvasFit(screenWidth, screenHeight);
 
     protected override void Start()
     {
@@ -57,7 +74,7 @@ public sealed class ScreenAdaption : Component
         {
             return;
         }
-        var s = FitScale(width, height, startScale);
+        var s = PieceScale(width, height, startScale);
         var scale = new Vector3(s, s, s);
         if (parent != null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ludo.Engine.Core;
+using Ludo.Engine.Input;
 using Ludo.Engine.Platform;
 using Ludo.Engine.Storage;
 using Ludo.Engine.UI;
@@ -98,7 +99,7 @@ public sealed class StartUpTests : IDisposable
         Assert.Equal(expected, ScreenAdaption.FitScale(width, height, scale), 1e-5f);
 
     [Fact]
-    public void TheMenuRefitsWhenTheWindowChangesShapeSoNothingRunsOffItsSides()
+    public void OnScreenTheMenuHasTheFitsSizeAtEveryWindowShapeAndFollowsAReshape()
     {
         using var f = new MenuFixture();
         var screen = (FixedScreen)f.T.Services.Screen;
@@ -106,19 +107,21 @@ public sealed class StartUpTests : IDisposable
         var panels = f.World.Find("Canvas/Panels")!;
         Assert.Equal(Vector3.One, content.Transform.LocalScale);
 
-        screen.Width = 1080;
-        screen.Height = 2400;
-        f.T.Host.Step();
-        Assert.Equal(0.800625f, content.Transform.LocalScale.X, 1e-5f);
-        Assert.Equal(content.Transform.LocalScale, panels.Transform.LocalScale);
-
-        screen.Width = 540;
-        screen.Height = 960;
-        f.T.Host.Step();
-        Assert.Equal(Vector3.One, content.Transform.LocalScale);
+        foreach (var (w, h) in new[] { (1080, 2400), (400, 960), (540, 960), (1200, 1600) })
+        {
+            screen.Width = w;
+            screen.Height = h;
+            f.T.Host.Step();
+            // The canvas's own shrink is the engine's letterbox against a fit to the height.
+            var canvas = new Viewport(w, h).CanvasScale / (h / Canvas.ReferenceSize.Y);
+            Assert.Equal(canvas, ScreenAdaption.CanvasFit(w, h), 1e-5f);
+            Assert.Equal(ScreenAdaption.FitScale(w, h, 1f), content.Transform.LocalScale.X * canvas, 1e-5f);
+            Assert.Equal(content.Transform.LocalScale, panels.Transform.LocalScale);
+        }
         // A minimised window has no size: the fit stays as it was.
+        var before = content.Transform.LocalScale;
         screen.Width = 0;
         f.T.Host.Step();
-        Assert.Equal(Vector3.One, content.Transform.LocalScale);
+        Assert.Equal(before, content.Transform.LocalScale);
     }
 }
