@@ -75,14 +75,14 @@ public static class MenuPanelsBuilder
     {
         var panel = MenuWidgets.Panel(panels, name);
         MenuWidgets.ShadeChild(panel);
-        var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(480, 580));
+        var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(480, 540));
         MenuWidgets.Header(box, title);
         MenuWidgets.CloseButton(box, close);
-        var body = MenuWidgets.Body(box, "Text_Rules", new Vector2(0, 30), new Vector2(410, 380), rules, 23);
+        var body = MenuWidgets.Body(box, "Text_Rules", new Vector2(0, 46), new Vector2(414, 320), rules, 25);
         body.Alignment = TextAnchor.UpperLeft;
         body.MinFontSize = 16;
         body.LineSpacing = 1.25f;
-        MenuWidgets.BigButton(box, "Button_Ok", new Vector2(0, -214), new Vector2(240, 92), Palette.ButtonPrimary, null, "GOT IT", close);
+        MenuWidgets.BigButton(box, "Button_Ok", new Vector2(0, -196), new Vector2(240, 92), Palette.ButtonPrimary, null, "GOT IT", close);
         return panel;
     }
 
