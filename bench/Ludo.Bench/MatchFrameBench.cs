@@ -45,7 +45,7 @@ internal static class MatchFrameBench
         {
             Seed = 7,
             SettingsDirectory = settings.FullName,
-            Game = new LaunchOptions { Autoplay = true, Seats = seats, Mode = "classic" },
+            Game = new LaunchOptions { Autoplay = true, StartMatch = true, Seats = seats, Mode = "classic" },
         };
         var session = new GameSession(options);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);

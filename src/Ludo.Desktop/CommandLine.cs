@@ -56,8 +56,8 @@ internal static class CommandLine
         });
         var input = new Option<string?>("--input") { Description = "Play a script of taps, keys and screenshots into the window", HelpName = "FILE" };
         var verbose = new Option<bool>("--verbose") { Description = "Also print the game's info lines" };
-        var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays every seat" };
-        var seats = new Option<int>("--seats") { Description = "Seats of an autoplayed match: 2, 3 or 4", HelpName = "2|3|4", DefaultValueFactory = _ => 4 };
+        var autoplay = new Option<bool>("--autoplay") { Description = "The computer plays every seat, the person's too" };
+        var seats = new Option<int>("--seats") { Description = "With --autoplay: start a match of 2, 3 or 4 seats at once, past the menu", HelpName = "2|3|4", DefaultValueFactory = _ => 4 };
         seats.Validators.Add(r =>
         {
             if (r.Tokens is [var t] && int.TryParse(t.Value, out var n) && n is < 2 or > 4)
@@ -65,7 +65,7 @@ internal static class CommandLine
                 r.AddError("--seats must be 2, 3 or 4");
             }
         });
-        var mode = new Option<string>("--mode") { Description = "Rule set of an autoplayed match: classic or quick", HelpName = "classic|quick", DefaultValueFactory = _ => "classic" };
+        var mode = new Option<string>("--mode") { Description = "With --autoplay: start a match under classic or quick rules at once, past the menu", HelpName = "classic|quick", DefaultValueFactory = _ => "classic" };
         mode.AcceptOnlyFromAmong("classic", "quick");
         var debug = new Option<bool>("--debug") { Description = "Show the challenge mode's debug panel" };
         var ads = new Option<string>("--ads") { Description = "Whether ads load: on or off", HelpName = "on|off", DefaultValueFactory = _ => "on" };
@@ -93,6 +93,7 @@ internal static class CommandLine
                 Game = new LaunchOptions
                 {
                     Autoplay = r.GetValue(autoplay),
+                    StartMatch = r.GetResult(seats) is { Implicit: false } || r.GetResult(mode) is { Implicit: false },
                     Seats = r.GetValue(seats),
                     Mode = r.GetValue(mode)!,
                     Debug = r.GetValue(debug),

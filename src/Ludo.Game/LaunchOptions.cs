@@ -8,6 +8,9 @@ public sealed record LaunchOptions
     /// <summary>The computer plays every seat, the person's too.</summary>
     public bool Autoplay { get; init; }
 
+    /// <summary>With autoplay: start a match of <see cref="Seats"/> and <see cref="Mode"/> at once, past the menu.</summary>
+    public bool StartMatch { get; init; }
+
     /// <summary>Seats of an autoplayed match: 2, 3 or 4.</summary>
     public int Seats { get; init; } = 4;
 

@@ -29,9 +29,20 @@ public class CommandLineTests
         Assert.Equal("CHALLENGE", o!.Scene);
         Assert.Equal(42UL, o.Seed);
         Assert.Equal("/tmp/x", o.SettingsDirectory);
-        Assert.Equal(new LaunchOptions { Autoplay = true, Seats = 3, Mode = "quick", Debug = true, AdsOff = true }, o.Game);
+        Assert.Equal(new LaunchOptions { Autoplay = true, StartMatch = true, Seats = 3, Mode = "quick", Debug = true, AdsOff = true }, o.Game);
         Assert.Equal(60, o.Frames);
         Assert.True(o.FixedStep);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true, "--seats", "4")]
+    [InlineData(true, "--mode", "classic")]
+    public void OnlySeatsOrRulesAskedForStartAMatchPastTheMenu(bool starts, params string[] args)
+    {
+        var (o, _) = Parse(["--autoplay", .. args]);
+
+        Assert.Equal(starts, o!.Game.StartMatch);
     }
 
     [Fact]

@@ -93,6 +93,11 @@ public sealed class AutoPlayer : Component
         if (OfflineGamePlayManager.currentPlayerTurn is { } seat && seat.playerId == rollSeat && seat.Dice.TapArea.IsActiveAndEnabled)
         {
             Press(seat.Dice.TapArea);
+            if (seat.Dice.TapArea.IsActiveAndEnabled)
+            {
+                // Ignored (the quit question is up): try again, as a person would once it is answered.
+                Later(tapDice);
+            }
         }
     }
 
@@ -116,7 +121,12 @@ public sealed class AutoPlayer : Component
             return;
         }
         var (chosen, _) = ComputerRule.Choose(gm.Board, seat.playerId, offered[..n], OfflineDiceHandler.diceValue);
-        Press(seat.myTokens[chosen].TapArea);
+        var area = seat.myTokens[chosen].TapArea;
+        Press(area);
+        if (area.IsActiveAndEnabled)
+        {
+            Later(tapToken);
+        }
     }
 
     // What a routed press does once it has found the tap area: every tap handler on its object hears it.

@@ -6,7 +6,8 @@ namespace Ludo.Game.Scenes;
 
 /// <summary>
 /// The start scene: the services, the board with its seats, the match engine and the offline menu over
-/// them. A match starts from the menu; with autoplay the computer then plays every seat, the person's too.
+/// them. A match starts from the menu; with autoplay the computer then plays every seat, the person's too,
+/// and asked for seats or rules on the command line it starts that match at once.
 /// </summary>
 public static class OfflineScene
 {
@@ -28,9 +29,15 @@ public static class OfflineScene
         picture.Sprite = Art.BoardArt.Board(0);
 
         var gm = MatchSceneBuilder.Build(board, image);
-        if (LaunchOptions.Current.Autoplay)
+        var options = LaunchOptions.Current;
+        if (options.Autoplay)
         {
-            gm.GameObject.AddComponent<AutoPlayer>();
+            var player = gm.GameObject.AddComponent<AutoPlayer>();
+            player.startMatchOnStart = options.StartMatch;
+            player.seats = options.Seats;
+            player.mode = options.Mode == "quick"
+                ? OfflineGamePlayManager.OfflineGamePlayMode.QUICK_MODE
+                : OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE;
         }
         MenuSceneBuilder.Build(gm);
     }

@@ -86,4 +86,39 @@ public class FullMatchTests
             LaunchOptions.Current = new LaunchOptions();
         }
     }
+
+    [Fact]
+    public void AutoplayWithSeatsAskedForStartsThatMatchPastTheMenu()
+    {
+        LaunchOptions.Current = new LaunchOptions { Autoplay = true, StartMatch = true, Seats = 2, Mode = "quick", AdsOff = true };
+        try
+        {
+            using var t = new TestHost(LudoGame.StartScene);
+            t.Host.Step();
+            var gm = instance!;
+            Assert.Equal([0, 2], gm.playerOnBoard.Select(p => p.playerId));
+            Assert.Equal(OfflineGamePlayMode.QUICK_MODE, offlineGamePlayMode);
+            Assert.Null(t.World.Find("Canvas/MainMenu"));
+        }
+        finally
+        {
+            LaunchOptions.Current = new LaunchOptions();
+        }
+    }
+
+    [Fact]
+    public void AnAutoTapIgnoredWhileTheQuitQuestionIsUpIsMadeAgainOnceItCloses()
+    {
+        using var m = new MatchFixture(seats: 2);
+        AutoPlayer.Attach(m.Gm);
+        var menu = Ludo.Game.MainMenu.OfflineMainMenuCanvas.instance!;
+        menu.OpenQuitPanel();
+        m.Gm.DoCurrentPlayerTurnAgain();
+        m.T.Host.RunFor(1.5);
+        Assert.DoesNotContain(m.Events, e => e.What == "roll");
+
+        menu.CloseQuitPanel();
+        m.T.Host.RunFor(0.5);
+        Assert.Contains(m.Events, e => e.What == "roll");
+    }
 }
