@@ -90,7 +90,7 @@ public static class ChallengeArt
         var x = (w - advance * text.Length) / 2 + advance / 2 - 9;
         foreach (var ch in text)
         {
-            Numeral(p, ch, x, h / 2 - 1, glyph, colour);
+            Glyphs.Numeral(p, ch, x, h / 2 - 1, glyph, colour);
             x += advance;
         }
     }
@@ -127,82 +127,6 @@ public static class ChallengeArt
                 }
                 under[d + 3] = Rgba.ToByte(a);
             }
-        }
-    }
-
-    /// <summary>Draws a digit 0 to 9 or a sign + or -, with round strokes; <paramref name="ch"/> <paramref name="h"/> tall, centred on (cx, cy).</summary>
-    private static void Numeral(Painter p, char ch, float cx, float cy, float h, Paint paint)
-    {
-        var w = h * 0.1f; // half the stroke width
-        float x0 = cx - h * 0.3f, y0 = cy - h * 0.5f;
-        (float, float) At(float u, float v) => (x0 + u * h, y0 + v * h);
-        void Line(float u0, float v0, float u1, float v1)
-        {
-            var (ax, ay) = At(u0, v0);
-            var (bx, by) = At(u1, v1);
-            p.Fill(new Capsule(ax, ay, bx, by, w), paint);
-        }
-        void Curve(float u, float v, float r, float start, float sweep)
-        {
-            var (x, y) = At(u, v);
-            p.Fill(new Arc(x, y, r * h, start * MathF.PI, sweep * MathF.PI, w), paint);
-        }
-        void Ring(float u, float v, float rx, float ry)
-        {
-            var (x, y) = At(u, v);
-            p.Fill(Shape.Outline(new Ellipse(x, y, rx * h, ry * h), 2 * w), paint);
-        }
-        switch (ch)
-        {
-            case '0':
-                Ring(0.3f, 0.5f, 0.24f, 0.42f);
-                break;
-            case '1':
-                Line(0.33f, 0.06f, 0.33f, 0.94f);
-                Line(0.33f, 0.06f, 0.12f, 0.24f);
-                break;
-            case '2':
-                Curve(0.3f, 0.3f, 0.22f, 1.05f, 1.2f);
-                Line(0.47f, 0.46f, 0.06f, 0.94f);
-                Line(0.06f, 0.94f, 0.56f, 0.94f);
-                break;
-            case '3':
-                Curve(0.29f, 0.28f, 0.2f, 1.1f, 1.4f);
-                Curve(0.29f, 0.71f, 0.23f, 1.5f, 1.4f);
-                break;
-            case '4':
-                Line(0.44f, 0.06f, 0.44f, 0.94f);
-                Line(0.44f, 0.06f, 0.04f, 0.66f);
-                Line(0.04f, 0.66f, 0.6f, 0.66f);
-                break;
-            case '5':
-                Line(0.54f, 0.06f, 0.13f, 0.06f);
-                Line(0.13f, 0.06f, 0.1f, 0.45f);
-                Curve(0.3f, 0.67f, 0.25f, 1.2f, 1.45f);
-                break;
-            case '6':
-                Ring(0.3f, 0.7f, 0.23f, 0.23f);
-                Line(0.08f, 0.66f, 0.42f, 0.06f);
-                break;
-            case '7':
-                Line(0.04f, 0.06f, 0.56f, 0.06f);
-                Line(0.56f, 0.06f, 0.2f, 0.94f);
-                break;
-            case '8':
-                Ring(0.3f, 0.27f, 0.19f, 0.19f);
-                Ring(0.3f, 0.71f, 0.23f, 0.23f);
-                break;
-            case '9':
-                Ring(0.3f, 0.3f, 0.23f, 0.23f);
-                Line(0.52f, 0.34f, 0.18f, 0.94f);
-                break;
-            case '+':
-                Line(0.3f, 0.24f, 0.3f, 0.76f);
-                Line(0.04f, 0.5f, 0.56f, 0.5f);
-                break;
-            case '-':
-                Line(0.06f, 0.5f, 0.54f, 0.5f);
-                break;
         }
     }
 }

@@ -4,6 +4,7 @@ using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Match;
+using static Ludo.Game.Scenes.UiBits;
 
 namespace Ludo.Game.Scenes;
 
@@ -30,7 +31,7 @@ public static class MatchPanels
 
         var textSize = new Vector2(size.X - 24, size.Y - 16);
         Label(profile, "Text_PlayerName", Vector2.Zero, textSize, "", 24, Palette.TextDark);
-        Label(profile, "Text_ComputerName", Vector2.Zero, textSize, "", 24, Palette.TextDark).SetActive(false);
+        Label(profile, "Text_ComputerName", Vector2.Zero, textSize, "", 24, Palette.TextDark).GameObject.SetActive(false);
 
         // The remove button sits on the plate's corner by its own dice, clear of the dice's tap area,
         // so two neighbouring plates never show their buttons side by side; the trophy takes the far corner.
@@ -69,39 +70,11 @@ public static class MatchPanels
         Shade(panel);
         var box = Element(panel, "Panel_RemoveConfirmationDialogue", Vector2.Zero, new Vector2(440, 270));
         Picture(box, UiArt.Panel, raycast: true);
-        Label(box, "Text_Message", new Vector2(0, 38), new Vector2(380, 120), "", 28, Palette.TextDark).GetComponent<Text>()!.Wrap = true;
+        Label(box, "Text_Message", new Vector2(0, 38), new Vector2(380, 120), "", 28, Palette.TextDark).Wrap = true;
         TextButton(box, "Button_Yes", new Vector2(-96, -74), "Yes", Palette.ButtonDanger);
         TextButton(box, "Button_No", new Vector2(96, -74), "No", Palette.ButtonNeutral);
         panel.SetActive(false);
         return panel;
-    }
-
-    private static GameObject Element(GameObject parent, string name, Vector2 at, Vector2 size)
-    {
-        var o = new GameObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(at, 0f);
-        o.AddComponent<UiRect>().Size = size;
-        return o;
-    }
-
-    private static Image Picture(GameObject o, Sprite? sprite, bool raycast)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = raycast;
-        return image;
-    }
-
-    private static GameObject Label(GameObject parent, string name, Vector2 at, Vector2 size, string value, float fontSize, Rgba colour)
-    {
-        var o = Element(parent, name, at, size);
-        var text = o.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.MinFontSize = 12;
-        text.Wrap = false;
-        text.Color = colour;
-        return o;
     }
 
     private static Button TextButton(GameObject parent, string name, Vector2 at, string label, Rgba colour)
