@@ -8,6 +8,7 @@ public sealed class Sprite
 {
     private byte[]? pixels;
     private Func<byte[]>? generator;
+    private readonly object gate = new();
 
     public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = 100f)
         : this(name, width, height, pixelsPerUnit)
@@ -56,21 +57,30 @@ public sealed class Sprite
 
     public bool IsGenerated => pixels != null;
 
+    /// <summary>The pixels, made on first use; safe to ask from several threads (start-up paints on workers).</summary>
     public byte[] Pixels
     {
         get
         {
-            if (pixels == null)
+            var made = Volatile.Read(ref pixels);
+            if (made != null)
             {
-                var made = generator!();
-                if (made.Length != Width * Height * 4)
-                {
-                    throw new InvalidOperationException($"sprite '{Name}' generator gave {made.Length} bytes for {Width}x{Height}");
-                }
-                pixels = made;
-                generator = null;
+                return made;
             }
-            return pixels;
+            lock (gate)
+            {
+                if (pixels == null)
+                {
+                    var fresh = generator!();
+                    if (fresh.Length != Width * Height * 4)
+                    {
+                        throw new InvalidOperationException($"sprite '{Name}' generator gave {fresh.Length} bytes for {Width}x{Height}");
+                    }
+                    Volatile.Write(ref pixels, fresh);
+                    generator = null;
+                }
+                return pixels;
+            }
         }
     }
 
@@ -80,9 +90,12 @@ public sealed class Sprite
         {
             throw new ArgumentException($"sprite '{Name}' expects {Width * Height * 4} bytes", nameof(newPixels));
         }
-        pixels = newPixels;
-        generator = null;
-        Version++;
+        lock (gate)
+        {
+            Volatile.Write(ref pixels, newPixels);
+            generator = null;
+            Version++;
+        }
     }
 
     /// <summary>Size in world units at scale 1.</summary>
