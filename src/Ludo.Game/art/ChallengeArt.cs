@@ -49,10 +49,6 @@ public static class ChallengeArt
             () => ArtCache.Render(width, BadgeHeight, p => DrawBadge(p, text, colour)), ElementPixelsPerUnit));
     }
 
-    /// <summary>Plain white, to tint: a dimming layer or a bar drawn from it is one textured quad.</summary>
-    public static Sprite Plain => Made.GetOrAdd("challenge_plain", name => new Sprite(name, 4, 4,
-        () => ArtCache.Render(4, 4, p => p.Flood(Palette.CellWhite)), 4f));
-
     /// <summary>A deep blue wash behind the board, lighter at the top; stretched over the whole view.</summary>
     public static Sprite Backdrop => Made.GetOrAdd("challenge_backdrop", name => new Sprite(name, 16, 256,
         () => ArtCache.Render(16, 256, p => p.Flood(Paint.Vertical(0, Rgba.FromBytes(0x3C, 0x4F, 0x8C), 256, Rgba.FromBytes(0x1A, 0x21, 0x3D)))), 16f));

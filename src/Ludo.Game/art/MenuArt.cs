@@ -15,9 +15,6 @@ public static class MenuArt
     public static readonly Rgba BackdropBottom = Palette.Darken(Palette.BoardFrame, 0.35f);
     public static readonly Rgba Online = new(0.47f, 0.27f, 0.86f, 1f);
 
-    /// <summary>A plain white picture to tint: shades and flat fills.</summary>
-    public static Sprite White => ArtCache.Get("menu_white", 4, 4, PixelsPerUnit, p => p.Flood(Palette.CellWhite));
-
     /// <summary>The menu's night-blue wash, light at the top; it stretches to any width.</summary>
     public static Sprite Wash => ArtCache.Get("menu_wash", 8, 256, PixelsPerUnit, p => p.Flood(Paint.Vertical(0, BackdropTop, 256, BackdropBottom)));
 

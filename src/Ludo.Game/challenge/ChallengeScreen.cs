@@ -182,14 +182,13 @@ public static class ChallengeScreen
         return image;
     }
 
-    /// <summary>A flat rectangle of one colour; given a corner radius it is drawn as a rounded shape instead.</summary>
+    /// <summary>A flat rectangle of one colour, with rounded corners when given a radius.</summary>
     private static GameObject Box(string name, GameObject parent, Vector2 at, Vector2 size, Rgba colour, float radius = 0)
     {
         var go = Rect(name, parent, at, size);
         var image = go.AddComponent<Image>();
         image.Color = colour;
         image.CornerRadius = radius;
-        image.Sprite = radius > 0 ? null : ChallengeArt.Plain;
         return go;
     }
 

@@ -13,13 +13,9 @@ public static class MatchPanels
 {
     private static readonly Rgba Dim = new(0.04f, 0.05f, 0.1f, 0.6f);
 
-    // A plain white picture to tint: a flat fill drawn as one quad, with no seams across a translucent shade.
-    private static readonly Lazy<Sprite> White = new(() => new Sprite("match_white", 4, 4, Enumerable.Repeat((byte)255, 64).ToArray()));
-
     private static void Shade(GameObject panel)
     {
         var image = panel.AddComponent<Image>();
-        image.Sprite = White.Value;
         image.Color = Dim;
     }
 

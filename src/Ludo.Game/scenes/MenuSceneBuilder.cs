@@ -59,9 +59,9 @@ public static class MenuSceneBuilder
     /// <summary>Opaque, so the idle board never shows through; it reaches past the canvas for wide and tall windows.</summary>
     private static void Backdrop(GameObject main)
     {
-        var top = UiBits.Picture(UiBits.Element(main, "Fill_Top", new Vector2(0, 480 + 1500), new Vector2(6000, 3000)), MenuArt.White, true);
+        var top = UiBits.Picture(UiBits.Element(main, "Fill_Top", new Vector2(0, 480 + 1500), new Vector2(6000, 3000)), null, true);
         top.Color = MenuArt.BackdropTop;
-        var bottom = UiBits.Picture(UiBits.Element(main, "Fill_Bottom", new Vector2(0, -480 - 1500), new Vector2(6000, 3000)), MenuArt.White, true);
+        var bottom = UiBits.Picture(UiBits.Element(main, "Fill_Bottom", new Vector2(0, -480 - 1500), new Vector2(6000, 3000)), null, true);
         bottom.Color = MenuArt.BackdropBottom;
         UiBits.Picture(UiBits.Element(main, "Wash", Vector2.Zero, new Vector2(6000, Canvas.ReferenceSize.Y)), MenuArt.Wash, true);
         UiBits.Picture(UiBits.Element(main, "Pattern", Vector2.Zero, Canvas.ReferenceSize), MenuArt.Pattern, false);

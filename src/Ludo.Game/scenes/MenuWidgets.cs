@@ -68,7 +68,7 @@ internal static class MenuWidgets
     public static GameObject ShadeChild(GameObject panel)
     {
         var shade = UiBits.Element(panel, "Shade", Vector2.Zero, Everywhere);
-        UiBits.Picture(shade, MenuArt.White, raycast: true).Color = Dim;
+        UiBits.Picture(shade, null, raycast: true).Color = Dim;
         return shade;
     }
 
@@ -76,7 +76,7 @@ internal static class MenuWidgets
     public static void ShadeSelf(GameObject panel)
     {
         panel.GetComponent<UiRect>()!.Size = Everywhere;
-        UiBits.Picture(panel, MenuArt.White, raycast: true).Color = Dim;
+        UiBits.Picture(panel, null, raycast: true).Color = Dim;
     }
 
     public static GameObject Box(GameObject panel, Vector2 at, Vector2 size)
