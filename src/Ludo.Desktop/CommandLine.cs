@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Ludo.Desktop.Platform;
 using Ludo.Game;
 
 namespace Ludo.Desktop;
@@ -83,7 +84,7 @@ internal static class CommandLine
             return play(new DesktopOptions
             {
                 Scene = SceneName(r.GetValue(scene)!),
-                Seed = r.GetValue(seed) ?? (ulong)DateTime.UtcNow.Ticks,
+                Seed = r.GetValue(seed) ?? SystemClock.SeedFromTime(),
                 SettingsDirectory = r.GetValue(settingsDir) ?? DefaultSettingsDirectory(Environment.GetEnvironmentVariable),
                 Screenshot = shot,
                 Frames = r.GetValue(frames) ?? (shot != null ? 60 : null),

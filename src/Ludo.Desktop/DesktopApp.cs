@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Ludo.Desktop.Platform;
 using Ludo.Desktop.Rendering;
@@ -99,7 +98,7 @@ internal static class DesktopApp
 
             if (options.ReportFirstFrame)
             {
-                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                var since = SystemClock.SinceProcessStart();
                 Console.WriteLine(since.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture));
                 break;
             }

@@ -4,6 +4,8 @@ namespace Ludo.Engine.Tests;
 
 public class JsonTests
 {
+    // Records of the game's shape: lower-camel public fields named like their keys.
+#pragma warning disable IDE1006
     public sealed class Level
     {
         public string name = "";
@@ -17,6 +19,7 @@ public class JsonTests
     {
         public int coins;
     }
+#pragma warning restore IDE1006
 
     [Fact]
     public void Public_fields_are_read_by_their_exact_names_and_unknown_keys_are_ignored()

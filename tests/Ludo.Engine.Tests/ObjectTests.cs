@@ -68,6 +68,8 @@ public class ObjectTests : HostTest
         Assert.Null(World.FindWithTag("Nothing"));
     }
 
+    // A component of the game's shape: lower-camel public fields, copied with the template.
+#pragma warning disable IDE1006
     public sealed class Holder : Component
     {
         public GameObject? glow;
@@ -80,6 +82,7 @@ public class ObjectTests : HostTest
         public List<GameObject> parts = [];
         public Action? callback;
     }
+#pragma warning restore IDE1006
 
     private GameObject MakeTemplate(GameObject outside)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
-using Raylib_cs;
 
 namespace Ludo.Desktop.Rendering;
 

@@ -19,7 +19,7 @@ public sealed class GameObject
         {
             parent.AddChild(this);
         }
-        else if (!CreatingTemplate && World.Current is { } w)
+        else if (!creatingTemplate && World.Current is { } w)
         {
             w.AddRoot(this);
         }
@@ -28,18 +28,18 @@ public sealed class GameObject
     /// <summary>Makes a template root: kept out of the world until cloned.</summary>
     public static GameObject CreateTemplate(string name)
     {
-        CreatingTemplate = true;
+        creatingTemplate = true;
         try
         {
             return new GameObject(name);
         }
         finally
         {
-            CreatingTemplate = false;
+            creatingTemplate = false;
         }
     }
 
-    [ThreadStatic] private static bool CreatingTemplate;
+    [ThreadStatic] private static bool creatingTemplate;
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

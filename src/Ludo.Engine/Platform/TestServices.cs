@@ -67,11 +67,6 @@ public sealed class SettableClock(DateTime start) : ILocalClock
     public DateTime Now { get; set; } = start;
 }
 
-public sealed class SystemLocalClock : ILocalClock
-{
-    public DateTime Now => DateTime.Now;
-}
-
 public sealed class MemoryLog : ILog
 {
     private readonly List<(LogLevel Level, string Message)> lines = [];

@@ -26,7 +26,10 @@ public sealed class SettingsStore
         this.directory = directory;
         this.log = log;
         this.notices = notices;
-        this.clock = clock ?? new SystemLocalClock();
+        // Only a store on disk stamps anything (the name of a file set aside), with the host's clock.
+        this.clock = clock ?? (directory == null
+            ? new SettableClock(default)
+            : throw new ArgumentNullException(nameof(clock), "a settings store on disk needs the host's clock"));
         if (directory != null)
         {
             Load();

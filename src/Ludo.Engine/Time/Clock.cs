@@ -36,7 +36,7 @@ public sealed class Clock
         FrameCount++;
     }
 
-    /// <summary>Moves scaled time to exactly <paramref name="target"/> (used when jumping to a due event).</summary>
+    /// <summary>Moves scaled time to exactly <paramref name="scaledTarget"/> (used when jumping to a due event).</summary>
     internal void AdvanceTo(double scaledTarget)
     {
         var d = Math.Max(0, scaledTarget - Time);

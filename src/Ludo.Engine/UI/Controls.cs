@@ -1,5 +1,4 @@
 using Ludo.Engine.Core;
-using Ludo.Engine.Drawing;
 
 namespace Ludo.Engine.UI;
 

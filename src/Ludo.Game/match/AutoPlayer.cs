@@ -1,6 +1,5 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Input;
-using Ludo.Game.Board;
 using Ludo.Game.Match.Rules;
 
 namespace Ludo.Game.Match;

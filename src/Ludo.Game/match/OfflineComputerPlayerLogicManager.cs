@@ -1,5 +1,4 @@
 using System.Collections;
-using Ludo.Engine.Core;
 using Ludo.Engine.Time;
 using Ludo.Game.Board;
 using Ludo.Game.Match.Rules;

@@ -1,4 +1,3 @@
-using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 using Ludo.Game.Feedback;
 

@@ -3,7 +3,6 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
-using Ludo.Game.Match;
 using static Ludo.Game.Scenes.UiBits;
 
 namespace Ludo.Game.Scenes;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ludo.Engine.Core;
-using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.MainMenu;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
-using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Match;

@@ -1,10 +1,7 @@
 using System.Numerics;
-using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
-using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Challenge;
-using Ludo.Game.Scenes;
 
 namespace Ludo.Game.Tests.Challenge;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ludo.Game.Board;
-using Ludo.Game.Match;
 using Ludo.Game.Sound;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 

@@ -1,7 +1,6 @@
 using Ludo.Engine.Audio;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Platform;
-using Ludo.Game.Board;
 
 namespace Ludo.Game.Match.Sim;
 
