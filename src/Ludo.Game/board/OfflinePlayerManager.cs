@@ -154,7 +154,9 @@ public sealed class OfflinePlayerManager : Component
         {
             return;
         }
+        var at = gm.playerOnBoard.IndexOf(this);
         gm.playerOnBoard.Remove(this);
+        OfflineGamePlayManager.currentPlayerTurnIndex = TurnRule.IndexAfterRemoval(OfflineGamePlayManager.currentPlayerTurnIndex, at);
         // Tokens of other seats that shared a safe cell with ours close up again.
         for (var i = 0; i < n; i++)
         {
@@ -165,14 +167,7 @@ public sealed class OfflinePlayerManager : Component
         {
             gm.CancelPendingTurnSteps();
             gm.StopMakeTokenMoveCoroutine();
-            OfflineGamePlayManager.currentPlayerTurnIndex--;
             gm.ChangeTurn();
-        }
-        else
-        {
-            OfflineGamePlayManager.currentPlayerTurnIndex = OfflineGamePlayManager.currentPlayerTurn is { } current
-                ? gm.playerOnBoard.IndexOf(current)
-                : 0;
         }
     }
 

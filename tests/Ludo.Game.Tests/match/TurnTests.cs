@@ -110,10 +110,13 @@ public class TurnTests
         Assert.Empty(m.Gm.playerOnBoard);
     }
 
-    [Fact]
-    public void TakingOutASeatThatIsNotInTurnAsksFirstAndKeepsTheTurn()
+    [Theory]
+    [InlineData(0, 0, 2)]
+    [InlineData(2, 1, 0)]
+    public void TakingOutASeatThatIsNotInTurnAsksFirstAndKeepsTheTurn(int inTurn, int index, int next)
     {
         using var m = new MatchFixture(seats: 3);
+        m.GiveTurnTo(inTurn);
         m.Place(1, 2, 20);
         m.T.Host.Tap(m.Seat(1).RemoveButton!);
         var message = m.Find(Dialogue + "Text_Message");
@@ -128,12 +131,43 @@ public class TurnTests
         Answer(m, "Button_Yes");
         var gone = m.Seat(1);
         Assert.Equal([0, 2], m.Gm.playerOnBoard.Select(s => s.playerId));
-        Assert.Equal((0, 0), (currentPlayerTurnIndex, m.InTurn!.playerId));
+        Assert.Equal((index, inTurn), (currentPlayerTurnIndex, m.InTurn!.playerId));
         Assert.True(gone.LeftImage!.ActiveSelf);
         Assert.False(gone.DiceHolderBackImage!.ActiveSelf);
         Assert.All(gone.myTokens, t => Assert.Equal((-1, false), (t.currentPositionIndex, t.GameObject.ActiveSelf)));
         Assert.All(m.Gm.playerOnBoard, s => Assert.False(s.RemoveButton!.ActiveSelf));
         Assert.DoesNotContain(m.Gm.winPlayerList, s => s == gone);
+
+        PassWithThree(m);
+        Assert.Equal(next, m.InTurn!.playerId);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 3, 1, 3 })]
+    [InlineData(1, new[] { 3, 0, 3 })]
+    [InlineData(3, new[] { 0, 1, 0 })]
+    public void TakingOutASeatInThePauseAfterAFinishHandsTheTurnToTheSeatAfterTheFinishedOne(int removed, int[] order)
+    {
+        using var m = new MatchFixture(seats: 4);
+        for (var t = 0; t < 4; t++)
+        {
+            m.Place(2, t, t == 0 ? 55 : 56);
+        }
+        m.GiveTurnTo(2);
+        m.Gm.OpenRemovePlayerConfirmationPanel(removed);
+        m.RunFor(0.5);
+        m.Roll(1);
+        m.RunFor(0.45);
+        var finished = m.First("finished", 0);
+        m.T.Host.Tap(Dialogue + "Button_Yes");
+        Assert.DoesNotContain(m.Seat(removed), m.Gm.playerOnBoard);
+        m.RunFor(0.1);
+        foreach (var _ in order[1..])
+        {
+            PassWithThree(m);
+        }
+        Assert.Equal(order, m.Since(finished, "turn").Select(e => e.Seat));
+        Assert.Equal(0.5, m.First("turn", finished) - finished, 6);
     }
 
     [Theory]
