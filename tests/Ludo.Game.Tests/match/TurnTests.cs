@@ -1,6 +1,9 @@
 using Ludo.Engine.Animation;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Engine.UI;
+using Ludo.Game.Board;
 using Ludo.Game.Match;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
@@ -190,6 +193,41 @@ public class TurnTests
         Assert.Equal([1], m.Since(removed, "turn").Select(e => e.Seat));
         Assert.Equal([1, 2, 3], m.Gm.playerOnBoard.Select(s => s.playerId));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void ATakenOutSeatsBarArrowAndEffectsStopAndHide(int removed)
+    {
+        using var m = new MatchFixture(mode: OfflineGamePlayMode.QUICK_MODE, seats: 3);
+        var seat = m.Seat(removed);
+        var bar = seat.myPathBlockImage!;
+        Assert.True(m.T.World.Tweens.IsTweening(bar));
+        // Seat 0 is mid-walk, dropping step effects, when the question is answered.
+        m.Place(0, 0, 10);
+        m.Gm.OpenRemovePlayerConfirmationPanel(removed);
+        m.RunFor(0.5);
+        m.Roll(4);
+        m.RunFor(0.5);
+        Assert.NotEmpty(StepEffectsOf(m, m.Seat(0)));
+        m.T.Host.Tap(Dialogue + "Button_Yes");
+        m.T.Host.Step();
+
+        Assert.False(bar.ActiveSelf);
+        Assert.False(m.T.World.Tweens.IsTweening(bar));
+        Assert.Equal(0f, bar.Transform.LocalRotationZ);
+        Assert.False(seat.myTurnIndicatorArrowObj!.ActiveSelf);
+        Assert.False(seat.DiceObject.ActiveSelf);
+        Assert.Empty(StepEffectsOf(m, seat));
+        // The seats still playing keep theirs.
+        var other = m.Seat(2);
+        Assert.True(other.myPathBlockImage!.ActiveSelf && m.T.World.Tweens.IsTweening(other.myPathBlockImage));
+        Assert.Equal(removed != 0, StepEffectsOf(m, m.Seat(0)).Any());
+    }
+
+    private static List<GameObject> StepEffectsOf(MatchFixture m, OfflinePlayerManager seat) =>
+        [.. m.T.World.Roots.Where(r => r.Name == "PlayerStepEffect" && !r.IsDestroyed && r.ActiveSelf
+            && r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).First().Color.WithAlpha(1f) == seat.myTokensColor.WithAlpha(1f))];
 
     [Fact]
     public void AQuestionLeftOpenWhileSeatsFinishNeverLeavesASingleSeat()
