@@ -31,6 +31,8 @@ public sealed class OfflinePlayerManager : Component
     public GameObject? myPathBlockImage;
     public OfflinePlayerMode playerMode;
 
+    // Step and win effects of this seat still fading; taking the seat out clears them with it.
+    private readonly List<GameObject> effects = new(8);
     private bool bound;
     private OfflineDiceHandler dice = null!;
     private GameObject diceObject = null!;
@@ -125,6 +127,30 @@ public sealed class OfflinePlayerManager : Component
         return TurnRule.SeatFinished(positions[..n], OfflineGamePlayManager.IsQuick);
     }
 
+    /// <summary>Keeps an effect dropped for this seat, so it goes when the seat is taken out.</summary>
+    internal void KeepEffect(GameObject? effect)
+    {
+        if (effect == null)
+        {
+            return;
+        }
+        effects.RemoveAll(static e => e.IsDestroyed);
+        effects.Add(effect);
+    }
+
+    private void ClearEffects()
+    {
+        foreach (var effect in effects)
+        {
+            if (!effect.IsDestroyed)
+            {
+                effect.SetActive(false);
+                CurrentWorld.Destroy(effect);
+            }
+        }
+        effects.Clear();
+    }
+
     /// <summary>Takes the seat out of the running match; the turn moves on if it was this seat's.</summary>
     public void RemovePlayerFromTheGamePlay()
     {
@@ -150,11 +176,18 @@ public sealed class OfflinePlayerManager : Component
         LeftImage?.SetActive(true);
         RemoveButton?.SetActive(false);
         DiceHolderBackImage?.SetActive(false);
+        // The seat object stays shown for its plate's mark, so whatever of the seat still moves is stopped here.
+        OfflineGamePlayManager.DoTurnIndicatorAnimationForOfflineGamePlay(false, myTurnIndicatorArrowObj);
+        OfflineBoardManager.RotateHomePathBlock(this, false);
+        myPathBlockImage?.SetActive(false);
+        ClearEffects();
         if (gm == null)
         {
             return;
         }
+        var at = gm.playerOnBoard.IndexOf(this);
         gm.playerOnBoard.Remove(this);
+        OfflineGamePlayManager.currentPlayerTurnIndex = TurnRule.IndexAfterRemoval(OfflineGamePlayManager.currentPlayerTurnIndex, at);
         // Tokens of other seats that shared a safe cell with ours close up again.
         for (var i = 0; i < n; i++)
         {
@@ -165,14 +198,7 @@ public sealed class OfflinePlayerManager : Component
         {
             gm.CancelPendingTurnSteps();
             gm.StopMakeTokenMoveCoroutine();
-            OfflineGamePlayManager.currentPlayerTurnIndex--;
             gm.ChangeTurn();
-        }
-        else
-        {
-            OfflineGamePlayManager.currentPlayerTurnIndex = OfflineGamePlayManager.currentPlayerTurn is { } current
-                ? gm.playerOnBoard.IndexOf(current)
-                : 0;
         }
     }
 

@@ -185,7 +185,7 @@ public sealed partial class OfflineGamePlayManager
                     0 => globals[skipped],
                     _ => seat.myLocalPath[tempTokenPositionIndex - 1],
                 };
-                EffectsManager.instance?.PlayPlayerStepEffect(seat.myTokensColor, BoardToWorld(left));
+                seat.KeepEffect(EffectsManager.instance?.PlayPlayerStepEffect(seat.myTokensColor, BoardToWorld(left)));
             }
             Sounds?.PlaySound(Sounds.tokenMove);
             yield return StepWait;
@@ -211,7 +211,7 @@ public sealed partial class OfflineGamePlayManager
         {
             Sounds?.PlaySound(Sounds.tokenReachFinalPosition);
             var p = token.Root.Transform.Position;
-            EffectsManager.instance?.PlayPlayerWinEffect(seat.myTokensColor, p);
+            seat.KeepEffect(EffectsManager.instance?.PlayPlayerWinEffect(seat.myTokensColor, p));
             if (currentPlayerTurn is { } current)
             {
                 current.last2DiceValueArray[0] = -1;

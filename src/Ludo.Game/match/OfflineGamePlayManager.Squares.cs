@@ -75,13 +75,18 @@ public sealed partial class OfflineGamePlayManager
         var tokenPos = tokenToKill.currentPositionIndex == BoardState.CIRCULAR_ROUND_LAST_POSITION ? 50 : tokenToKill.currentPositionIndex;
         tokenToKill.currentPositionIndex = BoardState.START_POSITION;
         var tweens = World.Tweens;
-        while (tokenPos > 0)
+        while (tokenPos > 0 && tokenToKill.currentPositionIndex == BoardState.START_POSITION)
         {
             tweens.LocalMove(root, victimSeat.myLocalPath[tokenPos], WalkBackStepSeconds);
             yield return WalkBackStep;
             tokenPos--;
         }
-        tweens.LocalMove(root, victimSeat.myTokenInitialPosition[tokenToKill.myId], StepTweenSeconds).SetEase(EaseType.OutBack);
+        // With its capturer taken out, the token's own seat may bring it out before it is home: its walk then
+        // has the root, and the walk-back only undoes the stack look.
+        if (tokenToKill.currentPositionIndex == BoardState.START_POSITION)
+        {
+            tweens.LocalMove(root, victimSeat.myTokenInitialPosition[tokenToKill.myId], StepTweenSeconds).SetEase(EaseType.OutBack);
+        }
         tokenToKill.Transform.LocalScale = Vector3.One;
         tokenToKill.Transform.LocalPosition = Vector3.Zero;
         tokenToKill.isTokenTogetherOnSameSquare = false;

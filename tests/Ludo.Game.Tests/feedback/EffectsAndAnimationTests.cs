@@ -90,35 +90,35 @@ public class EffectsAndAnimationTests
     {
         using var t = new TestHost();
         GameObject? token = null;
+        GameObject? own = null;
         AIUtilities? ai = null;
         t.World.Batch(() =>
         {
             token = new GameObject("Token");
-            var own = new GameObject("AI");
+            token.AddComponent<AnimationPlayer>();
+            own = new GameObject("AI");
             own.AddComponent<AnimationPlayer>();
             ai = own.AddComponent<AIUtilities>();
         });
         t.Host.Step();
-        var pulses = 0;
-        ai!.StartRoutine(Count());
+        ai!.StartRoutine(ai.MoveAndScale(3, token!));
         var path = BoardGeometry.PlayersPathPositions[0];
+        // Each glide starts with a pulse of the component's own object: 0.8, then 1.2 a quarter second in.
         for (var i = 0; i < 3; i++)
         {
-            t.Host.RunFor(0.5);
-            Assert.Equal(path[i], token!.Transform.Position);
-            t.Host.RunFor(0.2);
+            Assert.Equal(0.8f, own!.Transform.LocalScale.X, 3);
+            t.Host.RunFor(0.25, step: 0.05);
+            Assert.Equal(1.2f, own.Transform.LocalScale.X, 3);
+            Assert.Equal(1.2f, own.Transform.LocalScale.Y, 3);
+            Assert.Equal(Vector3.One, token!.Transform.LocalScale);
+            t.Host.RunFor(0.25, step: 0.05);
+            Assert.Equal(path[i], token.Transform.Position);
+            t.Host.RunFor(0.2, step: 0.05);
         }
-        Assert.Equal(3, pulses);
-
-        System.Collections.IEnumerator Count()
-        {
-            var inner = ai.MoveAndScale(3, token!);
-            while (inner.MoveNext())
-            {
-                pulses++;
-                yield return inner.Current;
-            }
-        }
+        // Three positions, then the routine is done: no fourth glide, no fourth pulse.
+        t.Host.RunFor(0.7, step: 0.05);
+        Assert.Equal(path[2], token!.Transform.Position);
+        Assert.Equal(0.8f, own!.Transform.LocalScale.X, 3);
     }
 
     [Fact]

@@ -117,6 +117,40 @@ public class SquareTests
         Assert.Equal((Vector3.One, Vector3.Zero), (left.Transform.LocalScale, left.Transform.LocalPosition));
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(0)]
+    public void TakingOutTheCapturerDuringAWalkBackLeavesTheVictimsTokensFullSizeWhereTheyStand(int caught)
+    {
+        using var m = new MatchFixture(seats: 3);
+        // A stack of two of seat 1 on seat 0's index 1, a long run home; seat 1's other two tokens wait at home.
+        var square = BoardGeometry.TokensGlobalPosition[0][1];
+        var victimAt = Array.IndexOf(BoardGeometry.TokensGlobalPosition[1], square);
+        m.GiveTurnTo(1);
+        m.Place(1, caught, victimAt);
+        m.Place(1, caught + 1, victimAt);
+        Assert.True(m.Token(1, caught).isTokenTogetherOnSameSquare);
+        m.GiveTurnTo(0);
+        m.Place(0, 0, 0);
+        m.Gm.OpenRemovePlayerConfirmationPanel(0);
+        m.RunFor(0.5);
+        m.Roll(1);
+        m.RunFor(0.45);
+        Assert.Equal(2, m.Since(0, "capture").Count());
+        m.T.Host.Tap("OfflineGamePlayDialogs/RemovePlayerConfirmationPanel/Panel_RemoveConfirmationDialogue/Button_Yes");
+        Assert.Equal(1, m.InTurn!.playerId);
+
+        // Seat 1 brings token 0 out while the captured pair is still on its way home.
+        m.Roll(6);
+        m.RunFor(3);
+        var seat = m.Seat(1);
+        Assert.Equal([0, -1, -1, -1], seat.myTokens.Select(t => t.currentPositionIndex));
+        Assert.All(seat.myTokens, t => Assert.Equal((false, Vector3.One, Vector3.Zero),
+            (t.isTokenTogetherOnSameSquare, t.Transform.LocalScale, t.Transform.LocalPosition)));
+        Assert.Equal(seat.myLocalPath[0], m.Token(1, 0).Root.Transform.LocalPosition);
+        Assert.All(seat.myTokens.Skip(1), t => Assert.Equal(seat.myTokenInitialPosition[t.myId], t.Root.Transform.LocalPosition));
+    }
+
     [Fact]
     public void AQuickSeatsFirstCaptureOpensItsHomePath()
     {

@@ -1,6 +1,9 @@
 using Ludo.Engine.Animation;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Engine.UI;
+using Ludo.Game.Board;
 using Ludo.Game.Match;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
@@ -110,10 +113,13 @@ public class TurnTests
         Assert.Empty(m.Gm.playerOnBoard);
     }
 
-    [Fact]
-    public void TakingOutASeatThatIsNotInTurnAsksFirstAndKeepsTheTurn()
+    [Theory]
+    [InlineData(0, 0, 2)]
+    [InlineData(2, 1, 0)]
+    public void TakingOutASeatThatIsNotInTurnAsksFirstAndKeepsTheTurn(int inTurn, int index, int next)
     {
         using var m = new MatchFixture(seats: 3);
+        m.GiveTurnTo(inTurn);
         m.Place(1, 2, 20);
         m.T.Host.Tap(m.Seat(1).RemoveButton!);
         var message = m.Find(Dialogue + "Text_Message");
@@ -128,12 +134,43 @@ public class TurnTests
         Answer(m, "Button_Yes");
         var gone = m.Seat(1);
         Assert.Equal([0, 2], m.Gm.playerOnBoard.Select(s => s.playerId));
-        Assert.Equal((0, 0), (currentPlayerTurnIndex, m.InTurn!.playerId));
+        Assert.Equal((index, inTurn), (currentPlayerTurnIndex, m.InTurn!.playerId));
         Assert.True(gone.LeftImage!.ActiveSelf);
         Assert.False(gone.DiceHolderBackImage!.ActiveSelf);
         Assert.All(gone.myTokens, t => Assert.Equal((-1, false), (t.currentPositionIndex, t.GameObject.ActiveSelf)));
         Assert.All(m.Gm.playerOnBoard, s => Assert.False(s.RemoveButton!.ActiveSelf));
         Assert.DoesNotContain(m.Gm.winPlayerList, s => s == gone);
+
+        PassWithThree(m);
+        Assert.Equal(next, m.InTurn!.playerId);
+    }
+
+    [Theory]
+    [InlineData(0, new[] { 3, 1, 3 })]
+    [InlineData(1, new[] { 3, 0, 3 })]
+    [InlineData(3, new[] { 0, 1, 0 })]
+    public void TakingOutASeatInThePauseAfterAFinishHandsTheTurnToTheSeatAfterTheFinishedOne(int removed, int[] order)
+    {
+        using var m = new MatchFixture(seats: 4);
+        for (var t = 0; t < 4; t++)
+        {
+            m.Place(2, t, t == 0 ? 55 : 56);
+        }
+        m.GiveTurnTo(2);
+        m.Gm.OpenRemovePlayerConfirmationPanel(removed);
+        m.RunFor(0.5);
+        m.Roll(1);
+        m.RunFor(0.45);
+        var finished = m.First("finished", 0);
+        m.T.Host.Tap(Dialogue + "Button_Yes");
+        Assert.DoesNotContain(m.Seat(removed), m.Gm.playerOnBoard);
+        m.RunFor(0.1);
+        foreach (var _ in order[1..])
+        {
+            PassWithThree(m);
+        }
+        Assert.Equal(order, m.Since(finished, "turn").Select(e => e.Seat));
+        Assert.Equal(0.5, m.First("turn", finished) - finished, 6);
     }
 
     [Theory]
@@ -156,6 +193,41 @@ public class TurnTests
         Assert.Equal([1], m.Since(removed, "turn").Select(e => e.Seat));
         Assert.Equal([1, 2, 3], m.Gm.playerOnBoard.Select(s => s.playerId));
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void ATakenOutSeatsBarArrowAndEffectsStopAndHide(int removed)
+    {
+        using var m = new MatchFixture(mode: OfflineGamePlayMode.QUICK_MODE, seats: 3);
+        var seat = m.Seat(removed);
+        var bar = seat.myPathBlockImage!;
+        Assert.True(m.T.World.Tweens.IsTweening(bar));
+        // Seat 0 is mid-walk, dropping step effects, when the question is answered.
+        m.Place(0, 0, 10);
+        m.Gm.OpenRemovePlayerConfirmationPanel(removed);
+        m.RunFor(0.5);
+        m.Roll(4);
+        m.RunFor(0.5);
+        Assert.NotEmpty(StepEffectsOf(m, m.Seat(0)));
+        m.T.Host.Tap(Dialogue + "Button_Yes");
+        m.T.Host.Step();
+
+        Assert.False(bar.ActiveSelf);
+        Assert.False(m.T.World.Tweens.IsTweening(bar));
+        Assert.Equal(0f, bar.Transform.LocalRotationZ);
+        Assert.False(seat.myTurnIndicatorArrowObj!.ActiveSelf);
+        Assert.False(seat.DiceObject.ActiveSelf);
+        Assert.Empty(StepEffectsOf(m, seat));
+        // The seats still playing keep theirs.
+        var other = m.Seat(2);
+        Assert.True(other.myPathBlockImage!.ActiveSelf && m.T.World.Tweens.IsTweening(other.myPathBlockImage));
+        Assert.Equal(removed != 0, StepEffectsOf(m, m.Seat(0)).Any());
+    }
+
+    private static List<GameObject> StepEffectsOf(MatchFixture m, OfflinePlayerManager seat) =>
+        [.. m.T.World.Roots.Where(r => r.Name == "PlayerStepEffect" && !r.IsDestroyed && r.ActiveSelf
+            && r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).First().Color.WithAlpha(1f) == seat.myTokensColor.WithAlpha(1f))];
 
     [Fact]
     public void AQuestionLeftOpenWhileSeatsFinishNeverLeavesASingleSeat()

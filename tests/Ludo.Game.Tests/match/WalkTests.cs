@@ -153,32 +153,37 @@ public class WalkTests
         Assert.Equal((RestLayer, HolderLayer), (left.Location.SortingLayerName, left.Holder.SortingLayerName));
     }
 
+    // The cells a walk stops on, in order (-2 the skipped cell); the last is where it lands.
     [Theory]
-    [InlineData(48, 5, false, 1)]
-    [InlineData(46, 5, false, -2)]
-    [InlineData(-2, 1, false, 0)]
-    [InlineData(48, 5, true, 53)]
-    public void QuickSeatsStillBarredGoRoundThroughTheSkippedCell(int at, int dice, bool allowed, int lands)
+    [InlineData(48, 5, false, new[] { 49, 50, -2, 0, 1 })]
+    [InlineData(46, 5, false, new[] { 47, 48, 49, 50, -2 })]
+    [InlineData(-2, 1, false, new[] { 0 })]
+    [InlineData(48, 5, true, new[] { 49, 50, 51, 52, 53 })]
+    public void QuickSeatsStillBarredGoRoundThroughTheSkippedCell(int at, int dice, bool allowed, int[] cells)
     {
         using var m = new MatchFixture(mode: OfflineGamePlayMode.QUICK_MODE, seats: 2);
         var seat = m.Seat(0);
         seat.isAllowToEnterTokenIntoHomePath = allowed;
         m.Place(0, 0, at);
-        var passed = new List<Vector3>();
+        var skipped = BoardGeometry.GlobalPositions[BoardGeometry.SkippedGlobalSquare[0]];
+        Vector3 Cell(int index) => index == -2 ? skipped : seat.myLocalPath[index];
+        var root = m.Token(0, 0).Root.Transform;
+        var from = root.LocalPosition;
+        var stops = new List<Vector3>();
         m.Roll(dice);
+        // A step's glide takes 0.1 s and the token then rests 0.1 s: a sample between catches every stop.
         for (var i = 0; i < 40; i++)
         {
             m.T.Host.Step(0.05);
-            var p = m.Token(0, 0).Root.Transform.LocalPosition;
-            if (passed.Count == 0 || passed[^1] != p)
+            var p = root.LocalPosition;
+            var rests = Enumerable.Range(-2, 59).Any(c => c != -1 && Cell(c) == p);
+            if (rests && p != from && (stops.Count == 0 || stops[^1] != p))
             {
-                passed.Add(p);
+                stops.Add(p);
             }
         }
-        Assert.Equal(lands, m.Token(0, 0).currentPositionIndex);
-        var skipped = BoardGeometry.GlobalPositions[BoardGeometry.SkippedGlobalSquare[0]];
-        Assert.Equal(lands == -2 ? skipped : seat.myLocalPath[lands], passed[^1]);
-        Assert.Equal(!allowed, passed.Contains(skipped));
+        Assert.Equal(cells[^1], m.Token(0, 0).currentPositionIndex);
+        Assert.Equal(cells.Select(Cell), stops);
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public class SquareRuleTests
         // Seat 1 is not in a two-seat match, whatever its records say.
         { "seat off the board", Board(false, [0, 2], (0, 0, 5), (1, 1, 44)), 0, 5, [(0, 0)], [] },
         { "home path is never shared", Board(false, [0, 1, 2, 3], (0, 0, 52)), 0, 102, [(0, 0)], [] },
+        // Every token at home shares square -1, but home is no cell.
+        { "home", Board(false, [0, 2], (0, 3, 20)), 0, -1, [], [] },
         // Seat 0's token on its skipped cell stands on square 51, seat 3's index 12.
         { "skipped cell", Board(true, [0, 1, 2, 3], (3, 0, 12), (0, 1, -2)), 3, 51, [(3, 0)], [(0, 1)] },
     };

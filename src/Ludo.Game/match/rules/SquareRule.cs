@@ -20,6 +20,11 @@ public static class SquareRule
     {
         stack.Clear();
         captured?.Clear();
+        // Home is no cell: tokens waiting there are never stacked, and nothing is captured there.
+        if (square == BoardState.START_POSITION)
+        {
+            return false;
+        }
         var safe = IsSafe(square);
         var any = false;
         foreach (var seat in board.SeatsOnBoard)

@@ -41,6 +41,13 @@ public static class TurnRule
     /// <summary>Index of the next seat in turn order, wrapping to the first.</summary>
     public static int NextIndex(int current, int seatsOnBoard) => seatsOnBoard == 0 ? 0 : (current + 1) % seatsOnBoard;
 
+    /// <summary>
+    /// The turn index once the seat at <paramref name="removed"/> leaves the order. The index names the seat in
+    /// turn, or, in the pause after a finish, the place the next turn counts on from; a seat leaving at or
+    /// before it shifts it down by one.
+    /// </summary>
+    public static int IndexAfterRemoval(int current, int removed) => removed >= 0 && removed <= current ? current - 1 : current;
+
     /// <summary>A Classic seat finishes with all four tokens on 56; a Quick seat with its first.</summary>
     public static bool SeatFinished(ReadOnlySpan<int> positions, bool quick)
     {
