@@ -79,7 +79,7 @@ public sealed partial class SettingsStore
         }
         sharedFolderTold = true;
         log.Warn($"settings: another game is using {directory}; changes here are saved once it closes");
-        notices?.Show("Another Ludo window is using these settings. Changes here are saved once it closes.");
+        notices?.Show("Another Ludo window is using these settings. Changes made here are saved once that window closes.");
     }
 
     private string AsidePath(string path)
