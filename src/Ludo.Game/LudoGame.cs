@@ -28,6 +28,7 @@ public static class LudoGame
     {
         GameHost.StaticReset = ResetStatics;
         SortingLayers.Define(Layers);
+        StoredSettings.Declare();
     }
 
     /// <summary>Registers the scenes with the host's world.</summary>

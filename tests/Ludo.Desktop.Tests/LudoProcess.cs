@@ -31,7 +31,7 @@ internal static class LudoProcess
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    /// <summary>Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder.</summary>
+    /// <summary>Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder unless ARGS name one.</summary>
     public static Result Run(bool xvfb, params string[] args)
     {
         var start = new ProcessStartInfo(xvfb ? "xvfb-run" : Dotnet)
@@ -57,8 +57,11 @@ internal static class LudoProcess
         {
             start.ArgumentList.Add(a);
         }
-        start.ArgumentList.Add("--settings-dir");
-        start.ArgumentList.Add(TempDir());
+        if (!args.Contains("--settings-dir"))
+        {
+            start.ArgumentList.Add("--settings-dir");
+            start.ArgumentList.Add(TempDir());
+        }
 
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

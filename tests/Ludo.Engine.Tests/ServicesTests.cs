@@ -65,6 +65,17 @@ public class ServicesTests : HostTest
     }
 
     [Fact]
+    public void A_long_notice_stays_up_long_enough_to_read()
+    {
+        var text = "Some settings could not be read and were reset (currentLevel, sound_status, playLink). The old file was kept as settings.json.unreadable-20261223-175304.";
+        World.Notices.Show(text);
+        Host.RunFor(NoticeBoard.ShowSeconds + 1);
+        Assert.Equal(text, Assert.Single(World.Notices.Showing()).Text);
+        Host.RunFor(text.Length / NoticeBoard.CharactersPerSecond - NoticeBoard.ShowSeconds - 1 + 0.05);
+        Assert.Empty(World.Notices.Showing());
+    }
+
+    [Fact]
     public void RunUntil_gives_up_after_its_time_out_in_game_seconds()
     {
         var ticks = 0;

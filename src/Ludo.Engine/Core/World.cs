@@ -658,7 +658,7 @@ public sealed partial class World
         }
         Scenes.ProcessPending();
         Input.EndFrame();
-        Settings.Flush();
+        Settings.Flush(Clock.UnscaledTime);
     }
 
     /// <summary>Earliest game time at which something is due (a wait, a tween or clip end); null when idle.</summary>
@@ -691,5 +691,6 @@ public sealed partial class World
         Animations.Clear();
         Input.Reset();
         Settings.Flush();
+        Settings.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Ludo.Engine.Platform;
@@ -7,15 +6,17 @@ namespace Ludo.Engine.Storage;
 
 /// <summary>
 /// Typed key-value settings kept between runs in settings.json. Changes are written once per frame,
-/// atomically (temporary file, flush, rename), so a kill between writes leaves the last good file.
-/// A file that cannot be read is moved aside with a time stamp and reported, never overwritten.
+/// atomically, so a kill between writes leaves the last good file. A bad key reads as missing and a
+/// file that cannot be read at all is moved aside; either way the original is kept and reported.
+/// A write that fails is reported once per cause and tried again later, less often each time.
 /// </summary>
-public sealed class SettingsStore
+public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
 
-    private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? directory;
+    private readonly SettingsFolder? folder;
     private readonly ILog log;
     private readonly INotices? notices;
     private readonly ILocalClock clock;
@@ -26,12 +27,15 @@ public sealed class SettingsStore
         this.directory = directory;
         this.log = log;
         this.notices = notices;
-        // Only a store on disk stamps anything (the name of a file set aside), with the host's clock.
-        this.clock = clock ?? (directory == null
-            ? new SettableClock(default)
-            : throw new ArgumentNullException(nameof(clock), "a settings store on disk needs the host's clock"));
+        // The clock only stamps the names of files set aside; hosts hand theirs on.
+        this.clock = clock ?? new SettableClock(DateTime.UnixEpoch);
         if (directory != null)
         {
+            folder = new SettingsFolder(directory);
+            if (System.IO.Directory.Exists(directory) && !folder.TryLock())
+            {
+                TellSharedFolder();
+            }
             Load();
         }
     }
@@ -39,8 +43,11 @@ public sealed class SettingsStore
     public bool IsDirty { get; private set; }
     public string? FilePath => directory == null ? null : System.IO.Path.Combine(directory, FileName);
 
-    /// <summary>Where an unreadable file was moved this run, if one was.</summary>
+    /// <summary>Where an unreadable file was moved, or a copy of one with bad keys kept, this run.</summary>
     public string? SetAsidePath { get; private set; }
+
+    /// <summary>Keys left out on reading, and why.</summary>
+    public IReadOnlyList<DroppedSetting> Dropped { get; private set; } = [];
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -89,39 +96,19 @@ public sealed class SettingsStore
         IsDirty = true;
     }
 
-    /// <summary>Writes pending changes; the host calls it at the end of every frame.</summary>
-    public void Flush()
+    /// <summary>Writes pending changes now, whatever the retry delay; used on shutdown and by tests.</summary>
+    public void Flush() => Write(now: null);
+
+    /// <summary>The host calls it at the end of every frame; after a failed write it waits its delay.</summary>
+    public void Flush(double now)
     {
-        if (!IsDirty)
+        if (IsDirty && now >= retryAt)
         {
-            return;
-        }
-        IsDirty = false;
-        if (directory == null)
-        {
-            return;
-        }
-        try
-        {
-            Directory.CreateDirectory(directory);
-            var path = FilePath!;
-            var temp = path + ".tmp";
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                JsonSerializer.Serialize(fs, ToJson(), JsonOptions);
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Keep the change in memory and try again next frame.
-            IsDirty = true;
-            log.Error($"settings: could not write {FilePath}: {e.Message}");
+            Write(now);
         }
     }
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    public void Dispose() => folder?.Dispose();
 
     private JsonObject ToJson()
     {
@@ -153,52 +140,23 @@ public sealed class SettingsStore
         {
             return;
         }
+        var dropped = new List<DroppedSetting>();
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new FormatException("the file is not a JSON object");
-            ReadSection(root, "int", n => n.GetValue<int>());
-            ReadSection(root, "float", n => n.GetValue<float>() is var f && float.IsFinite(f) ? f : throw new FormatException("a float is out of range"));
-            ReadSection(root, "string", n => n.GetValue<string>());
+            values = SettingsReader.Read(File.ReadAllBytes(path), dropped);
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or ArgumentException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or FormatException or IOException or UnauthorizedAccessException)
         {
             values.Clear();
             SetAside(path, e.Message);
-        }
-    }
-
-    private void ReadSection(JsonObject root, string name, Func<JsonNode, object> read)
-    {
-        if (root[name] is not JsonObject section)
-        {
             return;
         }
-        foreach (var (k, v) in section)
+        if (dropped.Count > 0)
         {
-            values[k] = read(v ?? throw new FormatException($"'{k}' has no value"));
-        }
-    }
-
-    private void SetAside(string path, string reason)
-    {
-        var stamp = clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{path}.unreadable-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
-        {
-            aside = $"{path}.unreadable-{stamp}-{n}";
-        }
-        try
-        {
-            File.Move(path, aside);
-            SetAsidePath = aside;
-            log.Error($"settings: {path} could not be read ({reason}); kept it as {aside} and started with defaults");
-            notices?.Show($"Settings could not be read and were reset. The old file was kept as {System.IO.Path.GetFileName(aside)}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Error($"settings: {path} could not be read ({reason}) nor moved aside ({e.Message})");
-            notices?.Show("Settings could not be read; this run starts with defaults.");
+            Dropped = dropped;
+            KeepCopyOfBadKeys(path, dropped);
+            // The next write leaves a clean file; the copy keeps what was left out.
+            IsDirty = true;
         }
     }
 }

@@ -55,14 +55,19 @@ public sealed class ScoreManager : Component
 
     public int GetCurrentScore() => score;
 
-    public void IncreaseCurrentScore(int _score) => SetScore(score + _score);
+    public void IncreaseCurrentScore(int _score) => SetScore((long)score + _score);
 
     /// <summary>Takes coins off with no floor: a caller that must not go below zero checks first.</summary>
-    public void DecreaseCurrentScore(int _score) => SetScore(score - _score);
+    public void DecreaseCurrentScore(int _score) => SetScore((long)score - _score);
 
-    private void SetScore(int value)
+    // The balance stops at the ends of its range rather than wrapping round to the other sign.
+    private void SetScore(long value)
     {
-        score = value;
+        score = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+        if (score != value)
+        {
+            CurrentWorld.Log.Warn($"coins: {value} is beyond the balance's range; kept at {score}");
+        }
         CurrentWorld.Settings.SetInt(PREFS_SCORE, score);
         CurrentWorld.Log.Info($"coins: {score}");
         ScoreChanged?.Invoke(score);

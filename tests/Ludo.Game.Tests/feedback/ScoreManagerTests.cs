@@ -52,4 +52,25 @@ public class ScoreManagerTests
         t.Host.Step();
         Assert.Equal("42", counter!.Shown);
     }
+
+    [Theory]
+    [InlineData(2_147_483_600, 200, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(10, -20, -10)]
+    public void TheBalanceStopsAtTheEndOfItsRangeInsteadOfWrapping(int stored, int added, int expected)
+    {
+        using var f = new CoinsFixture(s => s.SetInt(ScoreManager.PREFS_SCORE, stored));
+        f.Scores.IncreaseCurrentScore(added);
+        Assert.Equal(expected, f.Scores.GetCurrentScore());
+        Assert.Equal(expected, f.Settings.GetInt(ScoreManager.PREFS_SCORE));
+    }
+
+    [Fact]
+    public void TakingCoinsOffStopsAtTheLowestBalance()
+    {
+        using var f = new CoinsFixture();
+        f.Scores.DecreaseCurrentScore(int.MaxValue);
+        f.Scores.DecreaseCurrentScore(int.MaxValue);
+        Assert.Equal(int.MinValue, f.Scores.GetCurrentScore());
+    }
 }

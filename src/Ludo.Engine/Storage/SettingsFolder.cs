@@ -1,0 +1,152 @@
+using System.Runtime.InteropServices;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Ludo.Engine.Storage;
+
+/// <summary>
+/// The folder settings.json lives in: atomic writes (a temporary file of this writer's own, flushed,
+/// renamed over the file, then the folder flushed so the rename survives a power cut) and a lock file
+/// that tells a second game on the same folder that it is not alone.
+/// </summary>
+internal sealed class SettingsFolder(string directory) : IDisposable
+{
+    public const string LockName = "settings.lock";
+    private const int WouldBlock = 11; // EAGAIN: another process holds the lock
+    private const int NoSpace = 28; // ENOSPC
+
+    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+
+    private FileStream? lockFile;
+
+    public string Directory { get; } = directory;
+    public string FilePath { get; } = Path.Combine(directory, SettingsStore.FileName);
+
+    public bool Locked => lockFile != null;
+
+    /// <summary>Takes the lock if it is free; false only when another game holds it.</summary>
+    public bool TryLock()
+    {
+        if (lockFile != null)
+        {
+            return true;
+        }
+        try
+        {
+            lockFile = new FileStream(Path.Combine(Directory, LockName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            RemoveStrayTemporaries();
+            return true;
+        }
+        catch (IOException e) when (e.HResult == WouldBlock)
+        {
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // No lock can be had here (no folder yet, or not writable): the write itself says why.
+            return true;
+        }
+    }
+
+    public void Write(JsonObject document)
+    {
+        System.IO.Directory.CreateDirectory(Directory);
+        TryLock();
+        var temp = Path.Combine(Directory, $"{SettingsStore.FileName}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(fs, document, JsonOptions);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, FilePath, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        FlushFolder(Directory);
+    }
+
+    /// <summary>What stops writing, in words a player can act on.</summary>
+    public string Cause(Exception e)
+    {
+        for (var d = Directory; !string.IsNullOrEmpty(d); d = Path.GetDirectoryName(d))
+        {
+            if (File.Exists(d))
+            {
+                return $"{d} is a file, not a folder";
+            }
+        }
+        if (System.IO.Directory.Exists(FilePath))
+        {
+            return $"{FilePath} is a folder";
+        }
+        if (e is UnauthorizedAccessException)
+        {
+            return $"no permission to write in {Directory}";
+        }
+        if (e.HResult == NoSpace)
+        {
+            return "the disk is full";
+        }
+        return e.Message;
+    }
+
+    public void Dispose()
+    {
+        lockFile?.Dispose();
+        lockFile = null;
+    }
+
+    // Temporaries of killed writes; only the lock holder clears them, so no live write loses its file.
+    private void RemoveStrayTemporaries()
+    {
+        foreach (var t in System.IO.Directory.EnumerateFiles(Directory, SettingsStore.FileName + "*.tmp"))
+        {
+            TryDelete(t);
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A leftover temporary is harmless; the lock holder clears it at its next start.
+        }
+    }
+
+    private static void FlushFolder(string dir)
+    {
+        // Windows makes renames durable itself, and .NET cannot open a folder for flushing.
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+        {
+            return;
+        }
+        var fd = Native.open(dir, 0);
+        if (fd < 0)
+        {
+            return;
+        }
+        Native.fsync(fd);
+        Native.close(fd);
+    }
+
+    private static class Native
+    {
+        [DllImport("libc", SetLastError = true)]
+        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        public static extern int fsync(int fd);
+
+        [DllImport("libc")]
+        public static extern int close(int fd);
+    }
+}
