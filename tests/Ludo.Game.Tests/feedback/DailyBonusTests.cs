@@ -36,7 +36,8 @@ public class DailyBonusTests
         var waiting = new List<bool>();
         f.Bonus.BonusWaitingChanged += waiting.Add;
         f.Bonus.InitializeDailyBonus();
-        f.Host.Step();
+        // A panel takes taps once it has been up for a moment.
+        f.Host.RunFor(PressGuard.DefaultSeconds);
         f.Clock.Now = CoinsFixture.Start.AddSeconds(17);
 
         f.Host.Tap(f.Bonus.button_bonusClaim!.GameObject);
@@ -147,6 +148,7 @@ public class DailyBonusTests
         f.Bonus.InitializeDailyBonus();
         Assert.True(f.ClaimShown);
         Assert.Equal([DailyBonus.UnreadableDateNotice], f.Test.World.Notices.History);
+        f.Host.RunFor(PressGuard.DefaultSeconds);
         f.Host.Tap(f.Bonus.button_bonusClaim!.GameObject);
         Assert.Equal(700, f.Scores.GetCurrentScore());
         Assert.Equal(3, f.Settings.GetInt("month"));
