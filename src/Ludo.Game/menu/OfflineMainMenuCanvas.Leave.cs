@@ -120,7 +120,12 @@ public sealed partial class OfflineMainMenuCanvas
     /// <summary>Closes one panel, the first of a fixed order that is shown.</summary>
     public void Back()
     {
-        if (IsShown(selectModePanel) && !IsShown(classicModeInfoPanel) && !IsShown(quicModeInfoPanel)
+        // The bonus panel draws over every other menu panel, so it is the one the key closes.
+        if (dailyBonus is { IsPanelOpen: true } bonus)
+        {
+            bonus.CloseBonusPanel();
+        }
+        else if (IsShown(selectModePanel) && !IsShown(classicModeInfoPanel) && !IsShown(quicModeInfoPanel)
             && !IsShown(computerModePanel) && !IsShown(localModePanel))
         {
             Show(selectModePanel, false);
@@ -160,7 +165,7 @@ public sealed partial class OfflineMainMenuCanvas
     }
 
     private bool AnyPanelShown() =>
-        IsShown(selectModePanel) || IsShown(classicModeInfoPanel) || IsShown(quicModeInfoPanel)
+        dailyBonus is { IsPanelOpen: true } || IsShown(selectModePanel) || IsShown(classicModeInfoPanel) || IsShown(quicModeInfoPanel)
         || IsShown(computerModePanel) || IsShown(localModePanel) || IsShown(zorbaniOnlineAdPanel)
         || IsShown(moreGamesPanel) || IsShown(updatePanel) || IsShown(winnerPanel)
         || IsShown(CrossPromotion?.crossPromoPanel);
