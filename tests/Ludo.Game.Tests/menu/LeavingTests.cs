@@ -65,6 +65,9 @@ public class LeavingTests
             Assert.False(f.Shown("Canvas/Panels/QuitPanel"));
             Assert.True(f.Menu.isWatchFromExitYesBtn);
             f.CloseAd();
+            // The return runs on the frame after the close.
+            Assert.True(f.Menu.isWatchFromExitYesBtn);
+            f.T.Host.Step();
         }
         Assert.False(f.Menu.isWatchFromExitYesBtn);
         Assert.False(f.Shown("Canvas/Panels/QuitPanel") || f.Shown("Canvas/Button_MatchHome"));

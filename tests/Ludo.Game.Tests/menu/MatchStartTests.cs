@@ -34,6 +34,9 @@ public class MatchStartTests
             f.T.Host.RunFor(1);
             Assert.Empty(f.Gm.playerOnBoard);
             f.CloseAd();
+            // Closed by a tap: the match starts on the next frame, not in the frame of the close.
+            Assert.Empty(f.Gm.playerOnBoard);
+            f.T.Host.Step();
         }
         Assert.False(f.AdShowing);
         Assert.Equal([0, 1, 2, 3], f.Gm.playerOnBoard.Select(s => s.playerId));
