@@ -104,6 +104,11 @@ public sealed partial class OfflineMainMenuCanvas
     /// <summary>One press of the back key.</summary>
     public void Escape()
     {
+        // The match's own question sits over everything of the menu's.
+        if (OfflineGamePlayManager.instance?.DeclineRemovePlayer() == true)
+        {
+            return;
+        }
         if (IsShown(quitPanel))
         {
             Show(quitPanel, false);
