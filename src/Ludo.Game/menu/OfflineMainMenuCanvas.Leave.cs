@@ -125,7 +125,7 @@ public sealed partial class OfflineMainMenuCanvas
     /// <summary>Closes one panel, the first of a fixed order that is shown.</summary>
     public void Back()
     {
-        // The bonus panel draws over every other menu panel, so it is the one the key closes.
+        // The bonus panel opens from the bare menu and draws over the panels below, so whenever it is shown it is the top one.
         if (dailyBonus is { IsPanelOpen: true } bonus)
         {
             bonus.CloseBonusPanel();
