@@ -16,9 +16,9 @@ public class WindowTests
         File.WriteAllText(script, $"""
             at 0.1 tap Canvas/MainMenu/Content/Button_PlayComputer
             at 0.7 tap Canvas/Panels/SelectModePanel/Box/Button_Next
-            at 0.9 tap Canvas/Panels/ComputerModePanel/Box/Button_Play
-            at 1.0 screenshot {shot}
-            at 1.1 quit
+            at 1.0 tap Canvas/Panels/ComputerModePanel/Box/Button_Play
+            at 1.1 screenshot {shot}
+            at 1.2 quit
             """);
 
         var run = LudoProcess.Run(xvfb: true, "--input", script, "--ads", "off", "--seed", "3");

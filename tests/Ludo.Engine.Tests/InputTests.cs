@@ -225,6 +225,39 @@ public class InputTests : HostTest
     }
 
     [Fact]
+    public void A_guarded_panel_turns_presses_away_for_a_moment_each_time_it_is_shown()
+    {
+        var clicks = new List<string>();
+        var canvas = MakeCanvas();
+        MakeButton(canvas, "Below", Vector2.Zero, clicks);
+        MakeArea("Token", Vector2.Zero);
+        var panel = MakeElement(canvas, "Panel", Vector2.Zero, new Vector2(400, 400), raycast: false);
+        panel.AddComponent<PressGuard>();
+        MakeButton(panel, "OnPanel", Vector2.Zero, clicks);
+        panel.SetActive(false);
+        Host.Step();
+
+        // Shown by the first tap of a double tap: the second one, a few frames later, reaches nothing.
+        panel.SetActive(true);
+        Host.RunFor(0.1);
+        Tap(Vector2.Zero);
+        Host.RunFor(0.1);
+        Tap(Vector2.Zero);
+        Assert.Empty(clicks);
+        Assert.Empty(taps);
+
+        Host.RunFor(0.05);
+        Tap(Vector2.Zero);
+        Assert.Equal(["OnPanel"], clicks);
+
+        // Shown again, guarded again.
+        panel.SetActive(false);
+        panel.SetActive(true);
+        Tap(Vector2.Zero);
+        Assert.Equal(["OnPanel"], clicks);
+    }
+
+    [Fact]
     public void Toggles_in_a_group_keep_one_on()
     {
         var canvas = MakeCanvas();

@@ -125,6 +125,11 @@ public sealed class InputSystem
     private void Press(Vector2 screen)
     {
         var element = HitUi(Viewport.ScreenToCanvas(screen));
+        if (element != null && JustShown(element))
+        {
+            pressedElement = null;
+            return;
+        }
         if (focused != null && (element == null || element.GetComponent<InputField>() != focused))
         {
             Focus(null);
@@ -165,6 +170,18 @@ public sealed class InputSystem
                 h.OnPointerClick();
             }
         }
+    }
+
+    private static bool JustShown(GameObject element)
+    {
+        for (var o = element; o != null; o = o.Parent)
+        {
+            if (o.GetComponent<PressGuard>() is { IsActiveAndEnabled: true, JustShown: true })
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The nearest object up the chain that handles clicks, or null when the press only hit a blocker.</summary>

@@ -230,10 +230,14 @@ public sealed class DailyBonus : Component
             return;
         }
         var span = CurrentWorld.Services.LocalClock.Now - last;
-        // A claim "in the future" means the clock was set back: the full day is still to wait.
+        // A claim "in the future" means the clock was set back. It counts as a claim made now, and is
+        // stored so, or the wait would start over at every opening until the clock caught up.
         if (span < TimeSpan.Zero)
         {
-            span = TimeSpan.Zero;
+            CurrentWorld.Log.Warn($"daily bonus: the last claim {last:s} is later than now; it counts from now");
+            SetPreviousBonusDate();
+            SetTimeCounter(24, 0, 0);
+            return;
         }
         if (span.TotalHours > 24)
         {

@@ -211,6 +211,17 @@ public sealed partial class OfflineGamePlayManager : Component
 
     private void HideConfirmationPanel() => removePlayerConfirmationPanelRef?.SetActive(false);
 
+    /// <summary>The back key's answer to an open remove question: No. False when none is open.</summary>
+    public bool DeclineRemovePlayer()
+    {
+        if (removePlayerConfirmationPanelRef is not { ActiveInHierarchy: true })
+        {
+            return false;
+        }
+        HideConfirmationPanel();
+        return true;
+    }
+
     private Text? confirmationMessage;
     private Button? confirmationYes;
     private Button? confirmationNo;

@@ -103,6 +103,11 @@ public sealed partial class OfflineMainMenuCanvas
     /// <summary>One press of the back key.</summary>
     public void Escape()
     {
+        // The match's own question sits over everything of the menu's.
+        if (OfflineGamePlayManager.instance?.DeclineRemovePlayer() == true)
+        {
+            return;
+        }
         if (IsShown(quitPanel))
         {
             Show(quitPanel, false);
@@ -119,7 +124,12 @@ public sealed partial class OfflineMainMenuCanvas
     /// <summary>Closes one panel, the first of a fixed order that is shown.</summary>
     public void Back()
     {
-        if (IsShown(selectModePanel) && !IsShown(classicModeInfoPanel) && !IsShown(quicModeInfoPanel)
+        // The bonus panel opens from the bare menu and draws over the panels below, so whenever it is shown it is the top one.
+        if (dailyBonus is { IsPanelOpen: true } bonus)
+        {
+            bonus.CloseBonusPanel();
+        }
+        else if (IsShown(selectModePanel) && !IsShown(classicModeInfoPanel) && !IsShown(quicModeInfoPanel)
             && !IsShown(computerModePanel) && !IsShown(localModePanel))
         {
             Show(selectModePanel, false);
@@ -159,7 +169,7 @@ public sealed partial class OfflineMainMenuCanvas
     }
 
     private bool AnyPanelShown() =>
-        IsShown(selectModePanel) || IsShown(classicModeInfoPanel) || IsShown(quicModeInfoPanel)
+        dailyBonus is { IsPanelOpen: true } || IsShown(selectModePanel) || IsShown(classicModeInfoPanel) || IsShown(quicModeInfoPanel)
         || IsShown(computerModePanel) || IsShown(localModePanel) || IsShown(zorbaniOnlineAdPanel)
         || IsShown(moreGamesPanel) || IsShown(updatePanel) || IsShown(winnerPanel)
         || IsShown(CrossPromotion?.crossPromoPanel);

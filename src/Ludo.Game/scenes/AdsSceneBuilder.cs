@@ -101,6 +101,8 @@ public static class AdsSceneBuilder
         // Far larger than the canvas, so it covers the letterbox bars of any window shape and takes every press.
         var overlay = UiBits.Element(canvas, "Interstitial", Vector2.Zero, new Vector2(6000, 6000));
         UiBits.Picture(overlay, AdArt.White, raycast: true).Color = AdArt.Hex("#141026");
+        // It opens under the pointer of the play tap; the rest of a double tap must not install anything.
+        overlay.AddComponent<PressGuard>();
         var view = overlay.AddComponent<HouseInterstitialView>();
         view.backdrop = UiBits.Picture(UiBits.Element(overlay, "Backdrop", Vector2.Zero, Canvas.ReferenceSize), null, false);
 

@@ -23,6 +23,7 @@ public static class DailyBonusSceneBuilder
 
         var panel = UiBits.Element(holder, "DailyBonusPanel", Vector2.Zero, new Vector2(6000, 6000));
         UiBits.Picture(panel, AdArt.White, raycast: true).Color = new Rgba(0.04f, 0.05f, 0.1f, 0.62f);
+        panel.AddComponent<PressGuard>();
         bonus.dailyBonusPanel = panel;
 
         var box = UiBits.Element(panel, "Box", new Vector2(0, 10), new Vector2(460, 650));

@@ -63,6 +63,7 @@ public static class MatchPanels
     {
         var panel = Element(dialogs, "RemovePlayerConfirmationPanel", Vector2.Zero, Canvas.ReferenceSize);
         Shade(panel);
+        panel.AddComponent<PressGuard>();
         var box = Element(panel, "Panel_RemoveConfirmationDialogue", Vector2.Zero, new Vector2(440, 270));
         Picture(box, UiArt.Panel, raycast: true);
         Label(box, "Text_Message", new Vector2(0, 38), new Vector2(380, 120), "", 28, Palette.TextDark).Wrap = true;

@@ -25,6 +25,9 @@ public static class MatchSceneBuilder
     /// <summary>Local scale of a dice handler: the spec's picture scale then draws the die about a cell and a half wide.</summary>
     public const float DiceHandlerScale = 4.4f;
 
+    /// <summary>Over the menu's canvas, so a dialog's shade covers the home button over the match too.</summary>
+    public const int DialogsSortOrder = MenuSceneBuilder.SortOrder + 5;
+
     // Canvas position of seat 0's dice holder and its plate; the other seats mirror them.
     private static readonly Vector2 HolderAt = new(207, 350);
     private const float PlateCentreX = 88, PlateWidth = 156, PlateHeight = 64;
@@ -48,7 +51,7 @@ public static class MatchSceneBuilder
         }
 
         var dialogs = new GameObject("OfflineGamePlayDialogs");
-        dialogs.AddComponent<Canvas>().SortOrder = 20;
+        dialogs.AddComponent<Canvas>().SortOrder = DialogsSortOrder;
         dialogs.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
         gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);
         return gm;

@@ -56,10 +56,11 @@ internal static class MenuWidgets
         return o;
     }
 
-    /// <summary>A panel over the whole screen: hidden, shaded behind its box.</summary>
+    /// <summary>A panel over the whole screen: hidden, shaded behind its box, deaf to the rest of a double tap as it opens.</summary>
     public static GameObject Panel(GameObject parent, string name)
     {
         var panel = UiBits.Element(parent, name, Vector2.Zero, Canvas.ReferenceSize);
+        panel.AddComponent<PressGuard>();
         panel.SetActive(false);
         return panel;
     }

@@ -20,6 +20,9 @@ public sealed class AdmobManager : Component
     /// <summary>Set when an interstitial has closed; the per-frame poll consumes it.</summary>
     private static bool isAdWatched;
 
+    /// <summary>The frame of the close: the continuation waits for a later one, however the close came.</summary>
+    private static long closedInFrame;
+
     /// <summary>The native-ad panel is open; the back key of other screens closes it first.</summary>
     public static bool isNativeAdOpen;
 
@@ -38,6 +41,7 @@ public sealed class AdmobManager : Component
         instance = null;
         continuation = null;
         isAdWatched = false;
+        closedInFrame = 0;
         isNativeAdOpen = false;
         adPriority = "0";
         SdkFactory = null;
@@ -102,7 +106,8 @@ public sealed class AdmobManager : Component
 
     protected override void Update()
     {
-        if (!isAdWatched)
+        // A tap on the close button is handled earlier in the very frame; the match waits for the next.
+        if (!isAdWatched || CurrentWorld.Clock.FrameCount <= closedInFrame)
         {
             return;
         }
@@ -321,6 +326,7 @@ public sealed class AdmobManager : Component
     {
         CurrentWorld.Log.Info("AdClosed");
         isAdWatched = true;
+        closedInFrame = CurrentWorld.Clock.FrameCount;
     }
 
     /// <summary>Opens the native-ad panel with what the scene holds.</summary>

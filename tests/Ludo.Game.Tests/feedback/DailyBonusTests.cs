@@ -36,7 +36,8 @@ public class DailyBonusTests
         var waiting = new List<bool>();
         f.Bonus.BonusWaitingChanged += waiting.Add;
         f.Bonus.InitializeDailyBonus();
-        f.Host.Step();
+        // A panel takes taps once it has been up for a moment.
+        f.Host.RunFor(PressGuard.DefaultSeconds);
         f.Clock.Now = CoinsFixture.Start.AddSeconds(17);
 
         f.Host.Tap(f.Bonus.button_bonusClaim!.GameObject);
@@ -70,7 +71,6 @@ public class DailyBonusTests
     [InlineData(23 * 3600 + 30 * 60 + 10, "0:29:49", "0:29:48")]
     [InlineData(24 * 3600, "23:59:59", "23:59:58")]
     [InlineData(5 * 3600 + 1, "18:59:58", "18:59:57")]
-    [InlineData(-2 * 3600, "23:59:59", "23:59:58")]
     public void WithinADayOfAClaimTheCountdownShowsWhatIsLeft(int secondsAgo, string afterOneSecond, string afterTwo)
     {
         using var f = new CoinsFixture(CoinsFixture.ClaimedAgo(TimeSpan.FromSeconds(secondsAgo)));
@@ -81,6 +81,33 @@ public class DailyBonusTests
         Assert.Equal(afterOneSecond, f.Countdown);
         f.Host.RunFor(1);
         Assert.Equal(afterTwo, f.Countdown);
+    }
+
+    /// <summary>The clock was set back: the stored claim is later than now.</summary>
+    [Theory]
+    [InlineData(2 * 3600)]
+    [InlineData(3 * 24 * 3600 + 5)]
+    public void AClaimLaterThanNowCountsAsMadeNowAndIsOfferedADayLater(int secondsAhead)
+    {
+        // Found as the scene starts: the countdown runs unseen from a full day.
+        using var f = new CoinsFixture(CoinsFixture.ClaimedAgo(TimeSpan.FromSeconds(-secondsAhead)));
+        Assert.False(f.Bonus.IsBonusWaiting);
+        var stored = new[] { "year", "month", "day", "hour", "minit", "second" }.Select(k => f.Settings.GetInt(k));
+        Assert.Equal([2026, 3, 14, 9, 30, 0], stored);
+        Assert.Equal("24:0:0", f.Countdown);
+        f.Host.RunFor(2.1);
+        Assert.Equal("23:59:59", f.Countdown);
+        f.Host.RunFor(1);
+        Assert.Equal("23:59:58", f.Countdown);
+
+        // Later openings count from the rewritten claim, so the wait goes down and ends a day on.
+        f.Clock.Now = CoinsFixture.Start.AddHours(23);
+        f.Bonus.InitializeDailyBonus();
+        Assert.Equal("0:59:59", f.Countdown);
+        f.Clock.Now = CoinsFixture.Start.AddHours(24).AddSeconds(1);
+        f.Bonus.InitializeDailyBonus();
+        Assert.True(f.Bonus.IsBonusWaiting);
+        Assert.True(f.ClaimShown);
     }
 
     [Fact]
@@ -147,6 +174,7 @@ public class DailyBonusTests
         f.Bonus.InitializeDailyBonus();
         Assert.True(f.ClaimShown);
         Assert.Equal([DailyBonus.UnreadableDateNotice], f.Test.World.Notices.History);
+        f.Host.RunFor(PressGuard.DefaultSeconds);
         f.Host.Tap(f.Bonus.button_bonusClaim!.GameObject);
         Assert.Equal(700, f.Scores.GetCurrentScore());
         Assert.Equal(3, f.Settings.GetInt("month"));

@@ -72,6 +72,8 @@ public class FullMatchTests
             t.Host.RunFor(0.5);
             t.Host.Tap("Canvas/Panels/SelectModePanel/Box/Button_Quick");
             t.Host.Tap("Canvas/Panels/SelectModePanel/Box/Button_Next");
+            // The seat panel takes taps once it has been up for a moment.
+            t.Host.RunFor(Engine.UI.PressGuard.DefaultSeconds);
             t.Host.Tap("Canvas/Panels/LocalModePanel/Box/Button_3P");
             t.Host.Tap("Canvas/Panels/LocalModePanel/Box/Button_Play");
             Assert.Equal(3, gm.playerOnBoard.Count);

@@ -19,6 +19,7 @@ public class BackKeyTests
     [InlineData("promo", "", "quit")]
     [InlineData("more", "more", "more")]
     [InlineData("online update", "update", "")]
+    [InlineData("bonus", "", "quit")]
     public void EachPressClosesTheTopPanelByItsOrderOrAsksToQuit(string before, string afterOne, string afterTwo)
     {
         using var f = new MenuFixture();
@@ -74,6 +75,7 @@ public class BackKeyTests
             ["update"] = m.updatePanel,
             ["more"] = m.moreGamesPanel,
             ["promo"] = promo.crossPromoPanel,
+            ["bonus"] = m.dailyBonus!.dailyBonusPanel!,
             ["quit"] = m.quitPanel!,
         };
     }

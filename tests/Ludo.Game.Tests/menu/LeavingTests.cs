@@ -65,10 +65,41 @@ public class LeavingTests
             Assert.False(f.Shown("Canvas/Panels/QuitPanel"));
             Assert.True(f.Menu.isWatchFromExitYesBtn);
             f.CloseAd();
+            // The return runs on the frame after the close.
+            Assert.True(f.Menu.isWatchFromExitYesBtn);
+            f.T.Host.Step();
         }
         Assert.False(f.Menu.isWatchFromExitYesBtn);
         Assert.False(f.Shown("Canvas/Panels/QuitPanel") || f.Shown("Canvas/Button_MatchHome"));
         Assert.True(f.Shown(Main + "Button_PlayComputer"));
+    }
+
+    [Fact]
+    public void TheRemoveQuestionCoversTheHomeButtonAndTheBackKeyAnswersItNo()
+    {
+        using var f = new MenuFixture();
+        f.Tap(Main + "Button_PassAndPlay");
+        f.Tap(Mode + "Button_Next");
+        f.Tap(Local + "Button_3P");
+        f.T.Host.Tap(Local + "Button_Play");
+        f.T.Host.Step();
+        const string Question = "OfflineGamePlayDialogs/RemovePlayerConfirmationPanel";
+        f.Tap("OfflineGamePlayCanvas/Profile_Player1/Button_RemovePlayerFromBoard");
+        Assert.True(f.Shown(Question));
+
+        // The home button lies under the question's shade: the tap reaches nothing.
+        f.Tap("Canvas/Button_MatchHome");
+        Assert.False(f.Shown("Canvas/Panels/QuitPanel"));
+        Assert.True(f.Shown(Question));
+
+        f.Back();
+        Assert.False(f.Shown(Question));
+        Assert.False(f.Shown("Canvas/Panels/QuitPanel"));
+        Assert.Equal(3, f.Gm.playerOnBoard.Count);
+
+        // With the question answered, the back key asks about leaving again.
+        f.Back();
+        Assert.True(f.Shown("Canvas/Panels/QuitPanel"));
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Ludo.Engine.Drawing;
+using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
@@ -33,6 +34,9 @@ public class MatchStartTests
             f.T.Host.RunFor(1);
             Assert.Empty(f.Gm.playerOnBoard);
             f.CloseAd();
+            // Closed by a tap: the match starts on the next frame, not in the frame of the close.
+            Assert.Empty(f.Gm.playerOnBoard);
+            f.T.Host.Step();
         }
         Assert.False(f.AdShowing);
         Assert.Equal([0, 1, 2, 3], f.Gm.playerOnBoard.Select(s => s.playerId));
@@ -45,6 +49,47 @@ public class MatchStartTests
         f.T.Host.Step();
         Assert.True(f.Shown("Canvas/Button_MatchHome"));
         Assert.False(f.Menu.isWatchFromPlayBtn);
+    }
+
+    [Fact]
+    public void ADoubleTapOnNextOpensTheComputerPanelWithoutPressingItsPlayButton()
+    {
+        using var f = new MenuFixture();
+        f.Tap(Main + "Button_PlayComputer");
+        // The computer panel's PLAY lies under NEXT.
+        DoubleTap(f, Mode + "Button_Next");
+        Assert.True(f.Shown(Computer + "Button_Play"));
+        Assert.Empty(f.Gm.playerOnBoard);
+
+        f.T.Host.RunFor(0.1);
+        f.T.Host.Tap(Computer + "Button_Play");
+        Assert.Equal(2, f.Gm.playerOnBoard.Count);
+    }
+
+    [Fact]
+    public void ADoubleTapOnPlayShowsTheInterstitialWithoutPressingItsInstallButton()
+    {
+        using var f = new MenuFixture(ads: true);
+        f.Tap(Main + "Button_PassAndPlay");
+        f.Tap(Mode + "Button_Next");
+        f.WaitForInterstitial();
+        // The ad's INSTALL lies under the pass-and-play PLAY.
+        DoubleTap(f, Local + "Button_Play");
+        Assert.True(f.AdShowing);
+        Assert.Empty(((RecordingLinks)f.T.Services.Links).Opened);
+    }
+
+    /// <summary>Two taps 0.1 s apart, each press and release a frame apart, as a mouse gives them.</summary>
+    private static void DoubleTap(MenuFixture f, string path)
+    {
+        var at = f.T.Host.ScreenPositionOf(f.World.Find(path)!);
+        for (var tap = 0; tap < 2; tap++)
+        {
+            f.World.Input.QueuePointerDown(at);
+            f.T.Host.Step();
+            f.World.Input.QueuePointerUp(at);
+            f.T.Host.RunFor(0.1);
+        }
     }
 
     [Fact]

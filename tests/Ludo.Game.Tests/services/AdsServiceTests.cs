@@ -71,7 +71,11 @@ public class AdsServiceTests
         Assert.False(f.Ads.interstitial!.IsLoaded());
         f.Host.Tap(overlay.closeButton.GameObject);
         Assert.False(overlay.GameObject.ActiveSelf);
-        Assert.Equal(["start"], f.Menu.Calls.Select(c => c.Call));
+        // Closed by a tap: the continuation waits for the frame after the close.
+        Assert.Empty(f.Menu.Calls);
+        var closedIn = f.Test.World.Clock.FrameCount;
+        f.Host.Step();
+        Assert.Equal([("start", closedIn + 1)], f.Menu.Calls);
         Assert.True(f.Ads.interstitial!.IsLoaded());
     }
 
