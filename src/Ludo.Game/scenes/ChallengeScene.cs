@@ -90,6 +90,7 @@ public static class ChallengeScene
         manager.challengeRawData = choice.LevelText;
         manager.challengeSource = choice.LevelName;
         manager.levelCount = choice.Count;
+        manager.levelIndex = choice.Index;
     }
 
     private static ChallenegDiceHandler Dice(GameObject root)

@@ -126,8 +126,9 @@ public class ChallengeSceneTests
         Assert.Equal(count - 1, f.World.Settings.GetInt(ChallengeLevels.CurrentLevelKey));
         Assert.Equal($"CHALLENGE : {count}", f.Manager.challengeNumber!.Value);
 
-        f.Ui.LoadNextChallenge();
-        f.T.Host.Step();
+        f.Ui.ChallengeOver(true);
+        f.T.Host.RunFor(0.5);
+        f.T.Host.Tap(f.Canvas.FindChild("Panel_ChallengeOver/Dialog/Button_Next")!);
         f.T.Host.Step();
         var done = f.Canvas.FindChild("Panel_AllDone")!;
         Assert.True(done.ActiveSelf);
@@ -140,6 +141,44 @@ public class ChallengeSceneTests
         Assert.Equal(0, f.World.Settings.GetInt(ChallengeLevels.CurrentLevelKey));
         Assert.Equal("CHALLENGE : 1", f.Manager.challengeNumber!.Value);
         Assert.Single(f.World.FindAllWithTag("sound"));
+    }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("escape")]
+    [InlineData("window closed")]
+    public void AWonLevelIsKeptHoweverTheScreenIsLeft(string exit)
+    {
+        var dir = Directory.CreateTempSubdirectory("ludo-challenge-");
+        try
+        {
+            using (var f = new ChallengeFixture(ChallengeFixture.Level(3, 1, [55]), currentLevel: 3, settingsDir: dir.FullName))
+            {
+                f.Roll(1);
+                f.TapToken(0);
+                f.Settle();
+                Assert.Equal(ChallengeUIHandler.SucceedText, f.Outcome);
+                f.T.Host.RunFor(0.5);
+                switch (exit)
+                {
+                    case "home":
+                        f.T.Host.Tap(f.Canvas.FindChild("Panel_ChallengeOver/Dialog/Button_Home")!);
+                        break;
+                    case "escape":
+                        f.T.Host.PressKey(Key.Escape);
+                        break;
+                }
+                f.T.Host.Step();
+                Assert.Equal(exit == "window closed" ? "CHALLENGE" : "OFFLINE", f.World.Scenes.ActiveScene);
+            }
+            using var again = new ChallengeFixture(settingsDir: dir.FullName);
+            Assert.Equal(4, again.World.Settings.GetInt(ChallengeLevels.CurrentLevelKey));
+            Assert.Equal("CHALLENGE : 5", again.Manager.challengeNumber!.Value);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 
     [Fact]
