@@ -70,6 +70,21 @@ public class ChallengeSceneTests
     }
 
     [Fact]
+    public void TheDiceShowsNoValueUntilItsFirstRollAndAgainAfterARestart()
+    {
+        using var f = new ChallengeFixture(ChallengeFixture.Level(3, 1, [10]));
+        var faces = GlobalStorage.instance!.diceNormalSprites;
+        Assert.Same(DiceArt.Unrolled, f.Dice.diceSprite!.Sprite);
+        Assert.All(faces, face => Assert.NotEqual(face!.Pixels, DiceArt.Unrolled.Pixels));
+
+        f.Roll(6);
+        Assert.Same(faces[5], f.Dice.diceSprite!.Sprite);
+        f.Ui.ReloadCurrentChallenge();
+        f.T.Host.Step();
+        Assert.Same(DiceArt.Unrolled, f.Dice.diceSprite!.Sprite);
+    }
+
+    [Fact]
     public void TheDebugFacesAreHiddenUnlessAskedForAndAForcedFaceCostsATap()
     {
         using (var f = new ChallengeFixture(ChallengeFixture.Level(3, 1, [10])))
