@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
+using Ludo.Engine.Platform;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Challenge;
@@ -215,10 +216,21 @@ public class ChallengeSceneTests
     }
 
     [Fact]
-    public void TheBoardIsFittedToTheScreenWhenTheSceneStarts()
+    public void TheBoardIsFittedWhenTheSceneStartsAndRefittedWhenTheWindowChangesShape()
     {
         using var f = new ChallengeFixture(screen: (1080, 2340));
-        Assert.Equal(0.8212f, f.World.Find(ChallengeScene.RootName)!.Transform.LocalScale.X, 3);
+        var root = f.World.Find(ChallengeScene.RootName)!.Transform;
+        Assert.Equal(0.8212f, root.LocalScale.X, 3);
+
+        var screen = (FixedScreen)f.T.Services.Screen;
+        // Narrower, back to a reference-wide shape, narrow again, then minimised (no area: the fit stays).
+        foreach (var (w, h, scale) in new[] { (400, 960, 0.7414f), (720, 1280, 1f), (1080, 2340, 0.8212f), (0, 0, 0.8212f) })
+        {
+            (screen.Width, screen.Height) = (w, h);
+            f.T.Host.Step();
+            Assert.Equal(scale, root.LocalScale.X, 3);
+            Assert.Equal(root.LocalScale.X, root.LocalScale.Y);
+        }
     }
 
     [Theory]
