@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Globalization;
 using Ludo.Game;
 
 namespace Ludo.Desktop;
@@ -127,8 +126,8 @@ internal static class CommandLine
     public static ((int Width, int Height) Size, string? Error) WindowSize(string typed)
     {
         var parts = typed.Split('x', 'X');
-        if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, null, out var w)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, null, out var h))
         {
             return (default, $"--window takes WIDTHxHEIGHT in pixels, such as 720x1280, not '{typed}'");
         }
