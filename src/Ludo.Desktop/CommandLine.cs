@@ -71,11 +71,23 @@ internal static class CommandLine
         var debug = new Option<bool>("--debug") { Description = "Show the challenge mode's debug panel" };
         var ads = new Option<string>("--ads") { Description = "Whether ads load: on or off", HelpName = "on|off", DefaultValueFactory = _ => "on" };
         ads.AcceptOnlyFromAmong("on", "off");
+        var window = new Option<string?>("--window")
+        {
+            Description = $"Size of the window in pixels (default {DesktopApp.Width}x{DesktopApp.Height})",
+            HelpName = "WIDTHxHEIGHT",
+        };
+        window.Validators.Add(r =>
+        {
+            if (r.Tokens is [var t] && WindowSize(t.Value) is { Error: { } why })
+            {
+                r.AddError(why);
+            }
+        });
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Hidden = true };
 
         var root = new RootCommand("Ludo, the board game, in a desktop window.")
         {
-            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, reportFirstFrame,
+            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, reportFirstFrame,
         };
         root.Subcommands.Add(SimulateCommand.Create());
         root.SetAction(r =>
@@ -91,6 +103,7 @@ internal static class CommandLine
                 InputFile = r.GetValue(input),
                 Verbose = r.GetValue(verbose),
                 ReportFirstFrame = r.GetValue(reportFirstFrame),
+                Window = r.GetValue(window) is { } size ? WindowSize(size).Size : (DesktopApp.Width, DesktopApp.Height),
                 Game = new LaunchOptions
                 {
                     Autoplay = r.GetValue(autoplay),
@@ -109,6 +122,22 @@ internal static class CommandLine
     public static string SceneName(string typed) =>
         LudoGame.SceneNames.FirstOrDefault(n => n.Equals(typed, StringComparison.OrdinalIgnoreCase))
         ?? throw new UsageException($"unknown scene '{typed}' (known: {string.Join(", ", LudoGame.SceneNames)})");
+
+    /// <summary>"WIDTHxHEIGHT" in pixels, no smaller than the window may be made by hand.</summary>
+    public static ((int Width, int Height) Size, string? Error) WindowSize(string typed)
+    {
+        var parts = typed.Split('x', 'X');
+        if (parts.Length != 2 || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, null, out var w)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, null, out var h))
+        {
+            return (default, $"--window takes WIDTHxHEIGHT in pixels, such as 720x1280, not '{typed}'");
+        }
+        // X11 refuses windows past 32767 pixels a side with a raw error; stay well inside what drivers draw.
+        const int most = 16384;
+        return w < DesktopApp.MinWidth || h < DesktopApp.MinHeight || w > most || h > most
+            ? (default, $"--window must be from {DesktopApp.MinWidth}x{DesktopApp.MinHeight} to {most}x{most}")
+            : ((w, h), null);
+    }
 
     public static string DefaultSettingsDirectory(Func<string, string?> env)
     {

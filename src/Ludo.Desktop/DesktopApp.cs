@@ -12,6 +12,8 @@ internal static class DesktopApp
 {
     public const int Width = 540;
     public const int Height = 960;
+    public const int MinWidth = Width / 2;
+    public const int MinHeight = Height / 2;
     public const double FixedStep = 1.0 / 60.0;
     public const double MaxStep = 0.1;
 
@@ -29,7 +31,7 @@ internal static class DesktopApp
         var started = Task.Run(session.Start);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(Width, Height, "Ludo");
+        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Ludo");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("ludo: no display: the window could not be opened");
@@ -39,7 +41,7 @@ internal static class DesktopApp
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetWindowMinSize(Width / 2, Height / 2);
+            Raylib.SetWindowMinSize(MinWidth, MinHeight);
             // A screenshot run with no script to follow need not wait for the display.
             Raylib.SetTargetFPS(options.Screenshot != null && script == null ? 0 : 60);
             session.Audio.OpenDevice(session.Log);

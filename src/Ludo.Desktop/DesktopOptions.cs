@@ -16,6 +16,9 @@ internal sealed record DesktopOptions
     public string? InputFile { get; init; }
     public bool Verbose { get; init; }
     public bool ReportFirstFrame { get; init; }
+
+    /// <summary>The window's size in pixels when it opens.</summary>
+    public (int Width, int Height) Window { get; init; } = (DesktopApp.Width, DesktopApp.Height);
     public LaunchOptions Game { get; init; } = new();
 
     /// <summary>Scripted and screenshot runs step exactly 1/60 s a frame, so they replay the same way.</summary>

@@ -40,6 +40,66 @@ public class ImageGeometryTests
         Assert.Equal(26.4f, corner.Y1 - corner.Y0, 3);
     }
 
+    /// <summary>Rectangle, picture size and border of stretched pictures, the first two as the challenge screen draws them.</summary>
+    public static TheoryData<string, Vector2, int, int, (int, int, int, int)> Stretched => new()
+    {
+        // A 192 x 96 button with 80 px of border each way in 76 x 66: its middle column has 112 px for 10 units.
+        { "home button", new Vector2(76, 66), 192, 96, (40, 44, 40, 36) },
+        // A 128 px card 104 high: its middle row has 40 px for 16 units.
+        { "description card", new Vector2(512, 104), 128, 128, (44, 48, 44, 40) },
+        { "roomy panel", new Vector2(400, 300), 128, 128, (44, 48, 44, 40) },
+        { "border on the sides only, squeezed in height", new Vector2(300, 40), 128, 128, (40, 0, 40, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stretched))]
+    public void NoPartIsSampledDenserThanTheCornersAlongAStretchAndNothingIsCropped(
+        string what, Vector2 rect, int width, int height, (int Left, int Bottom, int Right, int Top) border)
+    {
+        var patches = ImageGeometry.Patches(rect, width, height, border, 100, false, 1);
+
+        var corner = patches[0];
+        var cornerDensity = Math.Max(Density(corner.U0, corner.U1, width, corner.X0, corner.X1), Density(corner.V0, corner.V1, height, corner.Y0, corner.Y1));
+        foreach (var p in patches)
+        {
+            // A dense part makes the GPU pick a blurred mipmap level for it, across the stretch too.
+            if (border.Left + border.Right > 0)
+            {
+                Assert.True(Density(p.U0, p.U1, width, p.X0, p.X1) <= cornerDensity + 1e-3f, $"{what}: {p} is denser across than the corners");
+            }
+            if (border.Bottom + border.Top > 0)
+            {
+                Assert.True(Density(p.V0, p.V1, height, p.Y0, p.Y1) <= cornerDensity + 1e-3f, $"{what}: {p} is denser up than the corners");
+            }
+            // A narrowed middle stays inside the picture's middle, the part meant to stretch.
+            Assert.InRange(Math.Min(p.U0, p.U1), 0f, 1f);
+            Assert.InRange(Math.Max(p.U0, p.U1), 0f, 1f);
+        }
+        // The outer edges of the picture are all drawn: nothing of the border is cut away.
+        Assert.Equal((0f, 1f), (patches.Min(p => Math.Min(p.U0, p.U1)), patches.Max(p => Math.Max(p.U0, p.U1))));
+        Assert.Equal((0f, 1f), (patches.Min(p => Math.Min(p.V0, p.V1)), patches.Max(p => Math.Max(p.V0, p.V1))));
+        Assert.Equal((-rect.X / 2, rect.X / 2), (patches.Min(p => p.X0), patches.Max(p => p.X1)));
+        Assert.Equal((-rect.Y / 2, rect.Y / 2), (patches.Min(p => p.Y0), patches.Max(p => p.Y1)));
+    }
+
+    [Fact]
+    public void ASqueezedMiddleTakesAStripFromItsOwnCentre()
+    {
+        var patches = ImageGeometry.Patches(new Vector2(76, 66), 192, 96, (40, 44, 40, 36), 100, false, 1);
+
+        // Everything shrinks by 66 / 80; the 10 units of middle show 10 / 0.825 px about the picture's centre.
+        var column = patches.Where(p => p.X0 > -30 && p.X1 < 30).ToList();
+        Assert.NotEmpty(column);
+        Assert.All(column, middle =>
+        {
+            Assert.Equal(10f, middle.X1 - middle.X0, 3);
+            Assert.Equal(0.5f - 10 / 0.825f / 192 / 2, middle.U0, 4);
+            Assert.Equal(0.5f + 10 / 0.825f / 192 / 2, middle.U1, 4);
+        });
+    }
+
+    private static float Density(float t0, float t1, int pixels, float x0, float x1) => Math.Abs(t1 - t0) * pixels / (x1 - x0);
+
     [Theory]
     [InlineData(200, 100, 2f, 200, 100)]
     [InlineData(200, 100, 1f, 100, 100)]

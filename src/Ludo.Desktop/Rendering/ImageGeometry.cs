@@ -35,13 +35,17 @@ internal static class ImageGeometry
             float[] ys = [-rect.Y / 2, -rect.Y / 2 + b, rect.Y / 2 - t, rect.Y / 2];
             float[] us = [0, border.Left / (float)width, 1 - border.Right / (float)width, 1];
             float[] vs = [1, 1 - border.Bottom / (float)height, border.Top / (float)height, 0];
+            // Texels a unit where the corners are drawn; a squeezed middle keeps to it (below).
+            var density = 1 / (unit * k);
+            var columns = Spans(us, xs, border.Left + border.Right > 0 ? density / width : float.PositiveInfinity);
+            var rows = Spans(vs, ys, border.Bottom + border.Top > 0 ? density / height : float.PositiveInfinity);
             for (var j = 0; j < 3; j++)
             {
                 for (var i = 0; i < 3; i++)
                 {
                     if (xs[i + 1] > xs[i] && ys[j + 1] > ys[j])
                     {
-                        patches.Add(new Patch(xs[i], ys[j], xs[i + 1], ys[j + 1], us[i], vs[j], us[i + 1], vs[j + 1]));
+                        patches.Add(new Patch(xs[i], ys[j], xs[i + 1], ys[j + 1], columns[i].From, rows[j].From, columns[i].To, rows[j].To));
                     }
                 }
             }
@@ -52,6 +56,24 @@ internal static class ImageGeometry
     /// <summary>The largest size of the given aspect (width / height) inside the rectangle.</summary>
     public static Vector2 Fit(Vector2 rect, float aspect) =>
         rect.X / rect.Y > aspect ? new Vector2(rect.Y * aspect, rect.Y) : new Vector2(rect.X, rect.X / aspect);
+
+    /// <summary>
+    /// The texture span of each of the three parts along one axis. A middle squeezed into less room than
+    /// its texels takes a narrower strip from its own centre instead: it is meant to be even along the
+    /// stretch, so it looks the same, but it is no longer sampled far denser than the corners, which would
+    /// have the GPU pick a blurred mipmap level for the whole strip, across the stretch too.
+    /// </summary>
+    private static (float From, float To)[] Spans(float[] t, float[] edges, float perUnit)
+    {
+        var (from, to) = (t[1], t[2]);
+        var most = (edges[2] - edges[1]) * perUnit;
+        if (MathF.Abs(to - from) > most)
+        {
+            var (centre, half) = ((from + to) / 2, MathF.CopySign(most / 2, to - from));
+            (from, to) = (centre - half, centre + half);
+        }
+        return [(t[0], t[1]), (from, to), (t[2], t[3])];
+    }
 
     /// <summary>How much a border of <paramref name="pixels"/> must shrink to fit <paramref name="room"/>; 1 when it fits.</summary>
     private static float Shrink(int pixels, float unit, float room)

@@ -21,6 +21,9 @@ public static class DiceArt
         ? ArtCache.Get($"dice_{value}", SizePixels, SizePixels, PixelsPerUnit, p => DrawFace(p, value))
         : throw new ArgumentOutOfRangeException(nameof(value), value, "a die shows 1..6");
 
+    /// <summary>The die before its first roll: no pips, so it cannot be read as a value, and a soft question mark.</summary>
+    public static Sprite Unrolled => ArtCache.Get("dice_unrolled", SizePixels, SizePixels, PixelsPerUnit, DrawUnrolled);
+
     public static Sprite RollFrame(int i) => i is >= 0 and <= 7
         ? ArtCache.Get($"dice_roll_{i}", SizePixels, SizePixels, PixelsPerUnit, p => DrawRollFrame(p, i))
         : throw new ArgumentOutOfRangeException(nameof(i), i, "roll frames are 0..7");
@@ -57,6 +60,19 @@ public static class DiceArt
             p.Fill(dot, Paint.Vertical(pos.Y - 10, Palette.Darken(colour, 0.2f), pos.Y + 10, Palette.Lighten(colour, 0.15f)));
             p.InnerShadow(dot, 0, 2.5f, 2.5f, new Rgba(0, 0, 0, 0.5f));
         }
+    }
+
+    private static void DrawUnrolled(Painter p)
+    {
+        var die = new RoundRect(Centre, Centre, Half, Half, Corner);
+        p.Shadow(die, 0, 5, 6, Palette.Shadow.WithAlpha(0.5f));
+        DrawBody(p, die, Centre - Half, Centre + Half);
+        // Pressed into the face in the face's own shade, so it reads as "roll me" and never as a pip count.
+        var hook = new Arc(Centre, Centre - 14, 14, MathF.PI * 0.95f, MathF.PI * 1.55f, 5.5f);
+        var mark = Shape.Union(Shape.Union(hook, new Capsule(Centre, Centre, Centre, Centre + 6, 5.5f)), new Circle(Centre, Centre + 22, 6));
+        var ink = Palette.Darken(FaceShade, 0.3f);
+        p.Fill(mark, Paint.Vertical(Centre - 34, Palette.Darken(ink, 0.1f), Centre + 28, ink));
+        p.InnerShadow(mark, 0, 2.5f, 2.5f, new Rgba(0, 0, 0, 0.35f));
     }
 
     private static void DrawBody(Painter p, in RoundRect die, float top, float bottom)

@@ -54,6 +54,9 @@ public sealed class ChallengeGameplayManager : Component
     /// <summary>Levels in the list; with no level text left to show, every one of them has been played.</summary>
     public int levelCount;
 
+    /// <summary>Place of the shown level in the list, from 0.</summary>
+    public int levelIndex;
+
     /// <summary>The level laid out, or null when its text was refused.</summary>
     public Challange? CurrentChallenge { get; private set; }
 

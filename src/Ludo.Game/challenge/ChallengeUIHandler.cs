@@ -77,17 +77,26 @@ public sealed class ChallengeUIHandler : Component
         {
             outcomeDetail.Value = isSucceeded ? SucceedDetail : FailedDetail;
         }
+        if (isSucceeded)
+        {
+            StoreLevelReached();
+        }
         nextButton?.SetActive(isSucceeded);
         restartButton?.SetActive(!isSucceeded);
         Pop(overPanel);
         CurrentWorld.Log.Info(isSucceeded ? "challenge succeeded" : "challenge failed");
     }
 
-    public void LoadNextChallenge()
+    /// <summary>The level after a win was stored with the win; next only shows it.</summary>
+    public void LoadNextChallenge() => ReloadCurrentChallenge();
+
+    /// <summary>A win counts at once, so leaving by home, Escape or closing the window keeps it.</summary>
+    private void StoreLevelReached()
     {
-        var settings = CurrentWorld.Settings;
-        settings.SetInt(ChallengeLevels.CurrentLevelKey, settings.GetInt(ChallengeLevels.CurrentLevelKey, 0) + 1);
-        ReloadCurrentChallenge();
+        if (CurrentWorld.FindObjectOfType<ChallengeGameplayManager>() is { } manager)
+        {
+            CurrentWorld.Settings.SetInt(ChallengeLevels.CurrentLevelKey, manager.levelIndex + 1);
+        }
     }
 
     public void ReloadCurrentChallenge()

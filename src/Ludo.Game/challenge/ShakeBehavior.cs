@@ -3,7 +3,7 @@ using Ludo.Engine.Core;
 
 namespace Ludo.Game.Challenge;
 
-/// <summary>Fits the board to the screen when the scene starts, and shakes it when a token stops on a bomb.</summary>
+/// <summary>Fits the board to the screen when the scene starts and whenever the window changes shape, and shakes it when a token stops on a bomb.</summary>
 public sealed class ShakeBehavior : Component
 {
     /// <summary>Width over height of the portrait screen the board was laid out for (480 x 854).</summary>
@@ -27,20 +27,44 @@ public sealed class ShakeBehavior : Component
         }
     }
 
+    private float startScale = 1f;
+    private int width = -1;
+    private int height = -1;
+
     protected override void Start()
     {
-        if (parentTransform == null)
-        {
-            return;
-        }
+        startScale = parentTransform?.Transform.LocalScale.X ?? 1f;
+        Fit();
+    }
+
+    // A desktop window can be reshaped at any time; a fit made once would let the board run off its sides.
+    protected override void LateUpdate()
+    {
         var screen = CurrentWorld.Services.Screen;
-        var s = FitScale(screen.Width, screen.Height, parentTransform.Transform.LocalScale.X);
-        parentTransform.Transform.LocalScale = new Vector3(s, s, s);
+        if (screen.Width != width || screen.Height != height)
+        {
+            Fit();
+        }
     }
 
     /// <summary>Shrinks on screens narrower than the reference; never grows past the starting scale of 1.</summary>
     public static float FitScale(float width, float height, float currentScale) =>
-        height <= 0 ? currentScale : MathF.Min(1f, width / height * currentScale / ReferenceAspect);
+        width <= 0 || height <= 0 ? currentScale : MathF.Min(1f, width / height * currentScale / ReferenceAspect);
+
+    /// <summary>Fits from the scale the board had at the start, so refits never compound.</summary>
+    private void Fit()
+    {
+        var screen = CurrentWorld.Services.Screen;
+        width = screen.Width;
+        height = screen.Height;
+        if (parentTransform == null || width <= 0 || height <= 0)
+        {
+            // A minimised window has no shape to fit; the last fit stays.
+            return;
+        }
+        var s = FitScale(width, height, startScale);
+        parentTransform.Transform.LocalScale = new Vector3(s, s, s);
+    }
 
     protected override void Update()
     {

@@ -90,6 +90,7 @@ public static class ChallengeScene
         manager.challengeRawData = choice.LevelText;
         manager.challengeSource = choice.LevelName;
         manager.levelCount = choice.Count;
+        manager.levelIndex = choice.Index;
     }
 
     private static ChallenegDiceHandler Dice(GameObject root)
@@ -113,7 +114,8 @@ public static class ChallengeScene
         var face = new GameObject("DiceImage", go);
         face.Transform.LocalScale = new Vector3(ChallenegDiceHandler.RestScale, ChallenegDiceHandler.RestScale, ChallenegDiceHandler.RestScale);
         var sprite = face.AddComponent<SpriteRenderer>();
-        sprite.Sprite = DiceArt.Face(6);
+        // No face until the first roll: a six here would read as a six rolled.
+        sprite.Sprite = DiceArt.Unrolled;
         // At the dice's rest scale this shows the die a little wider than two cells.
         sprite.Size = new Vector2(3.6f, 3.6f);
         sprite.SortingLayerName = "Dice";

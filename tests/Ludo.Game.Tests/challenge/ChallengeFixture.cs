@@ -8,13 +8,14 @@ namespace Ludo.Game.Tests.Challenge;
 /// <summary>The challenge scene in a headless host, optionally with a level text of the test's own.</summary>
 public sealed class ChallengeFixture : IDisposable
 {
-    public ChallengeFixture(string? levelText = null, bool debug = false, int? currentLevel = null, ulong seed = 7, (int Width, int Height)? screen = null)
+    public ChallengeFixture(string? levelText = null, bool debug = false, int? currentLevel = null, ulong seed = 7, (int Width, int Height)? screen = null,
+        string? settingsDir = null)
     {
         var before = LaunchOptions.Current;
         LaunchOptions.Current = before with { Debug = debug };
         try
         {
-            T = new TestHost(seed: seed);
+            T = new TestHost(settingsDir: settingsDir, seed: seed);
             if (screen is { } size)
             {
                 var fixedScreen = (FixedScreen)T.Services.Screen;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
+using Ludo.Engine.Platform;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Challenge;
@@ -70,6 +71,21 @@ public class ChallengeSceneTests
     }
 
     [Fact]
+    public void TheDiceShowsNoValueUntilItsFirstRollAndAgainAfterARestart()
+    {
+        using var f = new ChallengeFixture(ChallengeFixture.Level(3, 1, [10]));
+        var faces = GlobalStorage.instance!.diceNormalSprites;
+        Assert.Same(DiceArt.Unrolled, f.Dice.diceSprite!.Sprite);
+        Assert.All(faces, face => Assert.NotEqual(face!.Pixels, DiceArt.Unrolled.Pixels));
+
+        f.Roll(6);
+        Assert.Same(faces[5], f.Dice.diceSprite!.Sprite);
+        f.Ui.ReloadCurrentChallenge();
+        f.T.Host.Step();
+        Assert.Same(DiceArt.Unrolled, f.Dice.diceSprite!.Sprite);
+    }
+
+    [Fact]
     public void TheDebugFacesAreHiddenUnlessAskedForAndAForcedFaceCostsATap()
     {
         using (var f = new ChallengeFixture(ChallengeFixture.Level(3, 1, [10])))
@@ -126,8 +142,9 @@ public class ChallengeSceneTests
         Assert.Equal(count - 1, f.World.Settings.GetInt(ChallengeLevels.CurrentLevelKey));
         Assert.Equal($"CHALLENGE : {count}", f.Manager.challengeNumber!.Value);
 
-        f.Ui.LoadNextChallenge();
-        f.T.Host.Step();
+        f.Ui.ChallengeOver(true);
+        f.T.Host.RunFor(0.5);
+        f.T.Host.Tap(f.Canvas.FindChild("Panel_ChallengeOver/Dialog/Button_Next")!);
         f.T.Host.Step();
         var done = f.Canvas.FindChild("Panel_AllDone")!;
         Assert.True(done.ActiveSelf);
@@ -140,6 +157,44 @@ public class ChallengeSceneTests
         Assert.Equal(0, f.World.Settings.GetInt(ChallengeLevels.CurrentLevelKey));
         Assert.Equal("CHALLENGE : 1", f.Manager.challengeNumber!.Value);
         Assert.Single(f.World.FindAllWithTag("sound"));
+    }
+
+    [Theory]
+    [InlineData("home")]
+    [InlineData("escape")]
+    [InlineData("window closed")]
+    public void AWonLevelIsKeptHoweverTheScreenIsLeft(string exit)
+    {
+        var dir = Directory.CreateTempSubdirectory("ludo-challenge-");
+        try
+        {
+            using (var f = new ChallengeFixture(ChallengeFixture.Level(3, 1, [55]), currentLevel: 3, settingsDir: dir.FullName))
+            {
+                f.Roll(1);
+                f.TapToken(0);
+                f.Settle();
+                Assert.Equal(ChallengeUIHandler.SucceedText, f.Outcome);
+                f.T.Host.RunFor(0.5);
+                switch (exit)
+                {
+                    case "home":
+                        f.T.Host.Tap(f.Canvas.FindChild("Panel_ChallengeOver/Dialog/Button_Home")!);
+                        break;
+                    case "escape":
+                        f.T.Host.PressKey(Key.Escape);
+                        break;
+                }
+                f.T.Host.Step();
+                Assert.Equal(exit == "window closed" ? "CHALLENGE" : "OFFLINE", f.World.Scenes.ActiveScene);
+            }
+            using var again = new ChallengeFixture(settingsDir: dir.FullName);
+            Assert.Equal(4, again.World.Settings.GetInt(ChallengeLevels.CurrentLevelKey));
+            Assert.Equal("CHALLENGE : 5", again.Manager.challengeNumber!.Value);
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 
     [Fact]
@@ -161,10 +216,21 @@ public class ChallengeSceneTests
     }
 
     [Fact]
-    public void TheBoardIsFittedToTheScreenWhenTheSceneStarts()
+    public void TheBoardIsFittedWhenTheSceneStartsAndRefittedWhenTheWindowChangesShape()
     {
         using var f = new ChallengeFixture(screen: (1080, 2340));
-        Assert.Equal(0.8212f, f.World.Find(ChallengeScene.RootName)!.Transform.LocalScale.X, 3);
+        var root = f.World.Find(ChallengeScene.RootName)!.Transform;
+        Assert.Equal(0.8212f, root.LocalScale.X, 3);
+
+        var screen = (FixedScreen)f.T.Services.Screen;
+        // Narrower, back to a reference-wide shape, narrow again, then minimised (no area: the fit stays).
+        foreach (var (w, h, scale) in new[] { (400, 960, 0.7414f), (720, 1280, 1f), (1080, 2340, 0.8212f), (0, 0, 0.8212f) })
+        {
+            (screen.Width, screen.Height) = (w, h);
+            f.T.Host.Step();
+            Assert.Equal(scale, root.LocalScale.X, 3);
+            Assert.Equal(root.LocalScale.X, root.LocalScale.Y);
+        }
     }
 
     [Theory]
