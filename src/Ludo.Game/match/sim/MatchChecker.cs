@@ -20,11 +20,12 @@ internal sealed class InvariantBroken(int roll, string problem) : Exception(prob
 }
 
 /// <summary>
-/// Watches a match from outside, roll by roll. It keeps its own turn order and works out from the board
-/// alone what each roll led to (a capture, a token home, a finished seat), so it checks the engine rather
-/// than trusting it. The board after roll k is checked when roll k+1 is made, or when the match ends.
+/// Watches a match from outside, roll by roll. It keeps its own turn order and dice history and works out
+/// from the board alone what each roll led to (which token went where, a capture, a token home, a finished
+/// seat), so it checks the engine rather than trusting it. The board after roll k is checked when roll k+1
+/// is made, or when the match ends.
 /// </summary>
-internal sealed class MatchChecker
+internal sealed partial class MatchChecker
 {
     private readonly int[] order = new int[4];
     private readonly int[] matchSeats = new int[4];
@@ -63,6 +64,8 @@ internal sealed class MatchChecker
         Rolls = 0;
         Captures = 0;
         Array.Fill(before, BoardState.START_POSITION);
+        Array.Fill(history, -1);
+        Array.Fill(mayEnterHomePath, !quick);
     }
 
     public void OnRoll(int seat, int value, IMatchView view)
@@ -75,6 +78,7 @@ internal sealed class MatchChecker
         if (lastSeat >= 0)
         {
             CheckBoard(view);
+            CheckMove(view);
             expected = Settle(view, atEnd: false);
             if (orderCount < 2)
             {
@@ -87,6 +91,7 @@ internal sealed class MatchChecker
         }
         CheckSeatsOnBoard(view);
         Snapshot(view);
+        CheckDice(seat, value);
         lastSeat = seat;
         lastValue = value;
         Rolls++;
@@ -100,6 +105,7 @@ internal sealed class MatchChecker
             Fail(0, "the match ended before any roll");
         }
         CheckBoard(view);
+        CheckMove(view);
         Settle(view, atEnd: true);
         if (orderCount != 1)
         {
@@ -133,6 +139,10 @@ internal sealed class MatchChecker
             }
         }
         Captures += captured;
+        if (captured > 0)
+        {
+            mayEnterHomePath[lastSeat] = true;
+        }
 
         var finalBefore = 0;
         var finalNow = 0;
@@ -146,6 +156,11 @@ internal sealed class MatchChecker
             Fail(Rolls, $"seat {lastSeat} lost a finished token");
         }
         var reachedFinal = finalNow > finalBefore;
+        if (captured > 0 || reachedFinal)
+        {
+            // The dice rule forgets the older roll, so two sixes with a capture or a finish after them allow a third.
+            history[lastSeat * 2] = -1;
+        }
         var done = quick ? finalNow > 0 : finalNow == 4;
         if (quick && reachedFinal && finalNow != 4)
         {
