@@ -9,6 +9,9 @@ internal sealed partial class MatchChecker
     private readonly bool[] mayEnterHomePath = new bool[4];
     private readonly int[] movable = new int[4];
 
+    // The global square the last move landed on, -1 when it moved nothing.
+    private int landing;
+
     /// <summary>The value against the seat's own last two rolls; <see cref="before"/> holds the board as rolled on.</summary>
     private void CheckDice(int seat, int value)
     {
@@ -27,10 +30,10 @@ internal sealed partial class MatchChecker
 
     /// <summary>
     /// The last roll moved one token of its seat from a place it could leave with that value to the target
-    /// the value gives, or nothing when no token could move; other seats' tokens only went home from the
-    /// ordinary square it landed on.
+    /// the value gives, or nothing when no token could move. Other seats' tokens are looked at when the
+    /// roll is settled: they may only go home from the square it landed on.
     /// </summary>
-    private void CheckMove(IMatchView view)
+    private void CheckMove()
     {
         var s = lastSeat;
         var d = lastValue;
@@ -41,7 +44,7 @@ internal sealed partial class MatchChecker
         var allFinal = true;
         for (var t = 0; t < 4; t++)
         {
-            var p = view.Position(s, t);
+            var p = current[s * 4 + t];
             allFinal &= p == BoardState.FINAL_POSITION;
             if (p != from[t])
             {
@@ -50,7 +53,7 @@ internal sealed partial class MatchChecker
             }
         }
 
-        var landing = -1;
+        landing = -1;
         if (changed == 0)
         {
             if (n > 0)
@@ -60,7 +63,7 @@ internal sealed partial class MatchChecker
         }
         else if (n == 0)
         {
-            Fail(Rolls, $"seat {s} token {token} moved from {from[token]} to {view.Position(s, token)} on a roll of {d} that moves no token");
+            Fail(Rolls, $"seat {s} token {token} moved from {from[token]} to {current[s * 4 + token]} on a roll of {d} that moves no token");
         }
         else if (quick && allFinal)
         {
@@ -78,7 +81,7 @@ internal sealed partial class MatchChecker
         else
         {
             var start = from[token];
-            var now = view.Position(s, token);
+            var now = current[s * 4 + token];
             if (!MoveRule.IsMovable(start, d))
             {
                 Fail(Rolls, $"seat {s} token {token} moved from {start} to {now} on a roll of {d}, which cannot move it");
@@ -90,7 +93,6 @@ internal sealed partial class MatchChecker
             }
             landing = MoveRule.GlobalPosition(s, target);
         }
-        CheckOthers(view, s, landing);
     }
 
     private bool AnyReachesFinal(int seat, int dice, ReadOnlySpan<int> from, int n)
@@ -105,30 +107,7 @@ internal sealed partial class MatchChecker
         return false;
     }
 
-    private void CheckOthers(IMatchView view, int mover, int landing)
-    {
-        for (var i = 0; i < seatCount; i++)
-        {
-            var o = matchSeats[i];
-            if (o == mover)
-            {
-                continue;
-            }
-            for (var t = 0; t < 4; t++)
-            {
-                var was = before[o * 4 + t];
-                var now = view.Position(o, t);
-                if (now == was)
-                {
-                    continue;
-                }
-                var captured = now == BoardState.START_POSITION && landing >= 0 && !SquareRule.IsSafe(landing)
-                    && MoveRule.GlobalPosition(o, was) == landing;
-                if (!captured)
-                {
-                    Fail(Rolls, $"seat {o} token {t} moved from {was} to {now} on seat {mover}'s roll of {lastValue}");
-                }
-            }
-        }
-    }
+    /// <summary>Another seat's token may only change by being captured on the ordinary square the move landed on.</summary>
+    private bool SentHomeByTheMove(int seat, int was, int now) =>
+        now == BoardState.START_POSITION && landing >= 0 && !SquareRule.IsSafe(landing) && MoveRule.GlobalPosition(seat, was) == landing;
 }
