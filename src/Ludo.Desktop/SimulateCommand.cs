@@ -33,7 +33,7 @@ internal static class SimulateCommand
         var seed = new Option<ulong>("--seed") { Description = "Seed of match 0; match m is played with seed S + m", HelpName = "S", DefaultValueFactory = _ => 1 };
         var engine = new Option<string>("--engine")
         {
-            Description = "full: the real match scene and components, headless; rules: the rule functions alone",
+            Description = "full: a match against the computer in the real match scene and components, headless; rules: the rule functions alone",
             HelpName = "full|rules",
             DefaultValueFactory = _ => "full",
         };

@@ -51,12 +51,16 @@ public class DiceTests
         Assert.Single(m.Events, e => e.What == "roll");
     }
 
+    // Seat 2 has just rolled two sixes: a dice that read its history would never show seat 0 a 6.
     [Theory]
     [InlineData(3, 2, true)]
     [InlineData(-1, 4, false)]
     public void TheDiceReadsTheHistoryOfTheSeatInTurnAndNoOther(int older, int newer, bool forcedSix)
     {
-        for (ulong seed = 1; seed <= 6; seed++)
+        var values = new List<int>();
+        // An open roll is tried on seeds until it shows a 6; the seeds are fixed, so the run is too.
+        var lastSeed = forcedSix ? 6UL : 60UL;
+        for (ulong seed = 1; seed <= lastSeed; seed++)
         {
             using var m = new MatchFixture(seats: 2, seed: seed);
             m.Seat(0).last2DiceValueArray[0] = older;
@@ -64,12 +68,23 @@ public class DiceTests
             m.Seat(2).last2DiceValueArray[0] = 6;
             m.Seat(2).last2DiceValueArray[1] = 6;
             m.Seat(0).Dice.DiceTapped();
-            if (forcedSix)
-            {
-                Assert.Equal(6, OfflineDiceHandler.diceValue);
-            }
+            values.Add(OfflineDiceHandler.diceValue);
             Assert.Equal([newer, OfflineDiceHandler.diceValue], m.Seat(0).last2DiceValueArray);
             Assert.Equal([6, 6], m.Seat(2).last2DiceValueArray);
+            if (!forcedSix && OfflineDiceHandler.diceValue == 6)
+            {
+                break;
+            }
+        }
+        Assert.All(values, v => Assert.InRange(v, 1, 6));
+        if (forcedSix)
+        {
+            Assert.All(values, v => Assert.Equal(6, v));
+        }
+        else
+        {
+            Assert.Contains(6, values);
+            Assert.Contains(values, v => v != 6);
         }
     }
 

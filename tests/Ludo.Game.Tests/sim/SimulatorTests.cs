@@ -1,4 +1,5 @@
 using Ludo.Game.Match.Sim;
+using static Ludo.Game.Match.OfflineGamePlayManager;
 
 namespace Ludo.Game.Tests.Sim;
 
@@ -41,7 +42,19 @@ public class SimulatorTests
     public void SceneAndRulesAgreeRollForRoll(int seats, SimMode mode)
     {
         var options = new SimOptions { Matches = 3, Seats = seats, Mode = mode, Seed = 41 };
-        var full = Record(options with { Engine = SimEngine.Full });
+        // In the scene, seat 0 is the person and the computer component taps and chooses for the others.
+        var byComputer = new SortedSet<int>();
+        var byPerson = new SortedSet<int>();
+        var full = Record(options with { Engine = SimEngine.Full }, seat =>
+        {
+            var inTurn = currentPlayerTurn;
+            Assert.Equal(seat, inTurn?.playerId);
+            var computer = currentGamePlayWithLocalOrComputer == OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER
+                && inTurn!.IsComputer;
+            (computer ? byComputer : byPerson).Add(seat);
+        });
+        Assert.Equal([0], byPerson);
+        Assert.Equal(MatchChecker.SeatsFor(seats)[1..].ToArray(), byComputer);
         var rules = Record(options with { Engine = SimEngine.Rules });
         Assert.Equal(rules.Count, full.Count);
         for (var i = 0; i < rules.Count; i++)
@@ -92,10 +105,17 @@ public class SimulatorTests
         Assert.DoesNotContain('\n', e.Message);
     }
 
-    private static List<(int Match, int Seat, int Value)> Record(SimOptions options)
+    private static List<(int Match, int Seat, int Value)> Record(SimOptions options, Action<int>? onSeat = null)
     {
         var rolls = new List<(int, int, int)>();
-        var summary = Simulator.Run(options with { OnRoll = (m, s, v) => rolls.Add((m, s, v)) });
+        var summary = Simulator.Run(options with
+        {
+            OnRoll = (m, s, v) =>
+            {
+                onSeat?.Invoke(s);
+                rolls.Add((m, s, v));
+            },
+        });
         Assert.Equal(summary.Rolls, rolls.Count);
         return rolls;
     }

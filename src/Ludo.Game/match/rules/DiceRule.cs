@@ -17,15 +17,22 @@ public static class DiceRule
         return true;
     }
 
+    /// <summary>Two sixes in a row with nothing between them and now: the next roll may not be a 6.</summary>
+    public static bool BarsSix(ReadOnlySpan<int> last2) => last2[0] == 6 && last2[1] == 6;
+
+    /// <summary>Nothing in play after two known rolls that were not 6: the next roll is a 6.</summary>
+    public static bool GrantsSix(ReadOnlySpan<int> last2, bool allAtHomeOrFinal) =>
+        allAtHomeOrFinal && last2[0] != -1 && last2[0] != 6 && last2[1] != 6;
+
     /// <summary>Decides the value from the seat's history [older, newer] and shifts the history. Draws only when the value is open.</summary>
     public static int Roll(int[] last2, bool allAtHomeOrFinal, GameRandom random)
     {
         int value;
-        if (last2[0] == 6 && last2[1] == 6)
+        if (BarsSix(last2))
         {
             value = random.Range(1, 6);
         }
-        else if (allAtHomeOrFinal && last2[0] != -1 && last2[0] != 6 && last2[1] != 6)
+        else if (GrantsSix(last2, allAtHomeOrFinal))
         {
             value = 6;
         }

@@ -5,8 +5,9 @@ using Ludo.Engine.Platform;
 namespace Ludo.Game.Match.Sim;
 
 /// <summary>
-/// One match played by the real OFFLINE scene and its components on a headless host of its own, every
-/// seat a person tapped by the <see cref="AutoPlayer"/>. Game time jumps from one due event to the next.
+/// One match against the computer played by the real OFFLINE scene and its components on a headless host
+/// of its own: the computer component taps and chooses for every seat after the first, and seat 0, which
+/// is always a person, is tapped by the <see cref="AutoPlayer"/>. Game time jumps from one due event to the next.
 /// </summary>
 internal sealed class FullMatch : IMatchView
 {
@@ -58,7 +59,7 @@ internal sealed class FullMatch : IMatchView
 
         AutoPlayer.Attach(gm);
         OfflineGamePlayManager.StartMatch(
-            OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER,
+            OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER,
             quick ? OfflineGamePlayManager.OfflineGamePlayMode.QUICK_MODE : OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE,
             seats);
 

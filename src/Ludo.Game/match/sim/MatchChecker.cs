@@ -20,16 +20,18 @@ internal sealed class InvariantBroken(int roll, string problem) : Exception(prob
 }
 
 /// <summary>
-/// Watches a match from outside, roll by roll. It keeps its own turn order and works out from the board
-/// alone what each roll led to (a capture, a token home, a finished seat), so it checks the engine rather
-/// than trusting it. The board after roll k is checked when roll k+1 is made, or when the match ends.
+/// Watches a match from outside, roll by roll. It keeps its own turn order and dice history and works out
+/// from the board alone what each roll led to (which token went where, a capture, a token home, a finished
+/// seat), so it checks the engine rather than trusting it. The board after roll k is checked when roll k+1
+/// is made, or when the match ends.
 /// </summary>
-internal sealed class MatchChecker
+internal sealed partial class MatchChecker
 {
     private readonly int[] order = new int[4];
     private readonly int[] matchSeats = new int[4];
     private readonly int[] finished = new int[4];
     private readonly int[] before = new int[16];
+    private readonly int[] current = new int[16];
     private readonly int[] occupant = new int[52];
     private int orderCount;
     private int seatCount;
@@ -63,6 +65,9 @@ internal sealed class MatchChecker
         Rolls = 0;
         Captures = 0;
         Array.Fill(before, BoardState.START_POSITION);
+        Array.Fill(current, BoardState.START_POSITION);
+        Array.Fill(history, -1);
+        Array.Fill(mayEnterHomePath, !quick);
     }
 
     public void OnRoll(int seat, int value, IMatchView view)
@@ -71,10 +76,12 @@ internal sealed class MatchChecker
         {
             Fail(Rolls + 1, $"seat {seat} rolled {value}");
         }
+        Read(view);
         var expected = order[0];
         if (lastSeat >= 0)
         {
-            CheckBoard(view);
+            CheckBoard();
+            CheckMove();
             expected = Settle(view, atEnd: false);
             if (orderCount < 2)
             {
@@ -86,7 +93,8 @@ internal sealed class MatchChecker
             Fail(Rolls, $"seat {seat} rolled where seat {expected} was due (seats playing: {Describe(order, orderCount)})");
         }
         CheckSeatsOnBoard(view);
-        Snapshot(view);
+        Array.Copy(current, before, current.Length);
+        CheckDice(seat, value);
         lastSeat = seat;
         lastValue = value;
         Rolls++;
@@ -99,7 +107,9 @@ internal sealed class MatchChecker
         {
             Fail(0, "the match ended before any roll");
         }
-        CheckBoard(view);
+        Read(view);
+        CheckBoard();
+        CheckMove();
         Settle(view, atEnd: true);
         if (orderCount != 1)
         {
@@ -126,26 +136,42 @@ internal sealed class MatchChecker
             }
             for (var t = 0; t < 4; t++)
             {
-                if (before[s * 4 + t] != BoardState.START_POSITION && view.Position(s, t) == BoardState.START_POSITION)
+                var was = before[s * 4 + t];
+                var now = current[s * 4 + t];
+                if (now == was)
                 {
-                    captured++;
+                    continue;
                 }
+                if (!SentHomeByTheMove(s, was, now))
+                {
+                    Fail(Rolls, $"seat {s} token {t} moved from {was} to {now} on seat {lastSeat}'s roll of {lastValue}");
+                }
+                captured++;
             }
         }
         Captures += captured;
+        if (captured > 0)
+        {
+            mayEnterHomePath[lastSeat] = true;
+        }
 
         var finalBefore = 0;
         var finalNow = 0;
         for (var t = 0; t < 4; t++)
         {
             finalBefore += before[lastSeat * 4 + t] == BoardState.FINAL_POSITION ? 1 : 0;
-            finalNow += view.Position(lastSeat, t) == BoardState.FINAL_POSITION ? 1 : 0;
+            finalNow += current[lastSeat * 4 + t] == BoardState.FINAL_POSITION ? 1 : 0;
         }
         if (finalNow < finalBefore)
         {
             Fail(Rolls, $"seat {lastSeat} lost a finished token");
         }
         var reachedFinal = finalNow > finalBefore;
+        if (captured > 0 || reachedFinal)
+        {
+            // The dice rule forgets the older roll, so two sixes with a capture or a finish after them allow a third.
+            history[lastSeat * 2] = -1;
+        }
         var done = quick ? finalNow > 0 : finalNow == 4;
         if (quick && reachedFinal && finalNow != 4)
         {
@@ -172,20 +198,16 @@ internal sealed class MatchChecker
         return again ? lastSeat : order[(index + 1) % orderCount];
     }
 
-    private void CheckBoard(IMatchView view)
+    private void CheckBoard()
     {
         Array.Fill(occupant, -1);
         for (var i = 0; i < seatCount; i++)
         {
             var s = matchSeats[i];
-            if (view.TokenCount(s) != 4)
-            {
-                Fail(Rolls, $"seat {s} has {view.TokenCount(s)} tokens");
-            }
             var playing = Array.IndexOf(order, s, 0, orderCount) >= 0;
             for (var t = 0; t < 4; t++)
             {
-                var p = view.Position(s, t);
+                var p = current[s * 4 + t];
                 if (p is < BoardState.CIRCULAR_ROUND_LAST_POSITION or > BoardState.FINAL_POSITION
                     || (p == BoardState.CIRCULAR_ROUND_LAST_POSITION && !quick))
                 {
@@ -241,14 +263,19 @@ internal sealed class MatchChecker
         }
     }
 
-    private void Snapshot(IMatchView view)
+    /// <summary>Reads every token of the match once, so the checks after it look at one board.</summary>
+    private void Read(IMatchView view)
     {
         for (var i = 0; i < seatCount; i++)
         {
             var s = matchSeats[i];
+            if (view.TokenCount(s) != 4)
+            {
+                Fail(Rolls, $"seat {s} has {view.TokenCount(s)} tokens");
+            }
             for (var t = 0; t < 4; t++)
             {
-                before[s * 4 + t] = view.Position(s, t);
+                current[s * 4 + t] = view.Position(s, t);
             }
         }
     }

@@ -10,7 +10,7 @@ public enum SimMode
 
 public enum SimEngine
 {
-    /// <summary>The real OFFLINE scene and its components on a headless host, every seat autoplayed.</summary>
+    /// <summary>The real OFFLINE scene and its components on a headless host: a match against the computer, seat 0 autoplayed.</summary>
     Full,
 
     /// <summary>The same rule functions in a plain loop, no scene.</summary>
