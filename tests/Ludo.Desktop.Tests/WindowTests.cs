@@ -67,6 +67,24 @@ public class WindowTests
         Assert.Equal($"ludo: {script}:3: no object at 'Canvas/No_Such_Button' in scene OFFLINE", run.Stderr.Trim());
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AScreenshotThatCannotBeSavedEndsTheRunInOneLine(bool fromScript)
+    {
+        var dir = LudoProcess.TempDir();
+        var script = Path.Combine(dir, "shoot.txt");
+        File.WriteAllText(script, $"at 0.1 key Space\nat 0.2 screenshot {dir}\nat 0.3 quit\n");
+
+        var run = fromScript
+            ? LudoProcess.Run(xvfb: true, "--input", script)
+            : LudoProcess.Run(xvfb: true, "--screenshot", dir, "--frames", "2");
+
+        Assert.Equal(1, run.ExitCode);
+        var where = fromScript ? $"{script}:2" : "--screenshot";
+        Assert.Equal($"ludo: {where}: cannot save the screenshot '{dir}': it is a folder", run.Stderr.Trim());
+    }
+
     [Theory]
     [InlineData("unknown scene", "ludo: unknown scene 'ATTIC' (known: OFFLINE, CHALLENGE)", "--scene", "ATTIC")]
     [InlineData("bad value", "ludo: --seats must be 2, 3 or 4 (see ludo --help)", "--seats", "9")]
