@@ -96,7 +96,8 @@ public sealed class InputSystem
                 case Kind.Key:
                     if (focused != null && focused.IsActiveAndEnabled && e.Key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End or Key.Enter)
                     {
-                        focused.Key(e.Key);
+                        var field = focused;
+                        Handle(field, $"key {e.Key}", () => field.Key(e.Key));
                     }
                     else if (focused == null || !focused.IsActiveAndEnabled || !IsTypingKey(e.Key))
                     {
@@ -106,7 +107,8 @@ public sealed class InputSystem
                 case Kind.Text:
                     if (focused != null && focused.IsActiveAndEnabled)
                     {
-                        focused.Type(e.Text!);
+                        var field = focused;
+                        Handle(field, "typing", () => field.Type(e.Text!));
                     }
                     break;
             }
@@ -127,7 +129,7 @@ public sealed class InputSystem
         var element = HitUi(Viewport.ScreenToCanvas(screen));
         if (focused != null && (element == null || element.GetComponent<InputField>() != focused))
         {
-            Focus(null);
+            Handle(focused, "end of editing", () => Focus(null));
         }
         if (element != null)
         {
@@ -136,13 +138,16 @@ public sealed class InputSystem
             {
                 foreach (var h in pressedElement.GetComponents<IPointerDownHandler>())
                 {
-                    h.OnPointerDown();
+                    Handle(h as Component, "pointer down", h.OnPointerDown);
                 }
             }
             return;
         }
         pressedElement = null;
-        HitWorld(Viewport.ScreenToWorld(screen))?.RaiseTap();
+        if (HitWorld(Viewport.ScreenToWorld(screen)) is { } area)
+        {
+            Handle(area, "tap", area.RaiseTap);
+        }
     }
 
     private void Release(Vector2 screen)
@@ -160,10 +165,24 @@ public sealed class InputSystem
         }
         foreach (var h in pressed.GetComponents<IPointerClickHandler>().ToArray())
         {
-            if (h.Interactable && h is Component { IsActiveAndEnabled: true })
+            if (h.Interactable && h is Component { IsActiveAndEnabled: true } c)
             {
-                h.OnPointerClick();
+                Handle(c, "click", h.OnPointerClick);
             }
+        }
+    }
+
+    // A failing handler is contained like a failing Update: reported, and the rest of the input and the frame go on.
+    // With no error handler (tests) it surfaces.
+    private void Handle(Component? target, string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (world.ErrorHandler != null)
+        {
+            world.ReportError(e, target, what);
         }
     }
 
