@@ -107,7 +107,7 @@ public sealed class ImageDownloadTests : IDisposable
         Assert.Equal(1, d.Pending);
 
         d.DeliverPending();
-        Assert.Contains("only http and https", Assert.Single(results).Error);
+        Assert.Contains("not fetched: 'file' is not http or https", Assert.Single(results).Error);
         Assert.Equal(0, d.Pending);
     }
 
