@@ -43,9 +43,10 @@ internal static class LudoProcess
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    /// <summary>Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder.</summary>
+    /// <summary>Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder, removed after.</summary>
     public static Result Run(bool xvfb, params string[] args)
     {
+        using var temp = new TempFolder();
         var start = new ProcessStartInfo(xvfb ? "xvfb-run" : Dotnet)
         {
             RedirectStandardOutput = true,
@@ -54,7 +55,11 @@ internal static class LudoProcess
         };
         if (xvfb)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet })
+            // With an authority file of ours, xvfb-run makes no folder of its own: removing that one
+            // races with the X server now and then and turns a good run into exit code 5.
+            var authority = temp.File("Xauthority");
+            File.WriteAllText(authority, "");
+            foreach (var a in new[] { "-a", "-f", authority, "-s", "-screen 0 1280x1024x24", Dotnet })
             {
                 start.ArgumentList.Add(a);
             }
@@ -70,7 +75,7 @@ internal static class LudoProcess
             start.ArgumentList.Add(a);
         }
         start.ArgumentList.Add("--settings-dir");
-        start.ArgumentList.Add(TempDir());
+        start.ArgumentList.Add(temp.File("settings"));
 
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -83,12 +88,12 @@ internal static class LudoProcess
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }
 
-    public static string TempDir()
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "ludo-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        return dir;
-    }
+    /// <summary>
+    /// What the program itself wrote to stderr: its lines start with "ludo:". Mesa, X and the X server
+    /// may add warnings of their own that say nothing about the game.
+    /// </summary>
+    public static IReadOnlyList<string> OwnLines(string stderr) =>
+        stderr.Split('\n').Where(l => l.StartsWith("ludo:", StringComparison.Ordinal)).ToList();
 
     public static ImageResult LoadPng(string file)
     {
@@ -96,16 +101,47 @@ internal static class LudoProcess
         return ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
     }
 
+    /// <summary>The pixel at window pixel (x, y), from the top left.</summary>
+    public static Rgba PixelAt(ImageResult shot, int x, int y)
+    {
+        var i = (y * shot.Width + x) * 4;
+        return Rgba.FromBytes(shot.Data[i], shot.Data[i + 1], shot.Data[i + 2], shot.Data[i + 3]);
+    }
+
     /// <summary>The pixel at a world point in a 540 x 960 shot: 96 pixels a unit, origin at the centre, y up.</summary>
     public static Rgba PixelAtWorld(ImageResult shot, float x, float y)
     {
         var px = (int)MathF.Round(shot.Width / 2f + x * 96);
         var py = (int)MathF.Round(shot.Height / 2f - y * 96);
-        var i = (py * shot.Width + px) * 4;
-        return Rgba.FromBytes(shot.Data[i], shot.Data[i + 1], shot.Data[i + 2], shot.Data[i + 3]);
+        return PixelAt(shot, px, py);
     }
 
     private static bool OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => File.Exists(Path.Combine(dir, name)));
+}
+
+/// <summary>A fresh folder of its own under the system's temporary folder, removed with all it holds.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public TempFolder()
+    {
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ludo-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path);
+    }
+
+    public string Path { get; }
+
+    public string File(string name) => System.IO.Path.Combine(Path, name);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (DirectoryNotFoundException)
+        {
+        }
+    }
 }

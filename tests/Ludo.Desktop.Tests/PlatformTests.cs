@@ -40,7 +40,8 @@ public class PlatformTests
     [InlineData(" https://example.com/", "link refused: it has white space (U+0020) at character 1: ' https://example.com/'")]
     public void ARefusedLinkStartsNothingAndIsLoggedOnceWithWhy(string url, string line)
     {
-        var (opener, args) = FakeOpener(exitCode: 0);
+        using var dir = new TempFolder();
+        var (opener, args) = FakeOpener(dir, exitCode: 0);
         var log = new LinesLog();
 
         Assert.False(new DesktopLinks(log, opener).Open(url));
@@ -53,7 +54,8 @@ public class PlatformTests
     public void AMissingOpenerIsLoggedOnceAsWhatItIs()
     {
         var log = new LinesLog();
-        var missing = Path.Combine(LudoProcess.TempDir(), "xdg-open");
+        using var dir = new TempFolder();
+        var missing = dir.File("xdg-open");
 
         Assert.False(new DesktopLinks(log, missing).Open("https://example.com"));
 
@@ -67,7 +69,8 @@ public class PlatformTests
         {
             return;
         }
-        var (opener, args) = FakeOpener(exitCode: 3);
+        using var dir = new TempFolder();
+        var (opener, args) = FakeOpener(dir, exitCode: 3);
         var log = new LinesLog();
 
         Assert.True(new DesktopLinks(log, opener).Open("HTTPS://Example.COM/a/../store?id=1"));
@@ -79,9 +82,9 @@ public class PlatformTests
     }
 
     /// <summary>A stand-in for xdg-open that writes down its arguments, then ends with the given code.</summary>
-    private static (string Opener, string Args) FakeOpener(int exitCode)
+    private static (string Opener, string Args) FakeOpener(TempFolder dir, int exitCode)
     {
-        var opener = Path.Combine(LudoProcess.TempDir(), "opener");
+        var opener = dir.File("opener");
         File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > \"$0.args\"\nexit {exitCode}\n");
         if (!OperatingSystem.IsWindows())
         {

@@ -5,8 +5,9 @@ public class ScreenshotTests
     [Fact]
     public void APictureIsWrittenWithItsFoldersOrTheCauseIsNamed()
     {
-        var dir = LudoProcess.TempDir();
-        var file = Path.Combine(dir, "plain");
+        using var folder = new TempFolder();
+        var dir = folder.Path;
+        var file = folder.File("plain");
         File.WriteAllText(file, "");
 
         Assert.Null(Screenshot.Write(Path.Combine(dir, "new", "deeper", "shot.png"), "png"u8));

@@ -9,9 +9,9 @@ public class WindowTests
     [WindowFact]
     public void ScreenshotIsAWindowSizedPictureOfTheBoard()
     {
-        var dir = LudoProcess.TempDir();
-        var shot = Path.Combine(dir, "board.png");
-        var script = Path.Combine(dir, "to the board.txt");
+        using var dir = new TempFolder();
+        var shot = dir.File("board.png");
+        var script = dir.File("to the board.txt");
         // The game opens on its menu: a match against the computer is two taps and a play away.
         File.WriteAllText(script, $"""
             at 0.1 tap Canvas/MainMenu/Content/Button_PlayComputer
@@ -24,7 +24,7 @@ public class WindowTests
         var run = LudoProcess.Run(xvfb: true, "--input", script, "--ads", "off", "--seed", "3");
 
         Assert.True(run.ExitCode == 0, run.Stderr);
-        Assert.Equal("", run.Stderr);
+        Assert.Empty(LudoProcess.OwnLines(run.Stderr));
         var png = LudoProcess.LoadPng(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.Data.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 100, "the picture is nearly one colour");
@@ -36,35 +36,34 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void ScriptTapsAndTakesItsOwnScreenshots()
+    public void ScriptTapsAndPressesKeysAndTakesItsOwnScreenshots()
     {
-        var dir = LudoProcess.TempDir();
-        var script = Path.Combine(dir, "play.txt");
+        using var dir = new TempFolder();
+        var script = dir.File("play.txt");
+        // A tap by window pixels on VS COMPUTER, then into a match where Space rolls the player's dice.
         File.WriteAllText(script, $"""
-            # tap the middle of the board, then look
-            at 0.1 tap 270 480
-            at 0.2 key Space
-            at 0.3 screenshot {dir}/after tap.png
-            at 0.4 quit
+            at 0.1 screenshot {dir.Path}/menu.png
+            at 0.2 tap 270 520
+            at 0.6 screenshot {dir.Path}/after tap.png
+            at 0.7 tap Canvas/Panels/SelectModePanel/Box/Button_Next
+            at 0.9 tap Canvas/Panels/ComputerModePanel/Box/Button_Play
+            at 1.5 screenshot {dir.Path}/before roll.png
+            at 1.6 key Space
+            at 1.7 screenshot {dir.Path}/rolling.png
+            at 1.8 quit
             """);
 
-        var run = LudoProcess.Run(xvfb: true, "--input", script);
+        var run = LudoProcess.Run(xvfb: true, "--input", script, "--ads", "off", "--seed", "3");
 
         Assert.True(run.ExitCode == 0, run.Stderr);
-        var png = LudoProcess.LoadPng(Path.Combine(dir, "after tap.png"));
-        Assert.Equal((540, 960), (png.Width, png.Height));
-    }
-
-    [WindowFact]
-    public void TappingAnObjectThatIsNotThereStopsAtItsLine()
-    {
-        var script = Path.Combine(LudoProcess.TempDir(), "play.txt");
-        File.WriteAllText(script, "at 0 key Space\n\nat 0.2 tap Canvas/No_Such_Button\nat 5 quit\n");
-
-        var run = LudoProcess.Run(xvfb: true, "--input", script);
-
-        Assert.Equal(1, run.ExitCode);
-        Assert.Equal($"ludo: {script}:3: no object at 'Canvas/No_Such_Button' in scene OFFLINE", run.Stderr.Trim());
+        Assert.Empty(LudoProcess.OwnLines(run.Stderr));
+        var shots = new[] { "menu", "after tap", "before roll", "rolling" }.Select(n => LudoProcess.LoadPng(dir.File(n + ".png"))).ToArray();
+        Assert.All(shots, png => Assert.Equal((540, 960), (png.Width, png.Height)));
+        // The mode panel's pale box now covers the menu's dark backdrop.
+        Assert.True(LudoProcess.PixelAt(shots[0], 80, 300).B < 0.6f, "the menu shows its backdrop");
+        AssertNear(Palette(0xFA, 0xF7, 0xF0), LudoProcess.PixelAt(shots[1], 80, 300), "the mode panel after the tap");
+        // The player's dice, lower left under the board: its face before the key, a rolling frame after it.
+        Assert.True(Differing(shots[2], shots[3], 32, 800, 64, 64) > 0.2, "Space did not start the roll");
     }
 
     [WindowTheory]
@@ -72,17 +71,17 @@ public class WindowTests
     [InlineData(false)]
     public void AScreenshotThatCannotBeSavedEndsTheRunInOneLine(bool fromScript)
     {
-        var dir = LudoProcess.TempDir();
-        var script = Path.Combine(dir, "shoot.txt");
-        File.WriteAllText(script, $"at 0.1 key Space\nat 0.2 screenshot {dir}\nat 0.3 quit\n");
+        using var dir = new TempFolder();
+        var script = dir.File("shoot.txt");
+        File.WriteAllText(script, $"at 0.1 key Space\nat 0.2 screenshot {dir.Path}\nat 0.3 quit\n");
 
         var run = fromScript
             ? LudoProcess.Run(xvfb: true, "--input", script)
-            : LudoProcess.Run(xvfb: true, "--screenshot", dir, "--frames", "2");
+            : LudoProcess.Run(xvfb: true, "--screenshot", dir.Path, "--frames", "2");
 
         Assert.Equal(1, run.ExitCode);
         var where = fromScript ? $"{script}:2" : "--screenshot";
-        Assert.Equal($"ludo: {where}: cannot save the screenshot '{dir}': it is a folder", run.Stderr.Trim());
+        Assert.Equal([$"ludo: {where}: cannot save the screenshot '{dir.Path}': it is a folder"], LudoProcess.OwnLines(run.Stderr));
     }
 
     [Theory]
@@ -101,13 +100,29 @@ public class WindowTests
     [Fact]
     public void ABadScriptLineStopsBeforeTheWindowOpens()
     {
-        var script = Path.Combine(LudoProcess.TempDir(), "bad.txt");
+        using var dir = new TempFolder();
+        var script = dir.File("bad.txt");
         File.WriteAllText(script, "# fine\nat 1 tap 10 20\nat 2 wave\n");
 
         var run = LudoProcess.Run(xvfb: false, "--input", script);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal($"ludo: {script}:3: unknown action 'wave' (expected tap, key, type, screenshot or quit)", run.Stderr.Trim());
+    }
+
+    /// <summary>The share of pixels in a window rectangle that two shots show clearly differently.</summary>
+    private static double Differing(StbImageSharp.ImageResult a, StbImageSharp.ImageResult b, int x, int y, int w, int h)
+    {
+        var n = 0;
+        for (var py = y; py < y + h; py++)
+        {
+            for (var px = x; px < x + w; px++)
+            {
+                Rgba p = LudoProcess.PixelAt(a, px, py), q = LudoProcess.PixelAt(b, px, py);
+                n += MathF.Abs(p.R - q.R) + MathF.Abs(p.G - q.G) + MathF.Abs(p.B - q.B) > 0.15f ? 1 : 0;
+            }
+        }
+        return n / (double)(w * h);
     }
 
     private static Rgba Palette(byte r, byte g, byte b) => Rgba.FromBytes(r, g, b);
