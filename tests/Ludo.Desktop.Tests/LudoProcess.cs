@@ -43,7 +43,10 @@ internal static class LudoProcess
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    /// <summary>Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder, removed after.</summary>
+    /// <summary>
+    /// Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder
+    /// unless ARGS name one; the folder and the X authority file are removed after.
+    /// </summary>
     public static Result Run(bool xvfb, params string[] args)
     {
         using var temp = new TempFolder();
@@ -74,8 +77,11 @@ internal static class LudoProcess
         {
             start.ArgumentList.Add(a);
         }
-        start.ArgumentList.Add("--settings-dir");
-        start.ArgumentList.Add(temp.File("settings"));
+        if (!args.Contains("--settings-dir"))
+        {
+            start.ArgumentList.Add("--settings-dir");
+            start.ArgumentList.Add(temp.File("settings"));
+        }
 
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -71,8 +71,14 @@ public sealed class InputSystem
         }
         var old = focused;
         focused = field;
-        old?.Focused(false);
-        field?.Focused(true);
+        if (old != null)
+        {
+            Handle(old, "end of editing", () => old.Focused(false));
+        }
+        if (field != null)
+        {
+            Handle(field, "editing", () => field.Focused(true));
+        }
     }
 
     internal void Dispatch()
@@ -129,7 +135,7 @@ public sealed class InputSystem
         var element = HitUi(Viewport.ScreenToCanvas(screen));
         if (focused != null && (element == null || element.GetComponent<InputField>() != focused))
         {
-            Handle(focused, "end of editing", () => Focus(null));
+            Focus(null);
         }
         if (element != null)
         {

@@ -15,7 +15,10 @@ public interface IScreen
 
 public interface ILinkOpener
 {
-    /// <summary>Opens an http or https link in the system browser; anything else is refused (false).</summary>
+    /// <summary>
+    /// Opens an http or https link in the system browser; anything else is refused. False when the page
+    /// did not open, refused or failed: the opener logs why, once, so callers only tell the player.
+    /// </summary>
     bool Open(string url);
 }
 
