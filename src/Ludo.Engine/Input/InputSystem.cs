@@ -178,20 +178,6 @@ public sealed class InputSystem
         }
     }
 
-    // A failing handler is contained like a failing Update: reported, and the rest of the input and the frame go on.
-    // With no error handler (tests) it surfaces.
-    private void Handle(Component? target, string what, Action call)
-    {
-        try
-        {
-            call();
-        }
-        catch (Exception e) when (world.ErrorHandler != null)
-        {
-            world.ReportError(e, target, what);
-        }
-    }
-
     /// <summary>The nearest object up the chain that handles clicks, or null when the press only hit a blocker.</summary>
     private static GameObject? HandlerOf(GameObject element)
     {
@@ -269,6 +255,20 @@ public sealed class InputSystem
             }
         }
         return best;
+    }
+
+    // A failing handler is contained like a failing Update: reported, and the rest of the input and the frame go on.
+    // With no error handler (tests) it surfaces.
+    private void Handle(Component? target, string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (world.ErrorHandler != null)
+        {
+            world.ReportError(e, target, what);
+        }
     }
 
     internal void Reset()
