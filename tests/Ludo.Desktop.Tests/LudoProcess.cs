@@ -43,13 +43,9 @@ internal static class LudoProcess
 
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
-    /// <summary>
-    /// Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder
-    /// unless ARGS name one; the folder and the X authority file are removed after.
-    /// </summary>
+    /// <summary>Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder unless ARGS name one.</summary>
     public static Result Run(bool xvfb, params string[] args)
     {
-        using var temp = new TempFolder();
         var start = new ProcessStartInfo(xvfb ? "xvfb-run" : Dotnet)
         {
             RedirectStandardOutput = true,
@@ -60,7 +56,7 @@ internal static class LudoProcess
         {
             // With an authority file of ours, xvfb-run makes no folder of its own: removing that one
             // races with the X server now and then and turns a good run into exit code 5.
-            var authority = temp.File("Xauthority");
+            var authority = Path.Combine(TempDir(), "Xauthority");
             File.WriteAllText(authority, "");
             foreach (var a in new[] { "-a", "-f", authority, "-s", "-screen 0 1280x1024x24", Dotnet })
             {
@@ -80,7 +76,7 @@ internal static class LudoProcess
         if (!args.Contains("--settings-dir"))
         {
             start.ArgumentList.Add("--settings-dir");
-            start.ArgumentList.Add(temp.File("settings"));
+            start.ArgumentList.Add(TempDir());
         }
 
         using var p = Process.Start(start)!;
@@ -93,6 +89,33 @@ internal static class LudoProcess
         }
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }
+
+    /// <summary>A fresh folder of its own; it goes when the test run ends, with every other one made here.</summary>
+    public static string TempDir()
+    {
+        var dir = Path.Combine(TempRoot.Value, Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        return dir;
+    }
+
+    // One root per test run, so removing it touches no other run's folders.
+    private static readonly Lazy<string> TempRoot = new(() =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), "ludo-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder still in use stays behind; the system's temporary folder is swept in time.
+            }
+        };
+        return root;
+    });
 
     /// <summary>
     /// What the program itself wrote to stderr: its lines start with "ludo:". Mesa, X and the X server
@@ -125,29 +148,4 @@ internal static class LudoProcess
     private static bool OnPath(string name) =>
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => File.Exists(Path.Combine(dir, name)));
-}
-
-/// <summary>A fresh folder of its own under the system's temporary folder, removed with all it holds.</summary>
-internal sealed class TempFolder : IDisposable
-{
-    public TempFolder()
-    {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "ludo-test-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path);
-    }
-
-    public string Path { get; }
-
-    public string File(string name) => System.IO.Path.Combine(Path, name);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(Path, recursive: true);
-        }
-        catch (DirectoryNotFoundException)
-        {
-        }
-    }
 }

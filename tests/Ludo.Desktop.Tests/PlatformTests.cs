@@ -40,7 +40,7 @@ public class PlatformTests
     [InlineData(" https://example.com/", "link refused: it has white space (U+0020) at character 1: ' https://example.com/'")]
     public void ARefusedLinkStartsNothingAndIsLoggedOnceWithWhy(string url, string line)
     {
-        using var dir = new TempFolder();
+        var dir = LudoProcess.TempDir();
         var (opener, args) = FakeOpener(dir, exitCode: 0);
         var log = new LinesLog();
 
@@ -54,8 +54,8 @@ public class PlatformTests
     public void AMissingOpenerIsLoggedOnceAsWhatItIs()
     {
         var log = new LinesLog();
-        using var dir = new TempFolder();
-        var missing = dir.File("xdg-open");
+        var dir = LudoProcess.TempDir();
+        var missing = Path.Combine(dir, "xdg-open");
 
         Assert.False(new DesktopLinks(log, missing).Open("https://example.com"));
 
@@ -69,7 +69,7 @@ public class PlatformTests
         {
             return;
         }
-        using var dir = new TempFolder();
+        var dir = LudoProcess.TempDir();
         var (opener, args) = FakeOpener(dir, exitCode: 3);
         var log = new LinesLog();
 
@@ -82,9 +82,9 @@ public class PlatformTests
     }
 
     /// <summary>A stand-in for xdg-open that writes down its arguments, then ends with the given code.</summary>
-    private static (string Opener, string Args) FakeOpener(TempFolder dir, int exitCode)
+    private static (string Opener, string Args) FakeOpener(string dir, int exitCode)
     {
-        var opener = dir.File("opener");
+        var opener = Path.Combine(dir, "opener");
         File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > \"$0.args\"\nexit {exitCode}\n");
         if (!OperatingSystem.IsWindows())
         {

@@ -5,9 +5,8 @@ public class ScreenshotTests
     [Fact]
     public void APictureIsWrittenWithItsFoldersOrTheCauseIsNamed()
     {
-        using var folder = new TempFolder();
-        var dir = folder.Path;
-        var file = folder.File("plain");
+        var dir = LudoProcess.TempDir();
+        var file = Path.Combine(dir, "plain");
         File.WriteAllText(file, "");
 
         Assert.Null(Screenshot.Write(Path.Combine(dir, "new", "deeper", "shot.png"), "png"u8));

@@ -9,9 +9,9 @@ public class WindowTests
     [WindowFact]
     public void ScreenshotIsAWindowSizedPictureOfTheBoard()
     {
-        using var dir = new TempFolder();
-        var shot = dir.File("board.png");
-        var script = dir.File("to the board.txt");
+        var dir = LudoProcess.TempDir();
+        var shot = Path.Combine(dir, "board.png");
+        var script = Path.Combine(dir, "to the board.txt");
         // The game opens on its menu: a match against the computer is two taps and a play away.
         File.WriteAllText(script, $"""
             at 0.1 tap Canvas/MainMenu/Content/Button_PlayComputer
@@ -38,26 +38,27 @@ public class WindowTests
     [WindowFact]
     public void ScriptTapsAndPressesKeysAndTakesItsOwnScreenshots()
     {
-        using var dir = new TempFolder();
-        var script = dir.File("play.txt");
+        var dir = LudoProcess.TempDir();
+        var script = Path.Combine(dir, "play.txt");
         // A tap by window pixels on VS COMPUTER, then into a match where Space rolls the player's dice.
+        // Each tap waits for the panel before it to have popped up and to take presses.
         File.WriteAllText(script, $"""
-            at 0.1 screenshot {dir.Path}/menu.png
-            at 0.2 tap 270 520
-            at 0.6 screenshot {dir.Path}/after tap.png
-            at 0.7 tap Canvas/Panels/SelectModePanel/Box/Button_Next
-            at 0.9 tap Canvas/Panels/ComputerModePanel/Box/Button_Play
-            at 1.5 screenshot {dir.Path}/before roll.png
-            at 1.6 key Space
-            at 1.7 screenshot {dir.Path}/rolling.png
-            at 1.8 quit
+            at 0.05 screenshot {dir}/menu.png
+            at 0.1 tap 270 520
+            at 0.7 screenshot {dir}/after tap.png
+            at 0.8 tap Canvas/Panels/SelectModePanel/Box/Button_Next
+            at 1.3 tap Canvas/Panels/ComputerModePanel/Box/Button_Play
+            at 1.9 screenshot {dir}/before roll.png
+            at 2.0 key Space
+            at 2.1 screenshot {dir}/rolling.png
+            at 2.2 quit
             """);
 
         var run = LudoProcess.Run(xvfb: true, "--input", script, "--ads", "off", "--seed", "3");
 
         Assert.True(run.ExitCode == 0, run.Stderr);
         Assert.Empty(LudoProcess.OwnLines(run.Stderr));
-        var shots = new[] { "menu", "after tap", "before roll", "rolling" }.Select(n => LudoProcess.LoadPng(dir.File(n + ".png"))).ToArray();
+        var shots = new[] { "menu", "after tap", "before roll", "rolling" }.Select(n => LudoProcess.LoadPng(Path.Combine(dir, n + ".png"))).ToArray();
         Assert.All(shots, png => Assert.Equal((540, 960), (png.Width, png.Height)));
         // The mode panel's pale box now covers the menu's dark backdrop.
         Assert.True(LudoProcess.PixelAt(shots[0], 80, 300).B < 0.6f, "the menu shows its backdrop");
@@ -71,17 +72,17 @@ public class WindowTests
     [InlineData(false)]
     public void AScreenshotThatCannotBeSavedEndsTheRunInOneLine(bool fromScript)
     {
-        using var dir = new TempFolder();
-        var script = dir.File("shoot.txt");
-        File.WriteAllText(script, $"at 0.1 key Space\nat 0.2 screenshot {dir.Path}\nat 0.3 quit\n");
+        var dir = LudoProcess.TempDir();
+        var script = Path.Combine(dir, "shoot.txt");
+        File.WriteAllText(script, $"at 0.1 key Space\nat 0.2 screenshot {dir}\nat 0.3 quit\n");
 
         var run = fromScript
             ? LudoProcess.Run(xvfb: true, "--input", script)
-            : LudoProcess.Run(xvfb: true, "--screenshot", dir.Path, "--frames", "2");
+            : LudoProcess.Run(xvfb: true, "--screenshot", dir, "--frames", "2");
 
         Assert.Equal(1, run.ExitCode);
         var where = fromScript ? $"{script}:2" : "--screenshot";
-        Assert.Equal([$"ludo: {where}: cannot save the screenshot '{dir.Path}': it is a folder"], LudoProcess.OwnLines(run.Stderr));
+        Assert.Equal([$"ludo: {where}: cannot save the screenshot '{dir}': it is a folder"], LudoProcess.OwnLines(run.Stderr));
     }
 
     [Theory]
@@ -100,8 +101,8 @@ public class WindowTests
     [Fact]
     public void ABadScriptLineStopsBeforeTheWindowOpens()
     {
-        using var dir = new TempFolder();
-        var script = dir.File("bad.txt");
+        var dir = LudoProcess.TempDir();
+        var script = Path.Combine(dir, "bad.txt");
         File.WriteAllText(script, "# fine\nat 1 tap 10 20\nat 2 wave\n");
 
         var run = LudoProcess.Run(xvfb: false, "--input", script);
