@@ -67,22 +67,24 @@ public class WindowTests
         Assert.True(Differing(shots[2], shots[3], 32, 800, 64, 64) > 0.2, "Space did not start the roll");
     }
 
-    [WindowTheory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void AScreenshotThatCannotBeSavedEndsTheRunInOneLine(bool fromScript)
+    [WindowFact]
+    public void AScreenshotThatCannotBeSavedEndsTheRunInOneLine()
     {
         var dir = LudoProcess.TempDir();
         var script = Path.Combine(dir, "shoot.txt");
         File.WriteAllText(script, $"at 0.1 key Space\nat 0.2 screenshot {dir}\nat 0.3 quit\n");
 
-        var run = fromScript
-            ? LudoProcess.Run(xvfb: true, "--input", script)
-            : LudoProcess.Run(xvfb: true, "--screenshot", dir, "--frames", "2");
+        foreach (var (where, args) in new[]
+        {
+            ($"{script}:2", new[] { "--input", script }),
+            ("--screenshot", new[] { "--screenshot", dir, "--frames", "2" }),
+        })
+        {
+            var run = LudoProcess.Run(xvfb: true, args);
 
-        Assert.Equal(1, run.ExitCode);
-        var where = fromScript ? $"{script}:2" : "--screenshot";
-        Assert.Equal([$"ludo: {where}: cannot save the screenshot '{dir}': it is a folder"], LudoProcess.OwnLines(run.Stderr));
+            Assert.True(run.ExitCode == 1, $"{where}: exit code {run.ExitCode}");
+            Assert.Equal([$"ludo: {where}: cannot save the screenshot '{dir}': it is a folder"], LudoProcess.OwnLines(run.Stderr));
+        }
     }
 
     [Theory]

@@ -112,13 +112,15 @@ public class AdsServiceTests
         Assert.Equal([StorePages.NotOpenedNotice], notices);
 
         f.Ads.ShowInterstitial();
-        f.Host.Step();
+        // A window just shown takes presses a moment later, not at once.
+        f.Host.RunFor(0.5);
         f.Host.Tap(f.Ads.houseInterstitial!.installButton!.GameObject);
         Assert.Equal(2, notices.Count(n => n == StorePages.NotOpenedNotice));
         f.Host.RunFor(f.Ads.houseInterstitial.closeAfterSeconds + 0.1);
         f.Host.Tap(f.Ads.houseInterstitial.closeButton!.GameObject);
 
         f.Ads.ShowNativeAdvanced();
+        f.Host.RunFor(0.5);
         f.Host.Tap(f.Ads.activeNativeAd!.GetComponent<HouseNativeAdView>()!.installButton!.GameObject);
         Assert.Equal(3, notices.Count(n => n == StorePages.NotOpenedNotice));
         Assert.Empty(Links(f).Opened);
