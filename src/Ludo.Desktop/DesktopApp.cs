@@ -86,15 +86,12 @@ internal static class DesktopApp
 
             Raylib.BeginDrawing();
             renderer.Draw(world, session.Viewport, session.Shake.Offset());
-            foreach (var shot in script?.Screenshots ?? [])
-            {
-                Screenshot.Save(shot);
-            }
+            script?.SaveScreenshots();
             // A run that ends early, by the script or the game, still leaves its picture.
             var last = frame >= options.Frames || script?.QuitRequested == true || session.Lifecycle.QuitRequested;
-            if (last && options.Screenshot is { } file)
+            if (last && options.Screenshot is { } file && Screenshot.Save(file) is { } why)
             {
-                Screenshot.Save(file);
+                throw new IOException($"--screenshot: cannot save the screenshot '{file}': {why}");
             }
             Raylib.EndDrawing();
 

@@ -4,8 +4,11 @@ namespace Ludo.Desktop;
 
 internal static unsafe class Screenshot
 {
-    /// <summary>Saves what has been drawn this frame as a PNG at the window's logical size; call before EndDrawing.</summary>
-    public static void Save(string file)
+    /// <summary>
+    /// Saves what has been drawn this frame as a PNG at the window's logical size; call before EndDrawing.
+    /// Returns null when saved, else why it could not be, for the caller to name its script line or option.
+    /// </summary>
+    public static string? Save(string file)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
@@ -25,16 +28,11 @@ internal static unsafe class Screenshot
             }
             if (png == null || size <= 0)
             {
-                throw new IOException($"could not encode the screenshot {file}");
+                return "the picture could not be encoded as PNG";
             }
             try
             {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(file));
-                if (!string.IsNullOrEmpty(dir))
-                {
-                    Directory.CreateDirectory(dir);
-                }
-                File.WriteAllBytes(file, new ReadOnlySpan<byte>(png, size).ToArray());
+                return Write(file, new ReadOnlySpan<byte>(png, size));
             }
             finally
             {
@@ -44,6 +42,42 @@ internal static unsafe class Screenshot
         finally
         {
             Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Writes the file, making its folders; null when written, else the cause in a few words.</summary>
+    internal static string? Write(string file, ReadOnlySpan<byte> png)
+    {
+        try
+        {
+            var full = Path.GetFullPath(file);
+            if (Directory.Exists(full))
+            {
+                return "it is a folder";
+            }
+            var dir = Path.GetDirectoryName(full);
+            for (var up = dir; !string.IsNullOrEmpty(up); up = Path.GetDirectoryName(up))
+            {
+                if (File.Exists(up))
+                {
+                    return $"'{up}' is a file, not a folder";
+                }
+            }
+            if (!string.IsNullOrEmpty(dir))
+            {
+                Directory.CreateDirectory(dir);
+            }
+            using var stream = new FileStream(full, FileMode.Create, FileAccess.Write);
+            stream.Write(png);
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "permission denied";
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or NotSupportedException)
+        {
+            return e.Message;
         }
     }
 }

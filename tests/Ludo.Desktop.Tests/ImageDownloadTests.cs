@@ -1,71 +1,82 @@
 using System.Net;
-using System.Net.Sockets;
 using Ludo.Desktop.Platform;
 using Ludo.Engine.Platform;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Logging;
 
 namespace Ludo.Desktop.Tests;
 
-public sealed class ImageDownloadTests : IDisposable
+/// <summary>A picture server on a loopback port the OS picks when it binds, so no other test can take it first.</summary>
+public sealed class PictureServer : IAsyncLifetime
 {
     // A 2 x 1 picture: opaque red, then half-transparent blue.
-    private static readonly byte[] Png = Convert.FromBase64String(
+    public static readonly byte[] Png = Convert.FromBase64String(
         "iVBORw0KGgoAAAANSUhEUgAAAAIAAAABCAYAAAD0In+KAAAADklEQVR4nGP4z8AAQg0AD3oDfnfpf5cAAAAASUVORK5CYII=");
 
-    private readonly HttpListener server = new();
-    private readonly string root;
-    private readonly CancellationTokenSource stop = new();
+    private WebApplication? app;
 
-    public ImageDownloadTests()
+    public string Root { get; private set; } = "";
+
+    public async Task InitializeAsync()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        root = $"http://127.0.0.1:{port}/";
-        server.Prefixes.Add(root);
-        server.Start();
-        _ = Task.Run(Serve);
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        app = builder.Build();
+        app.Run(Serve);
+        await app.StartAsync();
+        Root = app.Urls.Single() + "/";
     }
 
-    private async Task Serve()
+    private static async Task Serve(HttpContext c)
     {
-        while (!stop.IsCancellationRequested)
+        switch (c.Request.Path.Value)
         {
-            HttpListenerContext c;
-            try
-            {
-                c = await server.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException)
-            {
+            case "/slow":
+                // Never answers; the client's time-out ends it (or the server stopping).
+                try
+                {
+                    await Task.Delay(Timeout.Infinite, c.RequestAborted);
+                }
+                catch (OperationCanceledException)
+                {
+                }
                 return;
-            }
-            var path = c.Request.Url!.AbsolutePath;
-            if (path == "/slow")
-            {
-                // Never answers; the client's time-out ends it.
-                continue;
-            }
-            var (status, body, chunked) = path switch
-            {
-                "/icon.png" => (200, Png, false),
-                "/big.png" => (200, new byte[5000], false),
-                "/stream.png" => (200, new byte[5000], true),
-                "/text" => (200, "hello"u8.ToArray(), false),
-                _ => (404, [], false),
-            };
-            c.Response.StatusCode = status;
-            c.Response.SendChunked = chunked;
-            if (!chunked)
-            {
-                c.Response.ContentLength64 = body.Length;
-            }
-            await c.Response.OutputStream.WriteAsync(body);
-            c.Response.Close();
+            case "/stream.png":
+                // No length given: the body comes chunked, and only counting it finds it too big.
+                await c.Response.Body.WriteAsync(new byte[5000]);
+                return;
+        }
+        var (status, body) = c.Request.Path.Value switch
+        {
+            "/icon.png" => (200, Png),
+            "/big.png" => (200, new byte[5000]),
+            "/text" => (200, "hello"u8.ToArray()),
+            _ => (404, []),
+        };
+        c.Response.StatusCode = status;
+        c.Response.ContentLength = body.Length;
+        await c.Response.Body.WriteAsync(body);
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (app != null)
+        {
+            await app.DisposeAsync();
         }
     }
+}
 
-    private HttpImageDownloader Downloader() => new(new MemoryLog(), TimeSpan.FromMilliseconds(300), maxBytes: 1000);
+public sealed class ImageDownloadTests(PictureServer server) : IClassFixture<PictureServer>
+{
+    private readonly string root = server.Root;
+
+    // No time limit where the download must succeed: a slow machine makes a slow test, not a failing one.
+    private static HttpImageDownloader Downloader(TimeSpan? timeout = null) =>
+        new(new MemoryLog(), timeout ?? Timeout.InfiniteTimeSpan, maxBytes: 1000);
 
     [Fact]
     public async Task DecodesAPictureIntoASprite()
@@ -85,7 +96,6 @@ public sealed class ImageDownloadTests : IDisposable
     [InlineData("big.png", "larger than 1000 bytes")]
     [InlineData("stream.png", "larger than 1000 bytes")]
     [InlineData("text", "not a picture")]
-    [InlineData("slow", "timed out")]
     public async Task FailuresComeBackAsErrors(string path, string why)
     {
         using var d = Downloader();
@@ -94,6 +104,17 @@ public sealed class ImageDownloadTests : IDisposable
 
         Assert.Null(r.Image);
         Assert.Contains(why, r.Error);
+    }
+
+    [Fact]
+    public async Task AServerThatNeverAnswersTimesOut()
+    {
+        using var d = Downloader(TimeSpan.FromMilliseconds(100));
+
+        var r = await d.Fetch(root + "slow");
+
+        Assert.Null(r.Image);
+        Assert.Contains("timed out", r.Error);
     }
 
     [Fact]
@@ -107,14 +128,7 @@ public sealed class ImageDownloadTests : IDisposable
         Assert.Equal(1, d.Pending);
 
         d.DeliverPending();
-        Assert.Contains("only http and https", Assert.Single(results).Error);
+        Assert.Contains("not fetched: 'file' is not http or https", Assert.Single(results).Error);
         Assert.Equal(0, d.Pending);
-    }
-
-    public void Dispose()
-    {
-        stop.Cancel();
-        server.Close();
-        stop.Dispose();
     }
 }

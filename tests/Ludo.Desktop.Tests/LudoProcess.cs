@@ -42,7 +42,11 @@ internal static class LudoProcess
         };
         if (xvfb)
         {
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet })
+            // With an authority file of ours, xvfb-run makes no folder of its own: removing that one
+            // races with the X server now and then and turns a good run into exit code 5.
+            var authority = Path.Combine(TempDir(), "Xauthority");
+            File.WriteAllText(authority, "");
+            foreach (var a in new[] { "-a", "-f", authority, "-s", "-screen 0 1280x1024x24", Dotnet })
             {
                 start.ArgumentList.Add(a);
             }
@@ -74,12 +78,39 @@ internal static class LudoProcess
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }
 
+    /// <summary>A fresh folder of its own; it goes when the test run ends, with every other one made here.</summary>
     public static string TempDir()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "ludo-tests", Guid.NewGuid().ToString("N"));
+        var dir = Path.Combine(TempRoot.Value, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         return dir;
     }
+
+    // One root per test run, so removing it touches no other run's folders.
+    private static readonly Lazy<string> TempRoot = new(() =>
+    {
+        var root = Path.Combine(Path.GetTempPath(), "ludo-tests-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try
+            {
+                Directory.Delete(root, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A folder still in use stays behind; the system's temporary folder is swept in time.
+            }
+        };
+        return root;
+    });
+
+    /// <summary>
+    /// What the program itself wrote to stderr: its lines start with "ludo:". Mesa, X and the X server
+    /// may add warnings of their own that say nothing about the game.
+    /// </summary>
+    public static IReadOnlyList<string> OwnLines(string stderr) =>
+        stderr.Split('\n').Where(l => l.StartsWith("ludo:", StringComparison.Ordinal)).ToList();
 
     public static ImageResult LoadPng(string file)
     {
@@ -87,13 +118,19 @@ internal static class LudoProcess
         return ImageResult.FromStream(s, ColorComponents.RedGreenBlueAlpha);
     }
 
+    /// <summary>The pixel at window pixel (x, y), from the top left.</summary>
+    public static Rgba PixelAt(ImageResult shot, int x, int y)
+    {
+        var i = (y * shot.Width + x) * 4;
+        return Rgba.FromBytes(shot.Data[i], shot.Data[i + 1], shot.Data[i + 2], shot.Data[i + 3]);
+    }
+
     /// <summary>The pixel at a world point in a 540 x 960 shot: 96 pixels a unit, origin at the centre, y up.</summary>
     public static Rgba PixelAtWorld(ImageResult shot, float x, float y)
     {
         var px = (int)MathF.Round(shot.Width / 2f + x * 96);
         var py = (int)MathF.Round(shot.Height / 2f - y * 96);
-        var i = (py * shot.Width + px) * 4;
-        return Rgba.FromBytes(shot.Data[i], shot.Data[i + 1], shot.Data[i + 2], shot.Data[i + 3]);
+        return PixelAt(shot, px, py);
     }
 
     private static bool OnPath(string name) =>

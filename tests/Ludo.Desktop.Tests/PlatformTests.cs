@@ -1,4 +1,5 @@
 using Ludo.Desktop.Platform;
+using Ludo.Engine.Platform;
 
 namespace Ludo.Desktop.Tests;
 
@@ -32,5 +33,91 @@ public class PlatformTests
         Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY", DisplayProbe.Problem(_ => null));
         Assert.Equal("cannot open the X display ':987'", DisplayProbe.Problem(n => n == "DISPLAY" ? ":987" : null));
         Assert.Null(DisplayProbe.Problem(n => n == "WAYLAND_DISPLAY" ? "wayland-0" : null));
+    }
+
+    [Theory]
+    [InlineData("https://user:secret@example.com/", "link refused: it carries a user name or password: 'https://user:secret@example.com/'")]
+    [InlineData(" https://example.com/", "link refused: it has white space (U+0020) at character 1: ' https://example.com/'")]
+    public void ARefusedLinkStartsNothingAndIsLoggedOnceWithWhy(string url, string line)
+    {
+        var dir = LudoProcess.TempDir();
+        var (opener, args) = FakeOpener(dir, exitCode: 0);
+        var log = new LinesLog();
+
+        Assert.False(new DesktopLinks(log, opener).Open(url));
+
+        Assert.Equal([(LogLevel.Warn, line)], log.Lines);
+        Assert.False(File.Exists(args));
+    }
+
+    [Fact]
+    public void AMissingOpenerIsLoggedOnceAsWhatItIs()
+    {
+        var log = new LinesLog();
+        var dir = LudoProcess.TempDir();
+        var missing = Path.Combine(dir, "xdg-open");
+
+        Assert.False(new DesktopLinks(log, missing).Open("https://example.com"));
+
+        Assert.Equal([(LogLevel.Error, $"could not open https://example.com/: '{missing}' was not found")], log.Lines);
+    }
+
+    [Fact]
+    public async Task TheOpenerGetsTheNormalisedAddressAloneAndItsFailureIsLoggedOnce()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        var dir = LudoProcess.TempDir();
+        var (opener, args) = FakeOpener(dir, exitCode: 3);
+        var log = new LinesLog();
+
+        Assert.True(new DesktopLinks(log, opener).Open("HTTPS://Example.COM/a/../store?id=1"));
+
+        var line = await log.First.Task;
+        Assert.Equal((LogLevel.Error, $"could not open https://example.com/store?id=1: '{opener}' ended with exit code 3"), line);
+        Assert.Equal(["1", "https://example.com/store?id=1"], File.ReadAllLines(args));
+        Assert.Single(log.Lines);
+    }
+
+    /// <summary>A stand-in for xdg-open that writes down its arguments, then ends with the given code.</summary>
+    private static (string Opener, string Args) FakeOpener(string dir, int exitCode)
+    {
+        var opener = Path.Combine(dir, "opener");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > \"$0.args\"\nexit {exitCode}\n");
+        if (!OperatingSystem.IsWindows())
+        {
+            File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+        return (opener, opener + ".args");
+    }
+
+    /// <summary>Log lines as written, from any thread; <see cref="First"/> completes with the first.</summary>
+    private sealed class LinesLog : ILog
+    {
+        private readonly List<(LogLevel, string)> lines = [];
+
+        public TaskCompletionSource<(LogLevel, string)> First { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public IReadOnlyList<(LogLevel, string)> Lines
+        {
+            get
+            {
+                lock (lines)
+                {
+                    return [.. lines];
+                }
+            }
+        }
+
+        public void Write(LogLevel level, string message)
+        {
+            lock (lines)
+            {
+                lines.Add((level, message));
+            }
+            First.TrySetResult((level, message));
+        }
     }
 }

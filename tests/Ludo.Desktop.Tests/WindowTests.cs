@@ -24,7 +24,7 @@ public class WindowTests
         var run = LudoProcess.Run(xvfb: true, "--input", script, "--ads", "off", "--seed", "3");
 
         Assert.True(run.ExitCode == 0, run.Stderr);
-        Assert.Equal("", run.Stderr);
+        Assert.Empty(LudoProcess.OwnLines(run.Stderr));
         var png = LudoProcess.LoadPng(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
         Assert.True(png.Data.Chunk(4).Select(p => (p[0], p[1], p[2])).Distinct().Count() > 100, "the picture is nearly one colour");
@@ -36,35 +36,55 @@ public class WindowTests
     }
 
     [WindowFact]
-    public void ScriptTapsAndTakesItsOwnScreenshots()
+    public void ScriptTapsAndPressesKeysAndTakesItsOwnScreenshots()
     {
         var dir = LudoProcess.TempDir();
         var script = Path.Combine(dir, "play.txt");
+        // A tap by window pixels on VS COMPUTER, then into a match where Space rolls the player's dice.
+        // Each tap waits for the panel before it to have popped up and to take presses.
         File.WriteAllText(script, $"""
-            # tap the middle of the board, then look
-            at 0.1 tap 270 480
-            at 0.2 key Space
-            at 0.3 screenshot {dir}/after tap.png
-            at 0.4 quit
+            at 0.05 screenshot {dir}/menu.png
+            at 0.1 tap 270 520
+            at 0.7 screenshot {dir}/after tap.png
+            at 0.8 tap Canvas/Panels/SelectModePanel/Box/Button_Next
+            at 1.3 tap Canvas/Panels/ComputerModePanel/Box/Button_Play
+            at 1.9 screenshot {dir}/before roll.png
+            at 2.0 key Space
+            at 2.1 screenshot {dir}/rolling.png
+            at 2.2 quit
             """);
 
-        var run = LudoProcess.Run(xvfb: true, "--input", script);
+        var run = LudoProcess.Run(xvfb: true, "--input", script, "--ads", "off", "--seed", "3");
 
         Assert.True(run.ExitCode == 0, run.Stderr);
-        var png = LudoProcess.LoadPng(Path.Combine(dir, "after tap.png"));
-        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.Empty(LudoProcess.OwnLines(run.Stderr));
+        var shots = new[] { "menu", "after tap", "before roll", "rolling" }.Select(n => LudoProcess.LoadPng(Path.Combine(dir, n + ".png"))).ToArray();
+        Assert.All(shots, png => Assert.Equal((540, 960), (png.Width, png.Height)));
+        // The mode panel's pale box now covers the menu's dark backdrop.
+        Assert.True(LudoProcess.PixelAt(shots[0], 80, 300).B < 0.6f, "the menu shows its backdrop");
+        AssertNear(Palette(0xFA, 0xF7, 0xF0), LudoProcess.PixelAt(shots[1], 80, 300), "the mode panel after the tap");
+        // The player's dice, lower left under the board: its face before the key, a rolling frame after it.
+        Assert.True(Differing(shots[2], shots[3], 32, 800, 64, 64) > 0.2, "Space did not start the roll");
     }
 
     [WindowFact]
-    public void TappingAnObjectThatIsNotThereStopsAtItsLine()
+    public void AScreenshotThatCannotBeSavedEndsTheRunInOneLine()
     {
-        var script = Path.Combine(LudoProcess.TempDir(), "play.txt");
-        File.WriteAllText(script, "at 0 key Space\n\nat 0.2 tap Canvas/No_Such_Button\nat 5 quit\n");
+        var dir = LudoProcess.TempDir();
+        var script = Path.Combine(dir, "shoot.txt");
+        File.WriteAllText(script, $"at 0.1 key Space\nat 0.2 screenshot {dir}\nat 0.3 quit\n");
 
-        var run = LudoProcess.Run(xvfb: true, "--input", script);
+        foreach (var (where, args) in new[]
+        {
+            ($"{script}:2", new[] { "--input", script }),
+            ("--screenshot", new[] { "--screenshot", dir, "--frames", "2" }),
+        })
+        {
+            var run = LudoProcess.Run(xvfb: true, args);
 
-        Assert.Equal(1, run.ExitCode);
-        Assert.Equal($"ludo: {script}:3: no object at 'Canvas/No_Such_Button' in scene OFFLINE", run.Stderr.Trim());
+            Assert.True(run.ExitCode == 1, $"{where}: exit code {run.ExitCode}");
+            Assert.Equal([$"ludo: {where}: cannot save the screenshot '{dir}': it is a folder"], LudoProcess.OwnLines(run.Stderr));
+        }
     }
 
     [Theory]
@@ -83,13 +103,29 @@ public class WindowTests
     [Fact]
     public void ABadScriptLineStopsBeforeTheWindowOpens()
     {
-        var script = Path.Combine(LudoProcess.TempDir(), "bad.txt");
+        var dir = LudoProcess.TempDir();
+        var script = Path.Combine(dir, "bad.txt");
         File.WriteAllText(script, "# fine\nat 1 tap 10 20\nat 2 wave\n");
 
         var run = LudoProcess.Run(xvfb: false, "--input", script);
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal($"ludo: {script}:3: unknown action 'wave' (expected tap, key, type, screenshot or quit)", run.Stderr.Trim());
+    }
+
+    /// <summary>The share of pixels in a window rectangle that two shots show clearly differently.</summary>
+    private static double Differing(StbImageSharp.ImageResult a, StbImageSharp.ImageResult b, int x, int y, int w, int h)
+    {
+        var n = 0;
+        for (var py = y; py < y + h; py++)
+        {
+            for (var px = x; px < x + w; px++)
+            {
+                Rgba p = LudoProcess.PixelAt(a, px, py), q = LudoProcess.PixelAt(b, px, py);
+                n += MathF.Abs(p.R - q.R) + MathF.Abs(p.G - q.G) + MathF.Abs(p.B - q.B) > 0.15f ? 1 : 0;
+            }
+        }
+        return n / (double)(w * h);
     }
 
     private static Rgba Palette(byte r, byte g, byte b) => Rgba.FromBytes(r, g, b);

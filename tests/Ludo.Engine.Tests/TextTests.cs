@@ -50,24 +50,36 @@ public class TextTests
     }
 
     [Theory]
-    [InlineData("https://example.com/app?id=1", true)]
-    [InlineData("http://example.com", true)]
-    [InlineData("HTTPS://EXAMPLE.COM", true)]
-    [InlineData("ftp://example.com/file", false)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("/etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("mailto:someone@example.com", false)]
-    [InlineData("example.com", false)]
-    [InlineData("//example.com/path", false)]
-    [InlineData("https://", false)]
-    [InlineData("", false)]
-    [InlineData(null, false)]
-    public void Only_absolute_http_and_https_links_may_open(string? url, bool allowed)
+    [InlineData("https://example.com/app?id=1", "https://example.com/app?id=1", null)]
+    [InlineData("http://example.com", "http://example.com/", null)]
+    [InlineData("HTTPS://EXAMPLE.COM:443/a/../b", "https://example.com/b", null)]
+    [InlineData("https://example.com/a%20b", "https://example.com/a%20b", null)]
+    [InlineData("ftp://example.com/file", null, "'ftp' is not http or https")]
+    [InlineData("file:///etc/passwd", null, "'file' is not http or https")]
+    [InlineData("/etc/passwd", null, "")]
+    [InlineData("javascript:alert(1)", null, "'javascript' is not http or https")]
+    [InlineData("mailto:someone@example.com", null, "")]
+    [InlineData("example.com", null, "it is not an absolute address")]
+    [InlineData("//example.com/path", null, "")]
+    [InlineData("https://", null, "")]
+    [InlineData("", null, "the address is empty")]
+    [InlineData(null, null, "the address is empty")]
+    [InlineData(" https://example.com/", null, "white space (U+0020) at character 1")]
+    [InlineData("https://example.com/\n--new-window", null, "a control character (U+000A) at character 21")]
+    [InlineData("https://example.com/a\tb", null, "a control character (U+0009)")]
+    [InlineData("https://example.com/a b", null, "white space (U+0020)")]
+    [InlineData("https://example.com/\u00A0", null, "white space (U+00A0)")]
+    [InlineData("https://example.com/\u0000", null, "a control character (U+0000)")]
+    [InlineData("https://user:secret@example.com/", null, "it carries a user name or password")]
+    [InlineData("https://user@example.com/", null, "it carries a user name or password")]
+    public void Only_clean_absolute_http_and_https_links_may_open_and_open_normalised(string? url, string? address, string? refusal)
     {
-        Assert.Equal(allowed, Links.IsAllowed(url));
+        Assert.Equal(address != null, Links.IsAllowed(url));
+        Assert.Equal(address != null, Links.TryParse(url, out var parsed, out var why));
+        Assert.Equal(address, parsed);
+        Assert.Contains(refusal ?? "", why ?? "");
         var opener = new RecordingLinks();
-        Assert.Equal(allowed, opener.Open(url!));
-        Assert.Equal(allowed ? 1 : 0, opener.Opened.Count);
+        Assert.Equal(address != null, opener.Open(url!));
+        Assert.Equal(address == null ? [] : [address], opener.Opened);
     }
 }

@@ -15,28 +15,52 @@ internal sealed class DesktopScreen(Func<Viewport> viewport, Func<float> dpi) : 
     public float Dpi => dpi();
 }
 
-/// <summary>Opens http and https links in the system browser, never through a shell.</summary>
-internal sealed class DesktopLinks(ILog log) : ILinkOpener
+/// <summary>
+/// Opens http and https links in the system browser, never through a shell: the opener gets the parsed,
+/// normalised address as its one argument. Whatever goes wrong is logged here, once, with its cause.
+/// </summary>
+internal sealed class DesktopLinks(ILog log, string? opener = null) : ILinkOpener
 {
+    private readonly string opener = opener ?? Opener();
+
     public bool Open(string url)
     {
-        if (!Links.IsAllowed(url))
+        if (!Links.TryParse(url, out var address, out var refusal))
         {
-            log.Warn($"link refused (only http and https open): {url}");
+            log.Warn($"link refused: {refusal}: '{url}'");
             return false;
         }
-        var start = new ProcessStartInfo(Opener()) { UseShellExecute = false };
-        start.ArgumentList.Add(url);
+        var start = new ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(address);
+        Process? process;
         try
         {
-            using var _ = Process.Start(start);
-            return true;
+            process = Process.Start(start);
         }
         catch (Win32Exception e)
         {
-            log.Error($"could not open {url}: {start.FileName}: {e.Message}");
+            // ENOENT (2, also Windows' "file not found") is the usual one: no xdg-open on this machine.
+            var cause = e.NativeErrorCode == 2 ? $"'{opener}' was not found" : $"'{opener}' could not be started: {e.Message}";
+            log.Error($"could not open {address}: {cause}");
             return false;
         }
+        if (process == null)
+        {
+            log.Error($"could not open {address}: '{opener}' did not start");
+            return false;
+        }
+        // The opener hands over to a browser and ends; it fails later when there is none to hand over to.
+        // (Explorer ends with 1 even when it opened the page, so its code says nothing.)
+        process.Exited += (_, _) =>
+        {
+            if (process.ExitCode != 0 && !OperatingSystem.IsWindows())
+            {
+                log.Error($"could not open {address}: '{opener}' ended with exit code {process.ExitCode}");
+            }
+            process.Dispose();
+        };
+        process.EnableRaisingEvents = true;
+        return true;
     }
 
     public static string Opener() =>

@@ -25,12 +25,12 @@ internal sealed class HttpImageDownloader(ILog log, TimeSpan? timeout = null, lo
     public void Download(string url, Action<ImageResult> done)
     {
         Interlocked.Increment(ref inFlight);
-        if (!Links.IsAllowed(url))
+        if (!Links.TryParse(url, out var address, out var refusal))
         {
-            Finish(done, Failed(url, "only http and https links are fetched"));
+            Finish(done, Failed(url, $"not fetched: {refusal}"));
             return;
         }
-        _ = Task.Run(async () => Finish(done, await Fetch(url).ConfigureAwait(false)));
+        _ = Task.Run(async () => Finish(done, await Fetch(address).ConfigureAwait(false)));
     }
 
     /// <summary>Runs the callbacks of finished downloads; call it on the frame loop.</summary>

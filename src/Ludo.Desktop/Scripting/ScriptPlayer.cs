@@ -13,14 +13,11 @@ internal sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, string fil
     // Sums of 1/60 s steps fall a hair short of round seconds.
     private const double Slack = 1e-6;
 
-    private readonly List<string> screenshots = [];
+    private readonly List<TakeScreenshot> screenshots = [];
     private int next;
     private Vector2? release;
 
     public bool QuitRequested { get; private set; }
-
-    /// <summary>Screenshots due this frame, taken once it is drawn.</summary>
-    public IReadOnlyList<string> Screenshots => screenshots;
 
     public bool Finished => next >= events.Count && release == null;
 
@@ -52,11 +49,23 @@ internal sealed class ScriptPlayer(IReadOnlyList<ScriptEvent> events, string fil
                     input.QueueText(t.Text);
                     break;
                 case TakeScreenshot s:
-                    screenshots.Add(s.File);
+                    screenshots.Add(s);
                     break;
                 case QuitGame:
                     QuitRequested = true;
                     break;
+            }
+        }
+    }
+
+    /// <summary>Saves this frame's screenshots once it is drawn; one that cannot be written stops the run at its line.</summary>
+    public void SaveScreenshots()
+    {
+        foreach (var shot in screenshots)
+        {
+            if (Screenshot.Save(shot.File) is { } why)
+            {
+                throw new ScriptException(file, shot.Line, $"cannot save the screenshot '{shot.File}': {why}");
             }
         }
     }

@@ -555,8 +555,8 @@ public sealed partial class World
         set => Scheduler.ErrorHandler = value;
     }
 
-    private void ReportError(Exception e, Component c, string where) =>
-        ErrorHandler?.Invoke(e, $"{where} of {c.GetType().Name} on '{c.GameObject.Path}'");
+    internal void ReportError(Exception e, Component? c, string where) =>
+        ErrorHandler?.Invoke(e, c == null ? where : $"{where} of {c.GetType().Name} on '{c.GameObject.Path}'");
 
     private void RunStarts()
     {

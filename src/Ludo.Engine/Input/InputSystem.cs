@@ -71,8 +71,14 @@ public sealed class InputSystem
         }
         var old = focused;
         focused = field;
-        old?.Focused(false);
-        field?.Focused(true);
+        if (old != null)
+        {
+            Handle(old, "end of editing", () => old.Focused(false));
+        }
+        if (field != null)
+        {
+            Handle(field, "editing", () => field.Focused(true));
+        }
     }
 
     internal void Dispatch()
@@ -96,7 +102,8 @@ public sealed class InputSystem
                 case Kind.Key:
                     if (focused != null && focused.IsActiveAndEnabled && e.Key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End or Key.Enter)
                     {
-                        focused.Key(e.Key);
+                        var field = focused;
+                        Handle(field, $"key {e.Key}", () => field.Key(e.Key));
                     }
                     else if (focused == null || !focused.IsActiveAndEnabled || !IsTypingKey(e.Key))
                     {
@@ -106,7 +113,8 @@ public sealed class InputSystem
                 case Kind.Text:
                     if (focused != null && focused.IsActiveAndEnabled)
                     {
-                        focused.Type(e.Text!);
+                        var field = focused;
+                        Handle(field, "typing", () => field.Type(e.Text!));
                     }
                     break;
             }
@@ -141,13 +149,16 @@ public sealed class InputSystem
             {
                 foreach (var h in pressedElement.GetComponents<IPointerDownHandler>())
                 {
-                    h.OnPointerDown();
+                    Handle(h as Component, "pointer down", h.OnPointerDown);
                 }
             }
             return;
         }
         pressedElement = null;
-        HitWorld(Viewport.ScreenToWorld(screen))?.RaiseTap();
+        if (HitWorld(Viewport.ScreenToWorld(screen)) is { } area)
+        {
+            Handle(area, "tap", area.RaiseTap);
+        }
     }
 
     private void Release(Vector2 screen)
@@ -165,9 +176,9 @@ public sealed class InputSystem
         }
         foreach (var h in pressed.GetComponents<IPointerClickHandler>().ToArray())
         {
-            if (h.Interactable && h is Component { IsActiveAndEnabled: true })
+            if (h.Interactable && h is Component { IsActiveAndEnabled: true } c)
             {
-                h.OnPointerClick();
+                Handle(c, "click", h.OnPointerClick);
             }
         }
     }
@@ -261,6 +272,20 @@ public sealed class InputSystem
             }
         }
         return best;
+    }
+
+    // A failing handler is contained like a failing Update: reported, and the rest of the input and the frame go on.
+    // With no error handler (tests) it surfaces.
+    private void Handle(Component? target, string what, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e) when (world.ErrorHandler != null)
+        {
+            world.ReportError(e, target, what);
+        }
     }
 
     internal void Reset()

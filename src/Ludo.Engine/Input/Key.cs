@@ -48,6 +48,11 @@ public static class Keys
             key = Key.Escape;
             return true;
         }
-        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None && !char.IsDigit(name[0]);
+        // Enum parsing also takes numbers ("-1", "+7") and lists ("Escape,Space"): only a plain name is a key.
+        if (name.Length == 0 || !char.IsAsciiLetter(name[0]) || !name.All(char.IsAsciiLetterOrDigit))
+        {
+            return false;
+        }
+        return Enum.TryParse(name, ignoreCase: true, out key) && key != Key.None;
     }
 }

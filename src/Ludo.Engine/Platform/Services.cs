@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ludo.Engine.Drawing;
 
 namespace Ludo.Engine.Platform;
@@ -14,7 +15,10 @@ public interface IScreen
 
 public interface ILinkOpener
 {
-    /// <summary>Opens an http or https link in the system browser; anything else is refused (false).</summary>
+    /// <summary>
+    /// Opens an http or https link in the system browser; anything else is refused. False when the page
+    /// did not open, refused or failed: the opener logs why, once, so callers only tell the player.
+    /// </summary>
     bool Open(string url);
 }
 
@@ -77,6 +81,52 @@ public static class LogExtensions
 public static class Links
 {
     /// <summary>Only absolute http and https links may leave the game.</summary>
-    public static bool IsAllowed(string? url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(u.Host);
+    public static bool IsAllowed(string? url) => TryParse(url, out _, out _);
+
+    /// <summary>
+    /// Reads a link that may leave the game: an absolute http or https address with a host, and no user
+    /// name or password. White space and control characters are refused anywhere in it rather than
+    /// trimmed or dropped, so what is opened is exactly what was checked. Gives the normalised address.
+    /// </summary>
+    public static bool TryParse(string? url, [NotNullWhen(true)] out string? address, [NotNullWhen(false)] out string? refusal)
+    {
+        address = null;
+        refusal = Refusal(url, out var uri);
+        if (refusal != null)
+        {
+            return false;
+        }
+        address = uri!.AbsoluteUri;
+        return true;
+    }
+
+    private static string? Refusal(string? url, out Uri? uri)
+    {
+        uri = null;
+        if (string.IsNullOrEmpty(url))
+        {
+            return "the address is empty";
+        }
+        for (var i = 0; i < url.Length; i++)
+        {
+            if (char.IsControl(url[i]) || char.IsWhiteSpace(url[i]))
+            {
+                var what = char.IsControl(url[i]) ? "a control character" : "white space";
+                return $"it has {what} (U+{(int)url[i]:X4}) at character {i + 1}";
+            }
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out uri))
+        {
+            return "it is not an absolute address";
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            return $"'{uri.Scheme}' is not http or https";
+        }
+        if (string.IsNullOrEmpty(uri.Host))
+        {
+            return "it names no host";
+        }
+        return uri.UserInfo.Length > 0 ? "it carries a user name or password" : null;
+    }
 }

@@ -12,15 +12,19 @@ public sealed class FixedScreen(int width = 540, int height = 960, float dpi = 1
 
 public sealed class RecordingLinks : ILinkOpener
 {
+    /// <summary>The addresses opened, as the browser would get them.</summary>
     public List<string> Opened { get; } = [];
+
+    /// <summary>As on a machine with no browser: every link, even a good one, fails to open.</summary>
+    public bool NoBrowser { get; set; }
 
     public bool Open(string url)
     {
-        if (!Links.IsAllowed(url))
+        if (NoBrowser || !Links.TryParse(url, out var address, out _))
         {
             return false;
         }
-        Opened.Add(url);
+        Opened.Add(address);
         return true;
     }
 }

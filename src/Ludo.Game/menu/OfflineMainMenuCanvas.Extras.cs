@@ -1,5 +1,6 @@
 using Ludo.Engine.Platform;
 using Ludo.Game.Feedback;
+using Ludo.Game.Services;
 
 namespace Ludo.Game.MainMenu;
 
@@ -8,7 +9,7 @@ public sealed partial class OfflineMainMenuCanvas
 {
     public const string ChallengeScene = "CHALLENGE";
     public const string ShareNotice = "Copied to the clipboard: paste it to share Ludo with your friends.";
-    public const string LinkRefusedNotice = "That page could not be opened.";
+    public const string LinkRefusedNotice = StorePages.NotOpenedNotice;
 
     /// <summary>Switches the sound effects on or off, and shows which.</summary>
     public void HandleSound()
@@ -115,12 +116,5 @@ public sealed partial class OfflineMainMenuCanvas
         }
     }
 
-    private static void OpenLink(string url)
-    {
-        if (!CurrentWorld.Services.Links.Open(url))
-        {
-            CurrentWorld.Log.Warn($"link refused: '{url}' is not an http or https address");
-            CurrentWorld.Notices.Show(LinkRefusedNotice);
-        }
-    }
+    private static void OpenLink(string url) => StorePages.Open(CurrentWorld, url);
 }

@@ -47,10 +47,7 @@ public abstract class HouseAdView : Component
             return;
         }
         CurrentWorld.Log.Info($"house ad: opening {ad.Link}");
-        if (!CurrentWorld.Services.Links.Open(ad.Link))
-        {
-            CurrentWorld.Log.Warn($"house ad: the link '{ad.Link}' was refused");
-        }
+        StorePages.Open(CurrentWorld, ad.Link);
     }
 
     protected static HouseAd After(HouseAd? ad)

@@ -73,7 +73,12 @@ public class MenuServicesTests
     [InlineData("online", GameLinks.ZorbaniOnlineUrlKey, GameLinks.DefaultZorbaniOnlineUrl)]
     public void StoreLinksOpenInTheBrowserAndASettingOtherThanAWebAddressIsRefused(string button, string key, string link)
     {
-        foreach (var (stored, opened) in new[] { (null, link), ("https://example.org/ludo", "https://example.org/ludo"), ("file:///etc/passwd", null) })
+        var cases = new[]
+        {
+            (null, link, false), ("https://example.org/ludo", "https://example.org/ludo", false),
+            ("file:///etc/passwd", null, false), (" https://example.org/ludo", null, false), (null, null, true),
+        };
+        foreach (var (stored, opened, noBrowser) in cases)
         {
             using var f = new MenuFixture(beforeLoad: t =>
             {
@@ -82,6 +87,8 @@ public class MenuServicesTests
                     t.World.Settings.SetString(key, stored);
                 }
             });
+            var links = (RecordingLinks)f.T.Services.Links;
+            links.NoBrowser = noBrowser;
             if (button == "online")
             {
                 f.Tap(Main + "BottomRow/Button_Online");
@@ -91,9 +98,10 @@ public class MenuServicesTests
             {
                 f.Tap(Main + button);
             }
-            var links = (RecordingLinks)f.T.Services.Links;
             Assert.Equal(opened == null ? [] : [opened], links.Opened);
             Assert.Equal(opened == null, f.World.Notices.History.Contains(OfflineMainMenuCanvas.LinkRefusedNotice));
+            // Why it failed is the opener's to log, once; the menu adds no line of its own.
+            Assert.DoesNotContain(f.T.Log.Lines, l => l.Level != LogLevel.Info);
         }
     }
 

@@ -105,6 +105,32 @@ public class AdsServiceTests
     }
 
     [Fact]
+    public void EveryInstallButtonSaysSoWhenItsPageCannotBeOpened()
+    {
+        using var f = new AdsFixture(houseAds: true);
+        Links(f).NoBrowser = true;
+        f.Host.RunFor(HouseAds.InterstitialLoadSeconds + 0.1);
+        var notices = f.Test.World.Notices.History;
+
+        f.Host.Tap(f.Ads.houseBanner!.GameObject);
+        Assert.Equal([StorePages.NotOpenedNotice], notices);
+
+        f.Ads.ShowInterstitial();
+        // A window just shown takes presses a moment later, not at once.
+        f.Host.RunFor(0.5);
+        f.Host.Tap(f.Ads.houseInterstitial!.installButton!.GameObject);
+        Assert.Equal(2, notices.Count(n => n == StorePages.NotOpenedNotice));
+        f.Host.RunFor(f.Ads.houseInterstitial.closeAfterSeconds + 0.1);
+        f.Host.Tap(f.Ads.houseInterstitial.closeButton!.GameObject);
+
+        f.Ads.ShowNativeAdvanced();
+        f.Host.RunFor(0.5);
+        f.Host.Tap(f.Ads.activeNativeAd!.GetComponent<HouseNativeAdView>()!.installButton!.GameObject);
+        Assert.Equal(3, notices.Count(n => n == StorePages.NotOpenedNotice));
+        Assert.Empty(Links(f).Opened);
+    }
+
+    [Fact]
     public void ACopyOfTheTemplateIsAWorkingServiceFoundByItsTag()
     {
         using var t = new TestHost();

@@ -1,0 +1,20 @@
+using Ludo.Engine.Core;
+
+namespace Ludo.Game.Services;
+
+/// <summary>Store and web pages the player asks for: every button that opens one goes through here.</summary>
+public static class StorePages
+{
+    public const string NotOpenedNotice = "That page could not be opened.";
+
+    /// <summary>Opens the page in the browser, or tells the player it could not be; the opener logs why.</summary>
+    public static bool Open(World world, string url)
+    {
+        if (world.Services.Links.Open(url))
+        {
+            return true;
+        }
+        world.Notices.Show(NotOpenedNotice);
+        return false;
+    }
+}
