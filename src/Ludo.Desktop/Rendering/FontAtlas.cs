@@ -102,7 +102,7 @@ internal sealed unsafe class FontAtlas
 
     public Vector2 TexelSize => new(1f / AtlasWidth, 1f / AtlasHeight);
 
-    private static byte[] ReadResource(string name)
+    internal static byte[] ReadResource(string name)
     {
         using var s = typeof(FontAtlas).Assembly.GetManifestResourceStream(name)
             ?? throw new InvalidOperationException($"embedded font {name} is missing");
