@@ -95,3 +95,48 @@ public class TextLayoutTests
         Assert.Equal([new Vector2(50, 0)], empty.Carets);
     }
 }
+
+public class BundledFontTests
+{
+    private static readonly Lazy<FontAtlas> Regular = new(() => FontAtlas.Rasterise("fonts.DejaVuSans.ttf"));
+
+    [Theory]
+    [InlineData(0x00E9, true)] // é
+    [InlineData(0x03A3, true)] // Σ
+    [InlineData(0x0416, true)] // Ж
+    [InlineData(0x05E9, true)] // ש
+    [InlineData(0x0645, true)] // م
+    [InlineData(0xFEE3, true)] // م, its initial form
+    [InlineData(0x0301, true)] // combining acute
+    [InlineData(0x4E2D, false)] // 中
+    [InlineData(0xAC00, false)] // 가
+    [InlineData(0x1F984, false)] // unicorn
+    [InlineData(0x1D5A0, false)] // sans-serif A: the regular face has it, the bold one not
+    public void TheFieldsKnowWhatTheBundledFacesDraw(int codepoint, bool covered)
+    {
+        Assert.Equal(covered, FontCoverage.Bundled.Covers(codepoint));
+        var glyph = Regular.Value[codepoint];
+        if (covered)
+        {
+            Assert.NotEqual(Regular.Value['?'], glyph);
+        }
+    }
+
+    [Fact]
+    public void OtherScriptsComeInAPageAtATimeAndMarksTakeNoRoom()
+    {
+        var font = FontAtlas.Rasterise("fonts.DejaVuSans.ttf");
+        Assert.Equal(1, font.PageCount);
+
+        _ = font['a'];
+        _ = font['中'];
+        Assert.Equal(1, font.PageCount);
+
+        var zhe = font['Ж'];
+        _ = font['ж'];
+        Assert.Equal(2, font.PageCount);
+        Assert.True(zhe.Advance > 0);
+        Assert.Equal(0, font[0x0301].Advance);
+        Assert.Equal(3, font.PageCount);
+    }
+}

@@ -13,10 +13,16 @@ internal sealed class FontCoverage : IGlyphCoverage
 
     private FontCoverage((int, int)[] ranges) => this.ranges = ranges;
 
-    /// <summary>What the bundled regular face draws (the bold face covers the same letters).</summary>
-    public static FontCoverage Bundled => bundled.Value;
+    /// <summary>What both bundled faces draw; the fonts are read the first time it is asked.</summary>
+    public static IGlyphCoverage Bundled { get; } = new BothFaces();
 
-    private static readonly Lazy<FontCoverage> bundled = new(() => Read(FontAtlas.ReadResource("fonts.DejaVuSans.ttf")));
+    private sealed class BothFaces : IGlyphCoverage
+    {
+        private readonly Lazy<(FontCoverage, FontCoverage)> faces = new(() =>
+            (Read(FontAtlas.ReadResource("fonts.DejaVuSans.ttf")), Read(FontAtlas.ReadResource("fonts.DejaVuSans-Bold.ttf"))));
+
+        public bool Covers(int codepoint) => faces.Value.Item1.Covers(codepoint) && faces.Value.Item2.Covers(codepoint);
+    }
 
     public bool Covers(int codepoint)
     {
