@@ -94,6 +94,37 @@ public class TextLayoutTests
         var empty = Lay("", 100, 30, TextAnchor.UpperCenter);
         Assert.Equal([new Vector2(50, 0)], empty.Carets);
     }
+
+    private static string Shown(TextLayout l) =>
+        string.Concat(l.Glyphs.OrderBy(g => g.X).Select(g => char.ConvertFromUtf32(g.Codepoint)));
+
+    [Theory]
+    [InlineData("abc", "abc")]
+    [InlineData("\u05D0\u05D1\u05D2", "\u05D2\u05D1\u05D0")]
+    [InlineData("ab \u05D0\u05D1\u05D2 cd", "ab\u05D2\u05D1\u05D0cd")]
+    // Numbers inside right-to-left text keep their reading order.
+    [InlineData("\u05D0\u05D1 12 \u05D2\u05D3", "\u05D3\u05D212\u05D1\u05D0")]
+    [InlineData("(\u05D0\u05D1)", "(\u05D1\u05D0)")]
+    [InlineData("\u05D0(\u05D1)\u05D2", "\u05D2(\u05D1)\u05D0")]
+    // A Hebrew point goes before its letter, where the font draws it from.
+    [InlineData("\u05E9\u05B8\u05DC", "\u05DC\u05B8\u05E9")]
+    // Arabic letters take their joined forms: initial, final, initial, medial, final.
+    [InlineData("\u0645\u0631\u062D\u0628\u0627", "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3")]
+    [InlineData("\u0644\u0627", "\uFEFB")]
+    [InlineData("\u0628\u0644\u0627", "\uFEFC\uFE91")]
+    public void RightToLeftTextIsJoinedAndShownInDisplayOrder(string text, string shown) =>
+        Assert.Equal(shown, Shown(Lay(text, 400, 30)));
+
+    [Fact]
+    public void CaretsFollowTheFieldsPositionsThroughSurrogatePairsAndRightToLeftText()
+    {
+        var emoji = Lay("a\U0001F600b", 100, 30);
+        Assert.Equal([0f, 10, 10, 20, 30], emoji.Carets.Select(c => c.X));
+
+        // Hebrew is read from the right: the caret before the first letter is at its right edge.
+        var hebrew = Lay("\u05D0\u05D1", 100, 30);
+        Assert.Equal([20f, 10, 0], hebrew.Carets.Select(c => c.X));
+    }
 }
 
 public class BundledFontTests
