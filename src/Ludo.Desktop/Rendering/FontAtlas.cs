@@ -27,8 +27,9 @@ internal sealed unsafe class FontAtlas
     private const int BlockBits = 7;
 
     private readonly byte[] ttf;
-    private readonly FontCoverage coverage;
+    private readonly Lazy<FontCoverage> coverage;
     private readonly Page first;
+    private readonly Dictionary<int, Glyph> glyphs;
     private readonly Dictionary<int, Page> blocks = [];
     private readonly Glyph missing;
 
@@ -65,12 +66,11 @@ internal sealed unsafe class FontAtlas
         }
     }
 
-    private readonly Dictionary<int, Glyph> glyphs;
-
-    private FontAtlas(byte[] ttf, FontCoverage coverage, Page first, Dictionary<int, Glyph> glyphs)
+    private FontAtlas(byte[] ttf, Page first, Dictionary<int, Glyph> glyphs)
     {
         this.ttf = ttf;
-        this.coverage = coverage;
+        // The character map is read only once a character beyond the first page is asked for.
+        coverage = new Lazy<FontCoverage>(() => FontCoverage.Read(ttf), LazyThreadSafetyMode.None);
         this.first = first;
         this.glyphs = glyphs;
         missing = glyphs['?'];
@@ -90,7 +90,7 @@ internal sealed unsafe class FontAtlas
         var ttf = ReadResource(resource);
         var glyphs = new Dictionary<int, Glyph>();
         var first = RasterisePage(ttf, Codepoints, glyphs) ?? throw new InvalidOperationException($"font {resource} could not be read");
-        return new FontAtlas(ttf, FontCoverage.Read(ttf), first, glyphs);
+        return new FontAtlas(ttf, first, glyphs);
     }
 
     /// <summary>Puts the first page on the GPU; needs the window.</summary>
@@ -99,14 +99,17 @@ internal sealed unsafe class FontAtlas
     public void Unload()
     {
         first.Unload();
-        foreach (var page in blocks.Values.Distinct())
+        foreach (var page in AddedPages())
         {
             page.Unload();
         }
     }
 
     /// <summary>Pages made so far, the first one included.</summary>
-    public int PageCount => 1 + blocks.Values.Distinct().Count();
+    public int PageCount => 1 + AddedPages().Count();
+
+    // A block with nothing new to draw points back at the first page.
+    private IEnumerable<Page> AddedPages() => blocks.Values.Where(p => p != first);
 
     /// <summary>The glyph of a codepoint, '?' for one the font lacks.</summary>
     public Glyph this[int codepoint]
@@ -117,14 +120,14 @@ internal sealed unsafe class FontAtlas
             {
                 return g;
             }
-            if (!coverage.Covers(codepoint))
+            if (!coverage.Value.Covers(codepoint))
             {
                 return missing;
             }
             var block = codepoint >> BlockBits;
             if (!blocks.ContainsKey(block))
             {
-                var wanted = Enumerable.Range(block << BlockBits, 1 << BlockBits).Where(c => coverage.Covers(c) && !glyphs.ContainsKey(c)).ToArray();
+                var wanted = Enumerable.Range(block << BlockBits, 1 << BlockBits).Where(c => coverage.Value.Covers(c) && !glyphs.ContainsKey(c)).ToArray();
                 blocks[block] = RasterisePage(ttf, wanted, glyphs) ?? first;
             }
             return glyphs.TryGetValue(codepoint, out g) ? g : missing;
