@@ -58,6 +58,7 @@ internal sealed class GameSession : IDisposable
             SettingsDirectory = options.SettingsDirectory,
             Seed = options.Seed,
             CountryCode = Region.CountryCode(Environment.GetEnvironmentVariable),
+            Glyphs = FontCoverage.Bundled,
         });
         // A failing component is reported and the game goes on, as a player would want.
         host.World.ErrorHandler = (e, where) =>

@@ -94,4 +94,80 @@ public class TextLayoutTests
         var empty = Lay("", 100, 30, TextAnchor.UpperCenter);
         Assert.Equal([new Vector2(50, 0)], empty.Carets);
     }
+
+    private static string Shown(TextLayout l) =>
+        string.Concat(l.Glyphs.OrderBy(g => g.X).Select(g => char.ConvertFromUtf32(g.Codepoint)));
+
+    [Theory]
+    [InlineData("abc", "abc")]
+    [InlineData("\u05D0\u05D1\u05D2", "\u05D2\u05D1\u05D0")]
+    [InlineData("ab \u05D0\u05D1\u05D2 cd", "ab\u05D2\u05D1\u05D0cd")]
+    // Numbers inside right-to-left text keep their reading order.
+    [InlineData("\u05D0\u05D1 12 \u05D2\u05D3", "\u05D3\u05D212\u05D1\u05D0")]
+    [InlineData("(\u05D0\u05D1)", "(\u05D1\u05D0)")]
+    [InlineData("\u05D0(\u05D1)\u05D2", "\u05D2(\u05D1)\u05D0")]
+    // A Hebrew point goes before its letter, where the font draws it from.
+    [InlineData("\u05E9\u05B8\u05DC", "\u05DC\u05B8\u05E9")]
+    // Arabic letters take their joined forms: initial, final, initial, medial, final.
+    [InlineData("\u0645\u0631\u062D\u0628\u0627", "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3")]
+    [InlineData("\u0644\u0627", "\uFEFB")]
+    [InlineData("\u0628\u0644\u0627", "\uFEFC\uFE91")]
+    public void RightToLeftTextIsJoinedAndShownInDisplayOrder(string text, string shown) =>
+        Assert.Equal(shown, Shown(Lay(text, 400, 30)));
+
+    [Fact]
+    public void CaretsFollowTheFieldsPositionsThroughSurrogatePairsAndRightToLeftText()
+    {
+        var emoji = Lay("a\U0001F600b", 100, 30);
+        Assert.Equal([0f, 10, 10, 20, 30], emoji.Carets.Select(c => c.X));
+
+        // Hebrew is read from the right: the caret before the first letter is at its right edge.
+        var hebrew = Lay("\u05D0\u05D1", 100, 30);
+        Assert.Equal([20f, 10, 0], hebrew.Carets.Select(c => c.X));
+    }
+}
+
+public class BundledFontTests
+{
+    private static readonly Lazy<FontAtlas> Regular = new(() => FontAtlas.Rasterise("fonts.DejaVuSans.ttf"));
+
+    [Theory]
+    [InlineData(0x00E9, true)] // é
+    [InlineData(0x03A3, true)] // Σ
+    [InlineData(0x0416, true)] // Ж
+    [InlineData(0x05E9, true)] // ש
+    [InlineData(0x0645, true)] // م
+    [InlineData(0xFEE3, true)] // م, its initial form
+    [InlineData(0x0301, true)] // combining acute
+    [InlineData(0x4E2D, false)] // 中
+    [InlineData(0xAC00, false)] // 가
+    [InlineData(0x1F984, false)] // unicorn
+    [InlineData(0x1D5A0, false)] // sans-serif A: the regular face has it, the bold one not
+    public void TheFieldsKnowWhatTheBundledFacesDraw(int codepoint, bool covered)
+    {
+        Assert.Equal(covered, FontCoverage.Bundled.Covers(codepoint));
+        var glyph = Regular.Value[codepoint];
+        if (covered)
+        {
+            Assert.NotEqual(Regular.Value['?'], glyph);
+        }
+    }
+
+    [Fact]
+    public void OtherScriptsComeInAPageAtATimeAndMarksTakeNoRoom()
+    {
+        var font = FontAtlas.Rasterise("fonts.DejaVuSans.ttf");
+        Assert.Equal(1, font.PageCount);
+
+        _ = font['a'];
+        _ = font['中'];
+        Assert.Equal(1, font.PageCount);
+
+        var zhe = font['Ж'];
+        _ = font['ж'];
+        Assert.Equal(2, font.PageCount);
+        Assert.True(zhe.Advance > 0);
+        Assert.Equal(0, font[0x0301].Advance);
+        Assert.Equal(3, font.PageCount);
+    }
 }

@@ -1,4 +1,5 @@
 using Ludo.Engine.Platform;
+using Ludo.Engine.UI;
 
 namespace Ludo.Desktop.Platform;
 
@@ -19,6 +20,7 @@ internal sealed class ConsoleLog(bool verbose, TextWriter? writer = null) : ILog
             LogLevel.Error => "error",
             _ => "info",
         };
-        writer.WriteLine($"ludo: {tag}: {message.ReplaceLineEndings(" ")}");
+        // A line is one line as printed: no breaks, and no marks that turn the rest of it around.
+        writer.WriteLine($"ludo: {tag}: {TextElements.StripBidiControls(message).ReplaceLineEndings(" ")}");
     }
 }

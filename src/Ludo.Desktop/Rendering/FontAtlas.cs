@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Ludo.Desktop.Rendering;
@@ -10,31 +12,69 @@ internal interface IGlyphMetrics
     float Advance(int codepoint, bool bold);
 }
 
-/// <summary>One face rasterised at a large base size into a mipmapped atlas, so text is smooth at any size.</summary>
+/// <summary>
+/// One face rasterised at a large base size into mipmapped atlas pages, so text is smooth at any size.
+/// The first page holds the characters the game's own texts use; a character of another block (a name
+/// in Greek, Cyrillic, Hebrew or Arabic) brings in a page of its block the first time it is laid out.
+/// Used from one thread at a time: rasterised off the window's thread, then laid out and drawn on it.
+/// </summary>
 internal sealed unsafe class FontAtlas
 {
     public const int BaseSize = 64;
 
     // Wide gaps keep neighbours out of the smaller mip levels.
     private const int Padding = 8;
+    private const int BlockBits = 7;
 
-    private readonly Dictionary<int, int> index = [];
-    private readonly Glyph[] glyphs;
-    private MipChain? atlas;
+    private readonly byte[] ttf;
+    private readonly Lazy<FontCoverage> coverage;
+    private readonly Page first;
+    private readonly Dictionary<int, Glyph> glyphs;
+    private readonly Dictionary<int, Page> blocks = [];
+    private readonly Glyph missing;
 
-    internal readonly record struct Glyph(float OffsetX, float OffsetY, float Advance, Rectangle Source);
+    internal readonly record struct Glyph(float OffsetX, float OffsetY, float Advance, Rectangle Source, Page Page);
 
-    private FontAtlas(Glyph[] glyphs, MipChain atlas, int width, int height)
+    /// <summary>One atlas texture and the glyphs on it.</summary>
+    internal sealed class Page(MipChain pixels)
     {
-        this.glyphs = glyphs;
-        this.atlas = atlas;
-        AtlasWidth = width;
-        AtlasHeight = height;
+        private MipChain? pending = pixels;
+        private Texture2D texture;
+
+        public Vector2 TexelSize { get; } = new(1f / pixels.Width, 1f / pixels.Height);
+
+        /// <summary>The texture, put on the GPU on first use (needs the window).</summary>
+        public Texture2D Texture
+        {
+            get
+            {
+                if (pending != null)
+                {
+                    texture = TextureCache.Upload(pending, PixelFormat.UncompressedGrayAlpha);
+                    pending = null;
+                }
+                return texture;
+            }
+        }
+
+        public void Unload()
+        {
+            if (pending == null)
+            {
+                Raylib.UnloadTexture(texture);
+            }
+        }
     }
 
-    public int AtlasWidth { get; }
-    public int AtlasHeight { get; }
-    public Texture2D Texture { get; private set; }
+    private FontAtlas(byte[] ttf, Page first, Dictionary<int, Glyph> glyphs)
+    {
+        this.ttf = ttf;
+        // The character map is read only once a character beyond the first page is asked for.
+        coverage = new Lazy<FontCoverage>(() => FontCoverage.Read(ttf), LazyThreadSafetyMode.None);
+        this.first = first;
+        this.glyphs = glyphs;
+        missing = glyphs['?'];
+    }
 
     /// <summary>Latin-1 and the few symbols the game's texts may use.</summary>
     public static int[] Codepoints { get; } =
@@ -48,7 +88,58 @@ internal sealed unsafe class FontAtlas
     public static FontAtlas Rasterise(string resource)
     {
         var ttf = ReadResource(resource);
-        var codepoints = Codepoints;
+        var glyphs = new Dictionary<int, Glyph>();
+        var first = RasterisePage(ttf, Codepoints, glyphs) ?? throw new InvalidOperationException($"font {resource} could not be read");
+        return new FontAtlas(ttf, first, glyphs);
+    }
+
+    /// <summary>Puts the first page on the GPU; needs the window.</summary>
+    public void Upload() => _ = first.Texture;
+
+    public void Unload()
+    {
+        first.Unload();
+        foreach (var page in AddedPages())
+        {
+            page.Unload();
+        }
+    }
+
+    /// <summary>Pages made so far, the first one included.</summary>
+    public int PageCount => 1 + AddedPages().Count();
+
+    // A block with nothing new to draw points back at the first page.
+    private IEnumerable<Page> AddedPages() => blocks.Values.Where(p => p != first);
+
+    /// <summary>The glyph of a codepoint, '?' for one the font lacks.</summary>
+    public Glyph this[int codepoint]
+    {
+        get
+        {
+            if (glyphs.TryGetValue(codepoint, out var g))
+            {
+                return g;
+            }
+            if (!coverage.Value.Covers(codepoint))
+            {
+                return missing;
+            }
+            var block = codepoint >> BlockBits;
+            if (!blocks.ContainsKey(block))
+            {
+                var wanted = Enumerable.Range(block << BlockBits, 1 << BlockBits).Where(c => coverage.Value.Covers(c) && !glyphs.ContainsKey(c)).ToArray();
+                blocks[block] = RasterisePage(ttf, wanted, glyphs) ?? first;
+            }
+            return glyphs.TryGetValue(codepoint, out g) ? g : missing;
+        }
+    }
+
+    private static Page? RasterisePage(byte[] ttf, int[] codepoints, Dictionary<int, Glyph> into)
+    {
+        if (codepoints.Length == 0)
+        {
+            return null;
+        }
         GlyphInfo* infos;
         fixed (byte* file = ttf)
         fixed (int* cps = codepoints)
@@ -57,18 +148,10 @@ internal sealed unsafe class FontAtlas
         }
         if (infos == null)
         {
-            throw new InvalidOperationException($"font {resource} could not be read");
+            return null;
         }
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, BaseSize, Padding, 1);
-        var glyphs = new Glyph[codepoints.Length];
-        var map = new Dictionary<int, int>();
-        for (var i = 0; i < codepoints.Length; i++)
-        {
-            var g = infos[i];
-            glyphs[i] = new Glyph(g.OffsetX, g.OffsetY, g.AdvanceX != 0 ? g.AdvanceX : recs[i].Width, recs[i]);
-            map[codepoints[i]] = i;
-        }
         // The atlas is white with coverage in alpha; make it premultiplied (grey = alpha).
         var pixels = new byte[atlas.Width * atlas.Height * 2];
         var src = (byte*)atlas.Data;
@@ -77,32 +160,30 @@ internal sealed unsafe class FontAtlas
             pixels[i] = src[i + 1];
             pixels[i + 1] = src[i + 1];
         }
-        var font = new FontAtlas(glyphs, Mipmaps.Build(pixels, atlas.Width, atlas.Height, 2), atlas.Width, atlas.Height);
-        foreach (var (cp, i) in map)
+        var page = new Page(Mipmaps.Build(pixels, atlas.Width, atlas.Height, 2));
+        for (var i = 0; i < codepoints.Length; i++)
         {
-            font.index[cp] = i;
+            var g = infos[i];
+            into[codepoints[i]] = new Glyph(g.OffsetX, g.OffsetY, AdvanceOf(codepoints[i], g.AdvanceX, recs[i].Width), recs[i], page);
         }
         Raylib.UnloadImage(atlas);
         Raylib.MemFree(recs);
         Raylib.UnloadFontData(infos, codepoints.Length);
-        return font;
+        return page;
     }
 
-    /// <summary>Puts the atlas on the GPU; needs the window.</summary>
-    public void Upload()
+    /// <summary>Marks that sit on the letter before them take no room of their own.</summary>
+    private static float AdvanceOf(int codepoint, int advance, float width)
     {
-        Texture = TextureCache.Upload(atlas!, PixelFormat.UncompressedGrayAlpha);
-        atlas = null;
+        if (advance != 0)
+        {
+            return advance;
+        }
+        var category = Rune.GetUnicodeCategory(new Rune(codepoint));
+        return category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format ? 0 : width;
     }
 
-    public void Unload() => Raylib.UnloadTexture(Texture);
-
-    /// <summary>The glyph of a codepoint, '?' for one the atlas lacks.</summary>
-    public Glyph this[int codepoint] => glyphs[index.TryGetValue(codepoint, out var i) ? i : index['?']];
-
-    public Vector2 TexelSize => new(1f / AtlasWidth, 1f / AtlasHeight);
-
-    private static byte[] ReadResource(string name)
+    internal static byte[] ReadResource(string name)
     {
         using var s = typeof(FontAtlas).Assembly.GetManifestResourceStream(name)
             ?? throw new InvalidOperationException($"embedded font {name} is missing");

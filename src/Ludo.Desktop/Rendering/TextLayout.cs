@@ -25,42 +25,57 @@ internal sealed class TextLayout
     public required float Height { get; init; }
     public required bool Fits { get; init; }
 
-    private readonly record struct Char(int Codepoint, Rgba? Color);
+    /// <summary>A character of the text, what is drawn for it, and where it starts in the plain text (UTF-16).</summary>
+    private readonly record struct Char(int Codepoint, int Shown, Rgba? Color, int Unit);
 
     /// <summary>
     /// Lays out marked-up text: word wrap to the rectangle's width (long words break anywhere), line breaks
     /// at '\n', the nine alignments, and the largest size from FontSize down to MinFontSize that fits.
+    /// Right-to-left runs are shown in display order; carets are indexed by UTF-16 position in the plain text.
     /// </summary>
     public static TextLayout Lay(string markup, TextStyle style, Vector2 rect, IGlyphMetrics metrics)
     {
-        var chars = new List<Char>();
+        var codepoints = new List<int>();
+        var colours = new List<Rgba?>();
+        var units = new List<int>();
+        var unit = 0;
         foreach (var run in RichText.Parse(markup))
         {
             foreach (var r in run.Text.EnumerateRunes())
             {
-                chars.Add(new Char(r.Value == '\t' ? ' ' : r.Value, run.Color));
+                codepoints.Add(r.Value == '\t' ? ' ' : r.Value);
+                colours.Add(run.Color);
+                units.Add(unit);
+                unit += r.Utf16SequenceLength;
             }
         }
+        var shown = TextShaping.JoinArabic(codepoints);
+        var chars = new List<Char>(codepoints.Count);
+        for (var i = 0; i < codepoints.Count; i++)
+        {
+            chars.Add(new Char(codepoints[i], shown[i], colours[i], units[i]));
+        }
         var size = Math.Max(1f, style.FontSize);
-        var layout = Lay(chars, size, style, rect, metrics);
+        var layout = Lay(chars, unit, size, style, rect, metrics);
         if (style.MinFontSize > 0 && style.MinFontSize < size)
         {
             while (!layout.Fits && size > style.MinFontSize)
             {
                 size = Math.Max(style.MinFontSize, size - Math.Max(1f, size * 0.05f));
-                layout = Lay(chars, size, style, rect, metrics);
+                layout = Lay(chars, unit, size, style, rect, metrics);
             }
         }
         return layout;
     }
 
-    private static TextLayout Lay(List<Char> chars, float size, TextStyle style, Vector2 rect, IGlyphMetrics metrics)
+    private static TextLayout Lay(List<Char> chars, int length, float size, TextStyle style, Vector2 rect, IGlyphMetrics metrics)
     {
         var scale = size / metrics.BaseSize;
         var advances = new float[chars.Count];
         for (var i = 0; i < chars.Count; i++)
         {
-            advances[i] = chars[i].Codepoint == '\n' ? 0 : metrics.Advance(chars[i].Codepoint, style.Bold) * scale;
+            var c = chars[i];
+            advances[i] = c.Codepoint == '\n' || c.Shown == TextShaping.Hidden ? 0 : metrics.Advance(c.Shown, style.Bold) * scale;
         }
         var lines = Break(chars, advances, style.Wrap ? rect.X : float.PositiveInfinity);
 
@@ -73,7 +88,8 @@ internal sealed class TextLayout
             _ => rect.Y - height,
         };
         var glyphs = new List<PlacedGlyph>(chars.Count);
-        var carets = new Vector2[chars.Count + 1];
+        var carets = new Vector2[length + 1];
+        var lefts = new float[chars.Count];
         var widest = 0f;
         for (var l = 0; l < lines.Count; l++)
         {
@@ -96,23 +112,35 @@ internal sealed class TextLayout
                 _ => rect.X - trimmed,
             };
             var y = top + l * lineStep;
-            for (var i = start; i < end; i++)
+            var line = chars.GetRange(start, end - start).ConvertAll(c => c.Codepoint);
+            var (order, levels) = TextShaping.VisualOrder(line);
+            foreach (var o in order)
             {
-                carets[i] = new Vector2(x, y);
-                if (chars[i].Codepoint != ' ')
+                var i = start + o;
+                lefts[i] = x;
+                var c = chars[i];
+                if (c.Codepoint != ' ' && c.Shown != TextShaping.Hidden)
                 {
-                    glyphs.Add(new PlacedGlyph(chars[i].Codepoint, x, y, chars[i].Color));
+                    glyphs.Add(new PlacedGlyph(levels[o] % 2 == 1 ? TextShaping.Mirror(c.Shown) : c.Shown, x, y, c.Color));
                 }
                 x += advances[i];
+            }
+            // A caret goes on the side a character is read from: its right edge in right-to-left text.
+            for (var i = start; i < end; i++)
+            {
+                var rtl = levels[i - start] % 2 == 1;
+                SetCaret(carets, chars, i, new Vector2(rtl ? lefts[i] + advances[i] : lefts[i], y));
             }
             // The space or line break a line ended on, and the end of the text, sit at the line's end.
             for (var i = end; i < next; i++)
             {
-                carets[i] = new Vector2(x, y);
+                SetCaret(carets, chars, i, new Vector2(x, y));
             }
             if (l == lines.Count - 1)
             {
-                carets[chars.Count] = chars.Count > 0 && chars[^1].Codepoint == '\n' ? new Vector2(0, y + lineStep) : new Vector2(x, y);
+                var lastRtl = end > start && levels[end - start - 1] % 2 == 1;
+                carets[length] = chars.Count > 0 && chars[^1].Codepoint == '\n' ? new Vector2(0, y + lineStep)
+                    : lastRtl ? new Vector2(lefts[end - 1], y) : new Vector2(x, y);
             }
         }
         const float slack = 0.01f;
@@ -126,6 +154,17 @@ internal sealed class TextLayout
             Height = height,
             Fits = widest <= rect.X + slack && height <= rect.Y + slack,
         };
+    }
+
+    /// <summary>Both halves of a surrogate pair share the caret of their character.</summary>
+    private static void SetCaret(Vector2[] carets, List<Char> chars, int i, Vector2 at)
+    {
+        var from = chars[i].Unit;
+        var to = i + 1 < chars.Count ? chars[i + 1].Unit : carets.Length - 1;
+        for (var u = from; u < to; u++)
+        {
+            carets[u] = at;
+        }
     }
 
     /// <summary>Lines as (first, end, next): characters [first, end) are shown, [end, next) is the break taken.</summary>

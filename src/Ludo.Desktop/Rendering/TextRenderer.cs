@@ -41,7 +41,6 @@ internal sealed class TextRenderer(Fonts fonts)
     {
         var face = fonts.Face(bold);
         var k = layout.Size / FontAtlas.BaseSize;
-        var texel = face.TexelSize;
         const float pad = 2f;
         var left = -rect.X / 2 + offset.X;
         var top = rect.Y / 2 + offset.Y;
@@ -53,13 +52,14 @@ internal sealed class TextRenderer(Fonts fonts)
             {
                 continue;
             }
+            var texel = glyph.Page.TexelSize;
             var c = only ?? (g.Color is { } run ? run with { A = run.A * colour.A } : colour);
             var x0 = left + g.X + (glyph.OffsetX - pad) * k;
             var y1 = top - g.Y - (glyph.OffsetY - pad) * k;
             var patch = new Patch(
                 x0, y1 - (src.Height + 2 * pad) * k, x0 + (src.Width + 2 * pad) * k, y1,
                 (src.X - pad) * texel.X, (src.Y + src.Height + pad) * texel.Y, (src.X + src.Width + pad) * texel.X, (src.Y - pad) * texel.Y);
-            Gfx.Quad(face.Texture.Id, m, patch, Gfx.Premultiplied(c));
+            Gfx.Quad(glyph.Page.Texture.Id, m, patch, Gfx.Premultiplied(c));
         }
     }
 

@@ -18,6 +18,9 @@ public sealed class WorldServices
     public required GameRandom Random { get; init; }
     public required SettingsStore Settings { get; init; }
 
+    /// <summary>What text can be drawn with; input fields refuse the rest.</summary>
+    public IGlyphCoverage Glyphs { get; init; } = AnyGlyph.Instance;
+
     /// <summary>Two-letter region of the machine, when known.</summary>
     public string? CountryCode { get; init; }
 }

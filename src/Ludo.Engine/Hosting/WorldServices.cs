@@ -17,6 +17,7 @@ public sealed class ServicesBuilder
     public IImageDownloader Images { get; set; } = new FakeImageDownloader();
     public IClipboard Clipboard { get; set; } = new RecordingClipboard();
     public ILocalClock LocalClock { get; set; } = new SettableClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
+    public IGlyphCoverage Glyphs { get; set; } = AnyGlyph.Instance;
 
     /// <summary>Null keeps settings in memory only.</summary>
     public string? SettingsDirectory { get; set; }
@@ -39,5 +40,6 @@ public sealed class ServicesBuilder
         Random = new GameRandom(Seed),
         Settings = new SettingsStore(SettingsDirectory, Log, notices, LocalClock),
         CountryCode = CountryCode,
+        Glyphs = Glyphs,
     };
 }

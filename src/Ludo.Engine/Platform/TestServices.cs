@@ -1,4 +1,5 @@
 using Ludo.Engine.Drawing;
+using Ludo.Engine.UI;
 
 namespace Ludo.Engine.Platform;
 
@@ -88,6 +89,7 @@ public sealed class MemoryLog : ILog
         {
             lines.RemoveRange(0, Capacity / 2);
         }
+        message = TextElements.StripBidiControls(message);
         lines.Add((level, message));
         Next?.Write(level, message);
     }

@@ -13,6 +13,7 @@ namespace Ludo.Game.Scenes;
 public static class MenuSeatPanels
 {
     public const int NameLimit = 12;
+    public const string RefusedHint = "That character can't be shown";
 
     public static void Build(GameObject panels, OfflineMainMenuCanvas menu)
     {
@@ -106,6 +107,12 @@ public static class MenuSeatPanels
             Palette.TextMuted.WithAlpha(0.75f), TextAnchor.MiddleLeft);
         hint.Bold = false;
         field.Placeholder = hint.GameObject;
+        // A tag on the field's lower edge says why a typed character did not appear.
+        var tag = UiBits.Element(o, "Hint_Refused", new Vector2(70, -27), new Vector2(216, 24));
+        UiBits.Rounded(tag, Palette.ButtonDanger, 12, false);
+        UiBits.Label(tag, "Text", Vector2.Zero, new Vector2(204, 22), RefusedHint, 15, Palette.TextLight);
+        tag.SetActive(false);
+        field.RefusedHint = tag;
         return field;
     }
 

@@ -1,0 +1,202 @@
+using System.Text;
+using Ludo.Engine.Core;
+
+namespace Ludo.Engine.UI;
+
+/// <summary>
+/// A one-line text field: press to focus, type, Backspace/Delete/arrows/Home/End, Enter ends.
+/// The limit, the caret and the editing keys work on whole text elements; the text is kept without
+/// bidirectional controls, and a character the text could not be drawn with is refused.
+/// </summary>
+public sealed class InputField : Component, IPointerClickHandler, IPointerDownHandler
+{
+    private string text = "";
+    private double hintUntil = double.NegativeInfinity;
+
+    public UiEvent<string> OnValueChanged { get; } = new();
+    public UiEvent<string> OnEndEdit { get; } = new();
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Most text elements the field holds; 0 for no limit.</summary>
+    public int CharacterLimit { get; set; }
+
+    /// <summary>Shows the typed text (escaped, so typed mark-up stays text).</summary>
+    public Text? TextComponent { get; set; }
+
+    /// <summary>Shown while the field is empty.</summary>
+    public GameObject? Placeholder { get; set; }
+
+    /// <summary>Shown for <see cref="HintSeconds"/> after a typed character was refused.</summary>
+    public GameObject? RefusedHint { get; set; }
+
+    public float HintSeconds { get; set; } = 2.5f;
+
+    public bool IsFocused { get; internal set; }
+
+    /// <summary>In UTF-16 units, always between two text elements.</summary>
+    public int CaretPosition { get; private set; }
+
+    public string TextValue
+    {
+        get => text;
+        set
+        {
+            var v = Clip(Clean(value ?? ""));
+            if (v == text)
+            {
+                Refresh();
+                return;
+            }
+            text = v;
+            CaretPosition = TextElements.Snap(text, Math.Min(CaretPosition, text.Length));
+            Refresh();
+            OnValueChanged.Invoke(text);
+        }
+    }
+
+    protected internal override void Start() => Refresh();
+
+    protected internal override void Update()
+    {
+        if (RefusedHint is { ActiveSelf: true } hint && Now() >= hintUntil)
+        {
+            hint.SetActive(false);
+        }
+    }
+
+    public void OnPointerDown()
+    {
+        if (Interactable)
+        {
+            GameObject.World?.Input.Focus(this);
+        }
+    }
+
+    public void OnPointerClick() { }
+
+    internal void Type(string typed)
+    {
+        var glyphs = GameObject.World?.Services.Glyphs;
+        var refused = false;
+        for (var i = 0; i < typed.Length;)
+        {
+            if (Rune.DecodeFromUtf16(typed.AsSpan(i), out var r, out var used) != System.Buffers.OperationStatus.Done)
+            {
+                i += Math.Max(1, used);
+                continue;
+            }
+            i += used;
+            if (Rune.IsControl(r) || TextElements.IsBidiControl(r.Value))
+            {
+                continue;
+            }
+            if (glyphs != null && !glyphs.Covers(r.Value))
+            {
+                refused = true;
+                continue;
+            }
+            var left = text[..CaretPosition] + r;
+            var next = left + text[CaretPosition..];
+            if (CharacterLimit > 0 && TextElements.Count(next) > CharacterLimit)
+            {
+                break;
+            }
+            text = next;
+            CaretPosition = TextElements.Snap(text, Math.Min(left.Length, text.Length));
+        }
+        if (refused)
+        {
+            ShowRefused();
+        }
+        Refresh();
+        OnValueChanged.Invoke(text);
+    }
+
+    internal void Key(Input.Key key)
+    {
+        switch (key)
+        {
+            case Input.Key.Backspace when CaretPosition > 0:
+                var from = TextElements.Previous(text, CaretPosition);
+                text = text.Remove(from, CaretPosition - from);
+                CaretPosition = from;
+                OnValueChanged.Invoke(text);
+                break;
+            case Input.Key.Delete when CaretPosition < text.Length:
+                text = text.Remove(CaretPosition, TextElements.Next(text, CaretPosition) - CaretPosition);
+                OnValueChanged.Invoke(text);
+                break;
+            case Input.Key.Left:
+                CaretPosition = TextElements.Previous(text, CaretPosition);
+                break;
+            case Input.Key.Right:
+                CaretPosition = TextElements.Next(text, CaretPosition);
+                break;
+            case Input.Key.Home:
+                CaretPosition = 0;
+                break;
+            case Input.Key.End:
+                CaretPosition = text.Length;
+                break;
+            case Input.Key.Enter:
+                GameObject.World?.Input.Focus(null);
+                break;
+        }
+        Refresh();
+    }
+
+    internal void Focused(bool focused)
+    {
+        if (IsFocused == focused)
+        {
+            return;
+        }
+        IsFocused = focused;
+        if (focused)
+        {
+            CaretPosition = text.Length;
+        }
+        else
+        {
+            OnEndEdit.Invoke(text);
+        }
+        Refresh();
+    }
+
+    /// <summary>Set text gets what typing would give: no bidirectional controls, no broken surrogate halves.</summary>
+    private static string Clean(string v)
+    {
+        var sb = new StringBuilder(v.Length);
+        foreach (var r in v.EnumerateRunes())
+        {
+            // A broken surrogate half reads as the replacement character; it is dropped.
+            if (!TextElements.IsBidiControl(r.Value) && r != Rune.ReplacementChar)
+            {
+                sb.Append(r);
+            }
+        }
+        return sb.ToString();
+    }
+
+    private string Clip(string v) => CharacterLimit > 0 ? TextElements.Truncate(v, CharacterLimit) : v;
+
+    private void ShowRefused()
+    {
+        if (RefusedHint != null)
+        {
+            hintUntil = Now() + HintSeconds;
+            RefusedHint.SetActive(true);
+        }
+    }
+
+    private double Now() => GameObject.World?.Clock.UnscaledTime ?? 0;
+
+    private void Refresh()
+    {
+        if (TextComponent != null)
+        {
+            TextComponent.Value = RichText.Escape(text);
+        }
+        Placeholder?.SetActive(text.Length == 0 && !IsFocused);
+    }
+}
