@@ -51,7 +51,14 @@ internal static class DesktopInput
         }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
-            input.QueueText(char.ConvertFromUtf32(c));
+            if (TypedText(c) is { } text)
+            {
+                input.QueueText(text);
+            }
         }
     }
+
+    /// <summary>The text of a typed code point; none for a value that is no character (a lone surrogate, out of range).</summary>
+    internal static string? TypedText(int codePoint) =>
+        System.Text.Rune.TryCreate(codePoint, out var rune) ? rune.ToString() : null;
 }

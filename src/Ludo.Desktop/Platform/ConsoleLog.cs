@@ -21,6 +21,32 @@ internal sealed class ConsoleLog(bool verbose, TextWriter? writer = null) : ILog
             _ => "info",
         };
         // A line is one line as printed: no breaks, and no marks that turn the rest of it around.
-        writer.WriteLine($"ludo: {tag}: {TextElements.StripBidiControls(message).ReplaceLineEndings(" ")}");
+        writer.WriteLine($"ludo: {tag}: {Printable(TextElements.StripBidiControls(message).ReplaceLineEndings(" "))}");
+    }
+
+    // Other control characters (an escape from a stored link, say) would steer the terminal: show their codes.
+    private static string Printable(string line)
+    {
+        if (!line.Any(char.IsControl))
+        {
+            return line;
+        }
+        var sb = new System.Text.StringBuilder(line.Length + 8);
+        foreach (var c in line)
+        {
+            if (c == '\t')
+            {
+                sb.Append(' ');
+            }
+            else if (char.IsControl(c))
+            {
+                sb.Append($"\\x{(int)c:X2}");
+            }
+            else
+            {
+                sb.Append(c);
+            }
+        }
+        return sb.ToString();
     }
 }
