@@ -22,7 +22,7 @@ public static class MatchSceneBuilder
     /// </summary>
     public const float CanvasPerBoardUnit = OfflineBoardManager.ReferenceAspect * 54f;
 
-    /// <summary>Local scale of a dice handler: the spec's picture scale then draws the die about a cell and a half wide.</summary>
+    /// <summary>Local scale of a dice handler: the dice picture's own scale then draws the die about a cell and a half wide.</summary>
     public const float DiceHandlerScale = 4.4f;
 
     /// <summary>Over the menu's canvas, so a dialog's shade covers the home button over the match too.</summary>
