@@ -17,6 +17,9 @@ public sealed class WorldServices
     public required ILocalClock LocalClock { get; init; }
     public required GameRandom Random { get; init; }
     public required SettingsStore Settings { get; init; }
+    public required IPluginBridge Plugins { get; init; }
+    public required IRemoteDocuments RemoteDocuments { get; init; }
+    public required ICloudApp Cloud { get; init; }
 
     /// <summary>Two-letter region of the machine, when known.</summary>
     public string? CountryCode { get; init; }

@@ -18,6 +18,10 @@ public sealed class ServicesBuilder
     public IClipboard Clipboard { get; set; } = new RecordingClipboard();
     public ILocalClock LocalClock { get; set; } = new SettableClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
 
+    public IPluginBridge Plugins { get; set; } = new RecordingPluginBridge();
+    public IRemoteDocuments RemoteDocuments { get; set; } = new FakeRemoteDocuments();
+    public ICloudApp Cloud { get; set; } = new ScriptedCloudApp();
+
     /// <summary>Null keeps settings in memory only.</summary>
     public string? SettingsDirectory { get; set; }
 
@@ -39,5 +43,8 @@ public sealed class ServicesBuilder
         Random = new GameRandom(Seed),
         Settings = new SettingsStore(SettingsDirectory, Log, notices, LocalClock),
         CountryCode = CountryCode,
+        Plugins = Plugins,
+        RemoteDocuments = RemoteDocuments,
+        Cloud = Cloud,
     };
 }

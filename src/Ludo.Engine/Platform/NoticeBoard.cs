@@ -5,15 +5,17 @@ public sealed class NoticeBoard(Func<double> unscaledNow) : INotices
 {
     public const double ShowSeconds = 2.5;
 
-    private readonly List<(string Text, double Until)> notices = [];
+    private readonly List<(string Text, double Until, double Seconds)> notices = [];
     private readonly List<string> history = [];
 
     public IReadOnlyList<string> History => history;
 
-    public void Show(string text)
+    public void Show(string text) => Show(text, ShowSeconds);
+
+    public void Show(string text, double seconds)
     {
         history.Add(text);
-        notices.Add((text, unscaledNow() + ShowSeconds));
+        notices.Add((text, unscaledNow() + seconds, seconds));
         if (notices.Count > 3)
         {
             notices.RemoveAt(0);
@@ -25,9 +27,9 @@ public sealed class NoticeBoard(Func<double> unscaledNow) : INotices
     {
         var now = unscaledNow();
         notices.RemoveAll(n => n.Until <= now);
-        foreach (var (text, until) in notices)
+        foreach (var (text, until, seconds) in notices)
         {
-            yield return (text, (float)(1 - (until - now) / ShowSeconds));
+            yield return (text, (float)(1 - (until - now) / seconds));
         }
     }
 }
