@@ -71,11 +71,16 @@ internal static class CommandLine
         var debug = new Option<bool>("--debug") { Description = "Show the challenge mode's debug panel" };
         var ads = new Option<string>("--ads") { Description = "Whether ads load: on or off", HelpName = "on|off", DefaultValueFactory = _ => "on" };
         ads.AcceptOnlyFromAmong("on", "off");
+        var remoteData = new Option<string?>("--remote-data")
+        {
+            Description = "Read the remote data (the maker's games, the published version) from this http or https address or file",
+            HelpName = "URL",
+        };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Hidden = true };
 
         var root = new RootCommand("Ludo, the board game, in a desktop window.")
         {
-            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, reportFirstFrame,
+            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, remoteData, reportFirstFrame,
         };
         root.Subcommands.Add(SimulateCommand.Create());
         root.SetAction(r =>
@@ -99,6 +104,7 @@ internal static class CommandLine
                     Mode = r.GetValue(mode)!,
                     Debug = r.GetValue(debug),
                     AdsOff = r.GetValue(ads) == "off",
+                    RemoteData = r.GetValue(remoteData),
                 },
             });
         });

@@ -87,14 +87,14 @@ public sealed class ScrollView : Component
         }
         var half = rect.Size.Y / 2;
         var total = 0f;
-        foreach (var row in Content.Children)
+        foreach (var row in Content.Children.Where(r => !r.IsDestroyed))
         {
             total += RowHeight(row) + Spacing;
         }
         MaxOffset = Math.Max(0, total - Spacing - rect.Size.Y);
         Offset = Math.Clamp(Offset, 0, MaxOffset);
         var top = half + Offset;
-        foreach (var row in Content.Children)
+        foreach (var row in Content.Children.Where(r => !r.IsDestroyed))
         {
             var h = RowHeight(row);
             var y = top - h / 2;

@@ -56,7 +56,8 @@ public sealed partial class OfflineMainMenuCanvas
 
     public void CloseOnlineZorbaniAdPanel() => Show(zorbaniOnlineAdPanel, false);
 
-    public void ZorbaniInstallAction() => OpenLink(GameLinks.ZorbaniOnlineUrl(CurrentWorld.Settings));
+    /// <summary>The remote data may name the online game's page; until then the built-in link.</summary>
+    public void ZorbaniInstallAction() => OpenLink(FirebaseManager.zorbaniOnlineUrl ?? GameLinks.ZorbaniOnlineUrl(CurrentWorld.Settings));
 
     public void CloseSelectModePanel() => Show(selectModePanel, false);
 

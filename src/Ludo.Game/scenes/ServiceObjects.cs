@@ -27,6 +27,8 @@ public static class ServiceObjects
         p.soundManagerInstance = SoundsManagerTemplate();
         p.scoreManagerInstance = AdsSceneBuilder.ScoreTemplate();
         p.admobManagerInstance = ads ? AdsSceneBuilder.AdmobTemplate() : null;
+        p.firebaseManagerInstance = RemoteDataSceneBuilder.FirebaseTemplate();
+        p.promoManagerInstance = CrossPromotionSceneBuilder.Template();
         return p;
     }
 
