@@ -14,7 +14,7 @@ public static class CrossPromotionSceneBuilder
     public const int SortOrder = 35;
 
     public const string PanelName = "CrossPromoPanel";
-    public static readonly Vector2 ListSize = new(420, 560);
+    public static readonly Vector2 ListSize = new(420, 600);
     public static readonly Vector2 EntrySize = new(410, 100);
 
     public static GameObject Template()
@@ -29,7 +29,7 @@ public static class CrossPromotionSceneBuilder
         var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(480, 720));
         MenuWidgets.Header(box, "MORE GAMES");
         u.backButton = MenuWidgets.CloseButton(box, () => { }).GetComponent<Button>();
-        var list = UiBits.Element(box, "List", new Vector2(0, -30), ListSize);
+        var list = UiBits.Element(box, "List", new Vector2(0, -14), ListSize);
         var view = list.AddComponent<ScrollView>();
         // The list takes presses between its entries, so a drag can start anywhere on it.
         UiBits.Picture(list, null, raycast: true).Color = new Rgba(0, 0, 0, 0);
@@ -51,7 +51,9 @@ public static class CrossPromotionSceneBuilder
         entry.AddComponent<GenericInstallAction>();
         var icon = UiBits.Element(entry, "Icon", new Vector2(-EntrySize.X / 2 + 52, 0), new Vector2(80, 80));
         icon.AddComponent<RawImage>().RaycastTarget = false;
-        UiBits.Label(entry, "Text_Name", new Vector2(20, 0), new Vector2(220, 60), "", 26, Palette.TextDark, TextAnchor.MiddleLeft).MinFontSize = 16;
+        var name = UiBits.Label(entry, "Text_Name", new Vector2(14, 0), new Vector2(230, 84), "", 26, Palette.TextDark, TextAnchor.MiddleLeft);
+        name.Wrap = true;
+        name.MinFontSize = 16;
         var go = UiBits.Element(entry, "Go", new Vector2(EntrySize.X / 2 - 44, 0), new Vector2(56, 56));
         UiBits.Picture(go, MenuArt.RoundButton(Palette.ButtonPrimary), false);
         UiBits.Picture(UiBits.Element(go, "Icon", new Vector2(0, 2), new Vector2(28, 28)), UiArt.IconNext, false);
@@ -61,16 +63,17 @@ public static class CrossPromotionSceneBuilder
     /// <summary>The custom ad button on the match screen: hidden until its picture arrives; its grandparent is what shows.</summary>
     public static void CustomAdSlot(GameObject hud)
     {
-        var container = UiBits.Element(hud, "CustomAd", new Vector2(0, 404), new Vector2(120, 120));
-        var holder = UiBits.Element(container, "Holder", Vector2.Zero, new Vector2(112, 112));
-        UiBits.Rounded(holder, Palette.TextLight, 22, false);
-        var button = UiBits.Element(holder, "Button_CustomAd", Vector2.Zero, new Vector2(100, 100));
+        // The upper right corner, across from the home button.
+        var container = UiBits.Element(hud, "CustomAd", new Vector2(222, 428), new Vector2(80, 80));
+        var holder = UiBits.Element(container, "Holder", Vector2.Zero, new Vector2(76, 76));
+        UiBits.Rounded(holder, Palette.TextLight, 16, false);
+        var button = UiBits.Element(holder, "Button_CustomAd", Vector2.Zero, new Vector2(66, 66));
         button.AddComponent<RawImage>();
         button.AddComponent<Button>();
         button.AddComponent<GenericInstallAction>();
-        var tag = UiBits.Element(holder, "AdTag", new Vector2(38, 46), new Vector2(34, 20));
-        UiBits.Rounded(tag, Palette.Gold, 5, false);
-        UiBits.Label(tag, "Text", Vector2.Zero, new Vector2(32, 18), "Ad", 14, Palette.TextDark);
+        var tag = UiBits.Element(holder, "AdTag", new Vector2(-24, -30), new Vector2(30, 18));
+        UiBits.Rounded(tag, Palette.Gold, 4, false);
+        UiBits.Label(tag, "Text", Vector2.Zero, new Vector2(28, 16), "Ad", 13, Palette.TextDark);
         container.SetActive(false);
     }
 }
