@@ -68,6 +68,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
     public void OpenCrossPromoPanel()
     {
         crossPromoPanel?.SetActive(true);
+        OfflineMainMenuCanvas.PanelOpenAnimation(crossPromoPanel?.FindChild("Box"));
         Scroll?.ScrollTo(0);
         Scroll?.Layout();
     }

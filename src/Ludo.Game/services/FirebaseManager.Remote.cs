@@ -12,10 +12,13 @@ public sealed partial class FirebaseManager
     // Once per start of the program, not per scene.
     private static bool updateOffered;
 
-    /// <summary>Each value the document gives goes to its receiver; keys it leaves out change nothing.</summary>
+    /// <summary>
+    /// Each value the document gives goes to its receiver; keys it leaves out change nothing, and an
+    /// empty unit id or link leaves the receiver's own, as neither means anything.
+    /// </summary>
     private void Apply(RemoteValues values)
     {
-        if (values.AnInterstitialId is { } id && AdmobManager.instance is { } ads)
+        if (values.AnInterstitialId is { Length: > 0 } id && AdmobManager.instance is { } ads)
         {
             ads.SetANInterstitialAdID(id);
         }

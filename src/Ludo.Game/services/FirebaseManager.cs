@@ -70,7 +70,6 @@ public sealed partial class FirebaseManager : Component
         iszorbaniOnlineAdAvailable = null;
         zorbaniOnlineUrl = null;
         updateOffered = false;
-        AppVersionText = DefaultAppVersionText();
     });
 
     /// <summary>The program's own version as text ("1.0"); tests put another here.</summary>

@@ -36,6 +36,7 @@ public class CrossPromotionTests
     {
         var (f, promo) = Start();
         using var _ = f;
+        Assert.False(f.Shown(MoreGames));
         f.T.Host.RunFor(2.1);
 
         Assert.Equal(HouseAdCatalogue.All.Select(a => a.Title), Names(promo));

@@ -100,6 +100,7 @@ public class FirebaseManagerTests
               "android_zorbanionline_url": "https://example.org/online", "android_new_ads_priority": "9" }
             """);
 
+        Assert.Equal("an-unit-7", AdmobManager.instance!.adUnitANInterstitial);
         Assert.Equal("true", FirebaseManager.iszorbaniOnlineAdAvailable);
         Assert.Equal(1, f.World.Settings.GetInt(FirebaseManager.ZorbaniFlagKey));
         f.Tap("Canvas/MainMenu/Content/BottomRow/Button_Online");
@@ -158,22 +159,24 @@ public class FirebaseManagerTests
     }
 
     [Theory]
-    [InlineData("1.5", true)]
-    [InlineData(2, true)]
-    [InlineData("1.0", false)]
-    [InlineData("0.9", false)]
-    [InlineData("1.5.1", false)]
-    [InlineData("v2", false)]
-    public async Task ANewerPlainDecimalVersionOffersTheUpdateOnce(object published, bool offered)
+    [InlineData("1.5", "1.0", true)]
+    [InlineData(2, "1.0", true)]
+    [InlineData("1.0", "1.0", false)]
+    [InlineData("0.9", "1.0", false)]
+    [InlineData("1.5.1", "1.0", false)]
+    [InlineData("v2", "1.0", false)]
+    [InlineData("99", "1.0-beta", false)]
+    public async Task ANewerPlainDecimalVersionOffersTheUpdateOnce(object published, string local, bool offered)
     {
-        FirebaseManager.AppVersionText = "1.0";
         var value = published is string s ? $"\"{s}\"" : published.ToString();
+        var own = FirebaseManager.AppVersionText;
+        FirebaseManager.AppVersionText = local;
         using var f = await Menu(document: $$"""{ "android_version": {{value}}, "android_note": "Faster <color=#FF0000>dice</color>" }""");
-        FirebaseManager.AppVersionText = "1.0";
+        FirebaseManager.AppVersionText = own;
         var firebase = FirebaseManager.instance!;
 
         Assert.Equal(offered, firebase.IsUpdateDialogShown);
-        Assert.Equal(published is "1.5.1" or "v2", f.T.Log.Contains("is not a plain decimal number"));
+        Assert.Equal(published is "1.5.1" or "v2" || local != "1.0", f.T.Log.Contains("is not a plain decimal number"));
         if (!offered)
         {
             return;
