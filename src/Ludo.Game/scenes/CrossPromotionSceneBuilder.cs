@@ -31,6 +31,8 @@ public static class CrossPromotionSceneBuilder
         u.backButton = MenuWidgets.CloseButton(box, () => { }).GetComponent<Button>();
         var list = UiBits.Element(box, "List", new Vector2(0, -14), ListSize);
         var view = list.AddComponent<ScrollView>();
+        // A notch of the wheel moves one whole entry, so none is left half in view.
+        view.WheelStep = EntrySize.Y + view.Spacing;
         // The list takes presses between its entries, so a drag can start anywhere on it.
         UiBits.Picture(list, null, raycast: true).Color = new Rgba(0, 0, 0, 0);
         var content = UiBits.Element(list, "Content", Vector2.Zero, ListSize);
