@@ -83,11 +83,16 @@ internal static class CommandLine
                 r.AddError(why);
             }
         });
+        var remoteData = new Option<string?>("--remote-data")
+        {
+            Description = "Read the remote data (the maker's games, the published version) from this http or https address or file",
+            HelpName = "URL",
+        };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Hidden = true };
 
         var root = new RootCommand("Ludo, the board game, in a desktop window.")
         {
-            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, reportFirstFrame,
+            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, remoteData, reportFirstFrame,
         };
         root.Subcommands.Add(SimulateCommand.Create());
         root.SetAction(r =>
@@ -112,6 +117,7 @@ internal static class CommandLine
                     Mode = r.GetValue(mode)!,
                     Debug = r.GetValue(debug),
                     AdsOff = r.GetValue(ads) == "off",
+                    RemoteData = r.GetValue(remoteData),
                 },
             });
         });

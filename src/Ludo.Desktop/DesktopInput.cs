@@ -35,6 +35,10 @@ internal static class DesktopInput
         {
             input.QueuePointerUp(mouse);
         }
+        if (Raylib.GetMouseWheelMove() is var wheel and not 0)
+        {
+            input.QueueScroll(wheel);
+        }
         foreach (var (raylib, game) in Map)
         {
             if (Raylib.IsKeyPressed(raylib))

@@ -22,6 +22,7 @@ internal sealed class GameSession : IDisposable
         this.options = options;
         Log = new ConsoleLog(options.Verbose);
         Images = new HttpImageDownloader(Log);
+        Plugin = new DesktopActivity(() => host?.World, new RaylibClipboard(), Lifecycle, Environment.GetEnvironmentVariable, Network);
         Shake = new ShakeVibration(() => host?.World.Clock.UnscaledTime ?? 0);
     }
 
@@ -29,6 +30,9 @@ internal sealed class GameSession : IDisposable
     public RaylibAudioOutput Audio { get; } = new();
     public DesktopLifecycle Lifecycle { get; } = new();
     public HttpImageDownloader Images { get; }
+    public HttpRemoteDocuments RemoteDocuments { get; } = new();
+    public NetworkWatch Network { get; } = new();
+    public DesktopActivity Plugin { get; }
     public TextureCache Textures { get; } = new();
     public ShakeVibration Shake { get; }
 
@@ -53,7 +57,10 @@ internal sealed class GameSession : IDisposable
             Lifecycle = Lifecycle,
             Vibration = Shake,
             Images = Images,
-            Clipboard = new RaylibClipboard(),
+            Clipboard = Plugin.Clipboard,
+            Plugins = new DesktopPluginBridge(Plugin),
+            RemoteDocuments = RemoteDocuments,
+            Cloud = new DesktopCloudApp(options.SettingsDirectory),
             LocalClock = new SystemLocalClock(),
             SettingsDirectory = options.SettingsDirectory,
             Seed = options.Seed,
@@ -76,6 +83,8 @@ internal sealed class GameSession : IDisposable
     {
         host?.Dispose();
         Images.Dispose();
+        RemoteDocuments.Dispose();
+        Network.Dispose();
         Audio.Dispose();
         Textures.Dispose();
     }

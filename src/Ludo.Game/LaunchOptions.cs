@@ -22,4 +22,7 @@ public sealed record LaunchOptions
 
     /// <summary>No ad ever loads.</summary>
     public bool AdsOff { get; init; }
+
+    /// <summary>Where the remote data is read from (http, https or a file); null leaves it to the setting.</summary>
+    public string? RemoteData { get; init; }
 }

@@ -137,3 +137,7 @@ internal static class LudoProcess
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => File.Exists(Path.Combine(dir, name)));
 }
+
+/// <summary>Tests that run a game host in this process: one host at a time per process.</summary>
+[CollectionDefinition("in-process host")]
+public sealed class InProcessHostCollection;

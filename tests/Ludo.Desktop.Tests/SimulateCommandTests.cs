@@ -3,6 +3,7 @@ using Ludo.Game.Match.Sim;
 
 namespace Ludo.Desktop.Tests;
 
+[Collection("in-process host")]
 public class SimulateCommandTests
 {
     private static (int Exit, string Out, string Err) Simulate(params string[] args)

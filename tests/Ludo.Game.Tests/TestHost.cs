@@ -9,10 +9,11 @@ namespace Ludo.Game.Tests;
 /// <summary>A headless host with the game installed and recording services the tests can look into.</summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(string? scene = null, string? settingsDir = null, ulong seed = 7)
+    public TestHost(string? scene = null, string? settingsDir = null, ulong seed = 7, Action<ServicesBuilder>? services = null)
     {
         LudoGame.Install();
         Services = new ServicesBuilder { SettingsDirectory = settingsDir, Seed = seed };
+        services?.Invoke(Services);
         Host = new HeadlessHost(Services);
         LudoGame.RegisterScenes(Host.World);
         if (scene != null)

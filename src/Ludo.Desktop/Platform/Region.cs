@@ -8,18 +8,20 @@ internal static class Region
     public const string Fallback = "US";
 
     /// <summary>Two-letter country of LC_ALL, else LC_MESSAGES, else LANG ("en_GB.UTF-8" gives "GB").</summary>
-    public static string CountryCode(Func<string, string?> env)
+    public static string CountryCode(Func<string, string?> env) => FromEnvironment(env) ?? Fallback;
+
+    /// <summary>The country of the first locale variable that is set, or null when it names none.</summary>
+    public static string? FromEnvironment(Func<string, string?> env)
     {
         foreach (var name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
             var value = env(name);
-            if (string.IsNullOrEmpty(value))
+            if (!string.IsNullOrEmpty(value))
             {
-                continue;
+                return FromLocale(value);
             }
-            return FromLocale(value) ?? Fallback;
         }
-        return Fallback;
+        return null;
     }
 
     /// <summary>The country part of a POSIX locale name, or null when it has none ("C", "POSIX", "en").</summary>

@@ -499,6 +499,7 @@ public sealed partial class World
             {
                 Clock.Advance(time);
             }
+            RunPosted();
             Input.Dispatch();
             RunStarts();
             RefreshSnapshots();

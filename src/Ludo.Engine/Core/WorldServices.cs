@@ -17,6 +17,9 @@ public sealed class WorldServices
     public required ILocalClock LocalClock { get; init; }
     public required GameRandom Random { get; init; }
     public required SettingsStore Settings { get; init; }
+    public required IPluginBridge Plugins { get; init; }
+    public required IRemoteDocuments RemoteDocuments { get; init; }
+    public required ICloudApp Cloud { get; init; }
 
     /// <summary>What text can be drawn with; input fields refuse the rest.</summary>
     public IGlyphCoverage Glyphs { get; init; } = AnyGlyph.Instance;

@@ -19,6 +19,10 @@ public sealed class ServicesBuilder
     public ILocalClock LocalClock { get; set; } = new SettableClock(new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
     public IGlyphCoverage Glyphs { get; set; } = AnyGlyph.Instance;
 
+    public IPluginBridge Plugins { get; set; } = new RecordingPluginBridge();
+    public IRemoteDocuments RemoteDocuments { get; set; } = new FakeRemoteDocuments();
+    public ICloudApp Cloud { get; set; } = new ScriptedCloudApp();
+
     /// <summary>Null keeps settings in memory only.</summary>
     public string? SettingsDirectory { get; set; }
 
@@ -41,5 +45,8 @@ public sealed class ServicesBuilder
         Settings = new SettingsStore(SettingsDirectory, Log, notices, LocalClock),
         CountryCode = CountryCode,
         Glyphs = Glyphs,
+        Plugins = Plugins,
+        RemoteDocuments = RemoteDocuments,
+        Cloud = Cloud,
     };
 }

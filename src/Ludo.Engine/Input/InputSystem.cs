@@ -17,6 +17,7 @@ public sealed class InputSystem
         Up,
         Key,
         Text,
+        Scroll,
     }
 
     private readonly record struct Event(Kind Kind, Vector2 Position, Key Key, string? Text);
@@ -37,6 +38,9 @@ public sealed class InputSystem
     public bool PointerHeld { get; private set; }
     public bool PointerPressedThisFrame { get; private set; }
 
+    /// <summary>Mouse-wheel notches turned this frame; positive is away from the user (scroll up).</summary>
+    public float ScrollDelta { get; private set; }
+
     public InputField? FocusedField => focused;
 
     public void QueuePointerDown(Vector2 screen) => queue.Enqueue(new Event(Kind.Down, screen, Key.None, null));
@@ -46,6 +50,8 @@ public sealed class InputSystem
     public void QueueKey(Key key) => queue.Enqueue(new Event(Kind.Key, default, key, null));
 
     public void QueueText(string text) => queue.Enqueue(new Event(Kind.Text, default, Key.None, text));
+
+    public void QueueScroll(float notches) => queue.Enqueue(new Event(Kind.Scroll, new Vector2(notches, 0), Key.None, null));
 
     public void QueueTap(Vector2 screen)
     {
@@ -110,6 +116,9 @@ public sealed class InputSystem
                         down.Add(e.Key);
                     }
                     break;
+                case Kind.Scroll:
+                    ScrollDelta += e.Position.X;
+                    break;
                 case Kind.Text:
                     if (focused != null && focused.IsActiveAndEnabled)
                     {
@@ -128,6 +137,7 @@ public sealed class InputSystem
     {
         down.Clear();
         PointerPressedThisFrame = false;
+        ScrollDelta = 0;
     }
 
     private void Press(Vector2 screen)

@@ -15,10 +15,11 @@ public sealed class NoticeBoard(Func<double> unscaledNow) : INotices
 
     public static double SecondsFor(string text) => Math.Max(ShowSeconds, text.Length / CharactersPerSecond);
 
-    public void Show(string text)
+    public void Show(string text) => Show(text, SecondsFor(text));
+
+    public void Show(string text, double seconds)
     {
         history.Add(text);
-        var seconds = SecondsFor(text);
         notices.Add((text, unscaledNow() + seconds, seconds));
         if (notices.Count > 3)
         {

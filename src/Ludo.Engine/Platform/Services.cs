@@ -50,6 +50,9 @@ public interface INotices
 {
     /// <summary>A short message shown over the game for a moment (a toast).</summary>
     void Show(string text);
+
+    /// <summary>A toast shown for about <paramref name="seconds"/>.</summary>
+    void Show(string text, double seconds) => Show(text);
 }
 
 public interface ILocalClock

@@ -76,7 +76,17 @@ public sealed class MemoryLog : ILog
 {
     private readonly List<(LogLevel Level, string Message)> lines = [];
 
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines => lines;
+    /// <summary>A copy: lines may be written from worker threads.</summary>
+    public IReadOnlyList<(LogLevel Level, string Message)> Lines
+    {
+        get
+        {
+            lock (lines)
+            {
+                return [.. lines];
+            }
+        }
+    }
 
     /// <summary>Also passes lines on (to the console, say).</summary>
     public ILog? Next { get; set; }
@@ -85,14 +95,23 @@ public sealed class MemoryLog : ILog
 
     public void Write(LogLevel level, string message)
     {
-        if (lines.Count >= Capacity)
-        {
-            lines.RemoveRange(0, Capacity / 2);
-        }
         message = TextElements.StripBidiControls(message);
-        lines.Add((level, message));
+        lock (lines)
+        {
+            if (lines.Count >= Capacity)
+            {
+                lines.RemoveRange(0, Capacity / 2);
+            }
+            lines.Add((level, message));
+        }
         Next?.Write(level, message);
     }
 
-    public bool Contains(string fragment) => lines.Exists(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+    public bool Contains(string fragment)
+    {
+        lock (lines)
+        {
+            return lines.Exists(l => l.Message.Contains(fragment, StringComparison.Ordinal));
+        }
+    }
 }

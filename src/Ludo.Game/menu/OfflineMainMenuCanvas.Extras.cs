@@ -10,6 +10,7 @@ public sealed partial class OfflineMainMenuCanvas
     public const string ChallengeScene = "CHALLENGE";
     public const string ShareNotice = "Copied to the clipboard: paste it to share Ludo with your friends.";
     public const string LinkRefusedNotice = StorePages.NotOpenedNotice;
+    public const string ShareFailedNotice = "Sharing is not available right now.";
 
     /// <summary>Switches the sound effects on or off, and shows which.</summary>
     public void HandleSound()
@@ -21,13 +22,20 @@ public sealed partial class OfflineMainMenuCanvas
 
     public void RateGame() => OpenLink(playLink);
 
-    /// <summary>Shares the game; on the desktop a share is the text on the clipboard and a notice saying so.</summary>
+    /// <summary>Shares the game through the device plug-in (on the desktop: the clipboard and a notice).</summary>
     public void ShareGame()
     {
         var text = GameLinks.ShareText(shareHeader, playLink);
-        CurrentWorld.Log.Info($"share '{GameLinks.ShareTitle}': {text}");
-        CurrentWorld.Services.Clipboard.SetText(text);
-        CurrentWorld.Notices.Show(ShareNotice);
+        try
+        {
+            var plugin = PluginWrapper.instance ?? throw new PluginException("this scene has no device plug-in");
+            plugin.ShareText(GameLinks.ShareTitle, text);
+        }
+        catch (PluginException e)
+        {
+            CurrentWorld.Log.Warn($"share failed: {e.Message}");
+            CurrentWorld.Notices.Show(ShareFailedNotice);
+        }
     }
 
     public void OpenMoreGames()
@@ -48,7 +56,8 @@ public sealed partial class OfflineMainMenuCanvas
 
     public void CloseOnlineZorbaniAdPanel() => Show(zorbaniOnlineAdPanel, false);
 
-    public void ZorbaniInstallAction() => OpenLink(GameLinks.ZorbaniOnlineUrl(CurrentWorld.Settings));
+    /// <summary>The remote data may name the online game's page; until then the built-in link.</summary>
+    public void ZorbaniInstallAction() => OpenLink(FirebaseManager.zorbaniOnlineUrl ?? GameLinks.ZorbaniOnlineUrl(CurrentWorld.Settings));
 
     public void CloseSelectModePanel() => Show(selectModePanel, false);
 

@@ -49,6 +49,7 @@ public static class MatchSceneBuilder
         {
             gm.allPlayers.Add(Seat(board, hud, s));
         }
+        CrossPromotionSceneBuilder.CustomAdSlot(hud);
 
         var dialogs = new GameObject("OfflineGamePlayDialogs");
         dialogs.AddComponent<Canvas>().SortOrder = DialogsSortOrder;

@@ -17,6 +17,7 @@ public static class OfflineScene
     {
         _ = new GameObject("Main Camera") { Tag = "MainCamera" };
         ServiceObjects.Persistence(ads: true);
+        ServiceObjects.PluginWrapper();
         ServiceObjects.GlobalStorage();
         ServiceObjects.SoundManager();
         ServiceObjects.EffectsManager();

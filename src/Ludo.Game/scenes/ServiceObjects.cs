@@ -5,6 +5,7 @@ using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Feedback;
 using Ludo.Game.MainMenu;
+using Ludo.Game.Services;
 using Ludo.Game.Sound;
 
 namespace Ludo.Game.Scenes;
@@ -26,8 +27,13 @@ public static class ServiceObjects
         p.soundManagerInstance = SoundsManagerTemplate();
         p.scoreManagerInstance = AdsSceneBuilder.ScoreTemplate();
         p.admobManagerInstance = ads ? AdsSceneBuilder.AdmobTemplate() : null;
+        p.firebaseManagerInstance = RemoteDataSceneBuilder.FirebaseTemplate();
+        p.promoManagerInstance = CrossPromotionSceneBuilder.Template();
         return p;
     }
+
+    /// <summary>The device plug-in's bridge; the plug-in sends its network reports to this object by name.</summary>
+    public static PluginWrapper PluginWrapper() => new GameObject(Services.PluginWrapper.ObjectName).AddComponent<PluginWrapper>();
 
     public static GlobalStorage GlobalStorage()
     {

@@ -1,4 +1,5 @@
 using Ludo.Engine.Core;
+using Ludo.Engine.Hosting;
 using Ludo.Engine.Input;
 using Ludo.Game.MainMenu;
 using Ludo.Game.Match;
@@ -22,11 +23,12 @@ internal sealed class MenuFixture : IDisposable
     private readonly LaunchOptions previous;
 
     /// <param name="ads">The house ads run: an interstitial is loaded 1.5 s after the start.</param>
-    public MenuFixture(bool ads = false, string? settingsDir = null, Action<TestHost>? beforeLoad = null, LaunchOptions? options = null)
+    public MenuFixture(bool ads = false, string? settingsDir = null, Action<TestHost>? beforeLoad = null, LaunchOptions? options = null,
+        Action<ServicesBuilder>? services = null)
     {
         previous = LaunchOptions.Current;
         LaunchOptions.Current = (options ?? new LaunchOptions()) with { AdsOff = !ads };
-        T = new TestHost(settingsDir: settingsDir);
+        T = new TestHost(settingsDir: settingsDir, services: services);
         beforeLoad?.Invoke(T);
         T.World.Scenes.LoadNow(LudoGame.StartScene);
         T.Host.Step();

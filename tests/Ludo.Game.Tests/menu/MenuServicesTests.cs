@@ -60,12 +60,14 @@ public class MenuServicesTests
     }
 
     [Fact]
-    public void ShareCopiesTheHeaderAndStoreLinkAndSaysSo()
+    public void ShareHandsTheTitleThenTheHeaderAndStoreLinkToTheDevicePlugin()
     {
         using var f = new MenuFixture();
+        var bridge = (RecordingPluginBridge)f.T.Services.Plugins;
         f.Tap(Main + "BottomRow/Button_Share");
-        Assert.Equal("LUDO Game" + " Download for Android - " + GameLinks.DefaultPlayLink, ((RecordingClipboard)f.T.Services.Clipboard).Text);
-        Assert.Equal(OfflineMainMenuCanvas.ShareNotice, f.World.Notices.History[^1]);
+        var (method, args) = bridge.Calls[^1];
+        Assert.Equal("shareTex", method);
+        Assert.Equal(["ZORBANI", "LUDO Game" + " Download for Android - " + GameLinks.DefaultPlayLink], args);
     }
 
     [Theory]

@@ -1,0 +1,245 @@
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.Platform;
+using Ludo.Engine.Storage;
+using Ludo.Engine.UI;
+using Ludo.Game.Feedback;
+using Ludo.Game.MainMenu;
+
+namespace Ludo.Game.Services;
+
+/// <summary>
+/// Promotes the maker's other games: the more-games panel, a list built from a JSON document with
+/// icons downloaded as it is built, and the custom ad button on the match screen from a second document.
+/// Until a document comes the list holds the games the house ads promote, so it is never empty.
+/// </summary>
+public sealed class CrossPromotionUtility : Component, ICrossPromotion
+{
+    public const string DpFailed = "Dp does not loaded succesfully";
+
+    /// <summary>The custom ad button on the match screen, looked up when no builder handed it over.</summary>
+    public const string CustomAdButtonPath = "OfflineGamePlayCanvas/CustomAd/Holder/Button_CustomAd";
+
+    public static CrossPromotionUtility? instance;
+
+    static CrossPromotionUtility() => StaticState.Register(() => instance = null);
+
+    public GameObject? crossPromoPanel { get; set; }
+    public GameObject? itemPrefab;
+    public Transform? itemParent;
+    public Button? backButton;
+    public Button? customAdButtonOnGamePlay;
+    public bool isJsonDataSet;
+    public bool isPromoUIPrepaired;
+    public BrevantoCrossPromotion? crossPromotionData;
+    public GenericCustomAdButtonData? genericCustomAdButtonData;
+    public Canvas? _canvas;
+
+    /// <summary>The list shows the house games, put there while no document has come.</summary>
+    public bool ShowsHouseGames { get; private set; }
+
+    public bool HasEntries => itemParent != null && itemParent.GameObject.Children.Any(c => !c.IsDestroyed);
+
+    protected override void Awake()
+    {
+        instance = this;
+        OfflineMainMenuCanvas.CrossPromotion = this;
+        _canvas = GetComponent<Canvas>();
+        crossPromoPanel?.SetActive(false);
+        backButton?.OnClick.AddListener(() =>
+        {
+            SoundManager.instance?.PlayButtonClickSound();
+            CloseCrossPromopanel();
+        });
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+        if (OfflineMainMenuCanvas.CrossPromotion == this)
+        {
+            OfflineMainMenuCanvas.CrossPromotion = null;
+        }
+    }
+
+    public void OpenCrossPromoPanel()
+    {
+        crossPromoPanel?.SetActive(true);
+        OfflineMainMenuCanvas.PanelOpenAnimation(crossPromoPanel?.FindChild("Box"));
+        Scroll?.ScrollTo(0);
+        Scroll?.Layout();
+    }
+
+    public void CloseCrossPromopanel() => crossPromoPanel?.SetActive(false);
+
+    public void SetGamesJsonData(string gameData)
+    {
+        CurrentWorld.Log.Info("Game json data set" + gameData);
+        if (Read<BrevantoCrossPromotion>(gameData, "the more-games list") is not { } doc)
+        {
+            return;
+        }
+        crossPromotionData = doc;
+        if (doc.gameList is { Count: > 0 })
+        {
+            isJsonDataSet = true;
+            PrepairCrossPromotionUI();
+        }
+        Invoke(ActivateMoreGameButton, 2f);
+    }
+
+    /// <summary>A newer document takes the place of the list shown: the house games or an older document's.</summary>
+    public void ReplaceGamesJsonData(string gameData)
+    {
+        if (Read<BrevantoCrossPromotion>(gameData, "the more-games list") == null)
+        {
+            return;
+        }
+        ClearList();
+        SetGamesJsonData(gameData);
+    }
+
+    /// <summary>The games the house ads promote, with their drawn icons; the list a document replaces.</summary>
+    public void ShowHouseGames()
+    {
+        ClearList();
+        ShowsHouseGames = true;
+        foreach (var ad in HouseAdCatalogue.All)
+        {
+            var item = NewItem(ad.Title, ad.Link);
+            if (item != null)
+            {
+                ShowIcon(item, ad.Icon);
+            }
+        }
+        Invoke(ActivateMoreGameButton, 2f);
+    }
+
+    public void PrepairCrossPromotionUI()
+    {
+        CurrentWorld.Log.Info("Into PrepairCrossPromotionUI");
+        var games = crossPromotionData?.gameList ?? [];
+        for (var i = 0; i < games.Count; i++)
+        {
+            AddNewItemToList(i, games[i].gameName, games[i].gameIconUrl, games[i].gameInstallUrl);
+        }
+    }
+
+    public void AddNewItemToList(int countNo, string game_name, string icon_url, string install_url)
+    {
+        if (NewItem(game_name, install_url) is not { } item)
+        {
+            return;
+        }
+        var log = CurrentWorld.Log;
+        CurrentWorld.Services.Images.Download(icon_url ?? "", r =>
+        {
+            if (r.Image == null)
+            {
+                log.Info(DpFailed);
+            }
+            else if (!item.IsDestroyed)
+            {
+                ShowIcon(item, r.Image);
+            }
+        });
+    }
+
+    public void SetCustomAdButtonOnGamePlayUsingFirebaseData(string _jsonData)
+    {
+        CurrentWorld.Log.Info("Into SetCustomAdButtonOnGamePlayUsingFirebaseData = " + _jsonData);
+        if (Read<GenericCustomAdButtonData>(_jsonData, "the custom ad button") is not { } data)
+        {
+            return;
+        }
+        genericCustomAdButtonData = data;
+        if (!data.status)
+        {
+            return;
+        }
+        CurrentWorld.Log.Info("Status True");
+        var button = CustomAdButton;
+        button?.GetComponent<GenericInstallAction>()?.SetThisButtonsURL(data.gameInstallUrl);
+        var log = CurrentWorld.Log;
+        CurrentWorld.Services.Images.Download(data.gameIconUrl ?? "", r =>
+        {
+            if (r.Image == null || button == null || button.GameObject.IsDestroyed)
+            {
+                log.Info(DpFailed);
+                return;
+            }
+            button.GameObject.Parent?.Parent?.SetActive(true);
+            if (button.GetComponent<RawImage>() is { } picture)
+            {
+                picture.Texture = r.Image;
+            }
+        });
+    }
+
+    private Button? CustomAdButton => customAdButtonOnGamePlay ??= CurrentWorld.FindAnyByPath(CustomAdButtonPath)?.GetComponent<Button>();
+
+    private ScrollView? Scroll => itemParent?.GameObject.Parent?.GetComponent<ScrollView>();
+
+    private void ActivateMoreGameButton() => OfflineMainMenuCanvas.instance?.moreGamesButton?.SetActive(true);
+
+    /// <summary>An entry with its name and link and its icon hidden; usable before the icon arrives.</summary>
+    private GameObject? NewItem(string name, string link)
+    {
+        if (itemPrefab == null || itemParent == null)
+        {
+            CurrentWorld.Log.Warn("cross-promotion: this scene has no list to add games to");
+            return null;
+        }
+        var item = CurrentWorld.Instantiate(itemPrefab, itemParent.GameObject);
+        item.SetActive(true);
+        item.Children[0].SetActive(false);
+        item.GetComponent<GenericInstallAction>()?.SetThisButtonsURL(link ?? "");
+        if (item.Children[1].GetComponent<Text>() is { } text)
+        {
+            // Names come from outside the game: shown as they are, never as mark-up.
+            text.Value = RichText.Escape(name ?? "");
+        }
+        Scroll?.Layout();
+        return item;
+    }
+
+    private static void ShowIcon(GameObject item, Sprite picture)
+    {
+        var icon = item.Children[0];
+        if (icon.GetComponent<RawImage>() is { } raw)
+        {
+            raw.Texture = picture;
+        }
+        icon.SetActive(true);
+    }
+
+    private void ClearList()
+    {
+        ShowsHouseGames = false;
+        if (itemParent == null)
+        {
+            return;
+        }
+        foreach (var child in itemParent.GameObject.Children.ToArray())
+        {
+            CurrentWorld.DestroyImmediate(child);
+        }
+    }
+
+    /// <summary>The document as its record, or null after one warning; nothing is changed then.</summary>
+    private static T? Read<T>(string text, string what) where T : class
+    {
+        try
+        {
+            return JsonRecords.Parse<T>(text ?? "", what);
+        }
+        catch (JsonRecordException e)
+        {
+            CurrentWorld.Log.Warn($"cross-promotion: {e.Message}; nothing changed");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,36 @@
+using Ludo.Engine.Core;
+using Ludo.Engine.Platform;
+using Ludo.Engine.UI;
+using Ludo.Game.Feedback;
+using Ludo.Game.MainMenu;
+
+namespace Ludo.Game.Services;
+
+/// <summary>A button that opens its store link; a drag through a scrolling list is no tap.</summary>
+public sealed class GenericInstallAction : Component
+{
+    public string myURL = "";
+    public Button? thisButton;
+
+    protected override void Awake()
+    {
+        thisButton = GetComponent<Button>();
+        thisButton?.OnClick.AddListener(Open);
+    }
+
+    public void SetThisButtonsURL(string _url) => myURL = _url;
+
+    private void Open()
+    {
+        if (ScrollView.Around(GameObject) is { Dragged: true })
+        {
+            return;
+        }
+        SoundManager.instance?.PlayButtonClickSound();
+        if (!CurrentWorld.Services.Links.Open(myURL))
+        {
+            CurrentWorld.Log.Warn($"cross-promotion: '{myURL}' is not an http or https link");
+            CurrentWorld.Notices.Show(OfflineMainMenuCanvas.LinkRefusedNotice);
+        }
+    }
+}
