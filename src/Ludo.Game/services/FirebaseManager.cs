@@ -224,14 +224,7 @@ public sealed partial class FirebaseManager : Component
     /// <summary>The token names this install to the push service; it is neither logged nor kept here.</summary>
     public void OnTokenReceived(object? sender, TokenReceivedEventArgs token) => world!.Log.Info("Received a registration token");
 
-    public void UpdateApp()
-    {
-        if (!CurrentWorld.Services.Links.Open(playLink))
-        {
-            CurrentWorld.Log.Warn($"update: the store link '{playLink}' cannot be opened");
-            CurrentWorld.Notices.Show(OfflineMainMenuCanvas.LinkRefusedNotice);
-        }
-    }
+    public void UpdateApp() => StorePages.Open(CurrentWorld, playLink);
 
     private void OnInternetStatusChanged(bool connected)
     {

@@ -1,8 +1,6 @@
 using Ludo.Engine.Core;
-using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Feedback;
-using Ludo.Game.MainMenu;
 
 namespace Ludo.Game.Services;
 
@@ -27,10 +25,6 @@ public sealed class GenericInstallAction : Component
             return;
         }
         SoundManager.instance?.PlayButtonClickSound();
-        if (!CurrentWorld.Services.Links.Open(myURL))
-        {
-            CurrentWorld.Log.Warn($"cross-promotion: '{myURL}' is not an http or https link");
-            CurrentWorld.Notices.Show(OfflineMainMenuCanvas.LinkRefusedNotice);
-        }
+        StorePages.Open(CurrentWorld, myURL);
     }
 }
