@@ -142,5 +142,7 @@ public static class MenuSceneBuilder
         var more = MenuWidgets.RoundButton(row, "Button_MoreGames", new Vector2(225, 0), size, Palette.ButtonSecondary, UiArt.IconMoreGames, menu.OpenMoreGames);
         more.SetActive(false);
         menu.moreGamesButton = more;
+        // Four buttons, or five once more games arrive: centred either way.
+        row.AddComponent<RowLayout>().Spacing = 90;
     }
 }
