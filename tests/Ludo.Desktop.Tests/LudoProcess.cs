@@ -16,6 +16,18 @@ public sealed class WindowFactAttribute : FactAttribute
     }
 }
 
+/// <summary>A window test with cases: needs xvfb-run, like the fact above.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!LudoProcess.HasXvfb)
+        {
+            Skip = "xvfb-run is not installed (apt-get install xvfb xauth)";
+        }
+    }
+}
+
 /// <summary>Window tests share one collection so two X servers never race for a display number.</summary>
 [CollectionDefinition("window", DisableParallelization = true)]
 public sealed class WindowCollection;

@@ -4,18 +4,6 @@ using StbImageSharp;
 
 namespace Ludo.Desktop.Tests;
 
-/// <summary>A window test with cases: needs xvfb-run, like <see cref="WindowFactAttribute"/>.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
-{
-    public WindowTheoryAttribute()
-    {
-        if (!LudoProcess.HasXvfb)
-        {
-            Skip = "xvfb-run is not installed (apt-get install xvfb xauth)";
-        }
-    }
-}
-
 /// <summary>Buttons and cards stretched below their picture's size, drawn in real windows of three sizes.</summary>
 [Collection("window")]
 public class StretchedPictureTests
