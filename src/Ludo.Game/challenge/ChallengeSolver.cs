@@ -189,13 +189,18 @@ public static class ChallengeSolver
     }
 
     /// <summary>The chance of winning with fair dice when every choice is the best one.</summary>
-    public static double WinChance(Challange level)
+    public static double WinChance(Challange level) => Chance(level, bestChoice: true);
+
+    /// <summary>The chance of winning with fair dice when each roll moves one of the tokens it may move, picked at random.</summary>
+    public static double RandomChoiceWinChance(Challange level) => Chance(level, bestChoice: false);
+
+    private static double Chance(Challange level, bool bestChoice)
     {
         var l = new Level(level);
         var memo = new Dictionary<long, double>();
-        return Chance(l.Start);
+        return Of(l.Start);
 
-        double Chance(State s)
+        double Of(State s)
         {
             var key = s.Key;
             if (memo.TryGetValue(key, out var known))
@@ -208,14 +213,21 @@ public static class ChallengeSolver
             for (var d = 1; d <= 6; d++)
             {
                 var best = -1.0;
+                var sum = 0.0;
+                var count = 0;
                 for (var t = 0; t < s.Tokens.Length; t++)
                 {
-                    if (ChallengeRules.CanMove(s.Tokens[t], d) && (t == 0 || s.Tokens[t] != s.Tokens[t - 1]))
+                    if (!ChallengeRules.CanMove(s.Tokens[t], d))
                     {
-                        best = Math.Max(best, Value(l.Move(s, d, t)));
+                        continue;
                     }
+                    var v = Value(l.Move(s, d, t));
+                    best = Math.Max(best, v);
+                    sum += v;
+                    count++;
                 }
-                total += (best < 0 ? Value(Level.Wasted(s)) : best) / 6;
+                var roll = count == 0 ? Value(Level.Wasted(s)) : bestChoice ? best : sum / count;
+                total += roll / 6;
             }
             memo[key] = total;
             return total;
@@ -225,7 +237,7 @@ public static class ChallengeSolver
         {
             Outcome.Won => 1,
             Outcome.Lost => 0,
-            _ => Chance(r.S),
+            _ => Of(r.S),
         };
     }
 }
