@@ -41,12 +41,12 @@ public static class ChallengeScreen
         var description = Label("Text_Description", card, new Vector2(0, 2), new Vector2(470, 80), "", 22, Palette.TextDark);
         description.MinFontSize = 15;
 
-        var taps = Box("Panel_DiceCount", canvas, new Vector2(-170, -331), new Vector2(170, 52), Chip, 26);
+        var taps = Box("Panel_DiceCount", canvas, new Vector2(-165, -331), new Vector2(196, 52), Chip, 26);
         Decor(taps);
-        var diceCount = Label("Text_DiceCount", taps, Vector2.Zero, new Vector2(160, 44), ChallengeGameplayManager.DiceTapPrefix + 0, 24, Palette.TextLight);
-        var home = Box("Panel_Goal", canvas, new Vector2(170, -331), new Vector2(170, 52), Chip, 26);
-        Decor(home);
-        var goal = Label("Text_Goal", home, Vector2.Zero, new Vector2(160, 44), ChallengeGameplayManager.HomePrefix + "0/0", 24, Palette.Gold);
+        var diceCount = Label("Text_DiceCount", taps, Vector2.Zero, new Vector2(184, 44), ChallengeGameplayManager.DiceTapPrefix + 0, 24, Palette.TextLight);
+        var goalChip = Box("Panel_Goal", canvas, new Vector2(165, -331), new Vector2(196, 52), Chip, 26);
+        Decor(goalChip);
+        var goal = Label("Text_Goal", goalChip, Vector2.Zero, new Vector2(184, 44), ChallengeGameplayManager.GoalPrefix + "0/0", 24, Palette.Gold);
 
         DebugPanel(canvas, ui);
         Legend(canvas);
@@ -77,7 +77,7 @@ public static class ChallengeScreen
         row.AddComponent<UiRect>().Size = new Vector2(540, 40);
         var items = new (ElementType Type, string Word)[]
         {
-            (ElementType.Bomb, "Lose"), (ElementType.PowerUp, "Home"), (ElementType.ExtraDice, "+Taps"),
+            (ElementType.Bomb, "Lose"), (ElementType.PowerUp, "Finish"), (ElementType.ExtraDice, "+Taps"),
             (ElementType.Plus, "Ahead"), (ElementType.Minus, "Back"),
         };
         for (var i = 0; i < items.Length; i++)
@@ -95,18 +95,33 @@ public static class ChallengeScreen
     {
         var (panel, box) = Dialog("Panel_ChallengeOver", canvas, new Vector2(440, 380));
         // The outcome text comes first in the box: the referee's outcome is written into it.
-        Label("Text_Outcome", box, new Vector2(0, 75), new Vector2(400, 90), "", 64, Palette.TextDark).GetComponent<Outline>()!.EffectColor = Palette.PanelEdge;
-        Picture("Image_Trophy", box, new Vector2(0, 160), new Vector2(110, 110), UiArt.Trophy).GetComponent<Image>()!.RaycastTarget = false;
-        ui.outcomeDetail = Label("Text_Detail", box, new Vector2(0, 0), new Vector2(380, 40), "", 22, Palette.TextMuted);
-        Click(RoundButton("Button_Home", box, new Vector2(-140, -100), 92, UiArt.IconHome), ui.GoHome);
-        var next = TextButton("Button_Next", box, new Vector2(55, -100), new Vector2(250, 96), Palette.ButtonPrimary, "NEXT", UiArt.IconNext);
+        Label("Text_Outcome", box, new Vector2(0, 28), new Vector2(400, 90), "", 64, Palette.TextDark).GetComponent<Outline>()!.EffectColor = Palette.PanelEdge;
+        Picture("Image_Trophy", box, new Vector2(0, 192), new Vector2(110, 110), UiArt.Trophy).GetComponent<Image>()!.RaycastTarget = false;
+        ui.stars = [.. Enumerable.Range(0, ChallengeStars.Most).Select(i =>
+        {
+            var star = Picture($"Image_Star{i + 1}", box, new Vector2(-80 + 80 * i, i == 1 ? 90 : 82), new Vector2(i == 1 ? 76 : 64, i == 1 ? 76 : 64), UiArt.Star).GetComponent<Image>()!;
+            star.RaycastTarget = false;
+            return star;
+        })];
+        var reason = Label("Text_Reason", box, new Vector2(0, 100), new Vector2(400, 52), "", 34, Palette.ButtonDanger);
+        reason.GameObject.SetActive(false);
+        ui.reasonText = reason;
+        var detail = Label("Text_Detail", box, new Vector2(0, -32), new Vector2(404, 56), "", 20, Palette.TextMuted);
+        detail.Wrap = true;
+        ui.outcomeDetail = detail;
+        Click(RoundButton("Button_Home", box, new Vector2(-140, -115), 92, UiArt.IconHome), ui.GoHome);
+        var next = TextButton("Button_Next", box, new Vector2(55, -115), new Vector2(250, 96), Palette.ButtonPrimary, "NEXT", UiArt.IconNext);
         Click(next, ui.LoadNextChallenge);
-        var restart = TextButton("Button_Restart", box, new Vector2(55, -100), new Vector2(250, 96), Palette.Accent, "RESTART", UiArt.IconRestart);
+        var restart = TextButton("Button_Restart", box, new Vector2(55, -115), new Vector2(250, 96), Palette.Accent, "RESTART", UiArt.IconRestart);
         Click(restart, ui.ReloadCurrentChallenge);
         ui.overPanel = panel;
         ui.nextButton = next;
         ui.restartButton = restart;
         ui.trophy = box.FindChild("Image_Trophy");
+        foreach (var star in ui.stars)
+        {
+            star.GameObject.SetActive(false);
+        }
     }
 
     private static void AllDonePanel(GameObject canvas, ChallengeUIHandler ui)

@@ -155,6 +155,14 @@ public static class ChallengeScene
         chip.SortingOrder = -10;
         ring.SetActive(false);
 
+        var key = new GameObject("KeyBadge", root);
+        key.Transform.LocalPosition = new Vector3(0.2f, 0.4f, 0f);
+        var keyPicture = key.AddComponent<SpriteRenderer>();
+        keyPicture.SortingLayerName = ChallenegTokenHandler.WalkingLayer;
+        keyPicture.SortingOrder = 100;
+        key.SetActive(false);
+        handler.keyBadge = keyPicture;
+
         handler.transformForMove = root;
         handler.transformForScale = pin;
         handler.movableRing = ring;
@@ -172,7 +180,8 @@ public static class ChallengeScene
         var badge = new GameObject("Value", root);
         badge.Transform.LocalPosition = new Vector3(0.15f, -0.16f, 0f);
         var value = badge.AddComponent<SpriteRenderer>();
-        value.SortingOrder = LudoGame.BoardOrder + 51;
+        // Over resting tokens, so a token on the next square never hides a value.
+        value.SortingLayerName = "Effects";
         element.valueBadge = value;
         return root;
     }

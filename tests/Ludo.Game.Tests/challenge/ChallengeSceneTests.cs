@@ -23,7 +23,7 @@ public class ChallengeSceneTests
         Assert.Equal("CHALLENGE : 7", f.Manager.challengeNumber!.Value);
         Assert.Equal("test", f.Manager.challengeDescription!.Value);
         Assert.Equal("Dice Tap : 4", f.DiceCountText);
-        Assert.Equal("Home : 0/2", f.Manager.goalText!.Value);
+        Assert.Equal("Finished : 0/2", f.Manager.goalText!.Value);
 
         var homes = BoardGeometry.PlayerInitialPositions[0];
         Assert.Equal([Path[56], homes[1], Path[10], homes[3]], f.Tokens.Select(t => t.transformForMove!.Transform.LocalPosition));
