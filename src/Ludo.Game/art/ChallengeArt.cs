@@ -66,6 +66,30 @@ public static class ChallengeArt
             Glyphs.Digit(p, key, c, c, KeyPixels * 0.5f, Palette.CellWhite);
         }), ElementPixelsPerUnit));
 
+    /// <summary>A white padlock, for a level not reached yet.</summary>
+    public static Sprite IconLock => ArtCache.Get("challenge_icon_lock", 96, 96, UiArt.PixelsPerUnit, p =>
+    {
+        var white = Palette.CellWhite;
+        p.Fill(new Capsule(31, 48, 31, 28, 5), white);
+        p.Fill(new Capsule(65, 48, 65, 28, 5), white);
+        p.Fill(new Capsule(33, 20, 63, 20, 5), white);
+        p.Fill(new Capsule(31, 28, 35, 20, 5), white);
+        p.Fill(new Capsule(65, 28, 61, 20, 5), white);
+        p.Fill(RoundRect.FromEdges(18, 44, 78, 86, 10), white);
+        p.ShadowBelow(0, 3, 5, Palette.Shadow.WithAlpha(0.5f));
+    });
+
+    /// <summary>Nine white squares: the map of the levels.</summary>
+    public static Sprite IconLevels => ArtCache.Get("challenge_icon_levels", 96, 96, UiArt.PixelsPerUnit, p =>
+    {
+        for (var i = 0; i < 9; i++)
+        {
+            float x = 14 + 26 * (i % 3), y = 14 + 26 * (i / 3);
+            p.Fill(RoundRect.FromEdges(x, y, x + 20, y + 20, 5), Palette.CellWhite);
+        }
+        p.ShadowBelow(0, 3, 5, Palette.Shadow.WithAlpha(0.5f));
+    });
+
     /// <summary>A deep blue wash behind the board, lighter at the top; stretched over the whole view.</summary>
     public static Sprite Backdrop => Made.GetOrAdd("challenge_backdrop", name => new Sprite(name, 16, 256,
         () => ArtCache.Render(16, 256, p => p.Flood(Paint.Vertical(0, Rgba.FromBytes(0x3C, 0x4F, 0x8C), 256, Rgba.FromBytes(0x1A, 0x21, 0x3D)))), 16f));

@@ -61,6 +61,11 @@ public sealed class ChallengeGameplayManager : Component
     /// <summary>Place of the shown level in the list, from 0.</summary>
     public int levelIndex;
 
+    /// <summary>The scene shows its map of levels and lays out no level.</summary>
+    public bool openOnMap;
+
+    public ChallengeMap? levelMap;
+
     /// <summary>The level laid out, or null when its text was refused.</summary>
     public Challange? CurrentChallenge { get; private set; }
 
@@ -71,6 +76,11 @@ public sealed class ChallengeGameplayManager : Component
         {
             CurrentWorld.Log.Error($"challenge list refused: {levelListError}");
             ui?.ShowLevelError(levelListError);
+            return;
+        }
+        if (openOnMap)
+        {
+            levelMap?.Show();
             return;
         }
         if (challengeRawData == null)

@@ -113,8 +113,17 @@ public sealed class ChallengeUIHandler : Component
         CurrentWorld.Log.Info(isSucceeded ? "challenge succeeded" : "challenge failed");
     }
 
-    /// <summary>The level after a win was stored with the win; next only shows it.</summary>
-    public void LoadNextChallenge() => ReloadCurrentChallenge();
+    /// <summary>The level after a win was stored with the win; next shows the level after the one played.</summary>
+    public void LoadNextChallenge()
+    {
+        if (CurrentWorld.FindObjectOfType<ChallengeGameplayManager>() is { } manager)
+        {
+            ChallengeSelection.chosenLevel = manager.levelIndex + 1;
+        }
+        ReloadCurrentChallenge();
+    }
+
+    public void OpenMap() => ChallengeMap.Reopen();
 
     /// <summary>
     /// A win counts at once, so leaving by home, Escape or closing the window keeps it. A replayed level
@@ -148,10 +157,10 @@ public sealed class ChallengeUIHandler : Component
         scenes.Load(scenes.ActiveIndex);
     }
 
-    /// <summary>After the last level: back to the first one.</summary>
+    /// <summary>After the last level: the first one again, keeping every level reached and its stars.</summary>
     public void StartAgain()
     {
-        CurrentWorld.Settings.SetInt(ChallengeLevels.CurrentLevelKey, 0);
+        ChallengeSelection.chosenLevel = 0;
         ReloadCurrentChallenge();
     }
 

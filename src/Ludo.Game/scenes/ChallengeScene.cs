@@ -85,12 +85,17 @@ public static class ChallengeScene
         {
             world.Log.Warn($"stored {ChallengeLevels.CurrentLevelKey} {stored} is below 0; showing the first challenge");
         }
-        var choice = ChallengeLevels.Pick(stored, list);
+        var choice = ChallengeLevels.Pick(ChallengeSelection.LevelToShow(stored), list);
         manager.levelListError = choice.Error;
         manager.challengeRawData = choice.LevelText;
         manager.challengeSource = choice.LevelName;
         manager.levelCount = choice.Count;
         manager.levelIndex = choice.Index;
+        if (choice.Error == null)
+        {
+            manager.levelMap = ChallengeMapScreen.Build(screen.Canvas, choice.Count);
+            manager.openOnMap = ChallengeSelection.openMap;
+        }
     }
 
     private static ChallenegDiceHandler Dice(GameObject root)

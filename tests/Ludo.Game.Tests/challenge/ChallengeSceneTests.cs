@@ -154,7 +154,8 @@ public class ChallengeSceneTests
         f.T.Host.RunFor(0.5);
         f.T.Host.Tap(done.FindChild("Dialog/Button_StartAgain")!);
         f.T.Host.Step();
-        Assert.Equal(0, f.World.Settings.GetInt(ChallengeLevels.CurrentLevelKey));
+        // Playing again from the first level keeps every level reached on the map.
+        Assert.Equal(count, f.World.Settings.GetInt(ChallengeLevels.CurrentLevelKey));
         Assert.Equal("CHALLENGE : 1", f.Manager.challengeNumber!.Value);
         Assert.Single(f.World.FindAllWithTag("sound"));
     }
