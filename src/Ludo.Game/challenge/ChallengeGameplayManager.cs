@@ -156,6 +156,11 @@ public sealed class ChallengeGameplayManager : Component
             {
                 r.SortingOrder += 10 * k;
             }
+            if (handler.keyBadge != null)
+            {
+                // Tokens on one square move alike; the lowest key of them shows on top.
+                handler.keyBadge.SortingOrder -= k;
+            }
             currentTokenInChalleneg.Add(handler);
             token.Transform.LocalScale = new Vector3(0f, 0f, 0f);
             w.Tweens.Scale(token, new Vector3(1.2f, 1.2f, 0f), 0.5f).SetEase(EaseType.OutCirc)
