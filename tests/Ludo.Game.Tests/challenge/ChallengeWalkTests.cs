@@ -73,6 +73,7 @@ public class ChallengeWalkTests
             f.TapToken(0);
             f.Settle();
             Assert.Equal(ChallengeUIHandler.FailedText, f.Outcome);
+            Assert.Equal(ChallengeUIHandler.OutOfTapsReason, f.Reason);
         }
         using (var f = new ChallengeFixture(ChallengeFixture.Level(1, 1, [53])))
         {
