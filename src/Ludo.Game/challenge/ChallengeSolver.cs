@@ -189,26 +189,37 @@ public static class ChallengeSolver
     }
 
     /// <summary>The chance of winning with fair dice when every choice is the best one.</summary>
-    public static double WinChance(Challange level) => Chance(level, bestChoice: true);
+    public static double WinChance(Challange level) => Chance(level, bestChoice: true).Chance;
 
     /// <summary>The chance of winning with fair dice when each roll moves one of the tokens it may move, picked at random.</summary>
-    public static double RandomChoiceWinChance(Challange level) => Chance(level, bestChoice: false);
+    public static double RandomChoiceWinChance(Challange level) => Chance(level, bestChoice: false).Chance;
 
-    private static double Chance(Challange level, bool bestChoice)
+    /// <summary>
+    /// Whether play can come back to a position it has already been in (an extra dice paying for a minus
+    /// square's way back). The chances count such a return as lost, so for these levels they are a lower
+    /// bound, not exact.
+    /// </summary>
+    public static bool CanReturnToAPosition(Challange level) => Chance(level, bestChoice: true).Returns;
+
+    private static (double Chance, bool Returns) Chance(Challange level, bool bestChoice)
     {
         var l = new Level(level);
         var memo = new Dictionary<long, double>();
-        return Of(l.Start);
+        var onTheWay = new HashSet<long>();
+        var returns = false;
+        return (Of(l.Start), returns);
 
         double Of(State s)
         {
             var key = s.Key;
             if (memo.TryGetValue(key, out var known))
             {
+                returns |= onTheWay.Contains(key);
                 return known;
             }
             // A state met again on its own way counts as lost, so a round trip never adds chance.
             memo[key] = 0;
+            onTheWay.Add(key);
             var total = 0.0;
             for (var d = 1; d <= 6; d++)
             {
@@ -229,6 +240,7 @@ public static class ChallengeSolver
                 var roll = count == 0 ? Value(Level.Wasted(s)) : bestChoice ? best : sum / count;
                 total += roll / 6;
             }
+            onTheWay.Remove(key);
             memo[key] = total;
             return total;
         }

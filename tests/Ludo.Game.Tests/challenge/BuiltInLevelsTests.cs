@@ -27,6 +27,8 @@ public class BuiltInLevelsTests
     [Fact]
     public void EveryLevelRewardsCarefulPlay()
     {
+        // The chances are exact only where play never comes back to a position it has been in.
+        Assert.Empty(Levels.Where(ChallengeSolver.CanReturnToAPosition).Select(l => l.level));
         var rows = Levels.Select((l, i) =>
         {
             var best = ChallengeSolver.WinChance(l);
