@@ -16,6 +16,7 @@ public static class StoredSettings
             DailyBonus.PREFS_YEAR, DailyBonus.PREFS_MONTH, DailyBonus.PREFS_DAY,
             DailyBonus.PREFS_HOUR, DailyBonus.PREFS_MINIT, DailyBonus.PREFS_SECOND,
             ChallengeLevels.CurrentLevelKey);
+        ChallengeStars.Declare();
         // A negative balance is not one the game gives out: it reads as a fresh install's.
         SettingsSchema.Declare(ScoreManager.PREFS_SCORE, new SettingRule(SettingKind.Int, Min: 0));
         SettingsSchema.Declare(SettingKind.String,

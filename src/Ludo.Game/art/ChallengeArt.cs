@@ -15,7 +15,12 @@ public static class ChallengeArt
     /// <summary>An element's disc (116 of its 128 px) is a little wider than a cell, and is shown at 0.8.</summary>
     public const float ElementPixelsPerUnit = 290f;
 
-    public const int BadgeHeight = 56;
+    /// <summary>A value badge's height; at 540 x 960 its numerals stand about 14 px tall.</summary>
+    public const int BadgeHeight = 84;
+
+    private const float BadgeGlyph = 52, BadgeAdvance = 38;
+
+    public const int KeyPixels = 72;
 
     private static readonly ConcurrentDictionary<string, Sprite> Made = new();
 
@@ -34,7 +39,7 @@ public static class ChallengeArt
         _ => Disc("minus", MinusColour, Palette.Lighten(MinusColour, 0.5f), UiArt.IconMinus),
     };
 
-    /// <summary>A white pill with the signed value ("+4", "-3") in the kind's colour.</summary>
+    /// <summary>A dark pill in the kind's colour with the signed value ("+4", "-3") in white, ringed in white so it stands out on any cell.</summary>
     public static Sprite ValueBadge(ElementType type, int value)
     {
         var text = (value > 0 ? "+" : "-") + Math.Abs(value);
@@ -44,10 +49,46 @@ public static class ChallengeArt
             ElementType.Minus => MinusColour,
             _ => DiceColour,
         };
-        var width = 28 + 30 * text.Length;
+        var width = BadgeHeight / 2 + (int)(BadgeAdvance * text.Length);
         return Made.GetOrAdd($"challenge_badge_{type}_{text}", name => new Sprite(name, width, BadgeHeight,
-            () => ArtCache.Render(width, BadgeHeight, p => DrawBadge(p, text, colour)), ElementPixelsPerUnit));
+            () => ArtCache.Render(width, BadgeHeight, p => DrawBadge(p, text, Palette.Darken(colour, 0.35f))), ElementPixelsPerUnit));
     }
+
+    /// <summary>The number of the key (1 to 4) that picks a movable token, on a dark disc ringed in gold.</summary>
+    public static Sprite KeyBadge(int key) => Made.GetOrAdd($"challenge_key_{key}", name => new Sprite(name, KeyPixels, KeyPixels,
+        () => ArtCache.Render(KeyPixels, KeyPixels, p =>
+        {
+            const float c = KeyPixels / 2f;
+            var disc = new Circle(c, c, c - 6);
+            p.Shadow(disc, 0, 3, 4, Palette.Shadow.WithAlpha(0.55f));
+            p.Fill(Shape.Grow(disc, 4), Palette.Gold);
+            p.Fill(disc, Rgba.FromBytes(0x1A, 0x21, 0x3D));
+            Glyphs.Digit(p, key, c, c, KeyPixels * 0.5f, Palette.CellWhite);
+        }), ElementPixelsPerUnit));
+
+    /// <summary>A white padlock, for a level not reached yet.</summary>
+    public static Sprite IconLock => ArtCache.Get("challenge_icon_lock", 96, 96, UiArt.PixelsPerUnit, p =>
+    {
+        var white = Palette.CellWhite;
+        p.Fill(new Capsule(31, 48, 31, 28, 5), white);
+        p.Fill(new Capsule(65, 48, 65, 28, 5), white);
+        p.Fill(new Capsule(33, 20, 63, 20, 5), white);
+        p.Fill(new Capsule(31, 28, 35, 20, 5), white);
+        p.Fill(new Capsule(65, 28, 61, 20, 5), white);
+        p.Fill(RoundRect.FromEdges(18, 44, 78, 86, 10), white);
+        p.ShadowBelow(0, 3, 5, Palette.Shadow.WithAlpha(0.5f));
+    });
+
+    /// <summary>Nine white squares: the map of the levels.</summary>
+    public static Sprite IconLevels => ArtCache.Get("challenge_icon_levels", 96, 96, UiArt.PixelsPerUnit, p =>
+    {
+        for (var i = 0; i < 9; i++)
+        {
+            float x = 14 + 26 * (i % 3), y = 14 + 26 * (i / 3);
+            p.Fill(RoundRect.FromEdges(x, y, x + 20, y + 20, 5), Palette.CellWhite);
+        }
+        p.ShadowBelow(0, 3, 5, Palette.Shadow.WithAlpha(0.5f));
+    });
 
     /// <summary>A deep blue wash behind the board, lighter at the top; stretched over the whole view.</summary>
     public static Sprite Backdrop => Made.GetOrAdd("challenge_backdrop", name => new Sprite(name, 16, 256,
@@ -75,19 +116,18 @@ public static class ChallengeArt
         p.Fill(gloss, Paint.Vertical(c - 44, Palette.CellWhite.WithAlpha(0.45f), c - 8, Palette.CellWhite.WithAlpha(0f)));
     }
 
-    private static void DrawBadge(Painter p, string text, Rgba colour)
+    private static void DrawBadge(Painter p, string text, Rgba fill)
     {
         float w = p.Width, h = p.Height;
-        var pill = RoundRect.FromEdges(4, 4, w - 4, h - 6, (h - 10) / 2);
-        p.Shadow(pill, 0, 2, 3, Palette.Shadow.WithAlpha(0.5f));
-        p.Fill(Shape.Grow(pill, 2), Palette.Darken(colour, 0.3f));
-        p.Fill(pill, Palette.CellWhite);
-        const float glyph = 30, advance = 30;
-        var x = (w - advance * text.Length) / 2 + advance / 2 - 9;
+        var pill = RoundRect.FromEdges(5, 5, w - 5, h - 7, (h - 12) / 2);
+        p.Shadow(pill, 0, 3, 4, Palette.Shadow.WithAlpha(0.6f));
+        p.Fill(Shape.Grow(pill, 4), Palette.CellWhite);
+        p.Fill(pill, fill);
+        var x = (w - BadgeAdvance * text.Length) / 2 + BadgeAdvance / 2;
         foreach (var ch in text)
         {
-            Glyphs.Numeral(p, ch, x, h / 2 - 1, glyph, colour);
-            x += advance;
+            Glyphs.Numeral(p, ch, x, h / 2 - 1, BadgeGlyph, Palette.CellWhite);
+            x += BadgeAdvance;
         }
     }
 

@@ -104,7 +104,8 @@ public sealed class ChallenegDiceHandler : Component, ITapHandler
         var ui = CurrentWorld.FindObjectOfType<ChallengeUIHandler>();
         if (ChallengeGameplayManagerRef is { } manager && ChallengeRules.OutOfTaps(manager.diceTapCount))
         {
-            ui?.ChallengeOver(false);
+            // The dice stays off while the player sees where the last token stopped.
+            Invoke(() => ui?.ChallengeOver(false, ChallengeUIHandler.OutOfTapsReason), ChallengeUIHandler.FailurePause);
             return;
         }
         SetTappable(true);

@@ -5,6 +5,7 @@ using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Engine.Time;
 using Ludo.Engine.Tweening;
+using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Feedback;
 
@@ -32,6 +33,9 @@ public sealed class ChallenegTokenHandler : Component, ITapHandler
 
     /// <summary>A ring under the token that turns while it may move, so a choice reads at a glance.</summary>
     public GameObject? movableRing;
+
+    /// <summary>Shows the number of the key that picks this token while it may move.</summary>
+    public SpriteRenderer? keyBadge;
 
     /// <summary>The pin's pictures: lifted above the others while the token walks.</summary>
     public SpriteRenderer[] pinLayers = [];
@@ -69,8 +73,23 @@ public sealed class ChallenegTokenHandler : Component, ITapHandler
         }
     }
 
+    /// <summary>Shows <paramref name="key"/> (1 to 4) on the token; null hides it.</summary>
+    public void ShowKey(int? key)
+    {
+        if (keyBadge == null)
+        {
+            return;
+        }
+        keyBadge.GameObject.SetActive(key != null);
+        if (key is { } k)
+        {
+            keyBadge.Sprite = ChallengeArt.KeyBadge(k);
+        }
+    }
+
     public void StopMovableAnimation()
     {
+        ShowKey(null);
         if (transformForScale != null)
         {
             CurrentWorld.Tweens.Cancel(transformForScale);

@@ -17,7 +17,11 @@ public sealed class ChallengeGameplayManager : Component
 {
     public const string ChallengePrefix = "CHALLENGE : ";
     public const string DiceTapPrefix = "Dice Tap : ";
-    public const string HomePrefix = "Home : ";
+    /// <summary>Tokens brought to the end; not "home", which is the button that leaves the screen.</summary>
+    public const string GoalPrefix = "Finished : ";
+
+    /// <summary>Keys 1 to 4 pick among the tokens on offer.</summary>
+    public const int PickKeys = 4;
 
     /// <summary>The level text, one JSON object.</summary>
     public string? challengeRawData;
@@ -57,6 +61,11 @@ public sealed class ChallengeGameplayManager : Component
     /// <summary>Place of the shown level in the list, from 0.</summary>
     public int levelIndex;
 
+    /// <summary>The scene shows its map of levels and lays out no level.</summary>
+    public bool openOnMap;
+
+    public ChallengeMap? levelMap;
+
     /// <summary>The level laid out, or null when its text was refused.</summary>
     public Challange? CurrentChallenge { get; private set; }
 
@@ -67,6 +76,11 @@ public sealed class ChallengeGameplayManager : Component
         {
             CurrentWorld.Log.Error($"challenge list refused: {levelListError}");
             ui?.ShowLevelError(levelListError);
+            return;
+        }
+        if (openOnMap)
+        {
+            levelMap?.Show();
             return;
         }
         if (challengeRawData == null)
@@ -90,17 +104,19 @@ public sealed class ChallengeGameplayManager : Component
 
     protected override void Update()
     {
-        // Keys 1 to 4 pick among the tokens offered, in board order.
         var input = CurrentWorld.Input;
-        for (var k = 0; k < 4; k++)
+        for (var k = 0; k < PickKeys; k++)
         {
             if (input.GetKeyDown(Key.D1 + k))
             {
-                currentTokenInChalleneg.Where(t => t.isMovable).ElementAtOrDefault(k)?.OnTap();
+                MovableInKeyOrder().ElementAtOrDefault(k)?.OnTap();
                 return;
             }
         }
     }
+
+    /// <summary>The tokens on offer in the order keys 1 to 4 pick them: the level's token order.</summary>
+    public IEnumerable<ChallenegTokenHandler> MovableInKeyOrder() => currentTokenInChalleneg.Where(t => t.isMovable);
 
     public void PrepareChalleneg(Challange currentChallenge)
     {
@@ -140,6 +156,11 @@ public sealed class ChallengeGameplayManager : Component
             {
                 r.SortingOrder += 10 * k;
             }
+            if (handler.keyBadge != null)
+            {
+                // Tokens on one square move alike; the lowest key of them shows on top.
+                handler.keyBadge.SortingOrder -= k;
+            }
             currentTokenInChalleneg.Add(handler);
             token.Transform.LocalScale = new Vector3(0f, 0f, 0f);
             w.Tweens.Scale(token, new Vector3(1.2f, 1.2f, 0f), 0.5f).SetEase(EaseType.OutCirc)
@@ -177,6 +198,12 @@ public sealed class ChallengeGameplayManager : Component
         foreach (var t in currentTokenInChalleneg)
         {
             any |= t.IsMovable(diceValue);
+        }
+        var key = 1;
+        foreach (var t in MovableInKeyOrder())
+        {
+            t.ShowKey(key <= PickKeys ? key : null);
+            key++;
         }
         CurrentWorld.Log.Info($"rolled {diceValue}: {(any ? "choose a token" : "no token can move")}, {diceTapCount} taps left");
         if (!any)
@@ -259,7 +286,7 @@ public sealed class ChallengeGameplayManager : Component
     {
         if (goalText != null && CurrentChallenge is { } c)
         {
-            goalText.Value = $"{HomePrefix}{c.tokens_reachable - destinationTokenCount}/{c.tokens_reachable}";
+            goalText.Value = $"{GoalPrefix}{c.tokens_reachable - destinationTokenCount}/{c.tokens_reachable}";
         }
     }
 

@@ -17,7 +17,7 @@ public static class ChallengeScreen
     public const string CanvasName = "ChallengeCanvas";
 
     /// <summary>The texts the referee writes.</summary>
-    public sealed record Parts(ChallengeUIHandler Handler, Text ChallengeNumber, Text Description, Text DiceCount, Text Goal);
+    public sealed record Parts(GameObject Canvas, ChallengeUIHandler Handler, Text ChallengeNumber, Text Description, Text DiceCount, Text Goal);
 
     private static readonly Rgba Dim = new(0.04f, 0.05f, 0.12f, 0.62f);
     private static readonly Rgba Chip = new(0.05f, 0.07f, 0.16f, 0.45f);
@@ -33,27 +33,28 @@ public static class ChallengeScreen
 
         var bar = Box("TopBar", canvas, new Vector2(0, 436), new Vector2(540, 88), Palette.BoardFrame.WithAlpha(0.92f));
         Click(IconButton("Button_Home", bar, new Vector2(-220, 0), new Vector2(76, 66), Palette.ButtonSecondary, UiArt.IconHome), ui.GoHome);
+        Click(IconButton("Button_Map", bar, new Vector2(220, 0), new Vector2(76, 66), Palette.Accent, ChallengeArt.IconLevels), ui.OpenMap);
         Decor(bar);
-        var number = Label("Text_ChallengeNumber", bar, new Vector2(20, 0), new Vector2(380, 60), "CHALLENGE", 36, Palette.TextLight);
+        var number = Label("Text_ChallengeNumber", bar, Vector2.Zero, new Vector2(340, 60), "CHALLENGE", 36, Palette.TextLight);
 
         var card = Picture("Panel_Description", canvas, new Vector2(0, 336), new Vector2(512, 104), UiArt.Panel);
         Decor(card);
         var description = Label("Text_Description", card, new Vector2(0, 2), new Vector2(470, 80), "", 22, Palette.TextDark);
         description.MinFontSize = 15;
 
-        var taps = Box("Panel_DiceCount", canvas, new Vector2(-170, -331), new Vector2(170, 52), Chip, 26);
+        var taps = Box("Panel_DiceCount", canvas, new Vector2(-165, -331), new Vector2(196, 52), Chip, 26);
         Decor(taps);
-        var diceCount = Label("Text_DiceCount", taps, Vector2.Zero, new Vector2(160, 44), ChallengeGameplayManager.DiceTapPrefix + 0, 24, Palette.TextLight);
-        var home = Box("Panel_Goal", canvas, new Vector2(170, -331), new Vector2(170, 52), Chip, 26);
-        Decor(home);
-        var goal = Label("Text_Goal", home, Vector2.Zero, new Vector2(160, 44), ChallengeGameplayManager.HomePrefix + "0/0", 24, Palette.Gold);
+        var diceCount = Label("Text_DiceCount", taps, Vector2.Zero, new Vector2(184, 44), ChallengeGameplayManager.DiceTapPrefix + 0, 24, Palette.TextLight);
+        var goalChip = Box("Panel_Goal", canvas, new Vector2(165, -331), new Vector2(196, 52), Chip, 26);
+        Decor(goalChip);
+        var goal = Label("Text_Goal", goalChip, Vector2.Zero, new Vector2(184, 44), ChallengeGameplayManager.GoalPrefix + "0/0", 24, Palette.Gold);
 
         DebugPanel(canvas, ui);
         Legend(canvas);
         OverPanel(canvas, ui);
         AllDonePanel(canvas, ui);
         ErrorPanel(canvas, ui);
-        return new Parts(ui, number, description, diceCount, goal);
+        return new Parts(canvas, ui, number, description, diceCount, goal);
     }
 
     private static void DebugPanel(GameObject canvas, ChallengeUIHandler ui)
@@ -77,7 +78,7 @@ public static class ChallengeScreen
         row.AddComponent<UiRect>().Size = new Vector2(540, 40);
         var items = new (ElementType Type, string Word)[]
         {
-            (ElementType.Bomb, "Lose"), (ElementType.PowerUp, "Home"), (ElementType.ExtraDice, "+Taps"),
+            (ElementType.Bomb, "Lose"), (ElementType.PowerUp, "Finish"), (ElementType.ExtraDice, "+Taps"),
             (ElementType.Plus, "Ahead"), (ElementType.Minus, "Back"),
         };
         for (var i = 0; i < items.Length; i++)
@@ -95,18 +96,34 @@ public static class ChallengeScreen
     {
         var (panel, box) = Dialog("Panel_ChallengeOver", canvas, new Vector2(440, 380));
         // The outcome text comes first in the box: the referee's outcome is written into it.
-        Label("Text_Outcome", box, new Vector2(0, 75), new Vector2(400, 90), "", 64, Palette.TextDark).GetComponent<Outline>()!.EffectColor = Palette.PanelEdge;
-        Picture("Image_Trophy", box, new Vector2(0, 160), new Vector2(110, 110), UiArt.Trophy).GetComponent<Image>()!.RaycastTarget = false;
-        ui.outcomeDetail = Label("Text_Detail", box, new Vector2(0, 0), new Vector2(380, 40), "", 22, Palette.TextMuted);
-        Click(RoundButton("Button_Home", box, new Vector2(-140, -100), 92, UiArt.IconHome), ui.GoHome);
-        var next = TextButton("Button_Next", box, new Vector2(55, -100), new Vector2(250, 96), Palette.ButtonPrimary, "NEXT", UiArt.IconNext);
+        Label("Text_Outcome", box, new Vector2(0, 28), new Vector2(400, 90), "", 64, Palette.TextDark).GetComponent<Outline>()!.EffectColor = Palette.PanelEdge;
+        Picture("Image_Trophy", box, new Vector2(0, 192), new Vector2(110, 110), UiArt.Trophy).GetComponent<Image>()!.RaycastTarget = false;
+        ui.stars = [.. Enumerable.Range(0, ChallengeStars.Most).Select(i =>
+        {
+            var star = Picture($"Image_Star{i + 1}", box, new Vector2(-80 + 80 * i, i == 1 ? 90 : 82), new Vector2(i == 1 ? 76 : 64, i == 1 ? 76 : 64), UiArt.Star).GetComponent<Image>()!;
+            star.RaycastTarget = false;
+            return star;
+        })];
+        var reason = Label("Text_Reason", box, new Vector2(0, 100), new Vector2(400, 52), "", 34, Palette.ButtonDanger);
+        reason.GameObject.SetActive(false);
+        ui.reasonText = reason;
+        var detail = Label("Text_Detail", box, new Vector2(0, -32), new Vector2(404, 56), "", 20, Palette.TextMuted);
+        detail.Wrap = true;
+        ui.outcomeDetail = detail;
+        Click(RoundButton("Button_Home", box, new Vector2(-164, -115), 84, UiArt.IconHome), ui.GoHome);
+        Click(RoundButton("Button_Map", box, new Vector2(-74, -115), 84, ChallengeArt.IconLevels), ui.OpenMap);
+        var next = TextButton("Button_Next", box, new Vector2(90, -115), new Vector2(224, 96), Palette.ButtonPrimary, "NEXT", UiArt.IconNext);
         Click(next, ui.LoadNextChallenge);
-        var restart = TextButton("Button_Restart", box, new Vector2(55, -100), new Vector2(250, 96), Palette.Accent, "RESTART", UiArt.IconRestart);
+        var restart = TextButton("Button_Restart", box, new Vector2(90, -115), new Vector2(224, 96), Palette.Accent, "RESTART", UiArt.IconRestart);
         Click(restart, ui.ReloadCurrentChallenge);
         ui.overPanel = panel;
         ui.nextButton = next;
         ui.restartButton = restart;
         ui.trophy = box.FindChild("Image_Trophy");
+        foreach (var star in ui.stars)
+        {
+            star.GameObject.SetActive(false);
+        }
     }
 
     private static void AllDonePanel(GameObject canvas, ChallengeUIHandler ui)
@@ -132,7 +149,7 @@ public static class ChallengeScreen
     }
 
     /// <summary>A hidden panel: a dim layer that takes every press, and a popping dialog box over it.</summary>
-    private static (GameObject Panel, GameObject Box) Dialog(string name, GameObject canvas, Vector2 size)
+    internal static (GameObject Panel, GameObject Box) Dialog(string name, GameObject canvas, Vector2 size)
     {
         var panel = Box(name, canvas, Vector2.Zero, Canvas.ReferenceSize, Dim);
         var box = Picture("Dialog", panel, new Vector2(0, 30), size, UiArt.Panel);
@@ -141,14 +158,14 @@ public static class ChallengeScreen
         return (panel, box);
     }
 
-    private static void Click(GameObject button, Action action) =>
+    internal static void Click(GameObject button, Action action) =>
         button.GetComponent<Button>()!.OnClick.AddListener(() =>
         {
             SoundManager.instance?.PlayButtonClickSound();
             action();
         });
 
-    private static GameObject IconButton(string name, GameObject parent, Vector2 at, Vector2 size, Rgba colour, Sprite icon)
+    internal static GameObject IconButton(string name, GameObject parent, Vector2 at, Vector2 size, Rgba colour, Sprite icon)
     {
         var b = Picture(name, parent, at, size, UiArt.Button(colour));
         b.AddComponent<Button>();
@@ -156,7 +173,7 @@ public static class ChallengeScreen
         return b;
     }
 
-    private static GameObject RoundButton(string name, GameObject parent, Vector2 at, float size, Sprite icon)
+    internal static GameObject RoundButton(string name, GameObject parent, Vector2 at, float size, Sprite icon)
     {
         var b = Picture(name, parent, at, new Vector2(size, size), UiArt.RoundButton);
         b.AddComponent<Button>();
@@ -164,7 +181,7 @@ public static class ChallengeScreen
         return b;
     }
 
-    private static GameObject TextButton(string name, GameObject parent, Vector2 at, Vector2 size, Rgba colour, string label, Sprite icon)
+    internal static GameObject TextButton(string name, GameObject parent, Vector2 at, Vector2 size, Rgba colour, string label, Sprite icon)
     {
         var b = Picture(name, parent, at, size, UiArt.Button(colour));
         b.AddComponent<Button>();
@@ -175,7 +192,7 @@ public static class ChallengeScreen
     }
 
     /// <summary>Pictures that only decorate let presses through to what lies under them.</summary>
-    private static Image Decor(GameObject go)
+    internal static Image Decor(GameObject go)
     {
         var image = go.GetComponent<Image>()!;
         image.RaycastTarget = false;
@@ -183,7 +200,7 @@ public static class ChallengeScreen
     }
 
     /// <summary>A flat rectangle of one colour, with rounded corners when given a radius.</summary>
-    private static GameObject Box(string name, GameObject parent, Vector2 at, Vector2 size, Rgba colour, float radius = 0)
+    internal static GameObject Box(string name, GameObject parent, Vector2 at, Vector2 size, Rgba colour, float radius = 0)
     {
         var go = Rect(name, parent, at, size);
         var image = go.AddComponent<Image>();
@@ -192,14 +209,14 @@ public static class ChallengeScreen
         return go;
     }
 
-    private static GameObject Picture(string name, GameObject parent, Vector2 at, Vector2 size, Sprite sprite)
+    internal static GameObject Picture(string name, GameObject parent, Vector2 at, Vector2 size, Sprite sprite)
     {
         var go = Rect(name, parent, at, size);
         go.AddComponent<Image>().Sprite = sprite;
         return go;
     }
 
-    private static Text Label(string name, GameObject parent, Vector2 at, Vector2 size, string value, float fontSize, Rgba colour)
+    internal static Text Label(string name, GameObject parent, Vector2 at, Vector2 size, string value, float fontSize, Rgba colour)
     {
         var go = Rect(name, parent, at, size);
         var text = go.AddComponent<Text>();
@@ -212,7 +229,7 @@ public static class ChallengeScreen
         return text;
     }
 
-    private static GameObject Rect(string name, GameObject parent, Vector2 at, Vector2 size)
+    internal static GameObject Rect(string name, GameObject parent, Vector2 at, Vector2 size)
     {
         var go = new GameObject(name, parent);
         go.Transform.LocalPosition = new Vector3(at, 0);

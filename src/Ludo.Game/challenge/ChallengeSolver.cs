@@ -189,34 +189,58 @@ public static class ChallengeSolver
     }
 
     /// <summary>The chance of winning with fair dice when every choice is the best one.</summary>
-    public static double WinChance(Challange level)
+    public static double WinChance(Challange level) => Chance(level, bestChoice: true).Chance;
+
+    /// <summary>The chance of winning with fair dice when each roll moves one of the tokens it may move, picked at random.</summary>
+    public static double RandomChoiceWinChance(Challange level) => Chance(level, bestChoice: false).Chance;
+
+    /// <summary>
+    /// Whether play can come back to a position it has already been in (an extra dice paying for a minus
+    /// square's way back). The chances count such a return as lost, so for these levels they are a lower
+    /// bound, not exact.
+    /// </summary>
+    public static bool CanReturnToAPosition(Challange level) => Chance(level, bestChoice: true).Returns;
+
+    private static (double Chance, bool Returns) Chance(Challange level, bool bestChoice)
     {
         var l = new Level(level);
         var memo = new Dictionary<long, double>();
-        return Chance(l.Start);
+        var onTheWay = new HashSet<long>();
+        var returns = false;
+        return (Of(l.Start), returns);
 
-        double Chance(State s)
+        double Of(State s)
         {
             var key = s.Key;
             if (memo.TryGetValue(key, out var known))
             {
+                returns |= onTheWay.Contains(key);
                 return known;
             }
             // A state met again on its own way counts as lost, so a round trip never adds chance.
             memo[key] = 0;
+            onTheWay.Add(key);
             var total = 0.0;
             for (var d = 1; d <= 6; d++)
             {
                 var best = -1.0;
+                var sum = 0.0;
+                var count = 0;
                 for (var t = 0; t < s.Tokens.Length; t++)
                 {
-                    if (ChallengeRules.CanMove(s.Tokens[t], d) && (t == 0 || s.Tokens[t] != s.Tokens[t - 1]))
+                    if (!ChallengeRules.CanMove(s.Tokens[t], d))
                     {
-                        best = Math.Max(best, Value(l.Move(s, d, t)));
+                        continue;
                     }
+                    var v = Value(l.Move(s, d, t));
+                    best = Math.Max(best, v);
+                    sum += v;
+                    count++;
                 }
-                total += (best < 0 ? Value(Level.Wasted(s)) : best) / 6;
+                var roll = count == 0 ? Value(Level.Wasted(s)) : bestChoice ? best : sum / count;
+                total += roll / 6;
             }
+            onTheWay.Remove(key);
             memo[key] = total;
             return total;
         }
@@ -225,7 +249,7 @@ public static class ChallengeSolver
         {
             Outcome.Won => 1,
             Outcome.Lost => 0,
-            _ => Chance(r.S),
+            _ => Of(r.S),
         };
     }
 }

@@ -1,5 +1,6 @@
 using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
@@ -19,8 +20,24 @@ public sealed class ChallengeUIHandler : Component
     public GameObject? nextButton;
     public GameObject? restartButton;
 
-    public const string SucceedDetail = "Challenge complete. On to the next one!";
+    public const string SucceedDetail = "A perfect win. On to the next one!";
+    public static readonly string MoreStarsDetail = $"Win with {ChallengeStars.SpareForThree} dice taps to spare for three stars.";
     public const string FailedDetail = "So close! Give this challenge another go.";
+
+    public const string BombReason = "Stopped on a bomb";
+    public const string OutOfTapsReason = "Out of dice taps";
+
+    /// <summary>A failure waits this long after the token stops, so the player sees where it ended.</summary>
+    public const float FailurePause = 1f;
+
+    /// <summary>Why the level failed, over the outcome; hidden after a success.</summary>
+    public Text? reasonText;
+
+    /// <summary>The outcome's three stars; those earned are lit.</summary>
+    public Image[] stars = [];
+
+    /// <summary>Stars of the last success, 0 until one.</summary>
+    public int StarsEarned { get; private set; }
 
     /// <summary>A line under the outcome that says what comes next.</summary>
     public Text? outcomeDetail;
@@ -59,7 +76,10 @@ public sealed class ChallengeUIHandler : Component
 
     public void UnhideDebugPanel() => debugPanel?.SetActive(debugAllowed);
 
-    public void ChallengeOver(bool isSucceeded)
+    public void ChallengeOver(bool isSucceeded) => ChallengeOver(isSucceeded, null);
+
+    /// <summary>Shows the outcome: on success its stars (kept per level as the best), on failure its reason.</summary>
+    public void ChallengeOver(bool isSucceeded, string? reason)
     {
         IsOver = true;
         HideDebugPanel();
@@ -73,13 +93,19 @@ public sealed class ChallengeUIHandler : Component
             text.Value = isSucceeded ? SucceedText : FailedText;
         }
         trophy?.SetActive(isSucceeded);
-        if (outcomeDetail != null)
-        {
-            outcomeDetail.Value = isSucceeded ? SucceedDetail : FailedDetail;
-        }
         if (isSucceeded)
         {
             StoreLevelReached();
+        }
+        ShowStars(isSucceeded ? StarsEarned : 0, isSucceeded);
+        if (reasonText != null)
+        {
+            reasonText.GameObject.SetActive(!isSucceeded && reason != null);
+            reasonText.Value = reason ?? "";
+        }
+        if (outcomeDetail != null)
+        {
+            outcomeDetail.Value = !isSucceeded ? FailedDetail : StarsEarned == ChallengeStars.Most ? SucceedDetail : MoreStarsDetail;
         }
         nextButton?.SetActive(isSucceeded);
         restartButton?.SetActive(!isSucceeded);
@@ -87,15 +113,41 @@ public sealed class ChallengeUIHandler : Component
         CurrentWorld.Log.Info(isSucceeded ? "challenge succeeded" : "challenge failed");
     }
 
-    /// <summary>The level after a win was stored with the win; next only shows it.</summary>
-    public void LoadNextChallenge() => ReloadCurrentChallenge();
-
-    /// <summary>A win counts at once, so leaving by home, Escape or closing the window keeps it.</summary>
-    private void StoreLevelReached()
+    /// <summary>The level after a win was stored with the win; next shows the level after the one played.</summary>
+    public void LoadNextChallenge()
     {
         if (CurrentWorld.FindObjectOfType<ChallengeGameplayManager>() is { } manager)
         {
-            CurrentWorld.Settings.SetInt(ChallengeLevels.CurrentLevelKey, manager.levelIndex + 1);
+            ChallengeSelection.chosenLevel = manager.levelIndex + 1;
+        }
+        ReloadCurrentChallenge();
+    }
+
+    public void OpenMap() => ChallengeMap.Reopen();
+
+    /// <summary>
+    /// A win counts at once, so leaving by home, Escape or closing the window keeps it. A replayed level
+    /// never takes the next level to play back, and its stars only ever rise.
+    /// </summary>
+    private void StoreLevelReached()
+    {
+        if (CurrentWorld.FindObjectOfType<ChallengeGameplayManager>() is not { } manager)
+        {
+            return;
+        }
+        var settings = CurrentWorld.Settings;
+        var reached = Math.Max(settings.GetInt(ChallengeLevels.CurrentLevelKey, 0), manager.levelIndex + 1);
+        settings.SetInt(ChallengeLevels.CurrentLevelKey, reached);
+        StarsEarned = ChallengeStars.ForTapsLeft(manager.diceTapCount);
+        ChallengeStars.Record(settings, manager.levelIndex, StarsEarned);
+    }
+
+    private void ShowStars(int lit, bool shown)
+    {
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i].GameObject.SetActive(shown);
+            stars[i].Color = i < lit ? Rgba.White : new Rgba(0.3f, 0.32f, 0.4f, 0.45f);
         }
     }
 
@@ -105,10 +157,10 @@ public sealed class ChallengeUIHandler : Component
         scenes.Load(scenes.ActiveIndex);
     }
 
-    /// <summary>After the last level: back to the first one.</summary>
+    /// <summary>After the last level: the first one again, keeping every level reached and its stars.</summary>
     public void StartAgain()
     {
-        CurrentWorld.Settings.SetInt(ChallengeLevels.CurrentLevelKey, 0);
+        ChallengeSelection.chosenLevel = 0;
         ReloadCurrentChallenge();
     }
 

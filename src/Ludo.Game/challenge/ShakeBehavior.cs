@@ -10,7 +10,7 @@ public sealed class ShakeBehavior : Component
     public const float ReferenceAspect = 0.5620609f;
 
     /// <summary>The outcome panel opens this long after the shake starts.</summary>
-    public const float FailDelay = 1f;
+    public const float FailDelay = ChallengeUIHandler.FailurePause;
 
     public GameObject? transformToShake;
     public GameObject? parentTransform;
@@ -90,7 +90,7 @@ public sealed class ShakeBehavior : Component
         Invoke(ChallengeFailed, FailDelay);
     }
 
-    public void ChallengeFailed() => CurrentWorld.FindObjectOfType<ChallengeUIHandler>()?.ChallengeOver(false);
+    public void ChallengeFailed() => CurrentWorld.FindObjectOfType<ChallengeUIHandler>()?.ChallengeOver(false, ChallengeUIHandler.BombReason);
 
     private static Vector3 InsideUnitSphere()
     {

@@ -1,4 +1,5 @@
 using Ludo.Engine.Platform;
+using Ludo.Game.Challenge;
 using Ludo.Game.Feedback;
 using Ludo.Game.Services;
 
@@ -69,8 +70,12 @@ public sealed partial class OfflineMainMenuCanvas
 
     public void CloseLocalModePanel() => Show(localModePanel, false);
 
-    /// <summary>The challenge mode's own scene; its home button comes back here.</summary>
-    public void OpenChallenges() => CurrentWorld.Scenes.Load(ChallengeScene);
+    /// <summary>The challenge mode's own scene, opened on its map of levels; its home button comes back here.</summary>
+    public void OpenChallenges()
+    {
+        ChallengeSelection.openMap = true;
+        CurrentWorld.Scenes.Load(ChallengeScene);
+    }
 
     public void OpenDailyBonus()
     {

@@ -85,12 +85,17 @@ public static class ChallengeScene
         {
             world.Log.Warn($"stored {ChallengeLevels.CurrentLevelKey} {stored} is below 0; showing the first challenge");
         }
-        var choice = ChallengeLevels.Pick(stored, list);
+        var choice = ChallengeLevels.Pick(ChallengeSelection.LevelToShow(stored), list);
         manager.levelListError = choice.Error;
         manager.challengeRawData = choice.LevelText;
         manager.challengeSource = choice.LevelName;
         manager.levelCount = choice.Count;
         manager.levelIndex = choice.Index;
+        if (choice.Error == null)
+        {
+            manager.levelMap = ChallengeMapScreen.Build(screen.Canvas, choice.Count);
+            manager.openOnMap = ChallengeSelection.openMap;
+        }
     }
 
     private static ChallenegDiceHandler Dice(GameObject root)
@@ -155,6 +160,14 @@ public static class ChallengeScene
         chip.SortingOrder = -10;
         ring.SetActive(false);
 
+        var key = new GameObject("KeyBadge", root);
+        key.Transform.LocalPosition = new Vector3(0.2f, 0.4f, 0f);
+        var keyPicture = key.AddComponent<SpriteRenderer>();
+        keyPicture.SortingLayerName = ChallenegTokenHandler.WalkingLayer;
+        keyPicture.SortingOrder = 100;
+        key.SetActive(false);
+        handler.keyBadge = keyPicture;
+
         handler.transformForMove = root;
         handler.transformForScale = pin;
         handler.movableRing = ring;
@@ -172,7 +185,8 @@ public static class ChallengeScene
         var badge = new GameObject("Value", root);
         badge.Transform.LocalPosition = new Vector3(0.15f, -0.16f, 0f);
         var value = badge.AddComponent<SpriteRenderer>();
-        value.SortingOrder = LudoGame.BoardOrder + 51;
+        // Over resting tokens, so a token on the next square never hides a value.
+        value.SortingLayerName = "Effects";
         element.valueBadge = value;
         return root;
     }

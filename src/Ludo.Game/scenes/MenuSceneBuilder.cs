@@ -4,6 +4,7 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
+using Ludo.Game.Challenge;
 using Ludo.Game.MainMenu;
 using Ludo.Game.Match;
 
@@ -127,7 +128,19 @@ public static class MenuSceneBuilder
             menu.PlayWithLocalPlayer();
             menu.OpenSelectModePanel();
         });
-        MenuWidgets.BigButton(content, "Button_Challenges", new Vector2(0, -264), size, Palette.Accent, UiArt.IconDice, "CHALLENGES", menu.OpenChallenges);
+        var challenges = MenuWidgets.BigButton(content, "Button_Challenges", new Vector2(0, -264), size, Palette.Accent, UiArt.IconDice, "CHALLENGES", menu.OpenChallenges);
+        ChallengeProgressLabel(challenges);
+    }
+
+    /// <summary>The label moves up to make room for the next level to play beneath it.</summary>
+    private static void ChallengeProgressLabel(GameObject button)
+    {
+        var label = button.FindChild("Text")!;
+        label.Transform.LocalPosition += new Vector3(0, 12, 0);
+        var at = new Vector2(label.Transform.LocalPosition.X, -24);
+        var progress = UiBits.Label(button, "Text_Progress", at, new Vector2(240, 26), "", 20, Palette.TextLight.WithAlpha(0.9f));
+        progress.Bold = false;
+        progress.GameObject.AddComponent<ChallengeProgress>().label = progress;
     }
 
     /// <summary>Rate, share, the online game, more games (shown once a game list arrives) and quit, above the banner.</summary>

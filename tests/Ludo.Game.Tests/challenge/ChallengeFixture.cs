@@ -53,6 +53,12 @@ public sealed class ChallengeFixture : IDisposable
     public bool RestartShown => Canvas.FindChild("Panel_ChallengeOver/Dialog/Button_Restart")!.ActiveSelf;
     public string DiceCountText => Manager.diceCountText!.Value;
 
+    /// <summary>The failure's reason as shown, or null when none is shown.</summary>
+    public string? Reason => Ui.reasonText is { GameObject.ActiveSelf: true } r ? r.Value : null;
+
+    /// <summary>Stars lit on the outcome panel.</summary>
+    public int StarsLit => Ui.stars.Count(s => s.GameObject.ActiveSelf && s.Color == Engine.Drawing.Rgba.White);
+
     /// <summary>Game times at which a token step sounded.</summary>
     public List<double> StepTimes => [.. T.Audio.Played.Where(p => p.Clip == SoundBank.TokenMove.Name).Select(p => p.Time)];
 

@@ -23,7 +23,7 @@ public class ChallengeSceneTests
         Assert.Equal("CHALLENGE : 7", f.Manager.challengeNumber!.Value);
         Assert.Equal("test", f.Manager.challengeDescription!.Value);
         Assert.Equal("Dice Tap : 4", f.DiceCountText);
-        Assert.Equal("Home : 0/2", f.Manager.goalText!.Value);
+        Assert.Equal("Finished : 0/2", f.Manager.goalText!.Value);
 
         var homes = BoardGeometry.PlayerInitialPositions[0];
         Assert.Equal([Path[56], homes[1], Path[10], homes[3]], f.Tokens.Select(t => t.transformForMove!.Transform.LocalPosition));
@@ -154,7 +154,8 @@ public class ChallengeSceneTests
         f.T.Host.RunFor(0.5);
         f.T.Host.Tap(done.FindChild("Dialog/Button_StartAgain")!);
         f.T.Host.Step();
-        Assert.Equal(0, f.World.Settings.GetInt(ChallengeLevels.CurrentLevelKey));
+        // Playing again from the first level keeps every level reached on the map.
+        Assert.Equal(count, f.World.Settings.GetInt(ChallengeLevels.CurrentLevelKey));
         Assert.Equal("CHALLENGE : 1", f.Manager.challengeNumber!.Value);
         Assert.Single(f.World.FindAllWithTag("sound"));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ludo.Engine.Input;
+using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Challenge;
 
@@ -40,7 +41,7 @@ public class ChallengeWalkTests
     }
 
     [Fact]
-    public void ARollNoTokenCanUseCostsATapAndTheLastSuchTapFailsAtOnce()
+    public void ARollNoTokenCanUseCostsATapAndTheLastSuchTapFailsAfterAPauseSayingWhy()
     {
         using var f = new ChallengeFixture(ChallengeFixture.Level(2, 1, [53, 56]));
         f.Roll(4);
@@ -50,9 +51,15 @@ public class ChallengeWalkTests
 
         f.Ui.FixedDice(5);
         f.T.Host.RunFor(0.4);
-        Assert.True(f.OverShown);
         Assert.Equal("Dice Tap : 0", f.DiceCountText);
+        // The player first sees the roll that could not be used.
+        f.T.Host.RunFor(ChallengeUIHandler.FailurePause - 0.05);
+        Assert.False(f.OverShown);
+        Assert.False(f.Dice.IsOffered);
+        f.T.Host.RunFor(0.1);
+        Assert.True(f.OverShown);
         Assert.Equal(ChallengeUIHandler.FailedText, f.Outcome);
+        Assert.Equal(ChallengeUIHandler.OutOfTapsReason, f.Reason);
         Assert.Equal((false, true), (f.NextShown, f.RestartShown));
         Assert.False(f.Dice.IsOffered);
     }
@@ -66,6 +73,7 @@ public class ChallengeWalkTests
             f.TapToken(0);
             f.Settle();
             Assert.Equal(ChallengeUIHandler.FailedText, f.Outcome);
+            Assert.Equal(ChallengeUIHandler.OutOfTapsReason, f.Reason);
         }
         using (var f = new ChallengeFixture(ChallengeFixture.Level(1, 1, [53])))
         {
@@ -87,7 +95,7 @@ public class ChallengeWalkTests
         f.Settle();
         Assert.True(f.Dice.IsOffered);
         Assert.False(f.OverShown);
-        Assert.Equal("Home : 1/2", f.Manager.goalText!.Value);
+        Assert.Equal("Finished : 1/2", f.Manager.goalText!.Value);
         f.Roll(1);
         // Only the token short of home may move; the other is on the end square.
         Assert.Equal([false, true], f.Tokens.Select(t => t.isMovable));
@@ -136,6 +144,7 @@ public class ChallengeWalkTests
         Assert.InRange(moved.Max(), 0.45, 0.55);
         Assert.Equal(rest, board.LocalPosition);
         Assert.Equal(ChallengeUIHandler.FailedText, f.Outcome);
+        Assert.Equal(ChallengeUIHandler.BombReason, f.Reason);
         Assert.Equal("Dice Tap : 2", f.DiceCountText);
     }
 
@@ -204,12 +213,15 @@ public class ChallengeWalkTests
     }
 
     [Fact]
-    public void KeysOneToFourPickAmongTheOfferedTokens()
+    public void KeysOneToFourPickAmongTheOfferedTokensAndEachOfferedTokenShowsItsKey()
     {
         using var f = new ChallengeFixture(ChallengeFixture.Level(3, 1, [54, 10, 20]));
         f.Roll(4);
+        // The token on 54 cannot move a 4, so the other two take keys 1 and 2.
+        Assert.Equal([null, ChallengeArt.KeyBadge(1), ChallengeArt.KeyBadge(2)], f.Tokens.Select(t => t.keyBadge!.GameObject.ActiveSelf ? t.keyBadge.Sprite : null));
         f.T.Host.PressKey(Key.D2);
         f.Settle();
         Assert.Equal([54, 10, 24], f.Tokens.Select(t => t.currentPositionIndex));
+        Assert.All(f.Tokens, t => Assert.False(t.keyBadge!.GameObject.ActiveSelf));
     }
 }

@@ -26,7 +26,7 @@ public class PlayThroughTests
         }
         Assert.Equal(ChallengeUIHandler.SucceedText, f.Outcome);
         Assert.Equal(56, f.Tokens[0].currentPositionIndex);
-        Assert.Equal($"Dice Tap : {9 - rolls}", f.DiceCountText);
+        Assert.Equal($"Dice Tap : {3 - rolls}", f.DiceCountText);
 
         f.T.Host.RunFor(0.5);
         f.T.Host.Tap(f.Canvas.FindChild("Panel_ChallengeOver/Dialog/Button_Next")!);
@@ -41,8 +41,8 @@ public class PlayThroughTests
         f.Settle();
         f.T.Host.Tap(f.Canvas.FindChild("Panel_Debug/Button_Dice2")!);
         f.Settle();
-        // Token 1 on 45 ends on the bomb on 47.
-        f.TapToken(1);
+        // Token 0 on 43 ends on the bomb on 45.
+        f.TapToken(0);
         f.Settle();
         Assert.Equal(ChallengeUIHandler.FailedText, f.Outcome);
         Assert.False(f.Canvas.FindChild("Panel_Debug")!.ActiveSelf);
@@ -52,7 +52,7 @@ public class PlayThroughTests
         f.T.Host.Step();
         Assert.Equal("CHALLENGE : 5", f.Manager.challengeNumber!.Value);
         Assert.Equal("Dice Tap : 7", f.DiceCountText);
-        Assert.Equal([40, 45], f.Tokens.Select(t => t.currentPositionIndex));
+        Assert.Equal([43, 44], f.Tokens.Select(t => t.currentPositionIndex));
         Assert.False(f.Ui.IsOver);
     }
 }
