@@ -68,7 +68,18 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
         {
             return;
         }
-        diceValue = DiceRule.Roll(seat.last2DiceValueArray, CheckIsAllTokenAtHomeOrAtFinalPos(), CurrentWorld.Random);
+        var board = OfflineGamePlayManager.instance?.Board ?? default;
+        if (OfflineGamePlayManager.instance == null)
+        {
+            // No match engine to ask: the seat's own tokens and history are all the dice needs.
+            Span<int> positions = stackalloc int[4];
+            positions.Fill(BoardState.START_POSITION);
+            seat.FillPositions(positions);
+            board.SetPositions(seat.playerId, positions);
+            seat.last2DiceValueArray.AsSpan(0, 2).CopyTo(board.History(seat.playerId));
+        }
+        diceValue = DiceRule.Roll(ref board, seat.playerId, CurrentWorld.Random);
+        board.Last2(seat.playerId).CopyTo(seat.last2DiceValueArray);
     }
 
     public static bool CheckIsAllTokenAtHomeOrAtFinalPos()

@@ -8,11 +8,10 @@ public class SquareRuleTests
 {
     private static BoardState Board(bool quick, int[] seats, params (int Seat, int Token, int Position)[] tokens)
     {
-        var b = new BoardState();
-        b.Reset(quick, seats);
+        var b = new BoardState(quick, seats);
         foreach (var (s, t, p) in tokens)
         {
-            b.Positions[s][t] = p;
+            b[s, t] = p;
         }
         return b;
     }

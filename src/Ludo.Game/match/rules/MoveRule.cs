@@ -61,9 +61,11 @@ public static class MoveRule
             BoardState.START_POSITION => 0,
             _ => position + dice,
         };
-        if (quick && !mayEnterHomePath && target > 50)
+        if (quick && !mayEnterHomePath && target > BoardState.LAST_TRACK_POSITION)
         {
-            target = target == 51 ? BoardState.CIRCULAR_ROUND_LAST_POSITION : position + dice - 52;
+            target = target == BoardState.FIRST_HOME_PATH_POSITION
+                ? BoardState.CIRCULAR_ROUND_LAST_POSITION
+                : position + dice - BoardState.TRACK_LENGTH;
         }
         return target;
     }
