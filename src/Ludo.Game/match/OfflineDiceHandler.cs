@@ -64,20 +64,11 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
 
     public void TakeDicisionToGetDiceValueForOffline()
     {
-        if (OfflineGamePlayManager.currentPlayerTurn is not { } seat)
+        if (OfflineGamePlayManager.currentPlayerTurn is not { } seat || OfflineGamePlayManager.instance is not { } gm)
         {
             return;
         }
-        var board = OfflineGamePlayManager.instance?.Board ?? default;
-        if (OfflineGamePlayManager.instance == null)
-        {
-            // No match engine to ask: the seat's own tokens and history are all the dice needs.
-            Span<int> positions = stackalloc int[4];
-            positions.Fill(BoardState.START_POSITION);
-            seat.FillPositions(positions);
-            board.SetPositions(seat.playerId, positions);
-            seat.last2DiceValueArray.AsSpan(0, 2).CopyTo(board.History(seat.playerId));
-        }
+        var board = gm.Board;
         diceValue = DiceRule.Roll(ref board, seat.playerId, CurrentWorld.Random);
         board.Last2(seat.playerId).CopyTo(seat.last2DiceValueArray);
     }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
-using Ludo.Engine.Platform;
 using Ludo.Engine.Time;
 using Ludo.Game.Board;
 using Ludo.Game.Feedback;
@@ -118,16 +117,9 @@ public sealed partial class OfflineGamePlayManager
     public void StartMakeTokenMoveCoroutine(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken) =>
         makeTokenMoveCoroutineRef = StartRoutine(MakeTokenMove(playerId, tokenId, tokenToReachPositionIndex, stepToMoveToken));
 
-    /// <summary>The walk of a move; its target is the one the rules give, whatever a caller expected.</summary>
-    public IEnumerator MakeTokenMove(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken)
-    {
-        var outcome = MatchRules.Apply(Board, playerId, tokenId, stepToMoveToken);
-        if (outcome.Target != tokenToReachPositionIndex)
-        {
-            World.Log.Warn($"seat {playerId} token {tokenId}: a roll of {stepToMoveToken} ends on {outcome.Target}, not {tokenToReachPositionIndex}");
-        }
-        return Walk(outcome, playerOnBoard.Count);
-    }
+    /// <summary>The walk of a move. The rules decide where it ends: <paramref name="tokenToReachPositionIndex"/> is what the caller worked out.</summary>
+    public IEnumerator MakeTokenMove(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken) =>
+        Walk(MatchRules.Apply(Board, playerId, tokenId, stepToMoveToken), playerOnBoard.Count);
 
     /// <summary>Stops the walk where it stands; the token's index is already its target.</summary>
     public void StopMakeTokenMoveCoroutine()
@@ -171,11 +163,11 @@ public sealed partial class OfflineGamePlayManager
         for (var i = 0; i < outcome.CellCount; i++)
         {
             var cell = outcome.Cell(i);
-            World.Tweens.LocalMove(root, CellOf(seat, cell), StepTweenSeconds);
+            World.Tweens.LocalMove(root, OfflineBoardManager.PathCell(seat, cell), StepTweenSeconds);
             Anim(root);
             if (departure != BoardState.START_POSITION)
             {
-                seat.KeepEffect(EffectsManager.instance?.PlayPlayerStepEffect(seat.myTokensColor, BoardToWorld(CellOf(seat, left))));
+                seat.KeepEffect(EffectsManager.instance?.PlayPlayerStepEffect(seat.myTokensColor, BoardToWorld(OfflineBoardManager.PathCell(seat, left))));
             }
             Sounds?.PlaySound(Sounds.tokenMove);
             yield return StepWait;
@@ -193,11 +185,6 @@ public sealed partial class OfflineGamePlayManager
         }
         FinishWalk(token, seat, outcome);
     }
-
-    // The cell of a position index on the seat's path; the Quick detour stands on the seat's skipped cell.
-    private static Vector3 CellOf(OfflinePlayerManager seat, int position) => position == BoardState.CIRCULAR_ROUND_LAST_POSITION
-        ? BoardGeometry.GlobalPositions[BoardGeometry.SkippedGlobalSquare[seat.playerId]]
-        : seat.myLocalPath[position];
 
     private void FinishWalk(OfflineTokenHandler token, OfflinePlayerManager seat, in MoveOutcome outcome)
     {
@@ -233,31 +220,27 @@ public sealed partial class OfflineGamePlayManager
             current.WinImage?.SetActive(true);
             current.RemoveButton?.SetActive(false);
         }
-        var jumped = false;
+        // A Quick seat's other tokens are put on the end with the one that got there.
+        Span<int> left = stackalloc int[4];
+        var n = 0;
         for (var t = 0; t < seat.myTokens.Count; t++)
         {
-            jumped |= seat.myTokens[t].currentPositionIndex != outcome.After[seat.playerId, t];
+            var from = seat.myTokens[t].currentPositionIndex;
+            if (from == outcome.After[seat.playerId, t])
+            {
+                continue;
+            }
+            if (from != BoardState.START_POSITION)
+            {
+                left[n++] = GetGlobalPosition(seat.playerId, from);
+            }
+            BoardManager.SetTokenAtThePosition(seat.playerId, t, outcome.After[seat.playerId, t]);
+            seat.myTokens[t].Transform.LocalScale = Vector3.One;
         }
-        if (jumped)
+        // Tokens of other seats that shared a safe cell with the ones that jumped close up again.
+        for (var i = 0; i < n; i++)
         {
-            // The seat's other tokens are put on the end with the one that got there.
-            Span<int> left = stackalloc int[4];
-            var n = 0;
-            for (var t = 0; t < seat.myTokens.Count; t++)
-            {
-                var from = seat.myTokens[t].currentPositionIndex;
-                if (from != BoardState.START_POSITION && from != BoardState.FINAL_POSITION)
-                {
-                    left[n++] = GetGlobalPosition(seat.playerId, from);
-                }
-                BoardManager.SetTokenAtThePosition(seat.playerId, t, outcome.After[seat.playerId, t]);
-                seat.myTokens[t].Transform.LocalScale = Vector3.One;
-            }
-            // Tokens of other seats that shared a safe cell with the ones that jumped close up again.
-            for (var i = 0; i < n; i++)
-            {
-                CheckTokenOnSameSquare(left[i], false);
-            }
+            CheckTokenOnSameSquare(left[i], false);
         }
         CheckGameOver();
     }

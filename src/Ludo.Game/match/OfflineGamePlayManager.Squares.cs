@@ -18,7 +18,6 @@ public sealed partial class OfflineGamePlayManager
     // "TSL_1".."TSL_9" made once; index k is the layer of the k-th token of a stack.
     private static readonly string[] StackLayers = ["Default", "TSL_1", "TSL_2", "TSL_3", "TSL_4", "TSL_5", "TSL_6", "TSL_7", "TSL_8", "TSL_9"];
 
-    private readonly List<(int Seat, int Token)> stackIds = new(16);
 
     // Walk-backs started by one move; the capturer rolls again when the last of them ends.
     private int pendingWalkBacks;
@@ -40,16 +39,9 @@ public sealed partial class OfflineGamePlayManager
             ShowLanding(landing);
             return landing.CaptureCount > 0;
         }
-        SquareRule.Resolve(board, currentPlayerTurn?.playerId ?? -1, movedTokenGlobalPosition, allowCapture: false, stackIds, null);
-        tokensToPutTogetherList.Clear();
-        foreach (var (seat, token) in stackIds)
-        {
-            tokensToPutTogetherList.Add(GetToken(seat, token));
-        }
-        if (tokensToPutTogetherList.Count > 0)
-        {
-            PutTokensTogether();
-        }
+        Span<TokenRef> stack = stackalloc TokenRef[BoardState.Seats * BoardState.TokensPerSeat];
+        var (n, _) = SquareRule.Resolve(board, currentPlayerTurn?.playerId ?? -1, movedTokenGlobalPosition, allowCapture: false, stack, default);
+        LayOut(stack[..n]);
         return false;
     }
 
@@ -76,8 +68,13 @@ public sealed partial class OfflineGamePlayManager
             StartRoutine(WalkBack(victim, capture.WalkBack, walkBackGeneration));
             TokenCaptured?.Invoke(capture.Seat, capture.Token);
         }
+        LayOut(landing.Stack);
+    }
+
+    private void LayOut(ReadOnlySpan<TokenRef> stack)
+    {
         tokensToPutTogetherList.Clear();
-        foreach (var (seat, token) in landing.Stack)
+        foreach (var (seat, token) in stack)
         {
             tokensToPutTogetherList.Add(GetToken(seat, token));
         }

@@ -93,7 +93,8 @@ public struct MoveOutcome
         private int e;
     }
 
-    [InlineArray(BoardState.Seats * BoardState.TokensPerSeat)]
+    // Only the other three seats' tokens can be captured.
+    [InlineArray((BoardState.Seats - 1) * BoardState.TokensPerSeat)]
     private struct Captures
     {
         private Capture e;
