@@ -186,22 +186,9 @@ public sealed partial class OfflineGamePlayManager : Component
             }
         }
         board.SetSeats(seats[..n]);
-        Span<int> row = stackalloc int[BoardState.TokensPerSeat];
         for (var s = 0; s < BoardState.Seats; s++)
         {
-            row.Fill(BoardState.START_POSITION);
-            var history = board.History(s);
-            history.Fill(-1);
-            var mayEnter = false;
-            if (s < allPlayers.Count)
-            {
-                var seat = allPlayers[s];
-                seat.FillPositions(row);
-                seat.last2DiceValueArray.AsSpan(0, 2).CopyTo(history);
-                mayEnter = seat.isAllowToEnterTokenIntoHomePath;
-            }
-            board.SetPositions(s, row);
-            board.SetMayEnterHomePath(s, mayEnter);
+            OfflinePlayerManager.WriteTo(s < allPlayers.Count ? allPlayers[s] : null, s, ref board);
         }
     }
 
