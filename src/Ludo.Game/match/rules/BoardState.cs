@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using Ludo.Game.Board;
 
 namespace Ludo.Game.Match.Rules;
 
@@ -21,9 +22,9 @@ public struct BoardState
     public const int FIRST_HOME_PATH_POSITION = 51;
 
     /// <summary>Cells once around the outer track.</summary>
-    public const int TRACK_LENGTH = 52;
+    public const int TRACK_LENGTH = BoardGeometry.TrackLength;
 
-    public const int Seats = 4;
+    public const int Seats = BoardGeometry.SeatCount;
     public const int TokensPerSeat = 4;
 
     private Ints16 positions;
