@@ -26,28 +26,9 @@ public static class SquareRule
 
     /// <summary>
     /// Sorts the tokens standing on global square <paramref name="square"/> into the stack and the captured,
-    /// seats in turn order then token order. Returns whether anything was captured.
+    /// seats in turn order then token order, each span big enough for every token (<paramref name="captured"/>
+    /// may be empty without <paramref name="allowCapture"/>). Returns how many went into each.
     /// </summary>
-    public static bool Resolve(in BoardState board, int moverSeat, int square, bool allowCapture,
-        List<(int Seat, int Token)> stack, List<(int Seat, int Token)>? captured)
-    {
-        Span<TokenRef> s = stackalloc TokenRef[BoardState.Seats * BoardState.TokensPerSeat];
-        Span<TokenRef> c = stackalloc TokenRef[BoardState.Seats * BoardState.TokensPerSeat];
-        var (ns, nc) = Resolve(board, moverSeat, square, allowCapture, s, c);
-        stack.Clear();
-        captured?.Clear();
-        foreach (var t in s[..ns])
-        {
-            stack.Add((t.Seat, t.Token));
-        }
-        foreach (var t in c[..nc])
-        {
-            captured?.Add((t.Seat, t.Token));
-        }
-        return nc > 0;
-    }
-
-    /// <summary>The same sort into spans big enough for every token; returns how many went into each.</summary>
     public static (int Stacked, int Captured) Resolve(in BoardState board, int moverSeat, int square, bool allowCapture,
         Span<TokenRef> stack, Span<TokenRef> captured)
     {
