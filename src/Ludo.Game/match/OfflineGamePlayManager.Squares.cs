@@ -18,7 +18,6 @@ public sealed partial class OfflineGamePlayManager
     // "TSL_1".."TSL_9" made once; index k is the layer of the k-th token of a stack.
     private static readonly string[] StackLayers = ["Default", "TSL_1", "TSL_2", "TSL_3", "TSL_4", "TSL_5", "TSL_6", "TSL_7", "TSL_8", "TSL_9"];
 
-
     // Walk-backs started by one move; the capturer rolls again when the last of them ends.
     private int pendingWalkBacks;
 
