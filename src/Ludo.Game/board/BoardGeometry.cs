@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ludo.Game.Match.Rules;
 
 namespace Ludo.Game.Board;
 
@@ -107,10 +108,10 @@ public static class BoardGeometry
     private static (int Gx, int Gy)[][] BuildPathCells()
     {
         var seat0 = new (int Gx, int Gy)[PathLength];
-        Array.Copy(GlobalCells, seat0, 51);
+        Array.Copy(GlobalCells, seat0, BoardState.FIRST_HOME_PATH_POSITION);
         for (var k = 0; k < 6; k++)
         {
-            seat0[51 + k] = (0, -6 + k);
+            seat0[BoardState.FIRST_HOME_PATH_POSITION + k] = (0, -6 + k);
         }
 
         var paths = new (int Gx, int Gy)[SeatCount][];
@@ -129,7 +130,9 @@ public static class BoardGeometry
             table[seat] = new int[PathLength];
             for (var i = 0; i < PathLength; i++)
             {
-                table[seat][i] = i <= 50 ? (13 * seat + i) % TrackLength : 100 * (seat + 1) + (i - 50);
+                table[seat][i] = i <= BoardState.LAST_TRACK_POSITION
+                    ? (13 * seat + i) % TrackLength
+                    : 100 * (seat + 1) + (i - BoardState.LAST_TRACK_POSITION);
             }
         }
         return table;

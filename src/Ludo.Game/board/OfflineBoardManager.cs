@@ -134,15 +134,19 @@ public sealed class OfflineBoardManager
     {
         var seat = Engine.GetPlayer(playerId);
         var token = seat.myTokens[tokenId];
-        token.Root.Transform.LocalPosition = tokenPositionIndex switch
-        {
-            BoardState.START_POSITION => seat.myTokenInitialPosition[token.myId],
-            BoardState.CIRCULAR_ROUND_LAST_POSITION => BoardGeometry.GlobalPositions[BoardGeometry.SkippedGlobalSquare[playerId]],
-            >= 0 and <= BoardState.FINAL_POSITION => seat.myLocalPath[tokenPositionIndex],
-            _ => throw new ArgumentOutOfRangeException(nameof(tokenPositionIndex), tokenPositionIndex, "a position index is -2..56"),
-        };
+        token.Root.Transform.LocalPosition = tokenPositionIndex == BoardState.START_POSITION
+            ? seat.myTokenInitialPosition[token.myId]
+            : PathCell(seat, tokenPositionIndex);
         token.currentPositionIndex = tokenPositionIndex;
     }
+
+    /// <summary>The board cell of a position index on the seat's path; the Quick detour stands on the seat's skipped cell.</summary>
+    public static Vector3 PathCell(OfflinePlayerManager seat, int tokenPositionIndex) => tokenPositionIndex switch
+    {
+        BoardState.CIRCULAR_ROUND_LAST_POSITION => BoardGeometry.GlobalPositions[BoardGeometry.SkippedGlobalSquare[seat.playerId]],
+        >= 0 and <= BoardState.FINAL_POSITION => seat.myLocalPath[tokenPositionIndex],
+        _ => throw new ArgumentOutOfRangeException(nameof(tokenPositionIndex), tokenPositionIndex, "a position index on the path is -2..56"),
+    };
 
     public void SetPlayerProfileOnTheBoard(OfflinePlayerManager seat, int indexNo, string name)
     {

@@ -120,6 +120,22 @@ public sealed class OfflinePlayerManager : Component
         return n;
     }
 
+    /// <summary>Writes seat <paramref name="playerId"/>'s tokens, last two rolls and home-path flag into the rules' board; no seat is all at home.</summary>
+    public static void WriteTo(OfflinePlayerManager? seat, int playerId, ref BoardState board)
+    {
+        Span<int> row = stackalloc int[BoardState.TokensPerSeat];
+        row.Fill(BoardState.START_POSITION);
+        var history = board.History(playerId);
+        history.Fill(-1);
+        if (seat != null)
+        {
+            seat.FillPositions(row);
+            seat.last2DiceValueArray.AsSpan(0, 2).CopyTo(history);
+        }
+        board.SetPositions(playerId, row);
+        board.SetMayEnterHomePath(playerId, seat?.isAllowToEnterTokenIntoHomePath ?? false);
+    }
+
     public bool CheckIsAllTokenAtFinalPosition()
     {
         Span<int> positions = stackalloc int[4];

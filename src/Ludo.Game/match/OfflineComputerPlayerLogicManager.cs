@@ -33,7 +33,7 @@ public sealed class OfflineComputerPlayerLogicManager
     }
 
     /// <summary>The token <see cref="ComputerRule.Choose"/> picks for seat <paramref name="seat"/>.</summary>
-    public OfflineTokenHandler Choose(BoardState board, int seat, List<OfflineTokenHandler> movable, int dice)
+    public OfflineTokenHandler Choose(in BoardState board, int seat, List<OfflineTokenHandler> movable, int dice)
     {
         Span<int> ids = stackalloc int[4];
         var n = Math.Min(movable.Count, ids.Length);

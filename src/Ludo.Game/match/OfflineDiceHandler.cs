@@ -64,11 +64,13 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
 
     public void TakeDicisionToGetDiceValueForOffline()
     {
-        if (OfflineGamePlayManager.currentPlayerTurn is not { } seat)
+        if (OfflineGamePlayManager.currentPlayerTurn is not { } seat || OfflineGamePlayManager.instance is not { } gm)
         {
             return;
         }
-        diceValue = DiceRule.Roll(seat.last2DiceValueArray, CheckIsAllTokenAtHomeOrAtFinalPos(), CurrentWorld.Random);
+        var board = gm.Board;
+        diceValue = DiceRule.Roll(ref board, seat.playerId, CurrentWorld.Random);
+        board.Last2(seat.playerId).CopyTo(seat.last2DiceValueArray);
     }
 
     public static bool CheckIsAllTokenAtHomeOrAtFinalPos()

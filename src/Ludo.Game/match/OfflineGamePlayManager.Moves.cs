@@ -113,8 +113,13 @@ public sealed partial class OfflineGamePlayManager
         }
     }
 
+    /// <summary>Starts the walk the rules give token <paramref name="tokenId"/> of <paramref name="playerId"/> for this roll.</summary>
     public void StartMakeTokenMoveCoroutine(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken) =>
         makeTokenMoveCoroutineRef = StartRoutine(MakeTokenMove(playerId, tokenId, tokenToReachPositionIndex, stepToMoveToken));
+
+    /// <summary>The walk of a move. The rules decide where it ends: <paramref name="tokenToReachPositionIndex"/> is what the caller worked out.</summary>
+    public IEnumerator MakeTokenMove(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken) =>
+        Walk(MatchRules.Apply(Board, playerId, tokenId, stepToMoveToken), playerOnBoard.Count);
 
     /// <summary>Stops the walk where it stands; the token's index is already its target.</summary>
     public void StopMakeTokenMoveCoroutine()
@@ -133,14 +138,15 @@ public sealed partial class OfflineGamePlayManager
 
     private GameObject? walkingRoot;
 
-    public IEnumerator MakeTokenMove(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken)
+    // Shows a move cell by cell; the landing is shown when the walk ends.
+    private IEnumerator Walk(MoveOutcome outcome, int seatsAtStart)
     {
-        var token = GetToken(playerId, tokenId);
+        var playerId = outcome.Seat;
+        var token = GetToken(playerId, outcome.Token);
         var root = token.Root;
         var seat = token.myPlayer ?? GetPlayer(playerId);
-        var departure = token.currentPositionIndex;
-        var tempTokenPositionIndex = departure;
-        token.currentPositionIndex = tokenToReachPositionIndex;
+        var departure = outcome.From;
+        token.currentPositionIndex = outcome.Target;
         walkingRoot = root;
         if (departure != BoardState.START_POSITION && token.isTokenTogetherOnSameSquare)
         {
@@ -153,76 +159,47 @@ public sealed partial class OfflineGamePlayManager
         yield return StepWait;
 
         GiveTokenSortingLayerAtTokenMoveTime(token, WalkLayer);
-        var quick = IsQuick;
-        var skipped = BoardGeometry.SkippedGlobalSquare[playerId];
-        var globals = BoardGeometry.GlobalPositions;
-        var moveValue = 0;
-        while (moveValue < stepToMoveToken)
+        var left = departure;
+        for (var i = 0; i < outcome.CellCount; i++)
         {
-            tempTokenPositionIndex = tempTokenPositionIndex == BoardState.CIRCULAR_ROUND_LAST_POSITION ? 0 : tempTokenPositionIndex + 1;
-            if (tempTokenPositionIndex > BoardState.FINAL_POSITION)
-            {
-                moveValue++;
-                continue;
-            }
-            Vector3 cell;
-            if (quick && tempTokenPositionIndex == 51 && !seat.isAllowToEnterTokenIntoHomePath)
-            {
-                cell = globals[skipped];
-                tempTokenPositionIndex = BoardState.CIRCULAR_ROUND_LAST_POSITION;
-            }
-            else
-            {
-                cell = seat.myLocalPath[tempTokenPositionIndex];
-            }
-            World.Tweens.LocalMove(root, cell, StepTweenSeconds);
+            var cell = outcome.Cell(i);
+            World.Tweens.LocalMove(root, OfflineBoardManager.PathCell(seat, cell), StepTweenSeconds);
             Anim(root);
             if (departure != BoardState.START_POSITION)
             {
-                var left = tempTokenPositionIndex switch
-                {
-                    BoardState.CIRCULAR_ROUND_LAST_POSITION => seat.myLocalPath[50],
-                    0 => globals[skipped],
-                    _ => seat.myLocalPath[tempTokenPositionIndex - 1],
-                };
-                seat.KeepEffect(EffectsManager.instance?.PlayPlayerStepEffect(seat.myTokensColor, BoardToWorld(left)));
+                seat.KeepEffect(EffectsManager.instance?.PlayPlayerStepEffect(seat.myTokensColor, BoardToWorld(OfflineBoardManager.PathCell(seat, left))));
             }
             Sounds?.PlaySound(Sounds.tokenMove);
             yield return StepWait;
-            if (departure == BoardState.START_POSITION)
-            {
-                break;
-            }
-            moveValue++;
+            left = cell;
         }
         GiveTokenSortingLayerAtTokenMoveTime(token, RestLayer);
         walkingRoot = null;
         makeTokenMoveCoroutineRef = null;
-        FinishWalk(token, seat);
+        if (playerOnBoard.Count != seatsAtStart)
+        {
+            // A seat was taken out during the walk: the token lands on the board as it is now.
+            SyncBoard();
+            board[playerId, outcome.Token] = departure;
+            outcome = MatchRules.Apply(board, playerId, outcome.Token, outcome.Dice);
+        }
+        FinishWalk(token, seat, outcome);
     }
 
-    private void FinishWalk(OfflineTokenHandler token, OfflinePlayerManager seat)
+    private void FinishWalk(OfflineTokenHandler token, OfflinePlayerManager seat, in MoveOutcome outcome)
     {
-        var position = token.currentPositionIndex;
-        var captured = CheckTokenOnSameSquare(GetGlobalPosition(seat.playerId, position), true);
-        var reachedFinal = position == BoardState.FINAL_POSITION;
-        var finished = false;
-        if (reachedFinal)
+        ShowLanding(outcome);
+        if (outcome.ReachedFinal)
         {
             Sounds?.PlaySound(Sounds.tokenReachFinalPosition);
             var p = token.Root.Transform.Position;
             seat.KeepEffect(EffectsManager.instance?.PlayPlayerWinEffect(seat.myTokensColor, p));
-            if (currentPlayerTurn is { } current)
-            {
-                current.last2DiceValueArray[0] = -1;
-            }
-            finished = seat.CheckIsAllTokenAtFinalPosition();
         }
-        WalkEnded?.Invoke(seat.playerId, token.myId, position);
-        switch (TurnRule.AfterWalk(reachedFinal, finished, captured, OfflineDiceHandler.diceValue))
+        WalkEnded?.Invoke(seat.playerId, token.myId, outcome.Target);
+        switch (outcome.Next)
         {
             case NextStep.SeatFinished:
-                SeatHasFinished(seat);
+                SeatHasFinished(seat, outcome);
                 break;
             case NextStep.RollAgainNow:
                 DoCurrentPlayerTurnAgain();
@@ -236,32 +213,34 @@ public sealed partial class OfflineGamePlayManager
         }
     }
 
-    private void SeatHasFinished(OfflinePlayerManager seat)
+    private void SeatHasFinished(OfflinePlayerManager seat, in MoveOutcome outcome)
     {
         if (currentPlayerTurn is { } current)
         {
             current.WinImage?.SetActive(true);
             current.RemoveButton?.SetActive(false);
         }
-        if (IsQuick)
+        // A Quick seat's other tokens are put on the end with the one that got there.
+        Span<int> left = stackalloc int[4];
+        var n = 0;
+        for (var t = 0; t < seat.myTokens.Count; t++)
         {
-            Span<int> left = stackalloc int[4];
-            var n = 0;
-            for (var t = 0; t < seat.myTokens.Count; t++)
+            var from = seat.myTokens[t].currentPositionIndex;
+            if (from == outcome.After[seat.playerId, t])
             {
-                var from = seat.myTokens[t].currentPositionIndex;
-                if (from != BoardState.START_POSITION && from != BoardState.FINAL_POSITION)
-                {
-                    left[n++] = GetGlobalPosition(seat.playerId, from);
-                }
-                BoardManager.SetTokenAtThePosition(seat.playerId, t, BoardState.FINAL_POSITION);
-                seat.myTokens[t].Transform.LocalScale = Vector3.One;
+                continue;
             }
-            // Tokens of other seats that shared a safe cell with the ones that jumped close up again.
-            for (var i = 0; i < n; i++)
+            if (from != BoardState.START_POSITION)
             {
-                CheckTokenOnSameSquare(left[i], false);
+                left[n++] = GetGlobalPosition(seat.playerId, from);
             }
+            BoardManager.SetTokenAtThePosition(seat.playerId, t, outcome.After[seat.playerId, t]);
+            seat.myTokens[t].Transform.LocalScale = Vector3.One;
+        }
+        // Tokens of other seats that shared a safe cell with the ones that jumped close up again.
+        for (var i = 0; i < n; i++)
+        {
+            CheckTokenOnSameSquare(left[i], false);
         }
         CheckGameOver();
     }

@@ -18,62 +18,89 @@ public sealed partial class OfflineGamePlayManager
     // "TSL_1".."TSL_9" made once; index k is the layer of the k-th token of a stack.
     private static readonly string[] StackLayers = ["Default", "TSL_1", "TSL_2", "TSL_3", "TSL_4", "TSL_5", "TSL_6", "TSL_7", "TSL_8", "TSL_9"];
 
-    private readonly List<(int Seat, int Token)> stackIds = new(16);
-    private readonly List<(int Seat, int Token)> capturedIds = new(4);
-
     // Walk-backs started by one move; the capturer rolls again when the last of them ends.
     private int pendingWalkBacks;
 
     // Bumped when the turn is taken away mid-move, so walk-backs then started give no extra roll.
     private int walkBackGeneration;
 
-    /// <summary>Resolves the cell with global square <paramref name="movedTokenGlobalPosition"/>: captures, then the stack layout.</summary>
+    /// <summary>
+    /// Resolves the cell with global square <paramref name="movedTokenGlobalPosition"/>: with
+    /// <paramref name="isAllowToKillToken"/>, as the rules land the seat in turn there (captures included),
+    /// else only the stack layout. Returns whether anything was captured.
+    /// </summary>
     public bool CheckTokenOnSameSquare(int movedTokenGlobalPosition, bool isAllowToKillToken)
     {
         SyncBoard();
-        var mover = currentPlayerTurn?.playerId ?? -1;
-        var captured = SquareRule.Resolve(board, mover, movedTokenGlobalPosition, isAllowToKillToken, stackIds, capturedIds);
-        tokensToPutTogetherList.Clear();
-        foreach (var (seat, token) in stackIds)
+        if (isAllowToKillToken && currentPlayerTurn is { } mover)
         {
-            tokensToPutTogetherList.Add(GetToken(seat, token));
+            var landing = MatchRules.Land(board, mover.playerId, movedTokenGlobalPosition);
+            ShowLanding(landing);
+            return landing.CaptureCount > 0;
         }
-        foreach (var (seat, token) in capturedIds)
-        {
-            var victim = GetToken(seat, token);
-            pendingWalkBacks++;
-            StartRoutine(KillToken(victim, walkBackGeneration));
-            if (currentPlayerTurn is { } current)
-            {
-                current.last2DiceValueArray[0] = -1;
-            }
-            TokenCaptured?.Invoke(seat, token);
-        }
-        if (tokensToPutTogetherList.Count > 0)
-        {
-            PutTokensTogether();
-        }
-        return captured;
+        Span<TokenRef> stack = stackalloc TokenRef[BoardState.Seats * BoardState.TokensPerSeat];
+        var (n, _) = SquareRule.Resolve(board, currentPlayerTurn?.playerId ?? -1, movedTokenGlobalPosition, allowCapture: false, stack, default);
+        LayOut(stack[..n]);
+        return false;
     }
 
-    public bool CheckIsTokenAtSafePosition(int movedTokenCurrentIndex) => SquareRule.IsSafe(movedTokenCurrentIndex);
-
-    /// <summary>The capture walk-back: one cell per 0.05 s along the token's own path, then home.</summary>
-    public IEnumerator KillToken(OfflineTokenHandler tokenToKill) => KillToken(tokenToKill, walkBackGeneration);
-
-    private IEnumerator KillToken(OfflineTokenHandler tokenToKill, int generation)
+    // The landing as the rules decided it: the capturer's home path and streak, the captured walking home,
+    // the stack on the cell.
+    private void ShowLanding(in MoveOutcome landing)
     {
-        Sounds?.PlaySound(Sounds.tokenKill);
-        if (IsQuick && currentPlayerTurn is { isAllowToEnterTokenIntoHomePath: false } capturer)
+        var capturer = GetPlayer(landing.Seat);
+        if (landing.HomePathOpened)
         {
             capturer.isAllowToEnterTokenIntoHomePath = true;
             capturer.myPathBlockImage?.SetActive(false);
             OfflineBoardManager.RotateHomePathBlock(capturer, false);
         }
+        if (landing.StreakReset)
+        {
+            capturer.last2DiceValueArray[0] = landing.After.Last2(landing.Seat)[0];
+        }
+        foreach (var capture in landing.Captured)
+        {
+            var victim = GetToken(capture.Seat, capture.Token);
+            victim.currentPositionIndex = BoardState.START_POSITION;
+            pendingWalkBacks++;
+            StartRoutine(WalkBack(victim, capture.WalkBack, walkBackGeneration));
+            TokenCaptured?.Invoke(capture.Seat, capture.Token);
+        }
+        LayOut(landing.Stack);
+    }
+
+    private void LayOut(ReadOnlySpan<TokenRef> stack)
+    {
+        tokensToPutTogetherList.Clear();
+        foreach (var (seat, token) in stack)
+        {
+            tokensToPutTogetherList.Add(GetToken(seat, token));
+        }
+        if (tokensToPutTogetherList.Count > 0)
+        {
+            PutTokensTogether();
+        }
+    }
+
+    public bool CheckIsTokenAtSafePosition(int movedTokenCurrentIndex) => SquareRule.IsSafe(movedTokenCurrentIndex);
+
+    /// <summary>Sends a token home: one cell per 0.05 s back along its own path, then home.</summary>
+    public IEnumerator KillToken(OfflineTokenHandler tokenToKill)
+    {
+        var cells = MatchRules.WalkBackLength(tokenToKill.currentPositionIndex);
+        tokenToKill.currentPositionIndex = BoardState.START_POSITION;
+        pendingWalkBacks++;
+        yield return WalkBack(tokenToKill, cells, walkBackGeneration);
+    }
+
+    // The capture walk-back of a token already put home; the capturer rolls again when the last one ends.
+    private IEnumerator WalkBack(OfflineTokenHandler tokenToKill, int cells, int generation)
+    {
+        Sounds?.PlaySound(Sounds.tokenKill);
         var victimSeat = tokenToKill.myPlayer!;
         var root = tokenToKill.Root;
-        var tokenPos = tokenToKill.currentPositionIndex == BoardState.CIRCULAR_ROUND_LAST_POSITION ? 50 : tokenToKill.currentPositionIndex;
-        tokenToKill.currentPositionIndex = BoardState.START_POSITION;
+        var tokenPos = cells;
         var tweens = World.Tweens;
         while (tokenPos > 0 && tokenToKill.currentPositionIndex == BoardState.START_POSITION)
         {

@@ -108,7 +108,7 @@ public sealed partial class OfflineGamePlayManager
         SeatFinished?.Invoke(seat.playerId);
         // With two seats left, taking one out would leave a match no one can end.
         CheckPlayerOnTheBoardForRemoveButtonPerformance();
-        if (playerOnBoard.Count >= 2)
+        if (!Rules.MatchRules.IsOver(playerOnBoard.Count))
         {
             Later(changeTurn, Rules.TurnRule.PauseBeforeTurn);
             return;

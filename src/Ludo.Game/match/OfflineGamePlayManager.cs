@@ -97,7 +97,7 @@ public sealed partial class OfflineGamePlayManager : Component
     /// <summary>The set-up object the match uses for placing tokens and the home-path bars.</summary>
     public OfflineBoardManager BoardManager { get; } = new();
 
-    private readonly BoardState board = new();
+    private BoardState board;
     private readonly List<OfflineTokenHandler> movableTokensList = new(4);
     private Action changeTurn = null!;
     private Action turnAgain = null!;
@@ -163,7 +163,7 @@ public sealed partial class OfflineGamePlayManager : Component
 
     public int GetGlobalPosition(int playerId, int tokenPositionIndex) => MoveRule.GlobalPosition(playerId, tokenPositionIndex);
 
-    /// <summary>The rules' view of the board as it stands now (filled afresh on each read).</summary>
+    /// <summary>The rules' view of the board as it stands now (a copy, filled afresh on each read).</summary>
     public BoardState Board
     {
         get
@@ -176,21 +176,19 @@ public sealed partial class OfflineGamePlayManager : Component
     private void SyncBoard()
     {
         board.Quick = IsQuick;
-        board.SeatsOnBoard.Clear();
+        Span<int> seats = stackalloc int[BoardState.Seats];
+        var n = 0;
         foreach (var seat in playerOnBoard)
         {
-            board.SeatsOnBoard.Add(seat.playerId);
-        }
-        for (var s = 0; s < allPlayers.Count && s < 4; s++)
-        {
-            var seat = allPlayers[s];
-            var row = board.Positions[s];
-            var n = seat.FillPositions(row);
-            for (var t = n; t < row.Length; t++)
+            if (n < seats.Length)
             {
-                row[t] = BoardState.START_POSITION;
+                seats[n++] = seat.playerId;
             }
-            board.MayEnterHomePath[s] = seat.isAllowToEnterTokenIntoHomePath;
+        }
+        board.SetSeats(seats[..n]);
+        for (var s = 0; s < BoardState.Seats; s++)
+        {
+            OfflinePlayerManager.WriteTo(s < allPlayers.Count ? allPlayers[s] : null, s, ref board);
         }
     }
 

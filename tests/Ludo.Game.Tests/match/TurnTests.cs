@@ -173,6 +173,24 @@ public class TurnTests
         Assert.Equal(0.5, m.First("turn", finished) - finished, 6);
     }
 
+    [Fact]
+    public void ASeatTakenOutDuringAWalkIsNotCapturedWhereItStood()
+    {
+        using var m = new MatchFixture(seats: 3);
+        // Seat 2's index 31 is seat 0's square 5, where seat 0's walk ends.
+        m.Place(0, 0, 2);
+        m.Place(2, 0, 31);
+        m.Gm.OpenRemovePlayerConfirmationPanel(2);
+        m.RunFor(0.5);
+        m.Roll(3);
+        m.RunFor(0.3);
+        m.T.Host.Tap(Dialogue + "Button_Yes");
+        m.RunFor(2);
+        Assert.DoesNotContain(m.Events, e => e.What == "capture");
+        Assert.Equal(5, m.Token(0, 0).currentPositionIndex);
+        Assert.Equal(1, m.InTurn!.playerId);
+    }
+
     [Theory]
     [InlineData(0.3)]
     [InlineData(1.0)]

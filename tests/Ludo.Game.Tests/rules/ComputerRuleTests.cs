@@ -7,13 +7,12 @@ public class ComputerRuleTests
     /// <summary>Seat 0 to move with <paramref name="mine"/>; <paramref name="others"/> place opponents' tokens.</summary>
     private static BoardState Board(bool quick, bool mayEnter, int[] mine, params (int Seat, int Token, int Position)[] others)
     {
-        var b = new BoardState();
-        b.Reset(quick, [0, 1, 2, 3]);
-        b.MayEnterHomePath[0] = mayEnter;
-        mine.CopyTo(b.Positions[0], 0);
+        var b = new BoardState(quick, [0, 1, 2, 3]);
+        b.SetMayEnterHomePath(0, mayEnter);
+        b.SetPositions(0, mine);
         foreach (var (s, t, p) in others)
         {
-            b.Positions[s][t] = p;
+            b[s, t] = p;
         }
         return b;
     }
@@ -47,15 +46,14 @@ public class ComputerRuleTests
     public void ChainPicksTheFirstCandidateOfTheFirstCheck(string _, BoardState board, int dice, int token, ComputerReason reason)
     {
         Span<int> movable = stackalloc int[4];
-        var n = MoveRule.Movable(board.Positions[0], dice, movable);
-        Assert.Equal(MoveSelection.Choose, MoveRule.Select(board.Positions[0], movable[..n]));
+        var n = MoveRule.Movable(board.Positions(0), dice, movable);
+        Assert.Equal(MoveSelection.Choose, MoveRule.Select(board.Positions(0), movable[..n]));
         Assert.Equal((token, reason), ComputerRule.Choose(board, 0, movable[..n], dice));
     }
 
     private static BoardState WithSeats(BoardState b, params int[] seats)
     {
-        b.SeatsOnBoard.Clear();
-        b.SeatsOnBoard.AddRange(seats);
+        b.SetSeats(seats);
         return b;
     }
 }

@@ -36,10 +36,10 @@ public class DiceRuleTests
         var seen = new bool[7];
         for (var i = 0; i < 600; i++)
         {
-            int[] h = [older, newer];
-            var v = DiceRule.Roll(h, DiceRule.AllAtHomeOrFinal(positions), random);
+            var board = Seat(positions, older, newer);
+            var v = DiceRule.Roll(ref board, 1, random);
             Assert.InRange(v, 1, 6);
-            Assert.Equal([newer, v], h);
+            Assert.Equal([newer, v], board.Last2(1).ToArray());
             seen[v] = true;
         }
         switch (outcome)
@@ -62,14 +62,26 @@ public class DiceRuleTests
     {
         var random = new GameRandom(5);
         var twin = new GameRandom(5);
-        Assert.Equal(6, DiceRule.Roll([3, 2], allAtHomeOrFinal: true, random));
+        var atHome = Seat([-1, -1, -1, -1], 3, 2);
+        Assert.Equal(6, DiceRule.Roll(ref atHome, 1, random));
         Assert.Equal(twin.NextUInt(), random.NextUInt());
 
-        int[] h = [-1, 6];
+        var inPlay = Seat([10, -1, -1, -1], -1, 6);
         var expected = twin.Range(1, 7);
-        Assert.Equal(expected, DiceRule.Roll(h, allAtHomeOrFinal: false, random));
-        Assert.Equal([6, expected], h);
+        Assert.Equal(expected, DiceRule.Roll(ref inPlay, 1, random));
+        Assert.Equal([6, expected], inPlay.Last2(1).ToArray());
         Assert.Equal(twin.NextUInt(), random.NextUInt());
+    }
+
+    // Seat 1 holds the tokens and history; seat 0's two sixes must not bar it.
+    private static BoardState Seat(int[] positions, int older, int newer)
+    {
+        var board = new BoardState(false, [0, 1]);
+        board.SetPositions(1, positions);
+        board.History(1)[0] = older;
+        board.History(1)[1] = newer;
+        board.History(0)[0] = board.History(0)[1] = 6;
+        return board;
     }
 
     [Theory]

@@ -8,11 +8,10 @@ public class SquareRuleTests
 {
     private static BoardState Board(bool quick, int[] seats, params (int Seat, int Token, int Position)[] tokens)
     {
-        var b = new BoardState();
-        b.Reset(quick, seats);
+        var b = new BoardState(quick, seats);
         foreach (var (s, t, p) in tokens)
         {
-            b.Positions[s][t] = p;
+            b[s, t] = p;
         }
         return b;
     }
@@ -40,20 +39,21 @@ public class SquareRuleTests
     public void ResolveCapturesOnOrdinaryCellsAndStacksTheRest(
         string _, BoardState board, int mover, int square, (int, int)[] stack, (int, int)[] captured)
     {
-        var s = new List<(int Seat, int Token)> { (9, 9) };
-        var c = new List<(int Seat, int Token)> { (9, 9) };
-        Assert.Equal(captured.Length > 0, SquareRule.Resolve(board, mover, square, allowCapture: true, s, c));
-        Assert.Equal(stack, s.Select(x => (x.Seat, x.Token)));
-        Assert.Equal(captured, c.Select(x => (x.Seat, x.Token)));
+        var s = new TokenRef[16];
+        var c = new TokenRef[16];
+        var (ns, nc) = SquareRule.Resolve(board, mover, square, allowCapture: true, s, c);
+        Assert.Equal(stack, s[..ns].Select(x => (x.Seat, x.Token)));
+        Assert.Equal(captured, c[..nc].Select(x => (x.Seat, x.Token)));
     }
 
     [Fact]
     public void WithoutCaptureAnOpponentIsLeftAloneAndNotStacked()
     {
         var board = Board(false, [0, 1], (0, 0, 5), (0, 1, 5), (1, 2, 44));
-        var stack = new List<(int Seat, int Token)>();
-        Assert.False(SquareRule.Resolve(board, 0, 5, allowCapture: false, stack, captured: null));
-        Assert.Equal([(0, 0), (0, 1)], stack);
+        var stack = new TokenRef[16];
+        var (n, captured) = SquareRule.Resolve(board, 0, 5, allowCapture: false, stack, default);
+        Assert.Equal(0, captured);
+        Assert.Equal([new(0, 0), new(0, 1)], stack[..n]);
     }
 
     [Theory]

@@ -18,10 +18,10 @@ public enum ComputerReason
 /// </summary>
 public static class ComputerRule
 {
-    public static (int Token, ComputerReason Reason) Choose(BoardState board, int seat, ReadOnlySpan<int> movable, int dice)
+    public static (int Token, ComputerReason Reason) Choose(in BoardState board, int seat, ReadOnlySpan<int> movable, int dice)
     {
-        var positions = board.Positions[seat];
-        var mayEnter = board.MayEnterHomePath[seat];
+        var positions = board.Positions(seat);
+        var mayEnter = board.MayEnterHomePath(seat);
 
         if (dice == 6)
         {
@@ -57,7 +57,7 @@ public static class ComputerRule
         }
         foreach (var t in movable)
         {
-            if (positions[t] > 44 && Landing(positions[t], dice, board.Quick, mayEnter) > 50)
+            if (positions[t] > 44 && Landing(positions[t], dice, board.Quick, mayEnter) > BoardState.LAST_TRACK_POSITION)
             {
                 return (t, ComputerReason.NearEnd);
             }
@@ -69,7 +69,7 @@ public static class ComputerRule
     public static int Landing(int position, int dice, bool quick, bool mayEnterHomePath) =>
         MoveRule.Target(position, dice, quick, mayEnterHomePath);
 
-    private static bool OpponentOn(BoardState board, int seat, int square)
+    private static bool OpponentOn(in BoardState board, int seat, int square)
     {
         foreach (var other in board.SeatsOnBoard)
         {
@@ -77,7 +77,7 @@ public static class ComputerRule
             {
                 continue;
             }
-            foreach (var p in board.Positions[other])
+            foreach (var p in board.Positions(other))
             {
                 if (MoveRule.GlobalPosition(other, p) == square)
                 {

@@ -24,15 +24,19 @@ public static class DiceRule
     public static bool GrantsSix(ReadOnlySpan<int> last2, bool allAtHomeOrFinal) =>
         allAtHomeOrFinal && last2[0] != -1 && last2[0] != 6 && last2[1] != 6;
 
-    /// <summary>Decides the value from the seat's history [older, newer] and shifts the history. Draws only when the value is open.</summary>
-    public static int Roll(int[] last2, bool allAtHomeOrFinal, GameRandom random)
+    /// <summary>
+    /// Decides the roll of <paramref name="seat"/> from its history [older, newer] and its tokens, and shifts
+    /// the history. Draws only when the value is open.
+    /// </summary>
+    public static int Roll(ref BoardState board, int seat, GameRandom random)
     {
+        var last2 = board.History(seat);
         int value;
         if (BarsSix(last2))
         {
             value = random.Range(1, 6);
         }
-        else if (GrantsSix(last2, allAtHomeOrFinal))
+        else if (GrantsSix(last2, AllAtHomeOrFinal(board.Positions(seat))))
         {
             value = 6;
         }

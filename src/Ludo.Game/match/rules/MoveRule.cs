@@ -61,15 +61,40 @@ public static class MoveRule
             BoardState.START_POSITION => 0,
             _ => position + dice,
         };
-        if (quick && !mayEnterHomePath && target > 50)
+        if (quick && !mayEnterHomePath && target > BoardState.LAST_TRACK_POSITION)
         {
-            target = target == 51 ? BoardState.CIRCULAR_ROUND_LAST_POSITION : position + dice - 52;
+            target = target == BoardState.FIRST_HOME_PATH_POSITION
+                ? BoardState.CIRCULAR_ROUND_LAST_POSITION
+                : position + dice - BoardState.TRACK_LENGTH;
         }
         return target;
     }
 
     /// <summary>The global square of a seat's position index: -1 at home, the skipped cell for -2.</summary>
     public static int GlobalPosition(int seat, int position)
+    {
+        var i = position - BoardState.CIRCULAR_ROUND_LAST_POSITION;
+        return (uint)seat < BoardState.Seats && (uint)i < IndexCount ? Globals[seat * IndexCount + i] : Lookup(seat, position);
+    }
+
+    // Indices -2..56 of every seat in one flat table: the simulator asks this for every token on every roll.
+    private const int IndexCount = BoardState.FINAL_POSITION - BoardState.CIRCULAR_ROUND_LAST_POSITION + 1;
+    private static readonly int[] Globals = BuildGlobals();
+
+    private static int[] BuildGlobals()
+    {
+        var table = new int[BoardState.Seats * IndexCount];
+        for (var s = 0; s < BoardState.Seats; s++)
+        {
+            for (var i = 0; i < IndexCount; i++)
+            {
+                table[s * IndexCount + i] = Lookup(s, i + BoardState.CIRCULAR_ROUND_LAST_POSITION);
+            }
+        }
+        return table;
+    }
+
+    private static int Lookup(int seat, int position)
     {
         if (position == BoardState.START_POSITION)
         {

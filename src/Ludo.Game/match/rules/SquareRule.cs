@@ -9,27 +9,40 @@ public static class SquareRule
     /// <summary>Stacks never shrink below this, so every token stays readable.</summary>
     public const float MinStackScale = 0.3f;
 
-    public static bool IsSafe(int globalSquare) => Array.IndexOf(BoardGeometry.SafePositionList, globalSquare) >= 0;
+    // Every safe square is on the outer track, so one bit each answers the question without a search.
+    private static readonly ulong SafeMask = MakeSafeMask();
+
+    public static bool IsSafe(int globalSquare) => globalSquare is >= 0 and < 64 && ((SafeMask >> globalSquare) & 1) != 0;
+
+    private static ulong MakeSafeMask()
+    {
+        var mask = 0UL;
+        foreach (var square in BoardGeometry.SafePositionList)
+        {
+            mask |= 1UL << square;
+        }
+        return mask;
+    }
 
     /// <summary>
     /// Sorts the tokens standing on global square <paramref name="square"/> into the stack and the captured,
-    /// seats in turn order then token order. Returns whether anything was captured.
+    /// seats in turn order then token order, each span big enough for every token (<paramref name="captured"/>
+    /// may be empty without <paramref name="allowCapture"/>). Returns how many went into each.
     /// </summary>
-    public static bool Resolve(BoardState board, int moverSeat, int square, bool allowCapture,
-        List<(int Seat, int Token)> stack, List<(int Seat, int Token)>? captured)
+    public static (int Stacked, int Captured) Resolve(in BoardState board, int moverSeat, int square, bool allowCapture,
+        Span<TokenRef> stack, Span<TokenRef> captured)
     {
-        stack.Clear();
-        captured?.Clear();
+        var ns = 0;
+        var nc = 0;
         // Home is no cell: tokens waiting there are never stacked, and nothing is captured there.
         if (square == BoardState.START_POSITION)
         {
-            return false;
+            return (0, 0);
         }
         var safe = IsSafe(square);
-        var any = false;
         foreach (var seat in board.SeatsOnBoard)
         {
-            var positions = board.Positions[seat];
+            var positions = board.Positions(seat);
             for (var t = 0; t < positions.Length; t++)
             {
                 if (MoveRule.GlobalPosition(seat, positions[t]) != square)
@@ -38,16 +51,15 @@ public static class SquareRule
                 }
                 if (safe || seat == moverSeat)
                 {
-                    stack.Add((seat, t));
+                    stack[ns++] = new TokenRef(seat, t);
                 }
                 else if (allowCapture)
                 {
-                    captured?.Add((seat, t));
-                    any = true;
+                    captured[nc++] = new TokenRef(seat, t);
                 }
             }
         }
-        return any;
+        return (ns, nc);
     }
 
     /// <summary>Scale of each token of a stack of <paramref name="n"/>: 1 - n/13, never below the readable minimum.</summary>

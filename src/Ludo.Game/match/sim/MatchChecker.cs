@@ -32,7 +32,7 @@ internal sealed partial class MatchChecker
     private readonly int[] finished = new int[4];
     private readonly int[] before = new int[16];
     private readonly int[] current = new int[16];
-    private readonly int[] occupant = new int[52];
+    private readonly int[] occupant = new int[BoardState.TRACK_LENGTH];
     private int orderCount;
     private int seatCount;
     private int finishedCount;
@@ -214,7 +214,7 @@ internal sealed partial class MatchChecker
                     Fail(Rolls, $"seat {s} token {t} stands on {p} in a {(quick ? "Quick" : "Classic")} match");
                 }
                 var g = MoveRule.GlobalPosition(s, p);
-                if (!playing || g is < 0 or >= 52 || SquareRule.IsSafe(g))
+                if (!playing || g is < 0 or >= BoardState.TRACK_LENGTH || SquareRule.IsSafe(g))
                 {
                     continue;
                 }
