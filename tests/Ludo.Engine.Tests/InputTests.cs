@@ -299,6 +299,47 @@ public class InputTests : HostTest
         Assert.False(t.IsOn);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_pressed_button_dips_and_springs_back_on_unscaled_time(float timeScale)
+    {
+        var b = MakeButton(MakeCanvas(), "Play", Vector2.Zero, []);
+        World.Clock.TimeScale = timeScale;
+        Assert.Equal(1f, b.PressScale);
+
+        Tap(Vector2.Zero);
+        Assert.Equal(Button.PressDepth, b.PressScale);
+        Host.Step(0.05);
+        Assert.Equal(Button.PressDepth, b.PressScale);
+        Host.Step(0.04);
+        Assert.InRange(b.PressScale, Button.PressDepth + 0.001f, 0.9999f);
+        Host.Step(0.03);
+        Assert.Equal(1f, b.PressScale);
+        Assert.False(World.Tweens.IsTweening(b.GameObject));
+    }
+
+    [Fact]
+    public void The_caret_shows_at_focus_blinks_and_goes_with_the_focus()
+    {
+        var (field, _, _) = MakeField();
+        Host.Step();
+        Assert.False(field.CaretShown);
+
+        Tap(new Vector2(0, 100));
+        var shown = new List<bool> { field.CaretShown };
+        foreach (var step in new[] { 0.5, 0.1, 0.35, 0.1 })
+        {
+            Host.Step(step);
+            shown.Add(field.CaretShown);
+        }
+        Assert.Equal([true, true, false, false, true], shown);
+
+        Host.PressKey(Key.Enter);
+        Assert.False(field.CaretShown);
+        Assert.False(World.Tweens.IsTweening(field.GameObject));
+    }
+
     private (InputField Field, Text Text, GameObject Placeholder) MakeField(int limit = 0)
     {
         var canvas = MakeCanvas();

@@ -27,7 +27,7 @@ internal static class NoticeView
             var h = layout.Height + 2 * PadY;
             var rise = (1 - Math.Min(1, progress / 0.08f)) * 12;
             var m = Matrix3x2.CreateTranslation(0, y + h / 2 - rise) * canvasToScreen;
-            Gfx.RoundedRect(m, -w / 2, -h / 2, w / 2, h / 2, Math.Min(h / 2, 26), Gfx.Premultiplied(Pill with { A = Pill.A * alpha }));
+            Primitives.RoundedRect(m, -w / 2, -h / 2, w / 2, h / 2, Math.Min(h / 2, 26), Primitives.Premultiplied(Pill with { A = Pill.A * alpha }));
             text.Draw(layout, false, new Vector2(MaxWidth, layout.Height), m, Rgba.White.WithAlpha(alpha));
             y += h + 10;
         }
