@@ -69,14 +69,14 @@ public sealed class OfflinePlayerManager : Component
             return this;
         }
         bound = true;
-        diceObject = GameObject.RequireChild("DiceHandller");
+        diceObject = GameObject.RequireChild(ChildNames.SeatDice);
         dice = diceObject.RequireComponent<OfflineDiceHandler>();
-        playerNameText = ProfileChild("Text_PlayerName")?.GetComponent<Text>();
-        computerNameText = ProfileChild("Text_ComputerName")?.GetComponent<Text>();
-        winImage = ProfileChild("Image_Win");
-        leftImage = ProfileChild("Image_Left");
-        removeButton = ProfileChild("Button_RemovePlayerFromBoard");
-        diceHolderBackImage = ProfileChild("Image_DiceHandlerBackImage");
+        playerNameText = ProfileChild(ChildNames.PlayerName)?.GetComponent<Text>();
+        computerNameText = ProfileChild(ChildNames.ComputerName)?.GetComponent<Text>();
+        winImage = ProfileChild(ChildNames.WinBadge);
+        leftImage = ProfileChild(ChildNames.LeftBadge);
+        removeButton = ProfileChild(ChildNames.RemoveSeat);
+        diceHolderBackImage = ProfileChild(ChildNames.DiceHolder);
         removeButton?.GetComponent<Button>()?.OnClick.AddListener(
             () => OfflineGamePlayManager.instance?.OpenRemovePlayerConfirmationPanel(playerId));
         return this;

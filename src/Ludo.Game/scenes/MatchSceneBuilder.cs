@@ -80,13 +80,13 @@ public static class MatchSceneBuilder
         seat.myLocalPath = BoardGeometry.PlayersPathPositions[s];
 
         var holderAt = HolderAt * corner;
-        var holder = new GameObject("Image_DiceHandlerBackImage", seatObject);
+        var holder = new GameObject(ChildNames.DiceHolder, seatObject);
         holder.Transform.LocalPosition = CanvasToBoard(holderAt);
         var holderPicture = holder.AddComponent<SpriteRenderer>();
         holderPicture.Sprite = DiceArt.HolderBackground(s);
         holderPicture.SortingLayerName = "Dice";
 
-        var diceObject = new GameObject("DiceHandller", seatObject);
+        var diceObject = new GameObject(ChildNames.SeatDice, seatObject);
         diceObject.Transform.LocalPosition = holder.Transform.LocalPosition;
         diceObject.Transform.LocalScale = new Vector3(DiceHandlerScale, DiceHandlerScale, 1f);
         var dice = diceObject.AddComponent<OfflineDiceHandler>();
