@@ -465,7 +465,7 @@ public class InputTests : HostTest
     [Fact]
     public void A_wide_window_letterboxes_a_portrait_column_that_both_UI_and_world_share()
     {
-        var vp = new Viewport(1920, 1080);
+        var vp = new Viewport(1920, 1080, Layout);
 
         Assert.Equal(607.5f, vp.Width);
         Assert.Equal((1920 - 607.5f) / 2, vp.Left);
@@ -480,7 +480,7 @@ public class InputTests : HostTest
     [Fact]
     public void Taps_find_their_targets_in_a_resized_window()
     {
-        World.Input.Viewport = new Viewport(1920, 1080);
+        World.Input.Viewport = new Viewport(1920, 1080, Layout);
         var clicks = new List<string>();
         var button = MakeButton(MakeCanvas(), "Corner", new Vector2(200, 400), clicks);
         var area = MakeArea("Token", new Vector2(-3, -4));

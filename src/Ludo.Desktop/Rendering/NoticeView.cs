@@ -3,6 +3,7 @@ using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 
+using Ludo.Game;
 namespace Ludo.Desktop.Rendering;
 
 /// <summary>Toasts near the bottom of the canvas: dark pills with white text that fade in and out, newest lowest.</summary>
@@ -17,7 +18,7 @@ internal static class NoticeView
     public static void Draw(NoticeBoard notices, TextRenderer text, Matrix3x2 canvasToScreen)
     {
         var showing = notices.Showing().ToList();
-        var y = -Canvas.ReferenceSize.Y / 2 + 110;
+        var y = -LudoGame.CanvasSize.Y / 2 + 110;
         for (var i = showing.Count - 1; i >= 0; i--)
         {
             var (message, progress) = showing[i];

@@ -5,7 +5,6 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Match;
 using Ludo.Game.Match.Rules;
-using Ludo.Game.Scenes;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
 namespace Ludo.Game.Board;
@@ -15,6 +14,9 @@ public sealed class OfflineBoardManager
 {
     /// <summary>Height over width of the screen the board's pictures were laid out for.</summary>
     public const float ReferenceAspect = 1.779167f;
+
+    /// <summary>The root the offline scene puts the board under; the screen fit scales it.</summary>
+    public const string BoardRootName = "OfflineLudoBoard";
 
     public static int boardSpriteIndex;
     public static int playerSize = 2;
@@ -49,7 +51,7 @@ public sealed class OfflineBoardManager
     public void ScreenAdaption()
     {
         var screen = CurrentWorld.Services.Screen;
-        var board = instance?.offlineLudoBoard ?? CurrentWorld.Find(OfflineScene.BoardRootName);
+        var board = instance?.offlineLudoBoard ?? CurrentWorld.Find(BoardRootName);
         if (board == null)
         {
             return;

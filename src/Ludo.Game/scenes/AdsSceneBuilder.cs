@@ -51,7 +51,7 @@ public static class AdsSceneBuilder
     {
         root.Tag = AdmobManager.Tag;
         root.AddComponent<Canvas>().SortOrder = AdsSortOrder;
-        root.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        root.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var banner = BuildBanner(root);
         var native = BuildNativeAdPanel(root);
         var overlay = BuildInterstitialOverlay(root);
@@ -66,8 +66,8 @@ public static class AdsSceneBuilder
     /// <summary>The strip at the bottom: icon, title, a short line and the action pill; hidden until a banner loads.</summary>
     public static GameObject BuildBanner(GameObject canvas)
     {
-        var size = new Vector2(Canvas.ReferenceSize.X, BannerHeight);
-        var banner = Widgets.Element(canvas, "Banner", new Vector2(0, (BannerHeight - Canvas.ReferenceSize.Y) / 2), size);
+        var size = new Vector2(LudoGame.CanvasSize.X, BannerHeight);
+        var banner = Widgets.Element(canvas, "Banner", new Vector2(0, (BannerHeight - LudoGame.CanvasSize.Y) / 2), size);
         Widgets.Picture(banner, AdArt.White, raycast: true).Color = Palette.CellWhite;
         var view = banner.AddComponent<HouseBannerView>();
         view.installButton = banner.AddComponent<Button>();
@@ -105,7 +105,7 @@ public static class AdsSceneBuilder
         // It opens under the pointer of the play tap; the rest of a double tap must not install anything.
         overlay.AddComponent<PressGuard>();
         var view = overlay.AddComponent<HouseInterstitialView>();
-        view.backdrop = Widgets.Picture(Widgets.Element(overlay, "Backdrop", Vector2.Zero, Canvas.ReferenceSize), null, false);
+        view.backdrop = Widgets.Picture(Widgets.Element(overlay, "Backdrop", Vector2.Zero, LudoGame.CanvasSize), null, false);
 
         var glow = Widgets.Element(overlay, "Glow", new Vector2(0, 170), new Vector2(420, 420));
         Widgets.Picture(glow, AdArt.Glow, false).Color = Palette.CellWhite.WithAlpha(0.45f);

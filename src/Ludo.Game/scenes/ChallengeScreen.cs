@@ -27,7 +27,7 @@ public static class ChallengeScreen
     {
         var canvas = new GameObject(CanvasName);
         canvas.AddComponent<Canvas>();
-        canvas.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        canvas.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var ui = canvas.AddComponent<ChallengeUIHandler>();
         ui.ChallenegDiceHandlerRef = dice;
         ui.debugAllowed = debug;

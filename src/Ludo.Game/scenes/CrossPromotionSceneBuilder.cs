@@ -22,7 +22,7 @@ public static class CrossPromotionSceneBuilder
     {
         var root = GameObject.CreateTemplate("CrossPromotion");
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        root.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        root.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var u = root.AddComponent<CrossPromotionUtility>();
 
         var panel = Widgets.Panel(root, PanelName);

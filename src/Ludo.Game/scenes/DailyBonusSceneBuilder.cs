@@ -18,7 +18,7 @@ public static class DailyBonusSceneBuilder
     /// <summary>Builds the panel hidden under <paramref name="canvas"/>; open it with <see cref="DailyBonus.InitializeDailyBonus"/>.</summary>
     public static DailyBonus BuildDailyBonusPanel(GameObject canvas)
     {
-        var holder = Widgets.Element(canvas, "DailyBonus", Vector2.Zero, Canvas.ReferenceSize);
+        var holder = Widgets.Element(canvas, "DailyBonus", Vector2.Zero, LudoGame.CanvasSize);
         var bonus = holder.AddComponent<DailyBonus>();
 
         var panel = Widgets.Element(holder, "DailyBonusPanel", Vector2.Zero, Widgets.Everywhere);
@@ -78,7 +78,7 @@ public static class DailyBonusSceneBuilder
         bonus.rewardParentPanel = burst.GetComponent<UiRect>();
         bonus.imagePrefab = coinTemplate;
 
-        var touch = Widgets.Element(panel, "TouchCoins", Vector2.Zero, Canvas.ReferenceSize);
+        var touch = Widgets.Element(panel, "TouchCoins", Vector2.Zero, LudoGame.CanvasSize);
         var anim = panel.AddComponent<CoinAnim>();
         anim.parentRect = touch.GetComponent<UiRect>();
         anim.stopAnimRect = bonus.stopAnimRect;

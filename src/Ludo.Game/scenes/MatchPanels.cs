@@ -59,7 +59,7 @@ public static class MatchPanels
     /// <summary>The question before a seat is taken out: its message, Yes and No.</summary>
     public static GameObject RemoveConfirmation(GameObject dialogs)
     {
-        var panel = Element(dialogs, "RemovePlayerConfirmationPanel", Vector2.Zero, Canvas.ReferenceSize);
+        var panel = Element(dialogs, "RemovePlayerConfirmationPanel", Vector2.Zero, LudoGame.CanvasSize);
         Shade(panel);
         panel.AddComponent<PressGuard>();
         var box = Element(panel, ChildNames.RemoveConfirmation, Vector2.Zero, new Vector2(440, 270));

@@ -44,7 +44,7 @@ public static class MatchSceneBuilder
 
         var hud = new GameObject("OfflineGamePlayCanvas");
         hud.AddComponent<Canvas>().SortOrder = 1;
-        hud.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        hud.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         for (var s = 0; s < 4; s++)
         {
             gm.allPlayers.Add(Seat(board, hud, s));
@@ -53,7 +53,7 @@ public static class MatchSceneBuilder
 
         var dialogs = new GameObject("OfflineGamePlayDialogs");
         dialogs.AddComponent<Canvas>().SortOrder = DialogsSortOrder;
-        dialogs.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        dialogs.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);
         return gm;
     }

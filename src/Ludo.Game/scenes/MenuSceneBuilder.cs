@@ -30,16 +30,16 @@ public static class MenuSceneBuilder
     {
         var canvas = new GameObject(CanvasName);
         canvas.AddComponent<Canvas>().SortOrder = SortOrder;
-        canvas.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        canvas.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var menu = canvas.AddComponent<OfflineMainMenuCanvas>();
         canvas.AddComponent<StackManager>();
         menu.offlineGamePlayParent = gm.GameObject;
         menu.gamePlayParentPanel = gm.GameObject;
 
-        var main = Widgets.Element(canvas, MainMenuName, Vector2.Zero, Canvas.ReferenceSize);
+        var main = Widgets.Element(canvas, MainMenuName, Vector2.Zero, LudoGame.CanvasSize);
         menu.mainMenuPanel = main;
         Backdrop(main);
-        var content = Widgets.Element(main, "Content", Vector2.Zero, Canvas.ReferenceSize);
+        var content = Widgets.Element(main, "Content", Vector2.Zero, LudoGame.CanvasSize);
         TopBar(content, menu);
         Title(content);
         PlayButtons(content, menu);
@@ -49,7 +49,7 @@ public static class MenuSceneBuilder
             UiArt.IconHome, menu.OpenQuitPanel);
         menu.matchHomeButton.SetActive(false);
 
-        var panels = Widgets.Element(canvas, "Panels", Vector2.Zero, Canvas.ReferenceSize);
+        var panels = Widgets.Element(canvas, "Panels", Vector2.Zero, LudoGame.CanvasSize);
         MenuPanelsBuilder.Build(panels, menu);
 
         var fit = canvas.AddComponent<ScreenAdaption>();
@@ -65,8 +65,8 @@ public static class MenuSceneBuilder
         top.Color = MenuArt.BackdropTop;
         var bottom = Widgets.Picture(Widgets.Element(main, "Fill_Bottom", new Vector2(0, -480 - 1500), new Vector2(6000, 3000)), null, true);
         bottom.Color = MenuArt.BackdropBottom;
-        Widgets.Picture(Widgets.Element(main, "Wash", Vector2.Zero, new Vector2(6000, Canvas.ReferenceSize.Y)), MenuArt.Wash, true);
-        Widgets.Picture(Widgets.Element(main, "Pattern", Vector2.Zero, Canvas.ReferenceSize), MenuArt.Pattern, false);
+        Widgets.Picture(Widgets.Element(main, "Wash", Vector2.Zero, new Vector2(6000, LudoGame.CanvasSize.Y)), MenuArt.Wash, true);
+        Widgets.Picture(Widgets.Element(main, "Pattern", Vector2.Zero, LudoGame.CanvasSize), MenuArt.Pattern, false);
     }
 
     private static void TopBar(GameObject content, OfflineMainMenuCanvas menu)

@@ -1,5 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
+using Ludo.Game.Board;
 using Ludo.Game.Match;
 
 namespace Ludo.Game.Scenes;
@@ -11,7 +12,7 @@ namespace Ludo.Game.Scenes;
 /// </summary>
 public static class OfflineScene
 {
-    public const string BoardRootName = "OfflineLudoBoard";
+    public const string BoardRootName = OfflineBoardManager.BoardRootName;
 
     public static void Build(World world)
     {

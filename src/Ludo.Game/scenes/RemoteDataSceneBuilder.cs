@@ -20,7 +20,7 @@ public static class RemoteDataSceneBuilder
         var root = GameObject.CreateTemplate("FirebaseManager");
         root.Tag = FirebaseManager.Tag;
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        root.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        root.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var m = root.AddComponent<FirebaseManager>();
 
         var panel = Widgets.Panel(root, DialogName);

@@ -19,7 +19,7 @@ internal static partial class Widgets
     /// <summary>A panel over the whole screen: hidden, shaded behind its box, deaf to the rest of a double tap as it opens.</summary>
     public static GameObject Panel(GameObject parent, string name)
     {
-        var panel = Element(parent, name, Vector2.Zero, Canvas.ReferenceSize);
+        var panel = Element(parent, name, Vector2.Zero, LudoGame.CanvasSize);
         panel.AddComponent<PressGuard>();
         panel.SetActive(false);
         return panel;
@@ -45,7 +45,7 @@ internal static partial class Widgets
     /// <summary>A hidden panel of the play screens: a dim layer that takes every press, and a popping dialog box over it.</summary>
     public static (GameObject Panel, GameObject Box) Dialog(GameObject canvas, string name, Vector2 size)
     {
-        var panel = Fill(canvas, name, Vector2.Zero, Canvas.ReferenceSize, Dim);
+        var panel = Fill(canvas, name, Vector2.Zero, LudoGame.CanvasSize, Dim);
         var box = Picture(panel, ChildNames.DialogBox, new Vector2(0, 30), size, UiArt.Panel);
         box.AddComponent<AnimationPlayer>();
         panel.SetActive(false);
