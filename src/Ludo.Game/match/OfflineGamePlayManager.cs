@@ -1,7 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Time;
 using Ludo.Engine.UI;
-using Ludo.Game.Board;
 using Ludo.Game.Match.Rules;
 
 namespace Ludo.Game.Match;

@@ -1,6 +1,5 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
-using Ludo.Game.Board;
 using Ludo.Game.Match;
 
 namespace Ludo.Game.Scenes;
@@ -24,7 +23,7 @@ public static class OfflineScene
         ServiceObjects.EffectsManager();
 
         var board = new GameObject(BoardRootName);
-        board.AddComponent<Board.BoardScreenFit>();
+        board.AddComponent<BoardScreenFit>();
         var image = new GameObject("BoardImage", board);
         var picture = image.AddComponent<SpriteRenderer>();
         picture.SortingOrder = LudoGame.BoardOrder;

@@ -3,10 +3,10 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
-using Ludo.Game.Match;
+using Ludo.Game.Board;
 using Ludo.Game.Match.Rules;
 
-namespace Ludo.Game.Board;
+namespace Ludo.Game.Match;
 
 /// <summary>One seat of the match: its colour, kind, name, path, tokens and dice history.</summary>
 public sealed class OfflinePlayerManager : Component

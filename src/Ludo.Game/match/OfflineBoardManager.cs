@@ -3,11 +3,11 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
-using Ludo.Game.Match;
+using Ludo.Game.Board;
 using Ludo.Game.Match.Rules;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
-namespace Ludo.Game.Board;
+namespace Ludo.Game.Match;
 
 /// <summary>Lays out the board for a new match from the settings the menu left, then starts it.</summary>
 public sealed class OfflineBoardManager
