@@ -310,13 +310,15 @@ public class InputTests : HostTest
 
         Tap(Vector2.Zero);
         Assert.Equal(Button.PressDepth, b.PressScale);
+        // A pulse stopped on the button as it is clicked leaves its dip alone.
+        World.Tweens.Cancel(b.GameObject);
         Host.Step(0.05);
         Assert.Equal(Button.PressDepth, b.PressScale);
         Host.Step(0.04);
         Assert.InRange(b.PressScale, Button.PressDepth + 0.001f, 0.9999f);
         Host.Step(0.03);
         Assert.Equal(1f, b.PressScale);
-        Assert.False(World.Tweens.IsTweening(b.GameObject));
+        Assert.Equal(0, World.Tweens.Count);
     }
 
     [Fact]
@@ -337,7 +339,7 @@ public class InputTests : HostTest
 
         Host.PressKey(Key.Enter);
         Assert.False(field.CaretShown);
-        Assert.False(World.Tweens.IsTweening(field.GameObject));
+        Assert.Equal(0, World.Tweens.Count);
     }
 
     private (InputField Field, Text Text, GameObject Placeholder) MakeField(int limit = 0)

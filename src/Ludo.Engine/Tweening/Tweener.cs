@@ -46,12 +46,15 @@ public sealed class Tweener
 
     private double ClockOf(Tween t) => t.IsUnscaled ? world.Clock.UnscaledTime : world.Clock.Time;
 
-    /// <summary>Cancels every tween of <paramref name="target"/>; no completion callbacks run.</summary>
+    /// <summary>
+    /// Cancels every transform tween of <paramref name="target"/>; no completion callbacks run.
+    /// Value tweens belong to whoever holds their handle (a button's dip outlives a pulse stopped on it).
+    /// </summary>
     public void Cancel(GameObject target)
     {
         foreach (var t in active)
         {
-            if (t.Target == target)
+            if (t.Target == target && t.Kind != TweenKind.Value)
             {
                 t.IsDone = true;
             }
@@ -59,11 +62,12 @@ public sealed class Tweener
         active.RemoveAll(t => t.IsDone);
     }
 
+    /// <summary>Pauses the transform tweens of <paramref name="target"/>; value tweens run on, as for Cancel.</summary>
     public void Pause(GameObject target)
     {
         foreach (var t in active)
         {
-            if (t.Target == target && !t.IsPaused)
+            if (t.Target == target && t.Kind != TweenKind.Value && !t.IsPaused)
             {
                 t.pausedAt = ClockOf(t);
             }
@@ -74,7 +78,7 @@ public sealed class Tweener
     {
         foreach (var t in active)
         {
-            if (t.Target == target && t.IsPaused)
+            if (t.Target == target && t.Kind != TweenKind.Value && t.IsPaused)
             {
                 t.start += ClockOf(t) - t.pausedAt;
                 t.pausedAt = double.NaN;
@@ -82,7 +86,8 @@ public sealed class Tweener
         }
     }
 
-    public bool IsTweening(GameObject target) => active.Exists(t => t.Target == target && !t.IsDone);
+    /// <summary>Whether a transform tween of <paramref name="target"/> is running.</summary>
+    public bool IsTweening(GameObject target) => active.Exists(t => t.Target == target && !t.IsDone && t.Kind != TweenKind.Value);
 
     internal void Remove(Tween t)
     {
