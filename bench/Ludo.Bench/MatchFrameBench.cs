@@ -73,7 +73,7 @@ internal static class MatchFrameBench
             {
                 var c0 = ThreadCpuMs();
                 var t0 = Stopwatch.GetTimestamp();
-                session.Viewport = new Viewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                session.Viewport = new Viewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LudoGame.Layout);
                 world.Input.Viewport = session.Viewport;
                 DesktopInput.Poll(world.Input);
                 session.Host.Frame(DesktopApp.FixedStep);

@@ -3,6 +3,7 @@ using Ludo.Desktop.Platform;
 using Ludo.Desktop.Rendering;
 using Ludo.Desktop.Scripting;
 using Ludo.Engine.Input;
+using Ludo.Game;
 using Raylib_cs;
 
 namespace Ludo.Desktop;
@@ -74,7 +75,7 @@ internal static class DesktopApp
         var world = host.World;
         for (var frame = 1; !Raylib.WindowShouldClose() && !session.Lifecycle.QuitRequested; frame++)
         {
-            session.Viewport = new Viewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            session.Viewport = new Viewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LudoGame.Layout);
             session.Dpi = Raylib.GetWindowScaleDPI().X;
             world.Input.Viewport = session.Viewport;
             session.Images.DeliverPending();

@@ -37,7 +37,7 @@ internal sealed class GameSession : IDisposable
     public ShakeVibration Shake { get; }
 
     /// <summary>The window's game area, as the frame loop last measured it.</summary>
-    public Viewport Viewport { get; set; } = new(DesktopApp.Width, DesktopApp.Height);
+    public Viewport Viewport { get; set; } = new(DesktopApp.Width, DesktopApp.Height, LudoGame.Layout);
 
     public float Dpi { get; set; } = 1f;
 

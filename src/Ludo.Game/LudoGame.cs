@@ -1,6 +1,8 @@
+using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Hosting;
+using Ludo.Engine.Input;
 using Ludo.Game.Scenes;
 
 namespace Ludo.Game;
@@ -20,6 +22,15 @@ public static class LudoGame
     public static readonly string[] Layers =
         ["TSL_1", "TSL_2", "TSL_3", "TSL_4", "TSL_5", "TSL_6", "TSL_7", "TSL_8", "TSL_9", "Effects", "HighestLayer", "Dice", "Overlay"];
 
+    /// <summary>A portrait 540 x 960 canvas, at most a 9:16 column, 10 board units high as on a phone held upright.</summary>
+    public static readonly ScreenLayout Layout = new(new Vector2(540, 960), 9f / 16f, 10f);
+
+    /// <summary>The size of the UI canvas every screen is built on.</summary>
+    public static Vector2 CanvasSize => Layout.CanvasSize;
+
+    /// <summary>A window of the canvas's own size, until the host reports the real one.</summary>
+    public static Viewport DefaultViewport => new(CanvasSize.X, CanvasSize.Y, Layout);
+
     /// <summary>Sorting order of the board picture on "Default", below everything else there.</summary>
     public const int BoardOrder = -100;
 
@@ -34,6 +45,10 @@ public static class LudoGame
     /// <summary>Registers the scenes with the host's world.</summary>
     public static void RegisterScenes(World world)
     {
+        if (world.Input.Viewport.Layout == default)
+        {
+            world.Input.Viewport = DefaultViewport;
+        }
         world.Scenes.Register("OFFLINE", OfflineScene.Build);
         world.Scenes.Register("CHALLENGE", ChallengeScene.Build);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Ludo.Engine.Input;
+using Ludo.Game;
 using StbImageSharp;
 
 namespace Ludo.Desktop.Tests;
@@ -22,7 +23,7 @@ public class StretchedPictureTests
         Assert.True(run.ExitCode == 0, run.Stderr);
         var shot = LudoProcess.LoadPng(file);
         Assert.Equal((width, height), (shot.Width, shot.Height));
-        var view = new Viewport(width, height);
+        var view = new Viewport(width, height, LudoGame.Layout);
         // The home button (76 x 66 canvas units about (-220, 436)): its 10 unit middle column against the
         // corner parts beside it, in the clear margin above the body and on the lip below it.
         foreach (var y in new[] { 466f, 462f, 409f, 405f })

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.Hosting;
+using Ludo.Engine.Input;
 using Ludo.Engine.Platform;
 
 namespace Ludo.Engine.Tests;
@@ -11,7 +13,11 @@ public abstract class HostTest : IDisposable
     {
         Services = services ?? new ServicesBuilder();
         Host = new HeadlessHost(Services);
+        World.Input.Viewport = new Viewport(540, 960, Layout);
     }
+
+    /// <summary>A phone's portrait layout: a 540 x 960 canvas in at most a 9:16 column, 10 world units high.</summary>
+    protected static readonly ScreenLayout Layout = new(new Vector2(540, 960), 9f / 16f, 10f);
 
     protected ServicesBuilder Services { get; }
     protected HeadlessHost Host { get; }

@@ -299,6 +299,49 @@ public class InputTests : HostTest
         Assert.False(t.IsOn);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void A_pressed_button_dips_and_springs_back_on_unscaled_time(float timeScale)
+    {
+        var b = MakeButton(MakeCanvas(), "Play", Vector2.Zero, []);
+        World.Clock.TimeScale = timeScale;
+        Assert.Equal(1f, b.PressScale);
+
+        Tap(Vector2.Zero);
+        Assert.Equal(Button.PressDepth, b.PressScale);
+        // A pulse stopped on the button as it is clicked leaves its dip alone.
+        World.Tweens.Cancel(b.GameObject);
+        Host.Step(0.05);
+        Assert.Equal(Button.PressDepth, b.PressScale);
+        Host.Step(0.04);
+        Assert.InRange(b.PressScale, Button.PressDepth + 0.001f, 0.9999f);
+        Host.Step(0.03);
+        Assert.Equal(1f, b.PressScale);
+        Assert.Equal(0, World.Tweens.Count);
+    }
+
+    [Fact]
+    public void The_caret_shows_at_focus_blinks_and_goes_with_the_focus()
+    {
+        var (field, _, _) = MakeField();
+        Host.Step();
+        Assert.False(field.CaretShown);
+
+        Tap(new Vector2(0, 100));
+        var shown = new List<bool> { field.CaretShown };
+        foreach (var step in new[] { 0.5, 0.1, 0.35, 0.1 })
+        {
+            Host.Step(step);
+            shown.Add(field.CaretShown);
+        }
+        Assert.Equal([true, true, false, false, true], shown);
+
+        Host.PressKey(Key.Enter);
+        Assert.False(field.CaretShown);
+        Assert.Equal(0, World.Tweens.Count);
+    }
+
     private (InputField Field, Text Text, GameObject Placeholder) MakeField(int limit = 0)
     {
         var canvas = MakeCanvas();
@@ -424,7 +467,7 @@ public class InputTests : HostTest
     [Fact]
     public void A_wide_window_letterboxes_a_portrait_column_that_both_UI_and_world_share()
     {
-        var vp = new Viewport(1920, 1080);
+        var vp = new Viewport(1920, 1080, Layout);
 
         Assert.Equal(607.5f, vp.Width);
         Assert.Equal((1920 - 607.5f) / 2, vp.Left);
@@ -439,7 +482,7 @@ public class InputTests : HostTest
     [Fact]
     public void Taps_find_their_targets_in_a_resized_window()
     {
-        World.Input.Viewport = new Viewport(1920, 1080);
+        World.Input.Viewport = new Viewport(1920, 1080, Layout);
         var clicks = new List<string>();
         var button = MakeButton(MakeCanvas(), "Corner", new Vector2(200, 400), clicks);
         var area = MakeArea("Token", new Vector2(-3, -4));

@@ -3,6 +3,7 @@ using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 
+using Ludo.Game;
 namespace Ludo.Desktop.Rendering;
 
 /// <summary>Toasts near the bottom of the canvas: dark pills with white text that fade in and out, newest lowest.</summary>
@@ -17,7 +18,7 @@ internal static class NoticeView
     public static void Draw(NoticeBoard notices, TextRenderer text, Matrix3x2 canvasToScreen)
     {
         var showing = notices.Showing().ToList();
-        var y = -Canvas.ReferenceSize.Y / 2 + 110;
+        var y = -LudoGame.CanvasSize.Y / 2 + 110;
         for (var i = showing.Count - 1; i >= 0; i--)
         {
             var (message, progress) = showing[i];
@@ -27,7 +28,7 @@ internal static class NoticeView
             var h = layout.Height + 2 * PadY;
             var rise = (1 - Math.Min(1, progress / 0.08f)) * 12;
             var m = Matrix3x2.CreateTranslation(0, y + h / 2 - rise) * canvasToScreen;
-            Gfx.RoundedRect(m, -w / 2, -h / 2, w / 2, h / 2, Math.Min(h / 2, 26), Gfx.Premultiplied(Pill with { A = Pill.A * alpha }));
+            Primitives.RoundedRect(m, -w / 2, -h / 2, w / 2, h / 2, Math.Min(h / 2, 26), Primitives.Premultiplied(Pill with { A = Pill.A * alpha }));
             text.Draw(layout, false, new Vector2(MaxWidth, layout.Height), m, Rgba.White.WithAlpha(alpha));
             y += h + 10;
         }

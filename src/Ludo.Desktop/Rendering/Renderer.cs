@@ -17,9 +17,6 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
 {
     public static readonly Rgba Background = Palette.BoardFrame;
 
-    public const double PressSeconds = 0.12;
-    public const float PressScale = 0.94f;
-
     private readonly List<(SpriteRenderer Renderer, int TreeIndex)> sprites = [];
 
     /// <summary>Draws the frame, the whole picture moved by <paramref name="shake"/> pixels.</summary>
@@ -57,7 +54,7 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
             }
             var size = r.LocalSize;
             var patch = new Patch(-size.X / 2, -size.Y / 2, size.X / 2, size.Y / 2, 0, 1, 1, 0);
-            Gfx.Quad(textures.Get(r.Sprite!).Id, r.Transform.WorldMatrix * toScreen, patch, Gfx.Premultiplied(r.Color));
+            Primitives.Quad(textures.Get(r.Sprite!).Id, r.Transform.WorldMatrix * toScreen, patch, Primitives.Premultiplied(r.Color));
         }
     }
 
@@ -86,14 +83,14 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
             .Where(r => r.ActiveSelf && r.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
             .OrderBy(r => r.GetComponent<Canvas>()!.SortOrder)
             .ToList();
-        var frame = new UiFrame(toScreen, world.Clock.UnscaledTime, world.Input.FocusedField);
+        var frame = new UiFrame(toScreen, world.Input.FocusedField);
         foreach (var root in canvases)
         {
             Walk(root, Matrix3x2.Identity, Matrix3x2.Identity, frame);
         }
     }
 
-    private readonly record struct UiFrame(Matrix3x2 ToScreen, double Now, InputField? Focused);
+    private readonly record struct UiFrame(Matrix3x2 ToScreen, InputField? Focused);
 
     private void Walk(GameObject node, Matrix3x2 parent, Matrix3x2 pressed, in UiFrame f)
     {
@@ -102,7 +99,7 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
             return;
         }
         var world = node.Transform.LocalMatrix * parent;
-        if (node.GetComponent<Button>() is { IsActiveAndEnabled: true } button && PressFeedback(f.Now - button.PressedAt) is var k && k < 1)
+        if (node.GetComponent<Button>() is { IsActiveAndEnabled: true, PressScale: var k and < 1 })
         {
             var centre = Vector2.Transform(Vector2.Zero, world * pressed);
             pressed *= Matrix3x2.CreateScale(k, centre);
@@ -115,17 +112,6 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
         {
             Walk(child, world, pressed, f);
         }
-    }
-
-    /// <summary>Scale of a button <paramref name="t"/> seconds after it was pressed: a quick dip that springs back.</summary>
-    public static float PressFeedback(double t)
-    {
-        if (t is < 0 or >= PressSeconds)
-        {
-            return 1f;
-        }
-        var back = (float)Math.Clamp((t - PressSeconds / 2) / (PressSeconds / 2), 0, 1);
-        return PressScale + (1 - PressScale) * back * back * (3 - 2 * back);
     }
 
     private void DrawGraphics(GameObject node, Vector2 size, Matrix3x2 m, in UiFrame f)
@@ -160,25 +146,25 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
             var x1 = x0 + size.X * Math.Min(1, fill);
             foreach (var d in Offsets(outline))
             {
-                Gfx.RoundedRect(m, x0 + d.X, -size.Y / 2 + d.Y, x1 + d.X, size.Y / 2 + d.Y, radius, Gfx.Premultiplied(EffectColour(outline!, colour)));
+                Primitives.RoundedRect(m, x0 + d.X, -size.Y / 2 + d.Y, x1 + d.X, size.Y / 2 + d.Y, radius, Primitives.Premultiplied(EffectColour(outline!, colour)));
             }
-            Gfx.RoundedRect(m, x0, -size.Y / 2, x1, size.Y / 2, radius, Gfx.Premultiplied(colour));
+            Primitives.RoundedRect(m, x0, -size.Y / 2, x1, size.Y / 2, radius, Primitives.Premultiplied(colour));
             return;
         }
         var id = textures.Get(sprite).Id;
         var patches = ImageGeometry.Patches(size, sprite.Width, sprite.Height, sprite.Border, sprite.PixelsPerUnit, aspect, fill);
         foreach (var d in Offsets(outline))
         {
-            var shadow = Gfx.Premultiplied(EffectColour(outline!, colour));
+            var shadow = Primitives.Premultiplied(EffectColour(outline!, colour));
             foreach (var p in patches)
             {
-                Gfx.Quad(id, m, p.Offset(d), shadow);
+                Primitives.Quad(id, m, p.Offset(d), shadow);
             }
         }
-        var tint = Gfx.Premultiplied(colour);
+        var tint = Primitives.Premultiplied(colour);
         foreach (var p in patches)
         {
-            Gfx.Quad(id, m, p, tint);
+            Primitives.Quad(id, m, p, tint);
         }
     }
 
@@ -194,7 +180,7 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
             text.Draw(layout, label.Bold, size, m, label.Color, EffectColour(outline!, label.Color), d);
         }
         text.Draw(layout, label.Bold, size, m, label.Color);
-        if (f.Focused is { IsFocused: true, IsActiveAndEnabled: true } field && field.TextComponent == label && f.Now % 1.0 < 0.55)
+        if (f.Focused is { IsFocused: true, IsActiveAndEnabled: true } field && field.TextComponent == label && field.CaretShown)
         {
             TextRenderer.DrawCaret(layout, field.CaretPosition, size, m, label.Color.WithAlpha(1));
         }

@@ -59,7 +59,7 @@ internal sealed class TextRenderer(Fonts fonts)
             var patch = new Patch(
                 x0, y1 - (src.Height + 2 * pad) * k, x0 + (src.Width + 2 * pad) * k, y1,
                 (src.X - pad) * texel.X, (src.Y + src.Height + pad) * texel.Y, (src.X + src.Width + pad) * texel.X, (src.Y - pad) * texel.Y);
-            Gfx.Quad(glyph.Page.Texture.Id, m, patch, Gfx.Premultiplied(c));
+            Primitives.Quad(glyph.Page.Texture.Id, m, patch, Primitives.Premultiplied(c));
         }
     }
 
@@ -70,6 +70,6 @@ internal sealed class TextRenderer(Fonts fonts)
         var x = -rect.X / 2 + at.X;
         var y1 = rect.Y / 2 - at.Y;
         var w = Math.Max(1.5f, layout.Size * 0.07f);
-        Gfx.RoundedRect(m, x - w / 2, y1 - layout.Size, x + w / 2, y1, 0, Gfx.Premultiplied(colour));
+        Primitives.RoundedRect(m, x - w / 2, y1 - layout.Size, x + w / 2, y1, 0, Primitives.Premultiplied(colour));
     }
 }

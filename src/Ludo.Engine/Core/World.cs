@@ -519,7 +519,7 @@ public sealed partial class World
                 }
             }
             Scheduler.RunFrame();
-            Tweens.Run(Clock.Time);
+            Tweens.Run(Clock.Time, Clock.UnscaledTime);
             Animations.Run(Clock.Time);
             // Made during this frame's routines or tweens: not started yet, so no LateUpdate either.
             RefreshSnapshots();

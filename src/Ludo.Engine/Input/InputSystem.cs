@@ -30,7 +30,8 @@ public sealed class InputSystem
 
     internal InputSystem(World world) => this.world = world;
 
-    public Viewport Viewport { get; set; } = new(540, 960);
+    /// <summary>Empty until the game sets its layout and the host the window size.</summary>
+    public Viewport Viewport { get; set; }
 
     /// <summary>Pointer position in screen pixels (last known).</summary>
     public Vector2 PointerPosition { get; private set; }

@@ -1,25 +1,27 @@
 using System.Numerics;
-using Ludo.Engine.UI;
 
 namespace Ludo.Engine.Input;
 
 /// <summary>
-/// Where the game is drawn in a window: at most a 9:16 portrait column, the whole height.
-/// The world camera shows 10 units of that height; the UI canvas (540 x 960) is fitted into it.
+/// How a game lays its picture out: the canvas it designs its UI on, the widest column (width over
+/// height) it fills, and how many world units of height the camera shows. The game gives its own.
+/// </summary>
+public readonly record struct ScreenLayout(Vector2 CanvasSize, float WidestAspect, float WorldUnitsHigh);
+
+/// <summary>
+/// Where the game is drawn in a window: at most the layout's column, the whole height.
+/// The world camera shows the layout's units of that height; the UI canvas is fitted into it.
 /// Screen pixels have y down; world and canvas have y up.
 /// </summary>
-public readonly record struct Viewport(float WindowWidth, float WindowHeight)
+public readonly record struct Viewport(float WindowWidth, float WindowHeight, ScreenLayout Layout)
 {
-    public const float WorldUnitsHigh = 10f;
-    private const float Portrait = 9f / 16f;
-
-    public float Width => MathF.Min(WindowWidth, WindowHeight * Portrait);
+    public float Width => MathF.Min(WindowWidth, WindowHeight * Layout.WidestAspect);
     public float Height => WindowHeight;
     public float Left => (WindowWidth - Width) / 2f;
     public Vector2 Centre => new(WindowWidth / 2f, WindowHeight / 2f);
 
-    public float PixelsPerUnit => Height / WorldUnitsHigh;
-    public float CanvasScale => MathF.Min(Width / Canvas.ReferenceSize.X, Height / Canvas.ReferenceSize.Y);
+    public float PixelsPerUnit => Height / Layout.WorldUnitsHigh;
+    public float CanvasScale => MathF.Min(Width / Layout.CanvasSize.X, Height / Layout.CanvasSize.Y);
 
     public Vector2 WorldToScreen(Vector2 w) => new(Centre.X + w.X * PixelsPerUnit, Centre.Y - w.Y * PixelsPerUnit);
 

@@ -9,6 +9,9 @@ public enum TweenKind
     LocalMove,
     Scale,
     RotateZ,
+
+    /// <summary>A number handed to a setter: for what is not a transform (a press dip, a caret blink).</summary>
+    Value,
 }
 
 /// <summary>
@@ -22,6 +25,7 @@ public sealed class Tween
     internal double start;
     internal double pausedAt = double.NaN;
     internal int playsDone;
+    internal Action<float>? setter;
 
     internal Tween(Tweener tweener, GameObject target, TweenKind kind, Vector3 to, float duration, double start)
     {
@@ -46,6 +50,9 @@ public sealed class Tween
     public bool DestroyOnComplete { get; private set; }
     public bool IsDone { get; internal set; }
     public bool IsPaused => !double.IsNaN(pausedAt);
+
+    /// <summary>Runs on unscaled time, so it plays on while the game is paused.</summary>
+    public bool IsUnscaled { get; private set; }
     internal Action? onComplete;
 
     /// <summary>Scaled time at which the last play ends, or null for endless loops.</summary>
@@ -75,6 +82,16 @@ public sealed class Tween
         return this;
     }
 
+    public Tween SetUnscaled()
+    {
+        if (!IsUnscaled)
+        {
+            IsUnscaled = true;
+            start = tweener.Now(this);
+        }
+        return this;
+    }
+
     public void Cancel() => tweener.Remove(this);
 
     internal Vector3 Read() => Kind switch
@@ -82,6 +99,7 @@ public sealed class Tween
         TweenKind.Move => Target.Transform.Position,
         TweenKind.LocalMove => Target.Transform.LocalPosition,
         TweenKind.Scale => Target.Transform.LocalScale,
+        TweenKind.Value => from,
         _ => new Vector3(0, 0, Target.Transform.LocalRotationZ),
     };
 
@@ -103,6 +121,9 @@ public sealed class Tween
                 break;
             case TweenKind.Scale:
                 Target.Transform.LocalScale = v;
+                break;
+            case TweenKind.Value:
+                setter?.Invoke(v.X);
                 break;
             default:
                 Target.Transform.LocalRotationZ = v.Z;

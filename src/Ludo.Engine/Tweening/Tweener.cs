@@ -3,7 +3,7 @@ using Ludo.Engine.Core;
 
 namespace Ludo.Engine.Tweening;
 
-/// <summary>Runs the tweens of one world on scaled game time.</summary>
+/// <summary>Runs the tweens of one world on scaled game time (or unscaled, for those that ask).</summary>
 public sealed class Tweener
 {
     private readonly List<Tween> active = [];
@@ -23,6 +23,18 @@ public sealed class Tweener
     public Tween RotateZ(GameObject target, float degrees, float duration) =>
         Add(target, TweenKind.RotateZ, new Vector3(0, 0, degrees), duration);
 
+    /// <summary>Hands <paramref name="apply"/> a number going from <paramref name="from"/> to <paramref name="to"/>.</summary>
+    public Tween Value(GameObject target, float from, float to, float duration, Action<float> apply)
+    {
+        var t = new Tween(this, target, TweenKind.Value, new Vector3(to, 0, 0), duration, world.Scheduler.Now)
+        {
+            from = new Vector3(from, 0, 0),
+            setter = apply,
+        };
+        active.Add(t);
+        return t;
+    }
+
     private Tween Add(GameObject target, TweenKind kind, Vector3 to, float duration)
     {
         var t = new Tween(this, target, kind, to, duration, world.Scheduler.Now);
@@ -30,12 +42,19 @@ public sealed class Tweener
         return t;
     }
 
-    /// <summary>Cancels every tween of <paramref name="target"/>; no completion callbacks run.</summary>
+    internal double Now(Tween t) => t.IsUnscaled ? world.Scheduler.NowUnscaled : world.Scheduler.Now;
+
+    private double ClockOf(Tween t) => t.IsUnscaled ? world.Clock.UnscaledTime : world.Clock.Time;
+
+    /// <summary>
+    /// Cancels every transform tween of <paramref name="target"/>; no completion callbacks run.
+    /// Value tweens belong to whoever holds their handle (a button's dip outlives a pulse stopped on it).
+    /// </summary>
     public void Cancel(GameObject target)
     {
         foreach (var t in active)
         {
-            if (t.Target == target)
+            if (t.Target == target && t.Kind != TweenKind.Value)
             {
                 t.IsDone = true;
             }
@@ -43,13 +62,14 @@ public sealed class Tweener
         active.RemoveAll(t => t.IsDone);
     }
 
+    /// <summary>Pauses the transform tweens of <paramref name="target"/>; value tweens run on, as for Cancel.</summary>
     public void Pause(GameObject target)
     {
         foreach (var t in active)
         {
-            if (t.Target == target && !t.IsPaused)
+            if (t.Target == target && t.Kind != TweenKind.Value && !t.IsPaused)
             {
-                t.pausedAt = world.Clock.Time;
+                t.pausedAt = ClockOf(t);
             }
         }
     }
@@ -58,15 +78,16 @@ public sealed class Tweener
     {
         foreach (var t in active)
         {
-            if (t.Target == target && t.IsPaused)
+            if (t.Target == target && t.Kind != TweenKind.Value && t.IsPaused)
             {
-                t.start += world.Clock.Time - t.pausedAt;
+                t.start += ClockOf(t) - t.pausedAt;
                 t.pausedAt = double.NaN;
             }
         }
     }
 
-    public bool IsTweening(GameObject target) => active.Exists(t => t.Target == target && !t.IsDone);
+    /// <summary>Whether a transform tween of <paramref name="target"/> is running.</summary>
+    public bool IsTweening(GameObject target) => active.Exists(t => t.Target == target && !t.IsDone && t.Kind != TweenKind.Value);
 
     internal void Remove(Tween t)
     {
@@ -74,13 +95,13 @@ public sealed class Tweener
         active.Remove(t);
     }
 
-    /// <summary>Earliest end time of a running finite tween (for jumping the clock to the next event).</summary>
+    /// <summary>Earliest end time of a running finite tween on game time (for jumping the clock to the next event).</summary>
     internal double? NextEnd()
     {
         double? best = null;
         foreach (var t in active)
         {
-            if (!t.IsPaused && t.EndTime is { } e && (best == null || e < best))
+            if (!t.IsPaused && !t.IsUnscaled && t.EndTime is { } e && (best == null || e < best))
             {
                 best = e;
             }
@@ -88,7 +109,7 @@ public sealed class Tweener
         return best;
     }
 
-    internal void Run(double now)
+    internal void Run(double now, double unscaledNow)
     {
         if (active.Count == 0)
         {
@@ -106,7 +127,7 @@ public sealed class Tweener
                 t.IsDone = true;
                 continue;
             }
-            if (t.Evaluate(now))
+            if (t.Evaluate(t.IsUnscaled ? unscaledNow : now))
             {
                 t.IsDone = true;
                 finished.Add(t);

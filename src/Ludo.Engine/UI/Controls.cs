@@ -1,4 +1,5 @@
 using Ludo.Engine.Core;
+using Ludo.Engine.Tweening;
 
 namespace Ludo.Engine.UI;
 
@@ -59,10 +60,41 @@ public sealed class Button : Component, IPointerClickHandler, IPointerDownHandle
     public UiEvent OnClick { get; } = new();
     public bool Interactable { get; set; } = true;
 
-    /// <summary>Unscaled time of the last press, for the press feedback the renderer draws.</summary>
+    public const float PressSeconds = 0.12f;
+    public const float PressDepth = 0.94f;
+
+    private Tween? press;
+    private float pressScale = 1f;
+
+    /// <summary>Unscaled time of the last press.</summary>
     public double PressedAt { get; private set; } = double.NegativeInfinity;
 
-    public void OnPointerDown() => PressedAt = GameObject.World?.Clock.UnscaledTime ?? 0;
+    /// <summary>The scale the button and its children are drawn at: below 1 while the press dip plays.</summary>
+    public float PressScale => press is { IsDone: false } ? pressScale : 1f;
+
+    public void OnPointerDown()
+    {
+        var world = GameObject.World;
+        PressedAt = world?.Clock.UnscaledTime ?? 0;
+        if (world == null)
+        {
+            return;
+        }
+        press?.Cancel();
+        pressScale = PressDepth;
+        press = world.Tweens.Value(GameObject, 0, PressSeconds, PressSeconds, t => pressScale = PressDip(t)).SetUnscaled();
+    }
+
+    /// <summary>Scale <paramref name="t"/> seconds after a press: a quick dip that springs back.</summary>
+    public static float PressDip(double t)
+    {
+        if (t is < 0 or >= PressSeconds)
+        {
+            return 1f;
+        }
+        var back = (float)Math.Clamp((t - PressSeconds / 2) / (PressSeconds / 2), 0, 1);
+        return PressDepth + (1 - PressDepth) * back * back * (3 - 2 * back);
+    }
 
     public void OnPointerClick()
     {

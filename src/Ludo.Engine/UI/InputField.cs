@@ -1,5 +1,6 @@
 using System.Text;
 using Ludo.Engine.Core;
+using Ludo.Engine.Tweening;
 
 namespace Ludo.Engine.UI;
 
@@ -32,6 +33,15 @@ public sealed class InputField : Component, IPointerClickHandler, IPointerDownHa
     public float HintSeconds { get; set; } = 2.5f;
 
     public bool IsFocused { get; internal set; }
+
+    public const float BlinkSeconds = 1f;
+    public const float CaretOnSeconds = 0.55f;
+
+    private Tween? blink;
+    private bool caretOn;
+
+    /// <summary>Whether the blinking caret is showing now (only while focused).</summary>
+    public bool CaretShown => IsFocused && blink is { IsDone: false } && caretOn;
 
     /// <summary>In UTF-16 units, always between two text elements.</summary>
     public int CaretPosition { get; private set; }
@@ -152,9 +162,15 @@ public sealed class InputField : Component, IPointerClickHandler, IPointerDownHa
             return;
         }
         IsFocused = focused;
+        blink?.Cancel();
+        blink = null;
         if (focused)
         {
             CaretPosition = text.Length;
+            // The blink starts with the caret on, so focus shows at once.
+            caretOn = true;
+            blink = GameObject.World?.Tweens.Value(GameObject, 0, BlinkSeconds, BlinkSeconds, t => caretOn = t < CaretOnSeconds)
+                .SetLoopCount(-1).SetUnscaled();
         }
         else
         {

@@ -11,9 +11,9 @@ namespace Ludo.Game.Board;
 public static class BoardGeometry
 {
     public const float CellSize = 0.35f;
-    public const int SeatCount = 4;
-    public const int TrackLength = 52;
-    public const int PathLength = 57;
+    public const int SeatCount = Track.Seats;
+    public const int TrackLength = Track.Length;
+    public const int PathLength = Track.PathLength;
 
     /// <summary>Board-local position of a grid cell.</summary>
     public static Vector3 Cell(int gx, int gy) => new(CellSize * gx, CellSize * gy, 0f);
@@ -40,12 +40,12 @@ public static class BoardGeometry
         Array.ConvertAll(PathCells, row => Array.ConvertAll(row, c => Cell(c.Gx, c.Gy)));
 
     /// <summary>[seat][position index] global square: 0..51 on the track, 100*(seat+1)+1..6 on the home path.</summary>
-    public static readonly int[][] TokensGlobalPosition = BuildTokensGlobalPosition();
+    public static readonly int[][] TokensGlobalPosition = Track.GlobalSquares;
 
-    public static readonly int[] SafePositionList = [0, 8, 13, 21, 26, 34, 39, 47];
+    public static readonly int[] SafePositionList = Track.SafeSquares;
 
     /// <summary>The track square each seat's own path steps over (just before its start cell).</summary>
-    public static readonly int[] SkippedGlobalSquare = [51, 12, 25, 38];
+    public static readonly int[] SkippedGlobalSquare = Track.SkippedSquares;
 
     /// <summary>[seat][token] home place; these sit off the cell grid on purpose.</summary>
     public static readonly Vector3[][] PlayerInitialPositions =
@@ -57,26 +57,7 @@ public static class BoardGeometry
     ];
 
     /// <summary>Row n-2 holds the offsets of the n tokens of a stack sharing one cell (n = 2..8).</summary>
-    public static readonly Vector3[][] TogetherAdjustmentPosition =
-    [
-        [new(-0.05f, 0f, 0f), new(0.05f, 0f, 0f)],
-        [new(-0.06f, 0f, 0f), new(0f, 0f, 0f), new(0.06f, 0f, 0f)],
-        [new(-0.07f, 0.08f, 0f), new(0.07f, 0.08f, 0f), new(-0.07f, -0.08f, 0f), new(0.07f, -0.08f, 0f)],
-        [new(-0.08f, 0.07f, 0f), new(0.08f, 0.07f, 0f), new(0f, 0f, 0f), new(-0.08f, -0.1f, 0f), new(0.08f, -0.1f, 0f)],
-        [
-            new(-0.09f, 0.08f, 0f), new(0f, 0.08f, 0f), new(0.09f, 0.08f, 0f),
-            new(-0.09f, -0.1f, 0f), new(0f, -0.1f, 0f), new(0.09f, -0.1f, 0f),
-        ],
-        [
-            new(-0.05f, 0.115f, 0f), new(0.05f, 0.115f, 0f),
-            new(-0.1f, 0f, 0f), new(0f, 0f, 0f), new(0.1f, 0f, 0f),
-            new(-0.05f, -0.115f, 0f), new(0.05f, -0.115f, 0f),
-        ],
-        [
-            new(-0.11f, 0.05f, 0f), new(-0.038f, 0.05f, 0f), new(0.038f, 0.05f, 0f), new(0.11f, 0.05f, 0f),
-            new(-0.11f, -0.11f, 0f), new(-0.038f, -0.11f, 0f), new(0.038f, -0.11f, 0f), new(0.11f, -0.11f, 0f),
-        ],
-    ];
+    public static readonly Vector3[][] TogetherAdjustmentPosition = SquareRule.StackTable;
 
     private static (int Gx, int Gy)[] BuildGlobalCells()
     {
@@ -120,21 +101,5 @@ public static class BoardGeometry
             paths[seat] = Array.ConvertAll(seat0, c => TurnForSeat(c.Gx, c.Gy, seat));
         }
         return paths;
-    }
-
-    private static int[][] BuildTokensGlobalPosition()
-    {
-        var table = new int[SeatCount][];
-        for (var seat = 0; seat < SeatCount; seat++)
-        {
-            table[seat] = new int[PathLength];
-            for (var i = 0; i < PathLength; i++)
-            {
-                table[seat][i] = i <= BoardState.LAST_TRACK_POSITION
-                    ? (13 * seat + i) % TrackLength
-                    : 100 * (seat + 1) + (i - BoardState.LAST_TRACK_POSITION);
-            }
-        }
-        return table;
     }
 }

@@ -199,7 +199,7 @@ public sealed class ChallengeUIHandler : Component
     /// <summary>The dialog box of a panel that opens pops: (0, 0), (0.3, 1.1), (0.4, 0.9), (0.5, 1).</summary>
     private static void Pop(GameObject panel)
     {
-        var box = panel.FindChild("Dialog");
+        var box = panel.FindChild(ChildNames.DialogBox);
         if (box?.GetComponent<AnimationPlayer>() is not { } player)
         {
             return;

@@ -1,6 +1,5 @@
 using System.Collections;
 using Ludo.Engine.Time;
-using Ludo.Game.Board;
 using Ludo.Game.Match.Rules;
 
 namespace Ludo.Game.Match;

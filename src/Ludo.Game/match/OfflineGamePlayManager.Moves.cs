@@ -3,7 +3,6 @@ using System.Numerics;
 using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
 using Ludo.Engine.Time;
-using Ludo.Game.Board;
 using Ludo.Game.Feedback;
 using Ludo.Game.Match.Rules;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Ludo.Engine.Time;
 using Ludo.Engine.Tweening;
-using Ludo.Game.Board;
 using Ludo.Game.Match.Rules;
 
 namespace Ludo.Game.Match;

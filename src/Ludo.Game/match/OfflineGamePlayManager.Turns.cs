@@ -2,7 +2,6 @@ using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
-using Ludo.Game.Board;
 using Ludo.Game.Feedback;
 
 namespace Ludo.Game.Match;

@@ -1,7 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Time;
 using Ludo.Engine.UI;
-using Ludo.Game.Board;
 using Ludo.Game.Match.Rules;
 
 namespace Ludo.Game.Match;
@@ -231,9 +230,9 @@ public sealed partial class OfflineGamePlayManager : Component
         {
             return;
         }
-        confirmationBox = panel.FindChild("Panel_RemoveConfirmationDialogue");
-        confirmationMessage = panel.FindChild("Panel_RemoveConfirmationDialogue/Text_Message")?.GetComponent<Text>();
-        confirmationYes = panel.FindChild("Panel_RemoveConfirmationDialogue/Button_Yes")?.GetComponent<Button>();
-        confirmationNo = panel.FindChild("Panel_RemoveConfirmationDialogue/Button_No")?.GetComponent<Button>();
+        confirmationBox = panel.FindChild(ChildNames.RemoveConfirmation);
+        confirmationMessage = panel.FindChild($"{ChildNames.RemoveConfirmation}/{ChildNames.ConfirmationMessage}")?.GetComponent<Text>();
+        confirmationYes = panel.FindChild($"{ChildNames.RemoveConfirmation}/{ChildNames.ConfirmationYes}")?.GetComponent<Button>();
+        confirmationNo = panel.FindChild($"{ChildNames.RemoveConfirmation}/{ChildNames.ConfirmationNo}")?.GetComponent<Button>();
     }
 }

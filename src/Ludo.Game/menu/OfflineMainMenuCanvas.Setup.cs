@@ -1,6 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
-using Ludo.Game.Board;
+using Ludo.Game.Match;
 using Ludo.Game.Services;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 

@@ -2,7 +2,6 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Engine.UI;
-using Ludo.Game.Board;
 using Ludo.Game.Feedback;
 using Ludo.Game.Match;
 using Ludo.Game.Services;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ludo.Engine.Core;
-using Ludo.Engine.UI;
 
 namespace Ludo.Game.MainMenu;
 
@@ -41,7 +40,7 @@ public sealed class ScreenAdaption : Component
     /// <summary>How far the canvas itself has shrunk below a fit to the screen's height.</summary>
     public static float CanvasFit(float screenWidth, float screenHeight)
     {
-        var reference = Canvas.ReferenceSize.X / Canvas.ReferenceSize.Y;
+        var reference = LudoGame.CanvasSize.X / LudoGame.CanvasSize.Y;
         return screenWidth <= 0 || screenHeight <= 0 ? 1f : MathF.Min(1f, screenWidth / screenHeight / reference);
     }
 

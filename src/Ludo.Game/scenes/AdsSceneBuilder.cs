@@ -3,6 +3,7 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
+using Ludo.Game.Scenes.Ui;
 using Ludo.Game.Services;
 
 namespace Ludo.Game.Scenes;
@@ -50,7 +51,7 @@ public static class AdsSceneBuilder
     {
         root.Tag = AdmobManager.Tag;
         root.AddComponent<Canvas>().SortOrder = AdsSortOrder;
-        root.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        root.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var banner = BuildBanner(root);
         var native = BuildNativeAdPanel(root);
         var overlay = BuildInterstitialOverlay(root);
@@ -65,16 +66,16 @@ public static class AdsSceneBuilder
     /// <summary>The strip at the bottom: icon, title, a short line and the action pill; hidden until a banner loads.</summary>
     public static GameObject BuildBanner(GameObject canvas)
     {
-        var size = new Vector2(Canvas.ReferenceSize.X, BannerHeight);
-        var banner = UiBits.Element(canvas, "Banner", new Vector2(0, (BannerHeight - Canvas.ReferenceSize.Y) / 2), size);
-        UiBits.Picture(banner, AdArt.White, raycast: true).Color = Palette.CellWhite;
+        var size = new Vector2(LudoGame.CanvasSize.X, BannerHeight);
+        var banner = Widgets.Element(canvas, "Banner", new Vector2(0, (BannerHeight - LudoGame.CanvasSize.Y) / 2), size);
+        Widgets.Picture(banner, AdArt.White, raycast: true).Color = Palette.CellWhite;
         var view = banner.AddComponent<HouseBannerView>();
         view.installButton = banner.AddComponent<Button>();
 
-        UiBits.Picture(UiBits.Element(banner, "Edge", new Vector2(0, size.Y / 2 - 1), new Vector2(size.X, 2)), AdArt.White, false).Color = Palette.PanelEdge;
+        Widgets.Picture(Widgets.Element(banner, "Edge", new Vector2(0, size.Y / 2 - 1), new Vector2(size.X, 2)), AdArt.White, false).Color = Palette.PanelEdge;
         const float iconSize = 62;
         var iconX = -size.X / 2 + 16 + iconSize / 2;
-        view.icon = UiBits.Picture(UiBits.Element(banner, "Icon", new Vector2(iconX, 0), new Vector2(iconSize, iconSize)), null, false);
+        view.icon = Widgets.Picture(Widgets.Element(banner, "Icon", new Vector2(iconX, 0), new Vector2(iconSize, iconSize)), null, false);
 
         const float pillW = 124, pillH = 50;
         var pillX = size.X / 2 - 14 - pillW / 2;
@@ -82,13 +83,13 @@ public static class AdsSceneBuilder
         var textRight = pillX - pillW / 2 - 10;
         var textW = textRight - textLeft;
         var textX = (textLeft + textRight) / 2;
-        view.title = UiBits.Label(banner, "Text_Title", new Vector2(textX, 14), new Vector2(textW, 30), "", 23, Palette.TextDark, TextAnchor.MiddleLeft);
-        view.line = UiBits.Label(banner, "Text_Line", new Vector2(textX, -14), new Vector2(textW, 26), "", 17, Palette.TextMuted, TextAnchor.MiddleLeft);
+        view.title = Widgets.Label(banner, "Text_Title", new Vector2(textX, 14), new Vector2(textW, 30), "", 23, Palette.TextDark, TextAnchor.MiddleLeft);
+        view.line = Widgets.Label(banner, "Text_Line", new Vector2(textX, -14), new Vector2(textW, 26), "", 17, Palette.TextMuted, TextAnchor.MiddleLeft);
         view.line.Bold = false;
 
-        var pill = UiBits.Element(banner, "Pill", new Vector2(pillX, 0), new Vector2(pillW, pillH));
-        UiBits.Picture(pill, UiArt.Button(Palette.ButtonPrimary), false);
-        view.action = UiBits.Label(pill, "Text_Action", new Vector2(0, 2), new Vector2(pillW - 16, 30), "INSTALL", 20, Palette.TextLight);
+        var pill = Widgets.Element(banner, "Pill", new Vector2(pillX, 0), new Vector2(pillW, pillH));
+        Widgets.Picture(pill, UiArt.Button(Palette.ButtonPrimary), false);
+        view.action = Widgets.Label(pill, "Text_Action", new Vector2(0, 2), new Vector2(pillW - 16, 30), "INSTALL", 20, Palette.TextLight);
 
         AdTag(banner, new Vector2(-size.X / 2 + 16, size.Y / 2 - 11));
         banner.SetActive(false);
@@ -99,44 +100,44 @@ public static class AdsSceneBuilder
     public static GameObject BuildInterstitialOverlay(GameObject canvas)
     {
         // Far larger than the canvas, so it covers the letterbox bars of any window shape and takes every press.
-        var overlay = UiBits.Element(canvas, "Interstitial", Vector2.Zero, new Vector2(6000, 6000));
-        UiBits.Picture(overlay, AdArt.White, raycast: true).Color = AdArt.Hex("#141026");
+        var overlay = Widgets.Element(canvas, "Interstitial", Vector2.Zero, Widgets.Everywhere);
+        Widgets.Picture(overlay, AdArt.White, raycast: true).Color = AdArt.Hex("#141026");
         // It opens under the pointer of the play tap; the rest of a double tap must not install anything.
         overlay.AddComponent<PressGuard>();
         var view = overlay.AddComponent<HouseInterstitialView>();
-        view.backdrop = UiBits.Picture(UiBits.Element(overlay, "Backdrop", Vector2.Zero, Canvas.ReferenceSize), null, false);
+        view.backdrop = Widgets.Picture(Widgets.Element(overlay, "Backdrop", Vector2.Zero, LudoGame.CanvasSize), null, false);
 
-        var glow = UiBits.Element(overlay, "Glow", new Vector2(0, 170), new Vector2(420, 420));
-        UiBits.Picture(glow, AdArt.Glow, false).Color = Palette.CellWhite.WithAlpha(0.45f);
-        view.icon = UiBits.Picture(UiBits.Element(overlay, "Icon", new Vector2(0, 170), new Vector2(250, 250)), null, false);
+        var glow = Widgets.Element(overlay, "Glow", new Vector2(0, 170), new Vector2(420, 420));
+        Widgets.Picture(glow, AdArt.Glow, false).Color = Palette.CellWhite.WithAlpha(0.45f);
+        view.icon = Widgets.Picture(Widgets.Element(overlay, "Icon", new Vector2(0, 170), new Vector2(250, 250)), null, false);
 
-        view.title = UiBits.Label(overlay, "Text_Title", new Vector2(0, -20), new Vector2(480, 60), "", 42, Palette.TextLight);
+        view.title = Widgets.Label(overlay, "Text_Title", new Vector2(0, -20), new Vector2(480, 60), "", 42, Palette.TextLight);
         view.title.GameObject.AddComponent<Outline>().EffectColor = new Rgba(0, 0, 0, 0.35f);
-        view.line = UiBits.Label(overlay, "Text_Line", new Vector2(0, -78), new Vector2(440, 70), "", 25, Palette.TextLight.WithAlpha(0.9f));
+        view.line = Widgets.Label(overlay, "Text_Line", new Vector2(0, -78), new Vector2(440, 70), "", 25, Palette.TextLight.WithAlpha(0.9f));
         view.line.Bold = false;
         view.line.Wrap = true;
 
-        var stars = UiBits.Element(overlay, "Stars", new Vector2(0, -140), new Vector2(230, 36));
+        var stars = Widgets.Element(overlay, "Stars", new Vector2(0, -140), new Vector2(230, 36));
         for (var i = 0; i < 5; i++)
         {
-            UiBits.Picture(UiBits.Element(stars, "Star" + i, new Vector2(-80 + i * 36, 0), new Vector2(34, 34)), UiArt.Star, false);
+            Widgets.Picture(Widgets.Element(stars, "Star" + i, new Vector2(-80 + i * 36, 0), new Vector2(34, 34)), UiArt.Star, false);
         }
-        UiBits.Label(overlay, "Text_Free", new Vector2(0, -182), new Vector2(440, 30), "Free  •  Play offline  •  No sign-up", 19, Palette.TextLight.WithAlpha(0.75f)).Bold = false;
+        Widgets.Label(overlay, "Text_Free", new Vector2(0, -182), new Vector2(440, 30), "Free  •  Play offline  •  No sign-up", 19, Palette.TextLight.WithAlpha(0.75f)).Bold = false;
 
-        var install = UiBits.Element(overlay, "Button_Install", new Vector2(0, -272), new Vector2(330, 100));
-        UiBits.Picture(install, UiArt.Button(Palette.ButtonPrimary), true);
+        var install = Widgets.Element(overlay, "Button_Install", new Vector2(0, -272), new Vector2(330, 100));
+        Widgets.Picture(install, UiArt.Button(Palette.ButtonPrimary), true);
         view.installButton = install.AddComponent<Button>();
-        view.action = UiBits.Label(install, "Text_Action", new Vector2(0, 4), new Vector2(290, 56), "INSTALL", 38, Palette.TextLight);
+        view.action = Widgets.Label(install, "Text_Action", new Vector2(0, 4), new Vector2(290, 56), "INSTALL", 38, Palette.TextLight);
 
-        UiBits.Label(overlay, "Text_Sponsor", new Vector2(0, -420), new Vector2(440, 28), "Zorbani Games", 18, Palette.TextLight.WithAlpha(0.6f)).Bold = false;
+        Widgets.Label(overlay, "Text_Sponsor", new Vector2(0, -420), new Vector2(440, 28), "Zorbani Games", 18, Palette.TextLight.WithAlpha(0.6f)).Bold = false;
         AdTag(overlay, new Vector2(-236, 444));
 
-        var close = UiBits.Element(overlay, "Button_Close", new Vector2(226, 430), new Vector2(60, 60));
-        UiBits.Rounded(close, new Rgba(0, 0, 0, 0.45f), 30, true);
+        var close = Widgets.Element(overlay, "Button_Close", new Vector2(226, 430), new Vector2(60, 60));
+        Widgets.Rounded(close, new Rgba(0, 0, 0, 0.45f), 30, true);
         view.closeButton = close.AddComponent<Button>();
-        view.countText = UiBits.Label(close, "Text_Count", new Vector2(0, 1), new Vector2(44, 40), "3", 28, Palette.TextLight);
-        var cross = UiBits.Element(close, "Icon_Close", Vector2.Zero, new Vector2(34, 34));
-        UiBits.Picture(cross, UiArt.IconClose, false);
+        view.countText = Widgets.Label(close, "Text_Count", new Vector2(0, 1), new Vector2(44, 40), "3", 28, Palette.TextLight);
+        var cross = Widgets.Element(close, "Icon_Close", Vector2.Zero, new Vector2(34, 34));
+        Widgets.Picture(cross, UiArt.IconClose, false);
         view.closeIcon = cross;
         cross.SetActive(false);
 
@@ -150,33 +151,33 @@ public static class AdsSceneBuilder
     /// </summary>
     public static GameObject BuildNativeAdPanel(GameObject canvas)
     {
-        var panel = UiBits.Element(canvas, "NativeAdPanel", Vector2.Zero, new Vector2(6000, 6000));
-        UiBits.Picture(panel, AdArt.White, raycast: true).Color = new Rgba(0.04f, 0.05f, 0.1f, 0.6f);
-        var card = UiBits.Element(panel, "Card", new Vector2(0, 10), new Vector2(470, 560));
-        UiBits.Picture(card, UiArt.Panel, raycast: true);
+        var panel = Widgets.Element(canvas, "NativeAdPanel", Vector2.Zero, Widgets.Everywhere);
+        Widgets.Picture(panel, AdArt.White, raycast: true).Color = Widgets.Dim;
+        var card = Widgets.Element(panel, "Card", new Vector2(0, 10), new Vector2(470, 560));
+        Widgets.Picture(card, UiArt.Panel, raycast: true);
         var view = card.AddComponent<HouseNativeAdView>();
 
-        UiBits.Label(card, "Text_Sponsored", new Vector2(-130, 244), new Vector2(160, 28), "Sponsored", 18, Palette.TextMuted).Bold = false;
+        Widgets.Label(card, "Text_Sponsored", new Vector2(-130, 244), new Vector2(160, 28), "Sponsored", 18, Palette.TextMuted).Bold = false;
         AdTag(card, new Vector2(-206, 244));
 
-        var media = UiBits.Element(card, "Media", new Vector2(0, 90), new Vector2(420, 236));
-        view.media = UiBits.Picture(media, null, false);
-        view.icon = UiBits.Picture(UiBits.Element(media, "Icon", Vector2.Zero, new Vector2(190, 190)), null, false);
+        var media = Widgets.Element(card, "Media", new Vector2(0, 90), new Vector2(420, 236));
+        view.media = Widgets.Picture(media, null, false);
+        view.icon = Widgets.Picture(Widgets.Element(media, "Icon", Vector2.Zero, new Vector2(190, 190)), null, false);
 
-        view.title = UiBits.Label(card, "Text_Title", new Vector2(0, -64), new Vector2(420, 44), "", 32, Palette.TextDark);
-        view.line = UiBits.Label(card, "Text_Line", new Vector2(0, -110), new Vector2(420, 56), "", 22, Palette.TextMuted);
+        view.title = Widgets.Label(card, "Text_Title", new Vector2(0, -64), new Vector2(420, 44), "", 32, Palette.TextDark);
+        view.line = Widgets.Label(card, "Text_Line", new Vector2(0, -110), new Vector2(420, 56), "", 22, Palette.TextMuted);
         view.line.Bold = false;
         view.line.Wrap = true;
 
-        var install = UiBits.Element(card, "Button_Install", new Vector2(0, -200), new Vector2(280, 84));
-        UiBits.Picture(install, UiArt.Button(Palette.ButtonPrimary), true);
+        var install = Widgets.Element(card, "Button_Install", new Vector2(0, -200), new Vector2(280, 84));
+        Widgets.Picture(install, UiArt.Button(Palette.ButtonPrimary), true);
         view.installButton = install.AddComponent<Button>();
-        view.action = UiBits.Label(install, "Text_Action", new Vector2(0, 3), new Vector2(240, 48), "INSTALL", 32, Palette.TextLight);
+        view.action = Widgets.Label(install, "Text_Action", new Vector2(0, 3), new Vector2(240, 48), "INSTALL", 32, Palette.TextLight);
 
-        var close = UiBits.Element(card, "Button_Close", new Vector2(212, 256), new Vector2(56, 56));
-        UiBits.Picture(close, UiArt.RoundButton, true).Color = Palette.ButtonDanger;
+        var close = Widgets.Element(card, "Button_Close", new Vector2(212, 256), new Vector2(56, 56));
+        Widgets.Picture(close, UiArt.RoundButton, true).Color = Palette.ButtonDanger;
         view.closeButton = close.AddComponent<Button>();
-        UiBits.Picture(UiBits.Element(close, "Icon", new Vector2(0, 3), new Vector2(30, 30)), UiArt.IconClose, false);
+        Widgets.Picture(Widgets.Element(close, "Icon", new Vector2(0, 3), new Vector2(30, 30)), UiArt.IconClose, false);
 
         panel.SetActive(false);
         return panel;
@@ -185,51 +186,8 @@ public static class AdsSceneBuilder
     /// <summary>The small amber "Ad" mark every ad carries.</summary>
     private static void AdTag(GameObject parent, Vector2 at)
     {
-        var tag = UiBits.Element(parent, "AdTag", at, new Vector2(30, 18));
-        UiBits.Rounded(tag, Palette.Gold, 4, false);
-        UiBits.Label(tag, "Text", new Vector2(0, 0), new Vector2(28, 16), "Ad", 13, Palette.TextDark);
-    }
-}
-
-/// <summary>Small UI pieces the ads, coins and bonus builders share.</summary>
-internal static class UiBits
-{
-    public static GameObject Element(GameObject parent, string name, Vector2 at, Vector2 size)
-    {
-        var o = new GameObject(name, parent);
-        o.Transform.LocalPosition = new Vector3(at, 0f);
-        o.AddComponent<UiRect>().Size = size;
-        return o;
-    }
-
-    public static Image Picture(GameObject o, Sprite? sprite, bool raycast)
-    {
-        var image = o.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = raycast;
-        return image;
-    }
-
-    /// <summary>A plain colour fill with rounded corners (rounding applies to fills without a picture).</summary>
-    public static Image Rounded(GameObject o, Rgba colour, float radius, bool raycast)
-    {
-        var image = Picture(o, null, raycast);
-        image.Color = colour;
-        image.CornerRadius = radius;
-        return image;
-    }
-
-    public static Text Label(GameObject parent, string name, Vector2 at, Vector2 size, string value, float fontSize, Rgba colour,
-        TextAnchor alignment = TextAnchor.MiddleCenter)
-    {
-        var o = Element(parent, name, at, size);
-        var text = o.AddComponent<Text>();
-        text.Value = value;
-        text.FontSize = fontSize;
-        text.MinFontSize = Math.Min(12, fontSize);
-        text.Wrap = false;
-        text.Color = colour;
-        text.Alignment = alignment;
-        return text;
+        var tag = Widgets.Element(parent, "AdTag", at, new Vector2(30, 18));
+        Widgets.Rounded(tag, Palette.Gold, 4, false);
+        Widgets.Label(tag, "Text", new Vector2(0, 0), new Vector2(28, 16), "Ad", 13, Palette.TextDark);
     }
 }

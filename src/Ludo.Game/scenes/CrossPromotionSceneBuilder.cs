@@ -3,6 +3,7 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
+using Ludo.Game.Scenes.Ui;
 using Ludo.Game.Services;
 
 namespace Ludo.Game.Scenes;
@@ -21,21 +22,21 @@ public static class CrossPromotionSceneBuilder
     {
         var root = GameObject.CreateTemplate("CrossPromotion");
         root.AddComponent<Canvas>().SortOrder = SortOrder;
-        root.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        root.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var u = root.AddComponent<CrossPromotionUtility>();
 
-        var panel = MenuWidgets.Panel(root, PanelName);
-        MenuWidgets.ShadeChild(panel);
-        var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(480, 720));
-        MenuWidgets.Header(box, "MORE GAMES");
-        u.backButton = MenuWidgets.CloseButton(box, () => { }).GetComponent<Button>();
-        var list = UiBits.Element(box, "List", new Vector2(0, -14), ListSize);
+        var panel = Widgets.Panel(root, PanelName);
+        Widgets.ShadeChild(panel);
+        var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(480, 720));
+        Widgets.Header(box, "MORE GAMES");
+        u.backButton = Widgets.CloseButton(box, () => { }).GetComponent<Button>();
+        var list = Widgets.Element(box, "List", new Vector2(0, -14), ListSize);
         var view = list.AddComponent<ScrollView>();
         // A notch of the wheel moves one whole entry, so none is left half in view.
         view.WheelStep = EntrySize.Y + view.Spacing;
         // The list takes presses between its entries, so a drag can start anywhere on it.
-        UiBits.Picture(list, null, raycast: true).Color = new Rgba(0, 0, 0, 0);
-        var content = UiBits.Element(list, "Content", Vector2.Zero, ListSize);
+        Widgets.Picture(list, null, raycast: true).Color = new Rgba(0, 0, 0, 0);
+        var content = Widgets.Element(list, "Content", Vector2.Zero, ListSize);
         view.Content = content;
         u.itemParent = content.Transform;
         u.itemPrefab = Entry();
@@ -48,17 +49,17 @@ public static class CrossPromotionSceneBuilder
     {
         var entry = GameObject.CreateTemplate("GameEntry");
         entry.AddComponent<UiRect>().Size = EntrySize;
-        UiBits.Rounded(entry, Palette.TextLight.WithAlpha(0.9f), 18, raycast: true);
+        Widgets.Rounded(entry, Palette.TextLight.WithAlpha(0.9f), 18, raycast: true);
         entry.AddComponent<Button>();
         entry.AddComponent<GenericInstallAction>();
-        var icon = UiBits.Element(entry, "Icon", new Vector2(-EntrySize.X / 2 + 52, 0), new Vector2(80, 80));
+        var icon = Widgets.Element(entry, "Icon", new Vector2(-EntrySize.X / 2 + 52, 0), new Vector2(80, 80));
         icon.AddComponent<RawImage>().RaycastTarget = false;
-        var name = UiBits.Label(entry, "Text_Name", new Vector2(14, 0), new Vector2(230, 84), "", 26, Palette.TextDark, TextAnchor.MiddleLeft);
+        var name = Widgets.Label(entry, "Text_Name", new Vector2(14, 0), new Vector2(230, 84), "", 26, Palette.TextDark, TextAnchor.MiddleLeft);
         name.Wrap = true;
         name.MinFontSize = 16;
-        var go = UiBits.Element(entry, "Go", new Vector2(EntrySize.X / 2 - 44, 0), new Vector2(56, 56));
-        UiBits.Picture(go, MenuArt.RoundButton(Palette.ButtonPrimary), false);
-        UiBits.Picture(UiBits.Element(go, "Icon", new Vector2(0, 2), new Vector2(28, 28)), UiArt.IconNext, false);
+        var go = Widgets.Element(entry, "Go", new Vector2(EntrySize.X / 2 - 44, 0), new Vector2(56, 56));
+        Widgets.Picture(go, MenuArt.RoundButton(Palette.ButtonPrimary), false);
+        Widgets.Picture(Widgets.Element(go, "Icon", new Vector2(0, 2), new Vector2(28, 28)), UiArt.IconNext, false);
         return entry;
     }
 
@@ -66,16 +67,16 @@ public static class CrossPromotionSceneBuilder
     public static void CustomAdSlot(GameObject hud)
     {
         // The upper right corner, across from the home button.
-        var container = UiBits.Element(hud, "CustomAd", new Vector2(222, 428), new Vector2(80, 80));
-        var holder = UiBits.Element(container, "Holder", Vector2.Zero, new Vector2(76, 76));
-        UiBits.Rounded(holder, Palette.TextLight, 16, false);
-        var button = UiBits.Element(holder, "Button_CustomAd", Vector2.Zero, new Vector2(66, 66));
+        var container = Widgets.Element(hud, "CustomAd", new Vector2(222, 428), new Vector2(80, 80));
+        var holder = Widgets.Element(container, "Holder", Vector2.Zero, new Vector2(76, 76));
+        Widgets.Rounded(holder, Palette.TextLight, 16, false);
+        var button = Widgets.Element(holder, "Button_CustomAd", Vector2.Zero, new Vector2(66, 66));
         button.AddComponent<RawImage>();
         button.AddComponent<Button>();
         button.AddComponent<GenericInstallAction>();
-        var tag = UiBits.Element(holder, "AdTag", new Vector2(-24, -30), new Vector2(30, 18));
-        UiBits.Rounded(tag, Palette.Gold, 4, false);
-        UiBits.Label(tag, "Text", Vector2.Zero, new Vector2(28, 16), "Ad", 13, Palette.TextDark);
+        var tag = Widgets.Element(holder, "AdTag", new Vector2(-24, -30), new Vector2(30, 18));
+        Widgets.Rounded(tag, Palette.Gold, 4, false);
+        Widgets.Label(tag, "Text", Vector2.Zero, new Vector2(28, 16), "Ad", 13, Palette.TextDark);
         container.SetActive(false);
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ludo.Engine.Core;
-using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Feedback;
+using Ludo.Game.Scenes.Ui;
 
 namespace Ludo.Game.Scenes;
 
@@ -18,22 +18,22 @@ public static class DailyBonusSceneBuilder
     /// <summary>Builds the panel hidden under <paramref name="canvas"/>; open it with <see cref="DailyBonus.InitializeDailyBonus"/>.</summary>
     public static DailyBonus BuildDailyBonusPanel(GameObject canvas)
     {
-        var holder = UiBits.Element(canvas, "DailyBonus", Vector2.Zero, Canvas.ReferenceSize);
+        var holder = Widgets.Element(canvas, "DailyBonus", Vector2.Zero, LudoGame.CanvasSize);
         var bonus = holder.AddComponent<DailyBonus>();
 
-        var panel = UiBits.Element(holder, "DailyBonusPanel", Vector2.Zero, new Vector2(6000, 6000));
-        UiBits.Picture(panel, AdArt.White, raycast: true).Color = new Rgba(0.04f, 0.05f, 0.1f, 0.62f);
+        var panel = Widgets.Element(holder, "DailyBonusPanel", Vector2.Zero, Widgets.Everywhere);
+        Widgets.Picture(panel, AdArt.White, raycast: true).Color = Widgets.Dim;
         panel.AddComponent<PressGuard>();
         bonus.dailyBonusPanel = panel;
 
-        var box = UiBits.Element(panel, "Box", new Vector2(0, 10), new Vector2(460, 650));
-        UiBits.Picture(box, UiArt.Panel, raycast: true);
+        var box = Widgets.Element(panel, ChildNames.PanelBox, new Vector2(0, 10), new Vector2(460, 650));
+        Widgets.Picture(box, UiArt.Panel, raycast: true);
         bonus.box = box;
 
-        var header = UiBits.Element(box, "Header", new Vector2(0, 318), new Vector2(380, 84));
-        UiBits.Picture(header, UiArt.Button(Palette.Accent), false);
-        var title = UiBits.Label(header, "Text_Title", new Vector2(0, 4), new Vector2(330, 50), "DAILY BONUS", 36, Palette.TextLight);
-        title.GameObject.AddComponent<Outline>().EffectColor = new Rgba(0, 0, 0, 0.3f);
+        var header = Widgets.Element(box, "Header", new Vector2(0, 318), new Vector2(380, 84));
+        Widgets.Picture(header, UiArt.Button(Palette.Accent), false);
+        var title = Widgets.Label(header, "Text_Title", new Vector2(0, 4), new Vector2(330, 50), "DAILY BONUS", 36, Palette.TextLight);
+        Widgets.Outlined(title, Widgets.ButtonTextEdge);
 
         var chip = CoinBalanceBuilder.BuildCoinBalance(box);
         chip.Transform.LocalPosition = new Vector3(0, 222, 0);
@@ -42,43 +42,43 @@ public static class DailyBonusSceneBuilder
         bonus.scoreText = balance.text;
         bonus.stopAnimRect = balance.coin!.GetComponent<UiRect>();
 
-        var glow = UiBits.Element(box, "Glow", new Vector2(0, 62), new Vector2(330, 330));
-        UiBits.Picture(glow, AdArt.Glow, false).Color = Palette.Gold.WithAlpha(0.55f);
-        var chest = UiBits.Element(box, "Image_Chest", new Vector2(0, 62), new Vector2(240, 240));
-        bonus.magicChest = UiBits.Picture(chest, UiArt.ChestClosed, false);
+        var glow = Widgets.Element(box, "Glow", new Vector2(0, 62), new Vector2(330, 330));
+        Widgets.Picture(glow, AdArt.Glow, false).Color = Palette.Gold.WithAlpha(0.55f);
+        var chest = Widgets.Element(box, "Image_Chest", new Vector2(0, 62), new Vector2(240, 240));
+        bonus.magicChest = Widgets.Picture(chest, UiArt.ChestClosed, false);
         bonus.chestOpenSprite = UiArt.ChestOpen;
         bonus.chestCloseSprite = UiArt.ChestClosed;
         bonus.dailyBonusRect = chest.GetComponent<UiRect>();
 
-        var caption = UiBits.Label(box, "Text_Claiming", new Vector2(0, -108), new Vector2(400, 76), ClaimCaption, 25, Palette.TextDark);
+        var caption = Widgets.Label(box, "Text_Claiming", new Vector2(0, -108), new Vector2(400, 76), ClaimCaption, 25, Palette.TextDark);
         caption.Wrap = true;
         caption.GameObject.SetActive(false);
         bonus.text_Claiming = caption;
 
-        var claim = UiBits.Element(box, "Button_Claim", new Vector2(0, -222), new Vector2(280, 96));
-        UiBits.Picture(claim, UiArt.Button(Palette.ButtonPrimary), true);
+        var claim = Widgets.Element(box, "Button_Claim", new Vector2(0, -222), new Vector2(280, 96));
+        Widgets.Picture(claim, UiArt.Button(Palette.ButtonPrimary), true);
         bonus.button_bonusClaim = claim.AddComponent<Button>();
-        UiBits.Picture(UiBits.Element(claim, "Image_Coin", new Vector2(-84, 4), new Vector2(50, 50)), UiArt.Coin, false);
-        UiBits.Label(claim, "Text", new Vector2(26, 5), new Vector2(170, 50), "CLAIM 200", 32, Palette.TextLight);
+        Widgets.Picture(Widgets.Element(claim, "Image_Coin", new Vector2(-84, 4), new Vector2(50, 50)), UiArt.Coin, false);
+        Widgets.Label(claim, "Text", new Vector2(26, 5), new Vector2(170, 50), "CLAIM 200", 32, Palette.TextLight);
         claim.SetActive(false);
 
-        var time = UiBits.Label(box, "Text_TimeRemaining", new Vector2(0, -190), new Vector2(320, 64), "", 52, Palette.TextDark);
-        UiBits.Label(time.GameObject, "Text_NextBonus", new Vector2(0, 62), new Vector2(320, 36), "NEXT BONUS IN", 24, Palette.TextMuted);
+        var time = Widgets.Label(box, "Text_TimeRemaining", new Vector2(0, -190), new Vector2(320, 64), "", 52, Palette.TextDark);
+        Widgets.Label(time.GameObject, "Text_NextBonus", new Vector2(0, 62), new Vector2(320, 36), "NEXT BONUS IN", 24, Palette.TextMuted);
         time.GameObject.SetActive(false);
         bonus.text_timeRemaining = time;
 
-        var close = UiBits.Element(box, "Button_Close", new Vector2(212, 318), new Vector2(62, 62));
-        UiBits.Picture(close, UiArt.RoundButton, true).Color = Palette.ButtonDanger;
+        var close = Widgets.Element(box, "Button_Close", new Vector2(212, 318), new Vector2(62, 62));
+        Widgets.Picture(close, UiArt.RoundButton, true).Color = Palette.ButtonDanger;
         bonus.close_Button = close.AddComponent<Button>();
-        UiBits.Picture(UiBits.Element(close, "Icon", new Vector2(0, 3), new Vector2(32, 32)), UiArt.IconClose, false);
+        Widgets.Picture(Widgets.Element(close, "Icon", new Vector2(0, 3), new Vector2(32, 32)), UiArt.IconClose, false);
 
         // Coins come out of the chest and cross the box, so they draw after everything in it.
         var coinTemplate = CoinTemplate();
-        var burst = UiBits.Element(box, "CoinBurst", new Vector2(0, 62), new Vector2(10, 10));
+        var burst = Widgets.Element(box, "CoinBurst", new Vector2(0, 62), new Vector2(10, 10));
         bonus.rewardParentPanel = burst.GetComponent<UiRect>();
         bonus.imagePrefab = coinTemplate;
 
-        var touch = UiBits.Element(panel, "TouchCoins", Vector2.Zero, Canvas.ReferenceSize);
+        var touch = Widgets.Element(panel, "TouchCoins", Vector2.Zero, LudoGame.CanvasSize);
         var anim = panel.AddComponent<CoinAnim>();
         anim.parentRect = touch.GetComponent<UiRect>();
         anim.stopAnimRect = bonus.stopAnimRect;

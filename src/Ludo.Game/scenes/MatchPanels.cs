@@ -3,15 +3,13 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
-using static Ludo.Game.Scenes.UiBits;
+using static Ludo.Game.Scenes.Ui.Widgets;
 
 namespace Ludo.Game.Scenes;
 
 /// <summary>The match's canvas pieces: a seat's name plate and the remove question. The winner list is the menu's.</summary>
 public static class MatchPanels
 {
-    private static readonly Rgba Dim = new(0.04f, 0.05f, 0.1f, 0.6f);
-
     private static void Shade(GameObject panel)
     {
         var image = panel.AddComponent<Image>();
@@ -25,19 +23,19 @@ public static class MatchPanels
         Picture(profile, UiArt.Panel, raycast: false);
 
         var textSize = new Vector2(size.X - 24, size.Y - 16);
-        Label(profile, "Text_PlayerName", Vector2.Zero, textSize, "", 24, Palette.TextDark);
-        Label(profile, "Text_ComputerName", Vector2.Zero, textSize, "", 24, Palette.TextDark).GameObject.SetActive(false);
+        Label(profile, ChildNames.PlayerName, Vector2.Zero, textSize, "", 24, Palette.TextDark);
+        Label(profile, ChildNames.ComputerName, Vector2.Zero, textSize, "", 24, Palette.TextDark).GameObject.SetActive(false);
 
         // The remove button sits on the plate's corner by its own dice, clear of the dice's tap area,
         // so two neighbouring plates never show their buttons side by side; the trophy takes the far corner.
         var near = new Vector2(corner.X * (size.X / 2 - 16), size.Y / 2 - 8);
         var far = new Vector2(-corner.X * (size.X / 2 - 14), size.Y / 2 - 6);
-        var win = Element(profile, "Image_Win", far, new Vector2(44, 44));
+        var win = Element(profile, ChildNames.WinBadge, far, new Vector2(44, 44));
         Picture(win, UiArt.Trophy, raycast: false);
         win.SetActive(false);
 
         // Covers the card of the plate (the picture's shadow margins left out), name and all.
-        var left = Element(profile, "Image_Left", new Vector2(0, 4), size - new Vector2(24, 24));
+        var left = Element(profile, ChildNames.LeftBadge, new Vector2(0, 4), size - new Vector2(24, 24));
         var shade = left.AddComponent<Image>();
         shade.Color = Palette.Darken(Palette.ButtonNeutral, 0.35f);
         shade.CornerRadius = 18;
@@ -45,7 +43,7 @@ public static class MatchPanels
         Label(left, "Text_Left", Vector2.Zero, textSize - new Vector2(0, 8), "Left", 24, Palette.TextLight);
         left.SetActive(false);
 
-        var remove = Element(profile, "Button_RemovePlayerFromBoard", near, new Vector2(32, 32));
+        var remove = Element(profile, ChildNames.RemoveSeat, near, new Vector2(32, 32));
         var disc = remove.AddComponent<Image>();
         disc.Color = Palette.ButtonDanger;
         disc.CornerRadius = 16;
@@ -61,14 +59,14 @@ public static class MatchPanels
     /// <summary>The question before a seat is taken out: its message, Yes and No.</summary>
     public static GameObject RemoveConfirmation(GameObject dialogs)
     {
-        var panel = Element(dialogs, "RemovePlayerConfirmationPanel", Vector2.Zero, Canvas.ReferenceSize);
+        var panel = Element(dialogs, "RemovePlayerConfirmationPanel", Vector2.Zero, LudoGame.CanvasSize);
         Shade(panel);
         panel.AddComponent<PressGuard>();
-        var box = Element(panel, "Panel_RemoveConfirmationDialogue", Vector2.Zero, new Vector2(440, 270));
+        var box = Element(panel, ChildNames.RemoveConfirmation, Vector2.Zero, new Vector2(440, 270));
         Picture(box, UiArt.Panel, raycast: true);
-        Label(box, "Text_Message", new Vector2(0, 38), new Vector2(380, 120), "", 28, Palette.TextDark).Wrap = true;
-        TextButton(box, "Button_Yes", new Vector2(-96, -74), "Yes", Palette.ButtonDanger);
-        TextButton(box, "Button_No", new Vector2(96, -74), "No", Palette.ButtonNeutral);
+        Label(box, ChildNames.ConfirmationMessage, new Vector2(0, 38), new Vector2(380, 120), "", 28, Palette.TextDark).Wrap = true;
+        TextButton(box, ChildNames.ConfirmationYes, new Vector2(-96, -74), "Yes", Palette.ButtonDanger);
+        TextButton(box, ChildNames.ConfirmationNo, new Vector2(96, -74), "No", Palette.ButtonNeutral);
         panel.SetActive(false);
         return panel;
     }

@@ -44,7 +44,7 @@ public static class MatchSceneBuilder
 
         var hud = new GameObject("OfflineGamePlayCanvas");
         hud.AddComponent<Canvas>().SortOrder = 1;
-        hud.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        hud.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         for (var s = 0; s < 4; s++)
         {
             gm.allPlayers.Add(Seat(board, hud, s));
@@ -53,7 +53,7 @@ public static class MatchSceneBuilder
 
         var dialogs = new GameObject("OfflineGamePlayDialogs");
         dialogs.AddComponent<Canvas>().SortOrder = DialogsSortOrder;
-        dialogs.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        dialogs.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);
         return gm;
     }
@@ -80,13 +80,13 @@ public static class MatchSceneBuilder
         seat.myLocalPath = BoardGeometry.PlayersPathPositions[s];
 
         var holderAt = HolderAt * corner;
-        var holder = new GameObject("Image_DiceHandlerBackImage", seatObject);
+        var holder = new GameObject(ChildNames.DiceHolder, seatObject);
         holder.Transform.LocalPosition = CanvasToBoard(holderAt);
         var holderPicture = holder.AddComponent<SpriteRenderer>();
         holderPicture.Sprite = DiceArt.HolderBackground(s);
         holderPicture.SortingLayerName = "Dice";
 
-        var diceObject = new GameObject("DiceHandller", seatObject);
+        var diceObject = new GameObject(ChildNames.SeatDice, seatObject);
         diceObject.Transform.LocalPosition = holder.Transform.LocalPosition;
         diceObject.Transform.LocalScale = new Vector3(DiceHandlerScale, DiceHandlerScale, 1f);
         var dice = diceObject.AddComponent<OfflineDiceHandler>();

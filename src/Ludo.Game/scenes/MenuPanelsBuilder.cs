@@ -1,9 +1,9 @@
 using System.Numerics;
 using Ludo.Engine.Core;
-using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.MainMenu;
+using Ludo.Game.Scenes.Ui;
 
 namespace Ludo.Game.Scenes;
 
@@ -43,16 +43,16 @@ public static class MenuPanelsBuilder
 
     private static void SelectMode(GameObject panels, OfflineMainMenuCanvas menu)
     {
-        var panel = MenuWidgets.Panel(panels, "SelectModePanel");
-        MenuWidgets.ShadeChild(panel);
-        var box = MenuWidgets.Box(panel, new Vector2(0, 20), new Vector2(460, 520));
-        MenuWidgets.Header(box, "CHOOSE MODE");
-        MenuWidgets.CloseButton(box, menu.CloseSelectModePanel);
+        var panel = Widgets.Panel(panels, "SelectModePanel");
+        Widgets.ShadeChild(panel);
+        var box = Widgets.Box(panel, new Vector2(0, 20), new Vector2(460, 520));
+        Widgets.Header(box, "CHOOSE MODE");
+        Widgets.CloseButton(box, menu.CloseSelectModePanel);
         menu.classicModeButton = ModeButton(box, "Button_Classic", 110, "CLASSIC", "All four tokens home to win", () => menu.ChooseOfflineGamePlayMode(0));
-        MenuWidgets.RoundButton(box, "Button_ClassicInfo", new Vector2(178, 110), 60, Palette.ButtonSecondary, MenuArt.IconInfo, menu.OpenClassicModeInfoPanel);
+        Widgets.RoundButton(box, "Button_ClassicInfo", new Vector2(178, 110), 60, Palette.ButtonSecondary, MenuArt.IconInfo, menu.OpenClassicModeInfoPanel);
         menu.quickModeButton = ModeButton(box, "Button_Quick", -16, "QUICK", "First token home wins", () => menu.ChooseOfflineGamePlayMode(1));
-        MenuWidgets.RoundButton(box, "Button_QuickInfo", new Vector2(178, -16), 60, Palette.ButtonSecondary, MenuArt.IconInfo, menu.OpenQuickModeInfoPanel);
-        MenuWidgets.BigButton(box, "Button_Next", new Vector2(0, -170), new Vector2(300, 92), Palette.ButtonPrimary, UiArt.IconNext, "NEXT",
+        Widgets.RoundButton(box, "Button_QuickInfo", new Vector2(178, -16), 60, Palette.ButtonSecondary, MenuArt.IconInfo, menu.OpenQuickModeInfoPanel);
+        Widgets.BigButton(box, "Button_Next", new Vector2(0, -170), new Vector2(300, 92), Palette.ButtonPrimary, UiArt.IconNext, "NEXT",
             menu.NextFromModeSelectPanel);
         menu.selectedModeSprite = UiArt.Button(Palette.Accent);
         menu.deselectedModeSprite = UiArt.Button(Palette.ButtonNeutral);
@@ -61,56 +61,56 @@ public static class MenuPanelsBuilder
 
     private static Button ModeButton(GameObject box, string name, float y, string title, string line, Action choose)
     {
-        var o = UiBits.Element(box, name, new Vector2(-34, y), new Vector2(320, 112));
-        UiBits.Picture(o, UiArt.Button(Palette.ButtonNeutral), raycast: true);
-        var button = MenuWidgets.Wire(o, choose);
-        var text = UiBits.Label(o, "Text", new Vector2(0, 17), new Vector2(270, 44), title, 36, Palette.TextLight);
-        text.GameObject.AddComponent<Outline>().EffectColor = new Rgba(0, 0, 0, 0.3f);
-        var sub = UiBits.Label(o, "Text_Line", new Vector2(0, -20), new Vector2(280, 28), line, 19, Palette.TextLight.WithAlpha(0.92f));
+        var o = Widgets.Element(box, name, new Vector2(-34, y), new Vector2(320, 112));
+        Widgets.Picture(o, UiArt.Button(Palette.ButtonNeutral), raycast: true);
+        var button = Widgets.Wire(o, choose);
+        var text = Widgets.Label(o, "Text", new Vector2(0, 17), new Vector2(270, 44), title, 36, Palette.TextLight);
+        Widgets.Outlined(text, Widgets.ButtonTextEdge);
+        var sub = Widgets.Label(o, "Text_Line", new Vector2(0, -20), new Vector2(280, 28), line, 19, Palette.TextLight.WithAlpha(0.92f));
         sub.Bold = false;
         return button;
     }
 
     private static GameObject RulesPanel(GameObject panels, string name, string title, string rules, Action close)
     {
-        var panel = MenuWidgets.Panel(panels, name);
-        MenuWidgets.ShadeChild(panel);
-        var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(480, 540));
-        MenuWidgets.Header(box, title);
-        MenuWidgets.CloseButton(box, close);
-        var body = MenuWidgets.Body(box, "Text_Rules", new Vector2(0, 46), new Vector2(414, 320), rules, 25);
+        var panel = Widgets.Panel(panels, name);
+        Widgets.ShadeChild(panel);
+        var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(480, 540));
+        Widgets.Header(box, title);
+        Widgets.CloseButton(box, close);
+        var body = Widgets.Body(box, "Text_Rules", new Vector2(0, 46), new Vector2(414, 320), rules, 25);
         body.Alignment = TextAnchor.UpperLeft;
         body.MinFontSize = 16;
         body.LineSpacing = 1.25f;
-        MenuWidgets.BigButton(box, "Button_Ok", new Vector2(0, -196), new Vector2(240, 92), Palette.ButtonPrimary, null, "GOT IT", close);
+        Widgets.BigButton(box, "Button_Ok", new Vector2(0, -196), new Vector2(240, 92), Palette.ButtonPrimary, null, "GOT IT", close);
         return panel;
     }
 
     private static void Online(GameObject panels, OfflineMainMenuCanvas menu)
     {
-        var panel = MenuWidgets.Panel(panels, "ZorbaniOnlineAdPanel");
-        MenuWidgets.ShadeChild(panel);
-        var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(460, 620));
-        MenuWidgets.Header(box, "PLAY ONLINE");
-        MenuWidgets.CloseButton(box, menu.CloseOnlineZorbaniAdPanel);
-        UiBits.Picture(UiBits.Element(box, "Image_Promo", new Vector2(0, 116), new Vector2(236, 236)), MenuArt.OnlinePromo, false);
-        UiBits.Label(box, "Text_Name", new Vector2(0, -32), new Vector2(400, 50), "Ludo Online", 38, Palette.TextDark);
-        MenuWidgets.Body(box, "Text_Line", new Vector2(0, -92), new Vector2(380, 70), OnlineLine, 23);
-        MenuWidgets.BigButton(box, "Button_Install", new Vector2(0, -214), new Vector2(300, 92), MenuArt.Online, UiArt.IconNext, "INSTALL",
+        var panel = Widgets.Panel(panels, "ZorbaniOnlineAdPanel");
+        Widgets.ShadeChild(panel);
+        var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(460, 620));
+        Widgets.Header(box, "PLAY ONLINE");
+        Widgets.CloseButton(box, menu.CloseOnlineZorbaniAdPanel);
+        Widgets.Picture(Widgets.Element(box, "Image_Promo", new Vector2(0, 116), new Vector2(236, 236)), MenuArt.OnlinePromo, false);
+        Widgets.Label(box, "Text_Name", new Vector2(0, -32), new Vector2(400, 50), "Ludo Online", 38, Palette.TextDark);
+        Widgets.Body(box, "Text_Line", new Vector2(0, -92), new Vector2(380, 70), OnlineLine, 23);
+        Widgets.BigButton(box, "Button_Install", new Vector2(0, -214), new Vector2(300, 92), MenuArt.Online, UiArt.IconNext, "INSTALL",
             menu.ZorbaniInstallAction);
         menu.zorbaniOnlineAdPanel = panel;
     }
 
     private static void Quit(GameObject panels, OfflineMainMenuCanvas menu)
     {
-        var panel = MenuWidgets.Panel(panels, "QuitPanel");
-        MenuWidgets.ShadeSelf(panel);
-        var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(440, 320));
-        MenuWidgets.Header(box, "QUIT");
-        menu.quitMessage = MenuWidgets.Body(box, "Text_Message", new Vector2(0, 36), new Vector2(380, 90), OfflineMainMenuCanvas.QuitGameMessage, 28);
+        var panel = Widgets.Panel(panels, "QuitPanel");
+        Widgets.ShadeSelf(panel);
+        var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(440, 320));
+        Widgets.Header(box, "QUIT");
+        menu.quitMessage = Widgets.Body(box, "Text_Message", new Vector2(0, 36), new Vector2(380, 90), OfflineMainMenuCanvas.QuitGameMessage, 28);
         menu.quitMessage.Bold = true;
-        MenuWidgets.BigButton(box, "Button_Yes", new Vector2(-100, -84), new Vector2(180, 96), Palette.ButtonDanger, null, "YES", menu.QuitGame);
-        MenuWidgets.BigButton(box, "Button_No", new Vector2(100, -84), new Vector2(180, 96), Palette.ButtonNeutral, null, "NO", menu.CloseQuitPanel);
+        Widgets.BigButton(box, "Button_Yes", new Vector2(-100, -84), new Vector2(180, 96), Palette.ButtonDanger, null, "YES", menu.QuitGame);
+        Widgets.BigButton(box, "Button_No", new Vector2(100, -84), new Vector2(180, 96), Palette.ButtonNeutral, null, "NO", menu.CloseQuitPanel);
         menu.quitPanel = panel;
     }
 }

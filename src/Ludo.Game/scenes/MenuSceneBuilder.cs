@@ -7,6 +7,7 @@ using Ludo.Game.Art;
 using Ludo.Game.Challenge;
 using Ludo.Game.MainMenu;
 using Ludo.Game.Match;
+using Ludo.Game.Scenes.Ui;
 
 namespace Ludo.Game.Scenes;
 
@@ -29,26 +30,26 @@ public static class MenuSceneBuilder
     {
         var canvas = new GameObject(CanvasName);
         canvas.AddComponent<Canvas>().SortOrder = SortOrder;
-        canvas.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
+        canvas.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var menu = canvas.AddComponent<OfflineMainMenuCanvas>();
         canvas.AddComponent<StackManager>();
         menu.offlineGamePlayParent = gm.GameObject;
         menu.gamePlayParentPanel = gm.GameObject;
 
-        var main = UiBits.Element(canvas, MainMenuName, Vector2.Zero, Canvas.ReferenceSize);
+        var main = Widgets.Element(canvas, MainMenuName, Vector2.Zero, LudoGame.CanvasSize);
         menu.mainMenuPanel = main;
         Backdrop(main);
-        var content = UiBits.Element(main, "Content", Vector2.Zero, Canvas.ReferenceSize);
+        var content = Widgets.Element(main, "Content", Vector2.Zero, LudoGame.CanvasSize);
         TopBar(content, menu);
         Title(content);
         PlayButtons(content, menu);
         BottomRow(content, menu);
 
-        menu.matchHomeButton = MenuWidgets.RoundButton(canvas, "Button_MatchHome", new Vector2(-224, 428), 66, Palette.ButtonSecondary,
+        menu.matchHomeButton = Widgets.RoundButton(canvas, "Button_MatchHome", new Vector2(-224, 428), 66, Palette.ButtonSecondary,
             UiArt.IconHome, menu.OpenQuitPanel);
         menu.matchHomeButton.SetActive(false);
 
-        var panels = UiBits.Element(canvas, "Panels", Vector2.Zero, Canvas.ReferenceSize);
+        var panels = Widgets.Element(canvas, "Panels", Vector2.Zero, LudoGame.CanvasSize);
         MenuPanelsBuilder.Build(panels, menu);
 
         var fit = canvas.AddComponent<ScreenAdaption>();
@@ -60,12 +61,12 @@ public static class MenuSceneBuilder
     /// <summary>Opaque, so the idle board never shows through; it reaches past the canvas for wide and tall windows.</summary>
     private static void Backdrop(GameObject main)
     {
-        var top = UiBits.Picture(UiBits.Element(main, "Fill_Top", new Vector2(0, 480 + 1500), new Vector2(6000, 3000)), null, true);
+        var top = Widgets.Picture(Widgets.Element(main, "Fill_Top", new Vector2(0, 480 + 1500), new Vector2(6000, 3000)), null, true);
         top.Color = MenuArt.BackdropTop;
-        var bottom = UiBits.Picture(UiBits.Element(main, "Fill_Bottom", new Vector2(0, -480 - 1500), new Vector2(6000, 3000)), null, true);
+        var bottom = Widgets.Picture(Widgets.Element(main, "Fill_Bottom", new Vector2(0, -480 - 1500), new Vector2(6000, 3000)), null, true);
         bottom.Color = MenuArt.BackdropBottom;
-        UiBits.Picture(UiBits.Element(main, "Wash", Vector2.Zero, new Vector2(6000, Canvas.ReferenceSize.Y)), MenuArt.Wash, true);
-        UiBits.Picture(UiBits.Element(main, "Pattern", Vector2.Zero, Canvas.ReferenceSize), MenuArt.Pattern, false);
+        Widgets.Picture(Widgets.Element(main, "Wash", Vector2.Zero, new Vector2(6000, LudoGame.CanvasSize.Y)), MenuArt.Wash, true);
+        Widgets.Picture(Widgets.Element(main, "Pattern", Vector2.Zero, LudoGame.CanvasSize), MenuArt.Pattern, false);
     }
 
     private static void TopBar(GameObject content, OfflineMainMenuCanvas menu)
@@ -73,17 +74,17 @@ public static class MenuSceneBuilder
         var coins = CoinBalanceBuilder.BuildCoinBalance(content);
         coins.Transform.LocalPosition = new Vector3(-162, 428, 0);
 
-        var bonus = MenuWidgets.RoundButton(content, "Button_DailyBonus", new Vector2(150, 428), 66, Palette.Accent, UiArt.IconGift, menu.OpenDailyBonus);
-        var marker = UiBits.Element(bonus, "Marker", new Vector2(23, 24), new Vector2(26, 26));
-        var dot = UiBits.Picture(marker, null, false);
+        var bonus = Widgets.RoundButton(content, "Button_DailyBonus", new Vector2(150, 428), 66, Palette.Accent, UiArt.IconGift, menu.OpenDailyBonus);
+        var marker = Widgets.Element(bonus, "Marker", new Vector2(23, 24), new Vector2(26, 26));
+        var dot = Widgets.Picture(marker, null, false);
         dot.Color = Palette.ButtonDanger;
         dot.CornerRadius = 13;
-        UiBits.Label(marker, "Text", new Vector2(0, 1), new Vector2(22, 22), "!", 20, Palette.TextLight);
+        Widgets.Label(marker, "Text", new Vector2(0, 1), new Vector2(22, 22), "!", 20, Palette.TextLight);
         Pulse(marker);
         marker.SetActive(false);
         menu.dailyBonusMarker = marker;
 
-        var sound = MenuWidgets.RoundButton(content, "Button_Sound", new Vector2(226, 428), 66, Palette.ButtonSecondary, UiArt.IconSoundOn, menu.HandleSound);
+        var sound = Widgets.RoundButton(content, "Button_Sound", new Vector2(226, 428), 66, Palette.ButtonSecondary, UiArt.IconSoundOn, menu.HandleSound);
         menu.soundButtonImage = sound.FindChild("Icon")!.GetComponent<Image>();
         menu.soundOnSprite = UiArt.IconSoundOn;
         menu.soundOffSprite = UiArt.IconSoundOff;
@@ -103,14 +104,14 @@ public static class MenuSceneBuilder
 
     private static void Title(GameObject content)
     {
-        UiBits.Picture(UiBits.Element(content, "Image_Emblem", new Vector2(0, 268), new Vector2(196, 196)), MenuArt.Emblem, false);
-        var plate = UiBits.Element(content, "TitlePlate", new Vector2(0, 126), new Vector2(330, 128));
-        UiBits.Picture(plate, UiArt.Panel, false);
+        Widgets.Picture(Widgets.Element(content, "Image_Emblem", new Vector2(0, 268), new Vector2(196, 196)), MenuArt.Emblem, false);
+        var plate = Widgets.Element(content, "TitlePlate", new Vector2(0, 126), new Vector2(330, 128));
+        Widgets.Picture(plate, UiArt.Panel, false);
         var colours = Palette.SeatColours;
         var word = string.Concat("LUDO".Select((ch, i) => $"<color={colours[i].ToHex()}>{ch}</color>"));
-        var title = UiBits.Label(plate, "Text_Title", new Vector2(0, 4), new Vector2(290, 96), word, 88, Palette.TextDark);
+        var title = Widgets.Label(plate, "Text_Title", new Vector2(0, 4), new Vector2(290, 96), word, 88, Palette.TextDark);
         title.GameObject.AddComponent<Outline>().EffectColor = new Rgba(0, 0, 0, 0.25f);
-        var line = UiBits.Label(content, "Text_Subtitle", new Vector2(0, 44), new Vector2(440, 34), "The classic board game", 24,
+        var line = Widgets.Label(content, "Text_Subtitle", new Vector2(0, 44), new Vector2(440, 34), "The classic board game", 24,
             Palette.TextLight.WithAlpha(0.85f));
         line.Bold = false;
     }
@@ -118,17 +119,17 @@ public static class MenuSceneBuilder
     private static void PlayButtons(GameObject content, OfflineMainMenuCanvas menu)
     {
         var size = new Vector2(420, 100);
-        MenuWidgets.BigButton(content, "Button_PlayComputer", new Vector2(0, -44), size, Palette.ButtonSecondary, UiArt.IconComputer, "VS COMPUTER", () =>
+        Widgets.BigButton(content, "Button_PlayComputer", new Vector2(0, -44), size, Palette.ButtonSecondary, UiArt.IconComputer, "VS COMPUTER", () =>
         {
             menu.PlayWithComputer();
             menu.OpenSelectModePanel();
         });
-        MenuWidgets.BigButton(content, "Button_PassAndPlay", new Vector2(0, -154), size, Palette.ButtonPrimary, UiArt.IconPeople, "PASS & PLAY", () =>
+        Widgets.BigButton(content, "Button_PassAndPlay", new Vector2(0, -154), size, Palette.ButtonPrimary, UiArt.IconPeople, "PASS & PLAY", () =>
         {
             menu.PlayWithLocalPlayer();
             menu.OpenSelectModePanel();
         });
-        var challenges = MenuWidgets.BigButton(content, "Button_Challenges", new Vector2(0, -264), size, Palette.Accent, UiArt.IconDice, "CHALLENGES", menu.OpenChallenges);
+        var challenges = Widgets.BigButton(content, "Button_Challenges", new Vector2(0, -264), size, Palette.Accent, UiArt.IconDice, "CHALLENGES", menu.OpenChallenges);
         ChallengeProgressLabel(challenges);
     }
 
@@ -138,7 +139,7 @@ public static class MenuSceneBuilder
         var label = button.FindChild("Text")!;
         label.Transform.LocalPosition += new Vector3(0, 12, 0);
         var at = new Vector2(label.Transform.LocalPosition.X, -24);
-        var progress = UiBits.Label(button, "Text_Progress", at, new Vector2(240, 26), "", 20, Palette.TextLight.WithAlpha(0.9f));
+        var progress = Widgets.Label(button, "Text_Progress", at, new Vector2(240, 26), "", 20, Palette.TextLight.WithAlpha(0.9f));
         progress.Bold = false;
         progress.GameObject.AddComponent<ChallengeProgress>().label = progress;
     }
@@ -147,12 +148,12 @@ public static class MenuSceneBuilder
     private static void BottomRow(GameObject content, OfflineMainMenuCanvas menu)
     {
         const float size = 70, y = BottomEdge + 14 + size / 2;
-        var row = UiBits.Element(content, "BottomRow", new Vector2(0, y), new Vector2(500, size));
-        MenuWidgets.RoundButton(row, "Button_Rate", new Vector2(-135, 0), size, Palette.Gold, UiArt.IconRate, menu.RateGame);
-        MenuWidgets.RoundButton(row, "Button_Share", new Vector2(-45, 0), size, Palette.ButtonPrimary, UiArt.IconShare, menu.ShareGame);
-        MenuWidgets.RoundButton(row, "Button_Online", new Vector2(45, 0), size, MenuArt.Online, MenuArt.IconGlobe, menu.OpenOnlineZorbaniAdPanel);
-        MenuWidgets.RoundButton(row, "Button_Quit", new Vector2(135, 0), size, Palette.ButtonDanger, MenuArt.IconQuit, menu.OpenQuitPanel);
-        var more = MenuWidgets.RoundButton(row, "Button_MoreGames", new Vector2(225, 0), size, Palette.ButtonSecondary, UiArt.IconMoreGames, menu.OpenMoreGames);
+        var row = Widgets.Element(content, "BottomRow", new Vector2(0, y), new Vector2(500, size));
+        Widgets.RoundButton(row, "Button_Rate", new Vector2(-135, 0), size, Palette.Gold, UiArt.IconRate, menu.RateGame);
+        Widgets.RoundButton(row, "Button_Share", new Vector2(-45, 0), size, Palette.ButtonPrimary, UiArt.IconShare, menu.ShareGame);
+        Widgets.RoundButton(row, "Button_Online", new Vector2(45, 0), size, MenuArt.Online, MenuArt.IconGlobe, menu.OpenOnlineZorbaniAdPanel);
+        Widgets.RoundButton(row, "Button_Quit", new Vector2(135, 0), size, Palette.ButtonDanger, MenuArt.IconQuit, menu.OpenQuitPanel);
+        var more = Widgets.RoundButton(row, "Button_MoreGames", new Vector2(225, 0), size, Palette.ButtonSecondary, UiArt.IconMoreGames, menu.OpenMoreGames);
         more.SetActive(false);
         menu.moreGamesButton = more;
         // Four buttons, or five once more games arrive: centred either way.

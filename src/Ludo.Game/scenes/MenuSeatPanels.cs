@@ -3,6 +3,7 @@ using Ludo.Engine.Core;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.MainMenu;
+using Ludo.Game.Scenes.Ui;
 
 namespace Ludo.Game.Scenes;
 
@@ -30,25 +31,25 @@ public static class MenuSeatPanels
 
     private static void Computer(GameObject panels, OfflineMainMenuCanvas menu)
     {
-        var panel = MenuWidgets.Panel(panels, "ComputerModePanel");
-        var box = MenuWidgets.Box(panel, new Vector2(0, 20), new Vector2(460, 580));
-        MenuWidgets.Header(box, "VS COMPUTER");
-        MenuWidgets.CloseButton(box, menu.CloseComputerModePanel);
+        var panel = Widgets.Panel(panels, "ComputerModePanel");
+        var box = Widgets.Box(panel, new Vector2(0, 20), new Vector2(460, 580));
+        Widgets.Header(box, "VS COMPUTER");
+        Widgets.CloseButton(box, menu.CloseComputerModePanel);
         Caption(box, 212, "Players");
         menu.button2P = SeatButton(box, "Button_2P", new Vector2(-82, 126), 2, () => menu.ChoosePlayerSize(2));
         menu.button4P = SeatButton(box, "Button_4P", new Vector2(82, 126), 4, () => menu.ChoosePlayerSize(4));
         Caption(box, 8, "Your colour");
         menu.computerColorSlot = Slot(box, -66);
-        MenuWidgets.BigButton(box, "Button_Play", new Vector2(0, -200), new Vector2(300, 96), Palette.ButtonPrimary, UiArt.IconNext, "PLAY", menu.PlayGame);
+        Widgets.BigButton(box, "Button_Play", new Vector2(0, -200), new Vector2(300, 96), Palette.ButtonPrimary, UiArt.IconNext, "PLAY", menu.PlayGame);
         menu.computerModePanel = panel;
     }
 
     private static void Local(GameObject panels, OfflineMainMenuCanvas menu)
     {
-        var panel = MenuWidgets.Panel(panels, "LocalModePanel");
-        var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(460, 820));
-        MenuWidgets.Header(box, "PASS & PLAY");
-        MenuWidgets.CloseButton(box, menu.CloseLocalModePanel);
+        var panel = Widgets.Panel(panels, "LocalModePanel");
+        var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(460, 820));
+        Widgets.Header(box, "PASS & PLAY");
+        Widgets.CloseButton(box, menu.CloseLocalModePanel);
         Caption(box, 330, "Players");
         menu.button2PLocal = SeatButton(box, "Button_2P", new Vector2(-130, 250), 2, () => menu.ChoosePlayerSizeForLocal(2));
         menu.button3PLocal = SeatButton(box, "Button_3P", new Vector2(0, 250), 3, () => menu.ChoosePlayerSizeForLocal(3));
@@ -60,25 +61,25 @@ public static class MenuSeatPanels
         }
         Caption(box, -150, "Colour of Player 1");
         menu.localColorSlot = Slot(box, -218);
-        MenuWidgets.BigButton(box, "Button_Play", new Vector2(0, -320), new Vector2(300, 96), Palette.ButtonPrimary, UiArt.IconNext, "PLAY", menu.PlayGame);
+        Widgets.BigButton(box, "Button_Play", new Vector2(0, -320), new Vector2(300, 96), Palette.ButtonPrimary, UiArt.IconNext, "PLAY", menu.PlayGame);
         menu.localModePanel = panel;
     }
 
     /// <summary>The four colours, shared by both panels: the panel that opens takes the row into its slot.</summary>
     private static void ColorRow(OfflineMainMenuCanvas menu)
     {
-        var row = UiBits.Element(menu.computerColorSlot!, "ColorRow", Vector2.Zero, new Vector2(420, 100));
+        var row = Widgets.Element(menu.computerColorSlot!, "ColorRow", Vector2.Zero, new Vector2(420, 100));
         var names = new[] { "Button_Red", "Button_Yellow", "Button_Green", "Button_Blue" };
         var buttons = new Button[4];
         for (var c = 0; c < 4; c++)
         {
             var colour = c;
-            var o = UiBits.Element(row, names[c], new Vector2(-156 + c * 104, 0), new Vector2(96, 96));
-            UiBits.Picture(o, MenuArt.ColourChip(c, false), raycast: true);
-            var mark = UiBits.Element(o, "Mark", new Vector2(30, 30), new Vector2(38, 38));
-            UiBits.Picture(mark, MenuArt.Tick, false);
+            var o = Widgets.Element(row, names[c], new Vector2(-156 + c * 104, 0), new Vector2(96, 96));
+            Widgets.Picture(o, MenuArt.ColourChip(c, false), raycast: true);
+            var mark = Widgets.Element(o, "Mark", new Vector2(30, 30), new Vector2(38, 38));
+            Widgets.Picture(mark, MenuArt.Tick, false);
             mark.SetActive(false);
-            buttons[c] = MenuWidgets.Wire(o, () => menu.ChooseColor(colour));
+            buttons[c] = Widgets.Wire(o, () => menu.ChooseColor(colour));
         }
         (menu.colorButtonR, menu.colorButtonY, menu.colorButtonG, menu.colorButtonB) = (buttons[0], buttons[1], buttons[2], buttons[3]);
         (menu.spriteRSelected, menu.spriteRDeselected) = (MenuArt.ColourChip(0, true), MenuArt.ColourChip(0, false));
@@ -90,27 +91,27 @@ public static class MenuSeatPanels
 
     private static Button SeatButton(GameObject box, string name, Vector2 at, int seats, Action choose)
     {
-        var o = UiBits.Element(box, name, at, new Vector2(118, 118));
-        UiBits.Picture(o, MenuArt.SeatCount(seats, false), raycast: true);
-        UiBits.Label(o, "Text", new Vector2(0, -68), new Vector2(130, 26), seats + " PLAYERS", 18, Palette.TextMuted);
-        return MenuWidgets.Wire(o, choose);
+        var o = Widgets.Element(box, name, at, new Vector2(118, 118));
+        Widgets.Picture(o, MenuArt.SeatCount(seats, false), raycast: true);
+        Widgets.Label(o, "Text", new Vector2(0, -68), new Vector2(130, 26), seats + " PLAYERS", 18, Palette.TextMuted);
+        return Widgets.Wire(o, choose);
     }
 
     private static InputField NameField(GameObject box, int seat, Vector2 at)
     {
-        var o = UiBits.Element(box, "InputField_Player" + (seat + 1), at, new Vector2(360, 54));
-        UiBits.Picture(o, MenuArt.Field, raycast: true);
+        var o = Widgets.Element(box, "InputField_Player" + (seat + 1), at, new Vector2(360, 54));
+        Widgets.Picture(o, MenuArt.Field, raycast: true);
         var field = o.AddComponent<InputField>();
         field.CharacterLimit = NameLimit;
-        field.TextComponent = UiBits.Label(o, "Text", new Vector2(0, 1), new Vector2(320, 40), "", 26, Palette.TextDark, TextAnchor.MiddleLeft);
-        var hint = UiBits.Label(o, "Placeholder", new Vector2(0, 1), new Vector2(320, 40), OfflineMainMenuCanvas.DefaultPlayerName(seat), 26,
+        field.TextComponent = Widgets.Label(o, "Text", new Vector2(0, 1), new Vector2(320, 40), "", 26, Palette.TextDark, TextAnchor.MiddleLeft);
+        var hint = Widgets.Label(o, "Placeholder", new Vector2(0, 1), new Vector2(320, 40), OfflineMainMenuCanvas.DefaultPlayerName(seat), 26,
             Palette.TextMuted.WithAlpha(0.75f), TextAnchor.MiddleLeft);
         hint.Bold = false;
         field.Placeholder = hint.GameObject;
         // A tag on the field's lower edge says why a typed character did not appear.
-        var tag = UiBits.Element(o, "Hint_Refused", new Vector2(70, -27), new Vector2(216, 24));
-        UiBits.Rounded(tag, Palette.ButtonDanger, 12, false);
-        UiBits.Label(tag, "Text", Vector2.Zero, new Vector2(204, 22), RefusedHint, 15, Palette.TextLight);
+        var tag = Widgets.Element(o, "Hint_Refused", new Vector2(70, -27), new Vector2(216, 24));
+        Widgets.Rounded(tag, Palette.ButtonDanger, 12, false);
+        Widgets.Label(tag, "Text", Vector2.Zero, new Vector2(204, 22), RefusedHint, 15, Palette.TextLight);
         tag.SetActive(false);
         field.RefusedHint = tag;
         return field;
@@ -118,8 +119,8 @@ public static class MenuSeatPanels
 
     private static void Caption(GameObject box, float y, string text)
     {
-        UiBits.Label(box, "Text_" + text.Replace(' ', '_'), new Vector2(0, y), new Vector2(380, 32), text.ToUpperInvariant(), 22, Palette.TextMuted);
+        Widgets.Label(box, "Text_" + text.Replace(' ', '_'), new Vector2(0, y), new Vector2(380, 32), text.ToUpperInvariant(), 22, Palette.TextMuted);
     }
 
-    private static GameObject Slot(GameObject box, float y) => UiBits.Element(box, "ColorSlot", new Vector2(0, y), new Vector2(420, 100));
+    private static GameObject Slot(GameObject box, float y) => Widgets.Element(box, "ColorSlot", new Vector2(0, y), new Vector2(420, 100));
 }

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Ludo.Engine.Core;
-using Ludo.Engine.Drawing;
-using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.MainMenu;
+using Ludo.Game.Scenes.Ui;
 
 namespace Ludo.Game.Scenes;
 
@@ -18,23 +17,23 @@ public static class MenuWinnerPanel
 
     public static void Build(GameObject panels, OfflineMainMenuCanvas menu)
     {
-        var panel = MenuWidgets.Panel(panels, "WinnerPanel");
-        MenuWidgets.ShadeSelf(panel);
-        var box = MenuWidgets.Box(panel, new Vector2(0, 10), new Vector2(460, FullHeight));
-        UiBits.Picture(UiBits.Element(box, "Image_Trophy", new Vector2(0, 246), new Vector2(120, 120)), UiArt.Trophy, false);
-        UiBits.Label(box, "Text_Title", new Vector2(0, 166), new Vector2(380, 52), "WINNERS", 40, Palette.TextDark);
+        var panel = Widgets.Panel(panels, "WinnerPanel");
+        Widgets.ShadeSelf(panel);
+        var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(460, FullHeight));
+        Widgets.Picture(Widgets.Element(box, "Image_Trophy", new Vector2(0, 246), new Vector2(120, 120)), UiArt.Trophy, false);
+        Widgets.Label(box, "Text_Title", new Vector2(0, 166), new Vector2(380, 52), "WINNERS", 40, Palette.TextDark);
         for (var i = 0; i < 4; i++)
         {
-            var entry = UiBits.Element(box, "Winner_" + (i + 1), new Vector2(0, 92 - i * Pitch), new Vector2(390, 74));
-            var plate = UiBits.Picture(entry, MenuArt.NamePlate(i), false);
-            var name = UiBits.Label(entry, "Text_Name", new Vector2(-4, 4), new Vector2(230, 44), "", 28, Palette.TextLight);
-            name.GameObject.AddComponent<Outline>().EffectColor = new Rgba(0, 0, 0, 0.45f);
-            UiBits.Picture(UiBits.Element(entry, "Image_Badge", new Vector2(-150, 4), new Vector2(58, 58)), MenuArt.PawnBadge(i), false);
-            UiBits.Picture(UiBits.Element(entry, "Image_Rank", new Vector2(152, 4), new Vector2(52, 60)), UiArt.RankBadge(i + 1), false);
+            var entry = Widgets.Element(box, "Winner_" + (i + 1), new Vector2(0, 92 - i * Pitch), new Vector2(390, 74));
+            var plate = Widgets.Picture(entry, MenuArt.NamePlate(i), false);
+            var name = Widgets.Label(entry, "Text_Name", new Vector2(-4, 4), new Vector2(230, 44), "", 28, Palette.TextLight);
+            Widgets.Outlined(name, Widgets.LightTextEdge);
+            Widgets.Picture(Widgets.Element(entry, "Image_Badge", new Vector2(-150, 4), new Vector2(58, 58)), MenuArt.PawnBadge(i), false);
+            Widgets.Picture(Widgets.Element(entry, "Image_Rank", new Vector2(152, 4), new Vector2(52, 60)), UiArt.RankBadge(i + 1), false);
             entry.SetActive(false);
             menu.winnerListImages[i] = plate;
         }
-        var home = MenuWidgets.BigButton(box, "Button_Home", new Vector2(0, -250), new Vector2(300, 92), Palette.ButtonSecondary, UiArt.IconHome,
+        var home = Widgets.BigButton(box, "Button_Home", new Vector2(0, -250), new Vector2(300, 92), Palette.ButtonSecondary, UiArt.IconHome,
             "MAIN MENU", menu.QuitGame);
 
         var fit = box.AddComponent<WinnerBoxFit>();

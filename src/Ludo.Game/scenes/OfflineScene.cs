@@ -11,7 +11,7 @@ namespace Ludo.Game.Scenes;
 /// </summary>
 public static class OfflineScene
 {
-    public const string BoardRootName = "OfflineLudoBoard";
+    public const string BoardRootName = OfflineBoardManager.BoardRootName;
 
     public static void Build(World world)
     {
@@ -23,7 +23,7 @@ public static class OfflineScene
         ServiceObjects.EffectsManager();
 
         var board = new GameObject(BoardRootName);
-        board.AddComponent<Board.BoardScreenFit>();
+        board.AddComponent<BoardScreenFit>();
         var image = new GameObject("BoardImage", board);
         var picture = image.AddComponent<SpriteRenderer>();
         picture.SortingOrder = LudoGame.BoardOrder;

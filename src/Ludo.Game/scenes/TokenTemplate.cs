@@ -4,7 +4,6 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Game.Art;
-using Ludo.Game.Board;
 using Ludo.Game.Match;
 
 namespace Ludo.Game.Scenes;

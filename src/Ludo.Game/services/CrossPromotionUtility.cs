@@ -68,7 +68,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
     public void OpenCrossPromoPanel()
     {
         crossPromoPanel?.SetActive(true);
-        OfflineMainMenuCanvas.PanelOpenAnimation(crossPromoPanel?.FindChild("Box"));
+        OfflineMainMenuCanvas.PanelOpenAnimation(crossPromoPanel?.FindChild(ChildNames.PanelBox));
         Scroll?.ScrollTo(0);
         Scroll?.Layout();
     }

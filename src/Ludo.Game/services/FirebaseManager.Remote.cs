@@ -101,7 +101,7 @@ public sealed partial class FirebaseManager
         if (panelUpdateDialog != null)
         {
             panelUpdateDialog.SetActive(true);
-            OfflineMainMenuCanvas.PanelOpenAnimation(panelUpdateDialog.FindChild("Box"));
+            OfflineMainMenuCanvas.PanelOpenAnimation(panelUpdateDialog.FindChild(ChildNames.PanelBox));
         }
     }
 

@@ -1,7 +1,6 @@
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Game.Art;
-using Ludo.Game.Board;
 using Ludo.Game.Match;
 using Ludo.Game.Tests.Match;
 using static Ludo.Game.Match.OfflineGamePlayManager;

@@ -1,6 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 using Ludo.Game.Challenge;
+using Ludo.Game.Scenes;
 using Ludo.Game.Sound;
 
 namespace Ludo.Game.Tests.Challenge;

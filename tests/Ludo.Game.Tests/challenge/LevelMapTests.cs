@@ -1,6 +1,7 @@
 using Ludo.Engine.Input;
 using Ludo.Engine.UI;
 using Ludo.Game.Challenge;
+using Ludo.Game.Scenes;
 
 namespace Ludo.Game.Tests.Challenge;
 

@@ -22,7 +22,7 @@ public sealed class CoinsFixture : IDisposable
             Scores = Test.World.Instantiate(AdsSceneBuilder.ScoreTemplate()).GetComponent<ScoreManager>()!;
             Canvas = new GameObject("Canvas");
             Canvas.AddComponent<Canvas>();
-            Canvas.AddComponent<UiRect>().Size = Engine.UI.Canvas.ReferenceSize;
+            Canvas.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
             Bonus = DailyBonusSceneBuilder.BuildDailyBonusPanel(Canvas);
         });
         Test.Host.Step();

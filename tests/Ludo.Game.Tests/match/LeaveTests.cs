@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ludo.Game.Art;
-using Ludo.Game.Board;
 using Ludo.Game.Match;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 

@@ -1,5 +1,4 @@
 using Ludo.Engine.Core;
-using Ludo.Game.Board;
 using Ludo.Game.Match;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 

@@ -3,7 +3,6 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Engine.UI;
-using Ludo.Game.Board;
 using Ludo.Game.Match;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 

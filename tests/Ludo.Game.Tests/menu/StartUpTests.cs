@@ -113,7 +113,7 @@ public sealed class StartUpTests : IDisposable
             screen.Height = h;
             f.T.Host.Step();
             // The canvas's own shrink is the engine's letterbox against a fit to the height.
-            var canvas = new Viewport(w, h).CanvasScale / (h / Canvas.ReferenceSize.Y);
+            var canvas = new Viewport(w, h, LudoGame.Layout).CanvasScale / (h / LudoGame.CanvasSize.Y);
             Assert.Equal(canvas, ScreenAdaption.CanvasFit(w, h), 1e-5f);
             Assert.Equal(ScreenAdaption.FitScale(w, h, 1f), content.Transform.LocalScale.X * canvas, 1e-5f);
             Assert.Equal(content.Transform.LocalScale, panels.Transform.LocalScale);

@@ -23,7 +23,7 @@ public class AdsServiceTests
         Assert.Equal(ad.Title, strip.title!.Value);
         Assert.Same(ad.Icon, strip.icon!.Sprite);
         var rect = strip.GetComponent<UiRect>()!;
-        Assert.Equal(-Canvas.ReferenceSize.Y / 2, rect.CanvasCentre.Y - rect.Size.Y / 2, 3);
+        Assert.Equal(-LudoGame.CanvasSize.Y / 2, rect.CanvasCentre.Y - rect.Size.Y / 2, 3);
         Assert.True(f.Test.Log.Contains("requesting width: 540"));
 
         f.Host.Tap(strip.GameObject);

@@ -1,6 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
-using Ludo.Game.Board;
 
 namespace Ludo.Game.Match.Rules;
 
@@ -22,9 +21,9 @@ public struct BoardState
     public const int FIRST_HOME_PATH_POSITION = 51;
 
     /// <summary>Cells once around the outer track.</summary>
-    public const int TRACK_LENGTH = BoardGeometry.TrackLength;
+    public const int TRACK_LENGTH = Track.Length;
 
-    public const int Seats = BoardGeometry.SeatCount;
+    public const int Seats = Track.Seats;
     public const int TokensPerSeat = 4;
 
     private Ints16 positions;

@@ -1,5 +1,3 @@
-using Ludo.Game.Board;
-
 namespace Ludo.Game.Match.Rules;
 
 /// <summary>How a roll is used: which tokens may move, whether there is a real choice, and where a move ends.</summary>
@@ -102,8 +100,8 @@ public static class MoveRule
         }
         if (position == BoardState.CIRCULAR_ROUND_LAST_POSITION)
         {
-            return seat is >= 0 and < 4 ? BoardGeometry.SkippedGlobalSquare[seat] : -1;
+            return seat is >= 0 and < 4 ? Track.SkippedSquares[seat] : -1;
         }
-        return BoardGeometry.TokensGlobalPosition[seat][position];
+        return Track.GlobalSquares[seat][position];
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Ludo.Game.Board;
 
 namespace Ludo.Game.Match.Rules;
 
@@ -17,7 +16,7 @@ public static class SquareRule
     private static ulong MakeSafeMask()
     {
         var mask = 0UL;
-        foreach (var square in BoardGeometry.SafePositionList)
+        foreach (var square in Track.SafeSquares)
         {
             mask |= 1UL << square;
         }
@@ -62,6 +61,28 @@ public static class SquareRule
         return (ns, nc);
     }
 
+    /// <summary>Row n-2 holds the offsets of the n tokens of a stack sharing one cell (n = 2..8).</summary>
+    public static readonly Vector3[][] StackTable =
+    [
+        [new(-0.05f, 0f, 0f), new(0.05f, 0f, 0f)],
+        [new(-0.06f, 0f, 0f), new(0f, 0f, 0f), new(0.06f, 0f, 0f)],
+        [new(-0.07f, 0.08f, 0f), new(0.07f, 0.08f, 0f), new(-0.07f, -0.08f, 0f), new(0.07f, -0.08f, 0f)],
+        [new(-0.08f, 0.07f, 0f), new(0.08f, 0.07f, 0f), new(0f, 0f, 0f), new(-0.08f, -0.1f, 0f), new(0.08f, -0.1f, 0f)],
+        [
+            new(-0.09f, 0.08f, 0f), new(0f, 0.08f, 0f), new(0.09f, 0.08f, 0f),
+            new(-0.09f, -0.1f, 0f), new(0f, -0.1f, 0f), new(0.09f, -0.1f, 0f),
+        ],
+        [
+            new(-0.05f, 0.115f, 0f), new(0.05f, 0.115f, 0f),
+            new(-0.1f, 0f, 0f), new(0f, 0f, 0f), new(0.1f, 0f, 0f),
+            new(-0.05f, -0.115f, 0f), new(0.05f, -0.115f, 0f),
+        ],
+        [
+            new(-0.11f, 0.05f, 0f), new(-0.038f, 0.05f, 0f), new(0.038f, 0.05f, 0f), new(0.11f, 0.05f, 0f),
+            new(-0.11f, -0.11f, 0f), new(-0.038f, -0.11f, 0f), new(0.038f, -0.11f, 0f), new(0.11f, -0.11f, 0f),
+        ],
+    ];
+
     /// <summary>Scale of each token of a stack of <paramref name="n"/>: 1 - n/13, never below the readable minimum.</summary>
     public static float StackScale(int n) => n <= 1 ? 1f : MathF.Max(1f - n / 13f, MinStackScale);
 
@@ -77,7 +98,7 @@ public static class SquareRule
         }
         if (n <= 8)
         {
-            return BoardGeometry.TogetherAdjustmentPosition[n - 2][k - 1];
+            return StackTable[n - 2][k - 1];
         }
         var columns = (int)MathF.Ceiling(MathF.Sqrt(n));
         var rows = (int)MathF.Ceiling(n / (float)columns);

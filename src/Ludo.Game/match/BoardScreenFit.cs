@@ -1,6 +1,6 @@
 using Ludo.Engine.Core;
 
-namespace Ludo.Game.Board;
+namespace Ludo.Game.Match;
 
 /// <summary>
 /// Fits the board to the screen when the scene starts and again whenever the window changes shape,

@@ -3,10 +3,10 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
-using Ludo.Game.Match;
+using Ludo.Game.Board;
 using Ludo.Game.Match.Rules;
 
-namespace Ludo.Game.Board;
+namespace Ludo.Game.Match;
 
 /// <summary>One seat of the match: its colour, kind, name, path, tokens and dice history.</summary>
 public sealed class OfflinePlayerManager : Component
@@ -69,14 +69,14 @@ public sealed class OfflinePlayerManager : Component
             return this;
         }
         bound = true;
-        diceObject = GameObject.RequireChild("DiceHandller");
+        diceObject = GameObject.RequireChild(ChildNames.SeatDice);
         dice = diceObject.RequireComponent<OfflineDiceHandler>();
-        playerNameText = ProfileChild("Text_PlayerName")?.GetComponent<Text>();
-        computerNameText = ProfileChild("Text_ComputerName")?.GetComponent<Text>();
-        winImage = ProfileChild("Image_Win");
-        leftImage = ProfileChild("Image_Left");
-        removeButton = ProfileChild("Button_RemovePlayerFromBoard");
-        diceHolderBackImage = ProfileChild("Image_DiceHandlerBackImage");
+        playerNameText = ProfileChild(ChildNames.PlayerName)?.GetComponent<Text>();
+        computerNameText = ProfileChild(ChildNames.ComputerName)?.GetComponent<Text>();
+        winImage = ProfileChild(ChildNames.WinBadge);
+        leftImage = ProfileChild(ChildNames.LeftBadge);
+        removeButton = ProfileChild(ChildNames.RemoveSeat);
+        diceHolderBackImage = ProfileChild(ChildNames.DiceHolder);
         removeButton?.GetComponent<Button>()?.OnClick.AddListener(
             () => OfflineGamePlayManager.instance?.OpenRemovePlayerConfirmationPanel(playerId));
         return this;

@@ -15,7 +15,7 @@ internal readonly record struct Patch(float X0, float Y0, float X1, float Y1, fl
 /// Everything is a quad (triangles as quads with a repeated corner) so the batch never changes mode,
 /// and colours are premultiplied to match premultiplied textures, which filter without dark fringes.
 /// </summary>
-internal static class Gfx
+internal static class Primitives
 {
     public static Color Premultiplied(Rgba c)
     {

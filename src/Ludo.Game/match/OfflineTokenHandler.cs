@@ -1,10 +1,9 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
-using Ludo.Game.Match;
 using Ludo.Game.Match.Rules;
 
-namespace Ludo.Game.Board;
+namespace Ludo.Game.Match;
 
 /// <summary>One token: its place on its seat's path, its stack mark, and the tap that moves it.</summary>
 public sealed class OfflineTokenHandler : Component, ITapHandler

@@ -3,18 +3,20 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
-using Ludo.Game.Match;
+using Ludo.Game.Board;
 using Ludo.Game.Match.Rules;
-using Ludo.Game.Scenes;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
-namespace Ludo.Game.Board;
+namespace Ludo.Game.Match;
 
 /// <summary>Lays out the board for a new match from the settings the menu left, then starts it.</summary>
 public sealed class OfflineBoardManager
 {
     /// <summary>Height over width of the screen the board's pictures were laid out for.</summary>
     public const float ReferenceAspect = 1.779167f;
+
+    /// <summary>The root the offline scene puts the board under; the screen fit scales it.</summary>
+    public const string BoardRootName = "OfflineLudoBoard";
 
     public static int boardSpriteIndex;
     public static int playerSize = 2;
@@ -49,7 +51,7 @@ public sealed class OfflineBoardManager
     public void ScreenAdaption()
     {
         var screen = CurrentWorld.Services.Screen;
-        var board = instance?.offlineLudoBoard ?? CurrentWorld.Find(OfflineScene.BoardRootName);
+        var board = instance?.offlineLudoBoard ?? CurrentWorld.Find(BoardRootName);
         if (board == null)
         {
             return;
