@@ -2,7 +2,7 @@ using Ludo.Desktop.Platform;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Platform;
 using Ludo.Game;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Scenes;
 using Ludo.Game.Services;
 

@@ -93,7 +93,7 @@ public sealed class OfflineBoardManager
             InitializeTokenToPlayer(seat);
             seat.GameObject.SetActive(true);
             seat.myProfileParent?.SetActive(true);
-            SetPlayerProfileOnTheBoard(seat, i, Menu?.LocalPlayerName(i) ?? "");
+            SetPlayerProfileOnTheBoard(seat, i, OfflineGamePlayManager.Menu?.LocalPlayerName(i) ?? "");
             c = (c + 1) % 4;
         }
         // Pass and play of three or four may take a seat out; two seats never can.

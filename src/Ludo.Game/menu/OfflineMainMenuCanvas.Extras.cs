@@ -3,7 +3,7 @@ using Ludo.Game.Challenge;
 using Ludo.Game.Feedback;
 using Ludo.Game.Services;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>Sound, rating, sharing, more games, the online game, the challenges and the daily bonus.</summary>
 public sealed partial class OfflineMainMenuCanvas

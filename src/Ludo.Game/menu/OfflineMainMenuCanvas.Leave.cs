@@ -5,7 +5,7 @@ using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Match;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>Leaving: the quit question, the winner list, and the back key's order of closing.</summary>
 public sealed partial class OfflineMainMenuCanvas

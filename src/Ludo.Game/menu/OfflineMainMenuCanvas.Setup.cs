@@ -4,7 +4,7 @@ using Ludo.Game.Board;
 using Ludo.Game.Services;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>Configuring a match: its kind, rule set, seats, colour, and the start behind the ad gate.</summary>
 public sealed partial class OfflineMainMenuCanvas

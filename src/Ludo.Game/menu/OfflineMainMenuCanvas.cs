@@ -7,7 +7,7 @@ using Ludo.Game.Feedback;
 using Ludo.Game.Match;
 using Ludo.Game.Services;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// The offline game's menu: the kind of match, the rule set, seats, colour and names; the start of a

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.UI;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// Shrinks a piece of the screen on windows narrower than the 480 x 854 portrait it was laid out for,

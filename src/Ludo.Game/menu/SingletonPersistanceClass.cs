@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// Makes sure each service object exists once when a scene starts: a copy of a template is made only

@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// A last-in-first-out stack of opened panels, kept for the whole run across scenes. The back key

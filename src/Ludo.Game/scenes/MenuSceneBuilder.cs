@@ -5,8 +5,8 @@ using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Challenge;
-using Ludo.Game.MainMenu;
 using Ludo.Game.Match;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Scenes;
 

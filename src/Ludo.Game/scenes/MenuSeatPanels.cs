@@ -2,7 +2,7 @@ using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Scenes;
 

@@ -3,7 +3,7 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Scenes;
 

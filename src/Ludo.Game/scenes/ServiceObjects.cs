@@ -4,7 +4,7 @@ using Ludo.Engine.Drawing;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Feedback;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Services;
 using Ludo.Game.Sound;
 

@@ -4,7 +4,7 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.Storage;
 using Ludo.Engine.UI;
 using Ludo.Game.Feedback;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Services;
 

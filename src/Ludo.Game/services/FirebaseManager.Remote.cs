@@ -1,6 +1,6 @@
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Services;
 

@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Services;
 

@@ -113,7 +113,7 @@ public class FullMatchTests
     {
         using var m = new MatchFixture(seats: 2);
         AutoPlayer.Attach(m.Gm);
-        var menu = Ludo.Game.MainMenu.OfflineMainMenuCanvas.instance!;
+        var menu = Ludo.Game.Menu.OfflineMainMenuCanvas.instance!;
         menu.OpenQuitPanel();
         m.Gm.DoCurrentPlayerTurnAgain();
         m.T.Host.RunFor(1.5);

@@ -1,6 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.UI;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Tests.MainMenu;
 

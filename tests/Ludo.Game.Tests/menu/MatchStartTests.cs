@@ -3,7 +3,7 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Services;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 using static Ludo.Game.Tests.MainMenu.MenuFixture;

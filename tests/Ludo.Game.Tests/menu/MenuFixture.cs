@@ -1,8 +1,8 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Input;
-using Ludo.Game.MainMenu;
 using Ludo.Game.Match;
+using Ludo.Game.Menu;
 using Ludo.Game.Services;
 
 namespace Ludo.Game.Tests.MainMenu;

@@ -3,7 +3,7 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Feedback;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Scenes;
 using static Ludo.Game.Tests.MainMenu.MenuFixture;
 

@@ -5,7 +5,7 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.Storage;
 using Ludo.Engine.UI;
 using Ludo.Game.Feedback;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using static Ludo.Game.Tests.MainMenu.MenuFixture;
 
 namespace Ludo.Game.Tests.MainMenu;

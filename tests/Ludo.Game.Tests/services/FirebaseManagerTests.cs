@@ -1,5 +1,5 @@
 using Ludo.Engine.Platform;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Services;
 using Ludo.Game.Tests.MainMenu;
 
