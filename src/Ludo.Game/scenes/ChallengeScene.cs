@@ -53,7 +53,7 @@ public static class ChallengeScene
         shake.transformToShake = board;
         shake.parentTransform = root;
 
-        var screen = ChallengeScreen.Build(dice, LaunchOptions.Current.Debug);
+        var screen = ChallengeScreen.Build(dice, LaunchOptions.Of(world).Debug);
         dice.ChallengeGameplayManagerRef = manager;
         manager.ChallenegDiceHandlerRef = dice;
         manager.tokenParent = tokens;

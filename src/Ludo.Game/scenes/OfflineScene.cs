@@ -30,7 +30,7 @@ public static class OfflineScene
         picture.Sprite = Art.BoardArt.Board(0);
 
         var gm = MatchSceneBuilder.Build(board, image);
-        var options = LaunchOptions.Current;
+        var options = LaunchOptions.Of(world);
         if (options.Autoplay)
         {
             var player = gm.GameObject.AddComponent<AutoPlayer>();

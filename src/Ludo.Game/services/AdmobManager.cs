@@ -93,7 +93,7 @@ public sealed class AdmobManager : Component
         ParkNativePanel();
         nativeAdButton?.SetActive(false);
 
-        if (LaunchOptions.Current.AdsOff)
+        if (LaunchOptions.Of(CurrentWorld).AdsOff)
         {
             CurrentWorld.Log.Info("ads are off for this run: no banner, and the interstitial gate goes on at once");
             return;
