@@ -169,6 +169,8 @@ public sealed class GameObject
     {
         if (Parent != null)
         {
+            // Its components may still ask for their world in late callbacks.
+            RootWorld = World;
             Parent.children.Remove(this);
             Parent = null;
         }

@@ -72,9 +72,9 @@ public sealed class ChallengeMap : Component
     }
 
     /// <summary>Leaves a level for the map.</summary>
-    public static void Reopen()
+    public static void Reopen(World world)
     {
         ChallengeSelection.openMap = true;
-        CurrentWorld.Scenes.Load(SceneName);
+        world.Scenes.Load(SceneName);
     }
 }

@@ -123,7 +123,7 @@ public sealed class ChallengeUIHandler : Component
         ReloadCurrentChallenge();
     }
 
-    public void OpenMap() => ChallengeMap.Reopen();
+    public void OpenMap() => ChallengeMap.Reopen(CurrentWorld);
 
     /// <summary>
     /// A win counts at once, so leaving by home, Escape or closing the window keeps it. A replayed level

@@ -92,7 +92,7 @@ public sealed class ShakeBehavior : Component
 
     public void ChallengeFailed() => CurrentWorld.FindObjectOfType<ChallengeUIHandler>()?.ChallengeOver(false, ChallengeUIHandler.BombReason);
 
-    private static Vector3 InsideUnitSphere()
+    private Vector3 InsideUnitSphere()
     {
         var random = CurrentWorld.Random;
         while (true)

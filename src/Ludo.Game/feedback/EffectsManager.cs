@@ -33,7 +33,7 @@ public sealed class EffectsManager : Component
     public GameObject? PlayPlayerWinEffect(Rgba effectColor, Vector3 effectPosition) =>
         Drop(playerWinEffect, effectColor, effectPosition, WinEffectLife);
 
-    private static GameObject? Drop(GameObject? template, Rgba colour, Vector3 position, float life)
+    private GameObject? Drop(GameObject? template, Rgba colour, Vector3 position, float life)
     {
         if (template == null)
         {

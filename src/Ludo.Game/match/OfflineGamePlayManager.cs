@@ -203,7 +203,7 @@ public sealed partial class OfflineGamePlayManager : Component
 
     internal void RaiseDiceRolled(int seat, int value) => DiceRolled?.Invoke(seat, value);
 
-    private static World World => CurrentWorld;
+    private World World => CurrentWorld;
 
     private static Feedback.SoundManager? Sounds => Feedback.SoundManager.instance;
 

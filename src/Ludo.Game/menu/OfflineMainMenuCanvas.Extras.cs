@@ -88,7 +88,7 @@ public sealed partial class OfflineMainMenuCanvas
     }
 
     /// <summary>"sound_status" as a switch. A first run has no value yet: the sound service's default, on, is put in place first.</summary>
-    private static bool ReadSoundStatus()
+    private bool ReadSoundStatus()
     {
         var settings = CurrentWorld.Settings;
         if (!settings.HasKey(SoundManager.PREFS_SOUNDSTATUS))
@@ -99,7 +99,7 @@ public sealed partial class OfflineMainMenuCanvas
     }
 
     // The menu's own sounds (clicks, coins) go through the second sound service; one switch mutes both.
-    private static void ApplySound(bool on)
+    private void ApplySound(bool on)
     {
         if (SoundManager.instance is { } sounds)
         {
@@ -130,5 +130,5 @@ public sealed partial class OfflineMainMenuCanvas
         }
     }
 
-    private static void OpenLink(string url) => StorePages.Open(CurrentWorld, url);
+    private void OpenLink(string url) => StorePages.Open(CurrentWorld, url);
 }

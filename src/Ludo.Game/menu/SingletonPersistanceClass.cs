@@ -35,7 +35,7 @@ public sealed class SingletonPersistanceClass : Component
         }
     }
 
-    private static void CopyIfMissing(string tag, GameObject? template)
+    private void CopyIfMissing(string tag, GameObject? template)
     {
         if (CurrentWorld.FindWithTag(tag) == null)
         {
@@ -43,7 +43,7 @@ public sealed class SingletonPersistanceClass : Component
         }
     }
 
-    private static void Copy(GameObject? template, string service)
+    private void Copy(GameObject? template, string service)
     {
         if (template == null)
         {

@@ -230,7 +230,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
     }
 
     /// <summary>The document as its record, or null after one warning; nothing is changed then.</summary>
-    private static T? Read<T>(string text, string what) where T : class
+    private T? Read<T>(string text, string what) where T : class
     {
         try
         {
