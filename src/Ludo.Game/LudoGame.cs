@@ -1,5 +1,4 @@
 using Ludo.Engine.Core;
-using Ludo.Engine.Drawing;
 using Ludo.Engine.Hosting;
 using Ludo.Game.Scenes;
 
@@ -27,13 +26,13 @@ public static class LudoGame
     public static void Install()
     {
         GameHost.StaticReset = ResetStatics;
-        SortingLayers.Define(Layers);
         StoredSettings.Declare();
     }
 
-    /// <summary>Registers the scenes with the host's world.</summary>
+    /// <summary>Registers the scenes and sorting layers with the host's world.</summary>
     public static void RegisterScenes(World world)
     {
+        world.SortingLayers.Define(Layers);
         world.Scenes.Register("OFFLINE", OfflineScene.Build);
         world.Scenes.Register("CHALLENGE", ChallengeScene.Build);
     }

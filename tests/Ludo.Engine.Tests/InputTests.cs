@@ -106,22 +106,14 @@ public class InputTests : HostTest
     [InlineData(null, 4, "Board", 0, "B")]
     public void The_topmost_tap_area_takes_the_press(string? layerA, int orderA, string? layerB, int orderB, string winner)
     {
-        var layers = SortingLayers.Names.ToArray();
-        SortingLayers.Define("Board", "Tokens", "Dice");
-        try
-        {
-            MakeArea("A", Vector2.Zero, layerA, orderA);
-            MakeArea("B", new Vector2(0.2f, 0), layerB, orderB);
+        World.SortingLayers.Define("Board", "Tokens", "Dice");
+        MakeArea("A", Vector2.Zero, layerA, orderA);
+        MakeArea("B", new Vector2(0.2f, 0), layerB, orderB);
 
-            Tap(Vector2.Zero);
+        Tap(Vector2.Zero);
 
-            Assert.Equal([winner], taps.Keys);
-            Assert.Equal(1, taps[winner]);
-        }
-        finally
-        {
-            SortingLayers.Define(layers);
-        }
+        Assert.Equal([winner], taps.Keys);
+        Assert.Equal(1, taps[winner]);
     }
 
     [Fact]

@@ -12,7 +12,8 @@ namespace Ludo.Engine.Core;
 
 /// <summary>
 /// Everything one game runs in: the object tree, clock, scheduler, tweens, input, audio, settings,
-/// random source and platform services. One world runs per process; <see cref="Current"/> is it.
+/// random source and platform services. Several worlds may run side by side, each on its own flow of
+/// control; <see cref="Current"/> is the one running on this flow (set by its host and while it runs a frame).
 /// </summary>
 public sealed partial class World
 {
@@ -52,7 +53,27 @@ public sealed partial class World
         }
     }
 
-    public static World? Current { get; private set; }
+    private static readonly AsyncLocal<World?> CurrentOnThisFlow = new();
+
+    public static World? Current
+    {
+        get => CurrentOnThisFlow.Value;
+        private set => CurrentOnThisFlow.Value = value;
+    }
+
+    private object?[] locals = [];
+
+    /// <summary>The slot of one <see cref="WorldLocal{T}"/> in this world.</summary>
+    internal ref object? LocalSlot(int slot)
+    {
+        if (slot >= locals.Length)
+        {
+            Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        }
+        return ref locals[slot];
+    }
+
+    public Drawing.SortingLayers SortingLayers { get; } = new();
 
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }

@@ -1,0 +1,31 @@
+using System.Runtime.CompilerServices;
+
+namespace Ludo.Engine.Core;
+
+/// <summary>
+/// One value per world behind a static property: the game's single instances and shared match state
+/// stay reachable by their names while each world keeps its own. Read with no world running it gives
+/// the initial value; a write then goes nowhere.
+/// </summary>
+public sealed class WorldLocal<T>(Func<T> initial)
+{
+    private static int nextSlot = -1;
+
+    private readonly int slot = Interlocked.Increment(ref nextSlot);
+
+    public WorldLocal(T initial = default!) : this(() => initial) { }
+
+    public T Value
+    {
+        get => World.Current is { } w ? Box(w).Value! : initial();
+        set
+        {
+            if (World.Current is { } w)
+            {
+                Box(w).Value = value;
+            }
+        }
+    }
+
+    private StrongBox<T> Box(World w) => (StrongBox<T>)(w.LocalSlot(slot) ??= new StrongBox<T>(initial()));
+}
