@@ -4,7 +4,7 @@ using Ludo.Game.Scenes;
 
 namespace Ludo.Game;
 
-/// <summary>Wires the game into a host: its scenes, sorting layers and the reset of its static state.</summary>
+/// <summary>Wires the game into a host: its scenes and sorting layers.</summary>
 public static class LudoGame
 {
     public const string StartScene = "OFFLINE";
@@ -25,7 +25,6 @@ public static class LudoGame
     /// <summary>Call once per process before hosts are made.</summary>
     public static void Install()
     {
-        GameHost.StaticReset = ResetStatics;
         StoredSettings.Declare();
     }
 
@@ -42,32 +41,5 @@ public static class LudoGame
     {
         RegisterScenes(host.World);
         host.World.Scenes.LoadNow(scene);
-    }
-
-    private static void ResetStatics()
-    {
-        StaticState.ResetAll();
-    }
-}
-
-/// <summary>Each component kind with static state adds its reset here, so every host starts clean.</summary>
-public static class StaticState
-{
-    private static readonly List<Action> Resets = [];
-
-    public static void Register(Action reset)
-    {
-        if (!Resets.Contains(reset))
-        {
-            Resets.Add(reset);
-        }
-    }
-
-    public static void ResetAll()
-    {
-        foreach (var r in Resets)
-        {
-            r();
-        }
     }
 }

@@ -61,16 +61,21 @@ public sealed partial class World
         private set => CurrentOnThisFlow.Value = value;
     }
 
+    private static int localSlots = -1;
     private object?[] locals = [];
 
-    /// <summary>The slot of one <see cref="WorldLocal{T}"/> in this world.</summary>
-    internal ref object? LocalSlot(int slot)
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots);
+
+    /// <summary>The value of one <see cref="WorldLocal{T}"/> in this world; null before its first use.</summary>
+    internal object? GetLocal(int slot) => slot < locals.Length ? locals[slot] : null;
+
+    internal void SetLocal(int slot, object value)
     {
         if (slot >= locals.Length)
         {
             Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
         }
-        return ref locals[slot];
+        locals[slot] = value;
     }
 
     public Drawing.SortingLayers SortingLayers { get; } = new();

@@ -9,9 +9,7 @@ namespace Ludo.Engine.Core;
 /// </summary>
 public sealed class WorldLocal<T>(Func<T> initial)
 {
-    private static int nextSlot = -1;
-
-    private readonly int slot = Interlocked.Increment(ref nextSlot);
+    private readonly int slot = World.NewLocalSlot();
 
     public WorldLocal(T initial = default!) : this(() => initial) { }
 
@@ -27,5 +25,14 @@ public sealed class WorldLocal<T>(Func<T> initial)
         }
     }
 
-    private StrongBox<T> Box(World w) => (StrongBox<T>)(w.LocalSlot(slot) ??= new StrongBox<T>(initial()));
+    private StrongBox<T> Box(World w)
+    {
+        if (w.GetLocal(slot) is StrongBox<T> box)
+        {
+            return box;
+        }
+        box = new StrongBox<T>(initial());
+        w.SetLocal(slot, box);
+        return box;
+    }
 }

@@ -16,14 +16,11 @@ public sealed class OfflineBoardManager
     /// <summary>Height over width of the screen the board's pictures were laid out for.</summary>
     public const float ReferenceAspect = 1.779167f;
 
-    public static int boardSpriteIndex;
-    public static int playerSize = 2;
+    private static readonly WorldLocal<int> BoardSpriteIndexSlot = new();
 
-    static OfflineBoardManager() => StaticState.Register(() =>
-    {
-        boardSpriteIndex = 0;
-        playerSize = 2;
-    });
+    public static int boardSpriteIndex { get => BoardSpriteIndexSlot.Value; set => BoardSpriteIndexSlot.Value = value; }
+    private static readonly WorldLocal<int> PlayerSizeSlot = new(2);
+    public static int playerSize { get => PlayerSizeSlot.Value; set => PlayerSizeSlot.Value = value; }
 
     private static World CurrentWorld => World.Current ?? throw new InvalidOperationException("no world is running");
 

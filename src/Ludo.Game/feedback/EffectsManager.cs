@@ -10,9 +10,9 @@ public sealed class EffectsManager : Component
     public const float StepEffectLife = 0.5f;
     public const float WinEffectLife = 2f;
 
-    public static EffectsManager? instance;
+    private static readonly WorldLocal<EffectsManager?> InstanceSlot = new();
 
-    static EffectsManager() => StaticState.Register(() => instance = null);
+    public static EffectsManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public GameObject? playerStepEffect;
     public GameObject? playerWinEffect;

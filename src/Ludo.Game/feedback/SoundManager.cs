@@ -7,13 +7,12 @@ namespace Ludo.Game.Feedback;
 /// <summary>Sound effects of the match and the challenge mode, and the stored sound, music and vibration switches.</summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? instance;
+    private static readonly WorldLocal<SoundManager?> InstanceSlot = new();
+    public static SoundManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public static string PREFS_SOUNDSTATUS = "sound_status";
     public static string PREFS_MUSICSTATUS = "music_status";
     public static string PREFS_VIBRATIONSTATUS = "vibration_status";
-
-    static SoundManager() => StaticState.Register(() => instance = null);
 
     public AudioSource? audioSource;
     public AudioClip? buttonClickSound;

@@ -7,9 +7,8 @@ namespace Ludo.Game.Feedback;
 /// <summary>Sounds of the menus and of the coin animations, from a numbered clip array; survives scene loads.</summary>
 public sealed class SoundsManager : Component
 {
-    public static SoundsManager? instance;
-
-    static SoundsManager() => StaticState.Register(() => instance = null);
+    private static readonly WorldLocal<SoundsManager?> InstanceSlot = new();
+    public static SoundsManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public AudioSource? uiAudioSrc;
     public AudioSource? gamePlayAudioSrc;

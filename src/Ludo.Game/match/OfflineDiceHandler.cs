@@ -21,9 +21,9 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
     /// <summary>Opacity of the face once the roll is shown.</summary>
     public const float ShownAlpha = 0.5f;
 
-    public static int diceValue;
+    private static readonly WorldLocal<int> DiceValueSlot = new();
 
-    static OfflineDiceHandler() => StaticState.Register(() => diceValue = 0);
+    public static int diceValue { get => DiceValueSlot.Value; set => DiceValueSlot.Value = value; }
 
     private static readonly Wait FrameWait = Wait.Seconds((double)FrameSeconds);
 

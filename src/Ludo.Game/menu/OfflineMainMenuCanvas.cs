@@ -17,16 +17,12 @@ namespace Ludo.Game.Menu;
 /// </summary>
 public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu, IInterstitialContinuation
 {
-    public static OfflineMainMenuCanvas? instance;
+    private static readonly WorldLocal<OfflineMainMenuCanvas?> InstanceSlot = new();
+    public static OfflineMainMenuCanvas? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>The cross-promotion service, once one is in the scene.</summary>
-    public static ICrossPromotion? CrossPromotion { get; set; }
-
-    static OfflineMainMenuCanvas() => StaticState.Register(() =>
-    {
-        instance = null;
-        CrossPromotion = null;
-    });
+    private static readonly WorldLocal<ICrossPromotion?> CrossPromotionSlot = new();
+    public static ICrossPromotion? CrossPromotion { get => CrossPromotionSlot.Value; set => CrossPromotionSlot.Value = value; }
 
     public OfflineBoardManager? boardManager;
 

@@ -12,40 +12,37 @@ namespace Ludo.Game.Services;
 /// </summary>
 public sealed class AdmobManager : Component
 {
-    public static AdmobManager? instance;
+    private static readonly WorldLocal<AdmobManager?> InstanceSlot = new();
+    public static AdmobManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>The offline menu's side of the gate; the menu sets it to itself.</summary>
-    public static IInterstitialContinuation? continuation;
+    private static readonly WorldLocal<IInterstitialContinuation?> ContinuationSlot = new();
+    public static IInterstitialContinuation? continuation { get => ContinuationSlot.Value; set => ContinuationSlot.Value = value; }
 
     /// <summary>Set when an interstitial has closed; the per-frame poll consumes it.</summary>
-    private static bool isAdWatched;
+    private static readonly WorldLocal<bool> IsAdWatchedSlot = new();
+    private static bool isAdWatched { get => IsAdWatchedSlot.Value; set => IsAdWatchedSlot.Value = value; }
 
     /// <summary>The frame of the close: the continuation waits for a later one, however the close came.</summary>
-    private static long closedInFrame;
+    private static readonly WorldLocal<long> ClosedInFrameSlot = new();
+    private static long closedInFrame { get => ClosedInFrameSlot.Value; set => ClosedInFrameSlot.Value = value; }
 
     /// <summary>The native-ad panel is open; the back key of other screens closes it first.</summary>
-    public static bool isNativeAdOpen;
+    private static readonly WorldLocal<bool> IsNativeAdOpenSlot = new();
+    public static bool isNativeAdOpen { get => IsNativeAdOpenSlot.Value; set => IsNativeAdOpenSlot.Value = value; }
 
-    public static string adPriority = "0";
+    private static readonly WorldLocal<string> AdPrioritySlot = new("0");
+
+    public static string adPriority { get => AdPrioritySlot.Value; set => AdPrioritySlot.Value = value; }
 
     /// <summary>Makes the SDK when the component starts; null uses the house ads. Tests put their own here.</summary>
-    public static Func<AdmobManager, IAdsSdk>? SdkFactory { get; set; }
+    private static readonly WorldLocal<Func<AdmobManager, IAdsSdk>?> SdkFactorySlot = new();
+    public static Func<AdmobManager, IAdsSdk>? SdkFactory { get => SdkFactorySlot.Value; set => SdkFactorySlot.Value = value; }
 
     public const string Tag = "admob";
     public const float FirstRetryDelay = 1f;
     public const float MaxRetryDelay = 60f;
     public const string MaxAdContentRating = "max_ad_content_rating";
-
-    static AdmobManager() => StaticState.Register(() =>
-    {
-        instance = null;
-        continuation = null;
-        isAdWatched = false;
-        closedInFrame = 0;
-        isNativeAdOpen = false;
-        adPriority = "0";
-        SdkFactory = null;
-    });
 
     public GameObject? nativeAdButton;
     public GameObject? nativeAdPanelPrefab;

@@ -20,9 +20,9 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
     /// <summary>The custom ad button on the match screen, looked up when no builder handed it over.</summary>
     public const string CustomAdButtonPath = "OfflineGamePlayCanvas/CustomAd/Holder/Button_CustomAd";
 
-    public static CrossPromotionUtility? instance;
+    private static readonly WorldLocal<CrossPromotionUtility?> InstanceSlot = new();
 
-    static CrossPromotionUtility() => StaticState.Register(() => instance = null);
+    public static CrossPromotionUtility? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public GameObject? crossPromoPanel { get; set; }
     public GameObject? itemPrefab;

@@ -1,3 +1,4 @@
+using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Menu;
@@ -10,7 +11,8 @@ public sealed partial class FirebaseManager
     private string? gamesHandedOn;
     private string? customAdHandedOn;
     // Once per start of the program, not per scene.
-    private static bool updateOffered;
+    private static readonly WorldLocal<bool> UpdateOfferedSlot = new();
+    private static bool updateOffered { get => UpdateOfferedSlot.Value; set => UpdateOfferedSlot.Value = value; }
 
     /// <summary>
     /// Each value the document gives goes to its receiver; keys it leaves out change nothing, and an

@@ -15,7 +15,9 @@ public sealed partial class FirebaseManager : Component
 {
     public const string Tag = "firebase";
 
-    public static FirebaseManager? instance;
+    private static readonly WorldLocal<FirebaseManager?> InstanceSlot = new();
+
+    public static FirebaseManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public Text? text_updateNote;
     public GameObject? panelUpdateDialog;
@@ -57,23 +59,18 @@ public sealed partial class FirebaseManager : Component
         [ANDROID_ADMOB_BANNER_AD_ID_KEY, ANDROID_ADMOB_FULLSCREEN_AD_ID_KEY, ANDROID_ADMOB_REWARD_AD_ID_KEY, ANDROID_ADMOB_NATIVE_AD_ID_KEY];
 
     /// <summary>The sibling-game flag as text; exactly "true" switches its promotion on.</summary>
-    public static string? iszorbaniOnlineAdAvailable;
+    private static readonly WorldLocal<string?> IszorbaniOnlineAdAvailableSlot = new();
+    public static string? iszorbaniOnlineAdAvailable { get => IszorbaniOnlineAdAvailableSlot.Value; set => IszorbaniOnlineAdAvailableSlot.Value = value; }
 
     /// <summary>The sibling online game's store page; the menus open it.</summary>
-    public static string? zorbaniOnlineUrl;
+    private static readonly WorldLocal<string?> ZorbaniOnlineUrlSlot = new();
+    public static string? zorbaniOnlineUrl { get => ZorbaniOnlineUrlSlot.Value; set => ZorbaniOnlineUrlSlot.Value = value; }
 
     public const string ZorbaniFlagKey = "zorbaniflag";
 
-    static FirebaseManager() => StaticState.Register(() =>
-    {
-        instance = null;
-        iszorbaniOnlineAdAvailable = null;
-        zorbaniOnlineUrl = null;
-        updateOffered = false;
-    });
-
     /// <summary>The program's own version as text ("1.0"); tests put another here.</summary>
-    public static string AppVersionText { get; set; } = DefaultAppVersionText();
+    private static readonly WorldLocal<string> AppVersionTextSlot = new(() => DefaultAppVersionText());
+    public static string AppVersionText { get => AppVersionTextSlot.Value; set => AppVersionTextSlot.Value = value; }
 
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
 

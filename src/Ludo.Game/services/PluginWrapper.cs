@@ -17,15 +17,21 @@ public sealed class PluginWrapper : Component, IMessageReceiver
     public const string PlayerClass = "com.ludo.engine.Player";
     public const string ActivityField = "currentActivity";
 
-    public static PluginWrapper? instance;
+    private static readonly WorldLocal<PluginWrapper?> InstanceSlot = new();
 
-    public static event OnInternetStatusChanged? InternetStatusChanged;
+    public static PluginWrapper? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
-    static PluginWrapper() => StaticState.Register(() =>
+    private static readonly WorldLocal<OnInternetStatusChanged?> InternetStatusChangedSlot = new();
+
+    public static event OnInternetStatusChanged? InternetStatusChanged
+
     {
-        instance = null;
-        InternetStatusChanged = null;
-    });
+
+        add => InternetStatusChangedSlot.Value += value;
+
+        remove => InternetStatusChangedSlot.Value -= value;
+
+    }
 
     public object? activityContext;
     public IPluginObject? plugin;
@@ -85,7 +91,7 @@ public sealed class PluginWrapper : Component, IMessageReceiver
     {
         var connected = status == "true";
         CurrentWorld.Log.Info(connected ? "NET STATUS => Internet Connected" : "NET STATUS => Internet Disconnected");
-        InternetStatusChanged?.Invoke(connected);
+        InternetStatusChangedSlot.Value?.Invoke(connected);
     }
 
     public bool Receive(string method, string argument)
