@@ -2,8 +2,6 @@ using Ludo.Engine.Audio;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Platform;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Ludo.Game.Tests;
 
 /// <summary>A headless host with the game installed and recording services the tests can look into.</summary>
