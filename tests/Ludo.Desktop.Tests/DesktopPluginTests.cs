@@ -24,7 +24,7 @@ public sealed class DesktopPluginTests : IDisposable
         HeadlessHost? made = null;
         var activity = new DesktopActivity(() => made?.World, clipboard, lifecycle, n => env.GetValueOrDefault(n), network);
         host = made = new HeadlessHost(new ServicesBuilder { Plugins = new DesktopPluginBridge(activity), Clipboard = clipboard });
-        wrapper = ServiceObjects.PluginWrapper();
+        wrapper = ServiceObjects.PluginWrapper(host.World);
         host.Step();
     }
 

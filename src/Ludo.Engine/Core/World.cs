@@ -105,6 +105,9 @@ public sealed partial class World
         }
     }
 
+    /// <summary>A new root object in this world.</summary>
+    public GameObject CreateObject(string name) => GameObject.CreateRoot(name, this);
+
     internal void AddRoot(GameObject o)
     {
         o.RootWorld = this;

@@ -22,9 +22,9 @@ public static class ChallengeScreen
     private static readonly Rgba Dim = new(0.04f, 0.05f, 0.12f, 0.62f);
     private static readonly Rgba Chip = new(0.05f, 0.07f, 0.16f, 0.45f);
 
-    public static Parts Build(ChallenegDiceHandler dice, bool debug)
+    public static Parts Build(World world, ChallenegDiceHandler dice, bool debug)
     {
-        var canvas = new GameObject(CanvasName);
+        var canvas = world.CreateObject(CanvasName);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
         var ui = canvas.AddComponent<ChallengeUIHandler>();

@@ -25,9 +25,9 @@ public static class MenuSceneBuilder
     /// <summary>Lowest canvas y the menu's buttons may reach: the banner takes the strip below.</summary>
     public const float BottomEdge = -480f + AdsSceneBuilder.BannerHeight;
 
-    public static OfflineMainMenuCanvas Build(OfflineGamePlayManager gm)
+    public static OfflineMainMenuCanvas Build(World world, OfflineGamePlayManager gm)
     {
-        var canvas = new GameObject(CanvasName);
+        var canvas = world.CreateObject(CanvasName);
         canvas.AddComponent<Canvas>().SortOrder = SortOrder;
         canvas.AddComponent<UiRect>().Size = Canvas.ReferenceSize;
         var menu = canvas.AddComponent<OfflineMainMenuCanvas>();

@@ -111,7 +111,7 @@ public sealed class AdsFixture : IDisposable
         }
         AdmobManager.continuation = Menu;
         beforeBuild?.Invoke(this);
-        Ads = AdsSceneBuilder.BuildAdmobManager();
+        Ads = AdsSceneBuilder.BuildAdmobManager(Test.World);
         Test.Host.Step();
     }
 
