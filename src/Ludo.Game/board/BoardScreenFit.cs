@@ -8,7 +8,7 @@ namespace Ludo.Game.Board;
 /// </summary>
 public sealed class BoardScreenFit : Component
 {
-    private readonly OfflineBoardManager fitter = new();
+    private OfflineBoardManager? fitter;
     private int width = -1;
     private int height = -1;
 
@@ -21,6 +21,6 @@ public sealed class BoardScreenFit : Component
         }
         width = screen.Width;
         height = screen.Height;
-        fitter.ScreenAdaption();
+        (fitter ??= new OfflineBoardManager(CurrentWorld)).ScreenAdaption();
     }
 }

@@ -11,7 +11,7 @@ using static Ludo.Game.Match.OfflineGamePlayManager;
 namespace Ludo.Game.Board;
 
 /// <summary>Lays out the board for a new match from the settings the menu left, then starts it.</summary>
-public sealed class OfflineBoardManager
+public sealed class OfflineBoardManager(World world)
 {
     /// <summary>Height over width of the screen the board's pictures were laid out for.</summary>
     public const float ReferenceAspect = 1.779167f;
@@ -22,7 +22,7 @@ public sealed class OfflineBoardManager
     private static readonly WorldLocal<int> PlayerSizeSlot = new(2);
     public static int playerSize { get => PlayerSizeSlot.Value; set => PlayerSizeSlot.Value = value; }
 
-    private static World CurrentWorld => World.Current ?? throw new InvalidOperationException("no world is running");
+    private World CurrentWorld => world;
 
     private static OfflineGamePlayManager Engine =>
         instance ?? throw new InvalidOperationException("the scene has no match engine");
@@ -182,7 +182,7 @@ public sealed class OfflineBoardManager
         {
             return;
         }
-        var tweens = CurrentWorld.Tweens;
+        var tweens = (bar.World ?? throw new InvalidOperationException($"'{bar.Name}' is not in a running world")).Tweens;
         tweens.Cancel(bar);
         if (flag)
         {

@@ -92,7 +92,9 @@ public sealed partial class OfflineGamePlayManager : Component
     public static bool IsQuick => offlineGamePlayMode == OfflineGamePlayMode.QUICK_MODE;
 
     /// <summary>The set-up object the match uses for placing tokens and the home-path bars.</summary>
-    public OfflineBoardManager BoardManager { get; } = new();
+    public OfflineBoardManager BoardManager => boardManager ??= new OfflineBoardManager(World);
+
+    private OfflineBoardManager? boardManager;
 
     private BoardState board;
     private readonly List<OfflineTokenHandler> movableTokensList = new(4);

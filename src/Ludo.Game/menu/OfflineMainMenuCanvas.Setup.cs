@@ -120,7 +120,7 @@ public sealed partial class OfflineMainMenuCanvas
         Escape();
         Show(selectModePanel, false);
         Show(offlineGamePlayParent, true);
-        (boardManager ??= new OfflineBoardManager()).SetBoard();
+        (boardManager ??= new OfflineBoardManager(CurrentWorld)).SetBoard();
     }
 
     /// <summary>The interstitial gate; with no ads service in the scene the hand-off goes on at once.</summary>

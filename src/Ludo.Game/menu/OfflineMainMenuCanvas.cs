@@ -133,7 +133,7 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
 
     protected override void Start()
     {
-        boardManager = new OfflineBoardManager();
+        boardManager = new OfflineBoardManager(CurrentWorld);
         var sound = ReadSoundStatus();
         ApplySound(sound);
         ShowSoundSprite(sound);
