@@ -6,8 +6,9 @@ using Ludo.Engine.UI;
 namespace Ludo.Engine.Hosting;
 
 /// <summary>
-/// Runs one world's frame loop. Starting a host makes its world the current one on this flow of control;
-/// hosts on other threads run side by side.
+/// Runs one world's frame loop. Starting a host makes its world the current one on this flow of control
+/// (what the game's single instances resolve through), so hosts on other threads run side by side. A host
+/// made inside an async method is current only until that method returns: make it where it is used.
 /// </summary>
 public class GameHost : IDisposable
 {
