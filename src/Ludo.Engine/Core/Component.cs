@@ -39,7 +39,7 @@ public abstract class Component
     }
 
     /// <summary>The world this component's object lives in.</summary>
-    protected World CurrentWorld => GameObject?.World ?? throw new InvalidOperationException($"'{GameObject?.Name}' is not in a running world");
+    protected World World => GameObject?.World ?? throw new InvalidOperationException($"'{GameObject?.Name}' is not in a running world");
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -14,13 +14,13 @@ public sealed class BoardScreenFit : Component
 
     protected override void LateUpdate()
     {
-        var screen = CurrentWorld.Services.Screen;
+        var screen = World.Services.Screen;
         if (screen.Width == width && screen.Height == height)
         {
             return;
         }
         width = screen.Width;
         height = screen.Height;
-        (fitter ??= new OfflineBoardManager(CurrentWorld)).ScreenAdaption();
+        (fitter ??= new OfflineBoardManager(World)).ScreenAdaption();
     }
 }

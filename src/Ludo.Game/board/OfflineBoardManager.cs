@@ -22,7 +22,6 @@ public sealed class OfflineBoardManager(World world)
     private static readonly WorldLocal<int> PlayerSizeSlot = new(2);
     public static int playerSize { get => PlayerSizeSlot.Value; set => PlayerSizeSlot.Value = value; }
 
-    private World CurrentWorld => world;
 
     private static OfflineGamePlayManager Engine =>
         instance ?? throw new InvalidOperationException("the scene has no match engine");
@@ -45,8 +44,8 @@ public sealed class OfflineBoardManager(World world)
     /// <summary>Scales the board root so the board takes the same share of the width on every screen shape.</summary>
     public void ScreenAdaption()
     {
-        var screen = CurrentWorld.Services.Screen;
-        var board = instance?.offlineLudoBoard ?? CurrentWorld.Find(OfflineScene.BoardRootName);
+        var screen = world.Services.Screen;
+        var board = instance?.offlineLudoBoard ?? world.Find(OfflineScene.BoardRootName);
         if (board == null)
         {
             return;
@@ -54,7 +53,7 @@ public sealed class OfflineBoardManager(World world)
         if (screen.Width <= 0 || screen.Height <= 0)
         {
             // A minimised window reports no size; keep the last fit rather than a scale of infinity.
-            CurrentWorld.Log.Warn($"screen {screen.Width}x{screen.Height} has no area; board scale kept");
+            world.Log.Warn($"screen {screen.Width}x{screen.Height} has no area; board scale kept");
             return;
         }
         var ratio = screen.Height / (float)screen.Width;
@@ -101,7 +100,7 @@ public sealed class OfflineBoardManager(World world)
                 seat.RemoveButton?.SetActive(true);
             }
         }
-        CurrentWorld.Log.Info($"match set up: {playerSize} seats, {offlineGamePlayMode}, {currentGamePlayWithLocalOrComputer}, colour {boardSpriteIndex}");
+        world.Log.Info($"match set up: {playerSize} seats, {offlineGamePlayMode}, {currentGamePlayWithLocalOrComputer}, colour {boardSpriteIndex}");
         gm.StartGame();
     }
 
@@ -112,7 +111,7 @@ public sealed class OfflineBoardManager(World world)
         var mark = TokenMark(playerObj.ColourIndex);
         for (var t = 0; t < 4; t++)
         {
-            var root = CurrentWorld.Instantiate(template, parent);
+            var root = world.Instantiate(template, parent);
             root.Name = playerObj.GameObject.Name + "_Token" + t;
             var tokenObject = root.Children[0];
             tokenObject.Name = "Token " + t + "_Sprite";

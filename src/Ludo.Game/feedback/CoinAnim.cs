@@ -16,7 +16,7 @@ public sealed class CoinAnim : Component
 
     protected override void Update()
     {
-        if (CurrentWorld.Input.AnyPointerDown)
+        if (World.Input.AnyPointerDown)
         {
             StartCoinAnim();
         }
@@ -26,10 +26,10 @@ public sealed class CoinAnim : Component
     {
         if (parentRect == null || stopAnimRect == null || imagePrefab == null)
         {
-            CurrentWorld.Log.Warn("coin burst: the scene gives no parent, target or coin picture");
+            World.Log.Warn("coin burst: the scene gives no parent, target or coin picture");
             return;
         }
-        var at = parentRect.Transform.InverseTransformPoint(CurrentWorld.Input.PointerCanvas);
+        var at = parentRect.Transform.InverseTransformPoint(World.Input.PointerCanvas);
         CoinBurst.Spawn(imagePrefab, parentRect, at, imageClones);
         CoinBurst.FlyTo(imageClones, parentRect, stopAnimRect);
         imageClones.Clear();

@@ -39,7 +39,7 @@ public sealed class EffectsManager : Component
         {
             return null;
         }
-        var w = CurrentWorld;
+        var w = World;
         var copy = w.Instantiate(template, null, position);
         copy.Transform.LocalRotationZ = 0f;
         foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
@@ -67,14 +67,14 @@ public sealed class EffectFade : Component
 
     protected override void OnEnable()
     {
-        born = CurrentWorld.Scheduler.Now;
+        born = World.Scheduler.Now;
         renderers = [.. GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)];
         baseAlpha = [.. renderers.Select(r => r.Color.A)];
     }
 
     protected override void Update()
     {
-        var t = (float)Math.Clamp((CurrentWorld.Clock.Time - born) / Math.Max(lifetime, 0.01f), 0, 1);
+        var t = (float)Math.Clamp((World.Clock.Time - born) / Math.Max(lifetime, 0.01f), 0, 1);
         var s = startScale + (endScale - startScale) * (1 - (1 - t) * (1 - t));
         Transform.LocalScale = new Vector3(s, s, 1);
         for (var i = 0; i < renderers.Length; i++)

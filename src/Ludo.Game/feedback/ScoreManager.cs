@@ -31,16 +31,16 @@ public sealed class ScoreManager : Component
         instance = this;
         // The persistent-objects component finds an existing balance by this tag.
         GameObject.Tag = Tag;
-        CurrentWorld.KeepAcrossLoads(GameObject);
-        if (!CurrentWorld.Settings.HasKey(PREFS_SCORE))
+        World.KeepAcrossLoads(GameObject);
+        if (!World.Settings.HasKey(PREFS_SCORE))
         {
-            CurrentWorld.Settings.SetInt(PREFS_SCORE, StartingScore);
+            World.Settings.SetInt(PREFS_SCORE, StartingScore);
         }
     }
 
     protected override void Start()
     {
-        score = CurrentWorld.Settings.GetInt(PREFS_SCORE);
+        score = World.Settings.GetInt(PREFS_SCORE);
         IsLoaded = true;
         ScoreChangedSlot.Value?.Invoke(score);
     }
@@ -66,10 +66,10 @@ public sealed class ScoreManager : Component
         score = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
         if (score != value)
         {
-            CurrentWorld.Log.Warn($"coins: {value} is beyond the balance's range; kept at {score}");
+            World.Log.Warn($"coins: {value} is beyond the balance's range; kept at {score}");
         }
-        CurrentWorld.Settings.SetInt(PREFS_SCORE, score);
-        CurrentWorld.Log.Info($"coins: {score}");
+        World.Settings.SetInt(PREFS_SCORE, score);
+        World.Log.Info($"coins: {score}");
         ScoreChangedSlot.Value?.Invoke(score);
     }
 }

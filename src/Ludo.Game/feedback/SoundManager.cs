@@ -34,7 +34,7 @@ public sealed class SoundManager : Component
 
     protected override void Start()
     {
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         if (!settings.HasKey(PREFS_SOUNDSTATUS))
         {
             settings.SetInt(PREFS_SOUNDSTATUS, 1);
@@ -75,7 +75,7 @@ public sealed class SoundManager : Component
 
     public void SoundOnOff(bool soundOnOffButton)
     {
-        CurrentWorld.Settings.SetInt(PREFS_SOUNDSTATUS, soundOnOffButton ? 1 : 0);
+        World.Settings.SetInt(PREFS_SOUNDSTATUS, soundOnOffButton ? 1 : 0);
         if (audioSource != null)
         {
             audioSource.Mute = !soundOnOffButton;
@@ -83,11 +83,11 @@ public sealed class SoundManager : Component
     }
 
     public void VibrationOnOff(bool vibrationOnOffButton) =>
-        CurrentWorld.Settings.SetInt(PREFS_VIBRATIONSTATUS, vibrationOnOffButton ? 1 : 0);
+        World.Settings.SetInt(PREFS_VIBRATIONSTATUS, vibrationOnOffButton ? 1 : 0);
 
     public void DoVibration()
     {
-        var w = CurrentWorld;
+        var w = World;
         if (w.Settings.GetInt(PREFS_VIBRATIONSTATUS) == 1)
         {
             w.Services.Vibration.Vibrate();

@@ -18,7 +18,7 @@ public sealed class SoundsManager : Component
     protected override void Awake()
     {
         instance = this;
-        CurrentWorld.KeepAcrossLoads(GameObject);
+        World.KeepAcrossLoads(GameObject);
     }
 
     protected override void OnDestroy()
@@ -65,11 +65,11 @@ public sealed class SoundsManager : Component
 
     private void SetMusicMute(bool mute)
     {
-        gameBK = CurrentWorld.FindWithTag("bk")?.GetComponent<AudioSource>();
+        gameBK = World.FindWithTag("bk")?.GetComponent<AudioSource>();
         if (gameBK == null)
         {
             // A scene without music simply has nothing to switch.
-            CurrentWorld.Log.Info("music: this scene has no music object");
+            World.Log.Info("music: this scene has no music object");
             return;
         }
         gameBK.Mute = mute;

@@ -202,7 +202,6 @@ public sealed partial class OfflineGamePlayManager : Component
 
     internal void RaiseDiceRolled(int seat, int value) => DiceRolled?.Invoke(seat, value);
 
-    private World World => CurrentWorld;
 
     private static Feedback.SoundManager? Sounds => Feedback.SoundManager.instance;
 

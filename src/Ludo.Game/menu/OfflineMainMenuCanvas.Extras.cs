@@ -34,8 +34,8 @@ public sealed partial class OfflineMainMenuCanvas
         }
         catch (PluginException e)
         {
-            CurrentWorld.Log.Warn($"share failed: {e.Message}");
-            CurrentWorld.Notices.Show(ShareFailedNotice);
+            World.Log.Warn($"share failed: {e.Message}");
+            World.Notices.Show(ShareFailedNotice);
         }
     }
 
@@ -43,7 +43,7 @@ public sealed partial class OfflineMainMenuCanvas
     {
         if (CrossPromotion == null)
         {
-            CurrentWorld.Log.Info("more games: no game list in this scene");
+            World.Log.Info("more games: no game list in this scene");
             return;
         }
         CrossPromotion.OpenCrossPromoPanel();
@@ -58,7 +58,7 @@ public sealed partial class OfflineMainMenuCanvas
     public void CloseOnlineZorbaniAdPanel() => Show(zorbaniOnlineAdPanel, false);
 
     /// <summary>The remote data may name the online game's page; until then the built-in link.</summary>
-    public void ZorbaniInstallAction() => OpenLink(FirebaseManager.zorbaniOnlineUrl ?? GameLinks.ZorbaniOnlineUrl(CurrentWorld.Settings));
+    public void ZorbaniInstallAction() => OpenLink(FirebaseManager.zorbaniOnlineUrl ?? GameLinks.ZorbaniOnlineUrl(World.Settings));
 
     public void CloseSelectModePanel() => Show(selectModePanel, false);
 
@@ -74,14 +74,14 @@ public sealed partial class OfflineMainMenuCanvas
     public void OpenChallenges()
     {
         ChallengeSelection.openMap = true;
-        CurrentWorld.Scenes.Load(ChallengeScene);
+        World.Scenes.Load(ChallengeScene);
     }
 
     public void OpenDailyBonus()
     {
         if (dailyBonus == null)
         {
-            CurrentWorld.Log.Warn("daily bonus: this scene has no bonus panel");
+            World.Log.Warn("daily bonus: this scene has no bonus panel");
             return;
         }
         dailyBonus.InitializeDailyBonus();
@@ -90,7 +90,7 @@ public sealed partial class OfflineMainMenuCanvas
     /// <summary>"sound_status" as a switch. A first run has no value yet: the sound service's default, on, is put in place first.</summary>
     private bool ReadSoundStatus()
     {
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         if (!settings.HasKey(SoundManager.PREFS_SOUNDSTATUS))
         {
             settings.SetInt(SoundManager.PREFS_SOUNDSTATUS, 1);
@@ -107,7 +107,7 @@ public sealed partial class OfflineMainMenuCanvas
         }
         else
         {
-            CurrentWorld.Settings.SetInt(SoundManager.PREFS_SOUNDSTATUS, on ? 1 : 0);
+            World.Settings.SetInt(SoundManager.PREFS_SOUNDSTATUS, on ? 1 : 0);
         }
         if (SoundsManager.instance is { } menuSounds)
         {
@@ -130,5 +130,5 @@ public sealed partial class OfflineMainMenuCanvas
         }
     }
 
-    private void OpenLink(string url) => StorePages.Open(CurrentWorld, url);
+    private void OpenLink(string url) => StorePages.Open(World, url);
 }

@@ -120,7 +120,7 @@ public sealed partial class OfflineMainMenuCanvas
         Escape();
         Show(selectModePanel, false);
         Show(offlineGamePlayParent, true);
-        (boardManager ??= new OfflineBoardManager(CurrentWorld)).SetBoard();
+        (boardManager ??= new OfflineBoardManager(World)).SetBoard();
     }
 
     /// <summary>The interstitial gate; with no ads service in the scene the hand-off goes on at once.</summary>
@@ -131,7 +131,7 @@ public sealed partial class OfflineMainMenuCanvas
             ads.ShowInterstitial();
             return;
         }
-        CurrentWorld.Log.Info("no ads service in this scene: going on without an interstitial");
+        World.Log.Info("no ads service in this scene: going on without an interstitial");
         if (isWatchFromPlayBtn)
         {
             isWatchFromPlayBtn = false;

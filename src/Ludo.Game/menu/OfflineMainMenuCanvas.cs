@@ -121,7 +121,7 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
         instance = this;
         OfflineGamePlayManager.Menu = this;
         AdmobManager.continuation = this;
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         shareHeader = GameLinks.ShareHeader(settings);
         playLink = GameLinks.PlayLink(settings);
         if (dailyBonus != null)
@@ -133,7 +133,7 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
 
     protected override void Start()
     {
-        boardManager = new OfflineBoardManager(CurrentWorld);
+        boardManager = new OfflineBoardManager(World);
         var sound = ReadSoundStatus();
         ApplySound(sound);
         ShowSoundSprite(sound);
@@ -146,7 +146,7 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
 
     protected override void Update()
     {
-        if (CurrentWorld.Input.GetKeyDown(Key.Escape) && !AdCoversTheGame)
+        if (World.Input.GetKeyDown(Key.Escape) && !AdCoversTheGame)
         {
             Escape();
         }

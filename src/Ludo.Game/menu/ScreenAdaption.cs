@@ -58,7 +58,7 @@ public sealed class ScreenAdaption : Component
     // A desktop window can be reshaped at any time; a fit made once would let the menu run off its sides.
     protected override void LateUpdate()
     {
-        var screen = CurrentWorld.Services.Screen;
+        var screen = World.Services.Screen;
         if (screen.Width != width || screen.Height != height)
         {
             Fit();
@@ -67,7 +67,7 @@ public sealed class ScreenAdaption : Component
 
     private void Fit()
     {
-        var screen = CurrentWorld.Services.Screen;
+        var screen = World.Services.Screen;
         width = screen.Width;
         height = screen.Height;
         if (width <= 0 || height <= 0)

@@ -28,7 +28,7 @@ public sealed class SingletonPersistanceClass : Component
         CopyIfMissing(SoundTag, soundManagerInstance);
         CopyIfMissing(ScoreTag, scoreManagerInstance);
         CopyIfMissing(AdmobTag, admobManagerInstance);
-        if (CurrentWorld.FindWithTag(FirebaseTag) == null)
+        if (World.FindWithTag(FirebaseTag) == null)
         {
             Copy(firebaseManagerInstance, FirebaseTag);
             Copy(promoManagerInstance, "cross-promotion");
@@ -37,7 +37,7 @@ public sealed class SingletonPersistanceClass : Component
 
     private void CopyIfMissing(string tag, GameObject? template)
     {
-        if (CurrentWorld.FindWithTag(tag) == null)
+        if (World.FindWithTag(tag) == null)
         {
             Copy(template, tag);
         }
@@ -47,9 +47,9 @@ public sealed class SingletonPersistanceClass : Component
     {
         if (template == null)
         {
-            CurrentWorld.Log.Info($"services: this scene has no {service} service to make");
+            World.Log.Info($"services: this scene has no {service} service to make");
             return;
         }
-        CurrentWorld.Instantiate(template);
+        World.Instantiate(template);
     }
 }

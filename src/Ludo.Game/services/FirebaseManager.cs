@@ -91,16 +91,16 @@ public sealed partial class FirebaseManager : Component
         panelUpdateDialog?.SetActive(false);
         if (!RemoteDocument.TryPlainDecimal(AppVersionText, out APP_VERSION_VALUE_LOCAL))
         {
-            CurrentWorld.Log.Warn($"the program's version '{AppVersionText}' is not a plain decimal number; no update is offered");
+            World.Log.Warn($"the program's version '{AppVersionText}' is not a plain decimal number; no update is offered");
             APP_VERSION_VALUE_LOCAL = double.NaN;
         }
         // Only an iPhone build reads its own keys; every other platform reads the Android ones.
         APP_VERSION_VALUE_SERVER = "android_version";
         APP_VERSION_NOTE_SERVER = "android_note";
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         playLink = GameLinks.PlayLink(settings);
         zorbaniOnlineUrl = GameLinks.ZorbaniOnlineUrl(settings);
-        world = CurrentWorld;
+        world = World;
         cloud = world.Services.Cloud;
         RemoteData = new RemoteDataSync(world, APP_VERSION_VALUE_SERVER, APP_VERSION_NOTE_SERVER, Apply);
     }
@@ -186,7 +186,7 @@ public sealed partial class FirebaseManager : Component
     }
 
     /// <summary>Starts a fetch of the remote data on the frame loop (a no-op without an address).</summary>
-    public void FetchData() => FetchData(CurrentWorld);
+    public void FetchData() => FetchData(World);
 
     private void FetchData(World w)
     {
@@ -221,13 +221,13 @@ public sealed partial class FirebaseManager : Component
     /// <summary>The token names this install to the push service; it is neither logged nor kept here.</summary>
     public void OnTokenReceived(object? sender, TokenReceivedEventArgs token) => world!.Log.Info("Received a registration token");
 
-    public void UpdateApp() => StorePages.Open(CurrentWorld, playLink);
+    public void UpdateApp() => StorePages.Open(World, playLink);
 
     private void OnInternetStatusChanged(bool connected)
     {
         if (connected && RemoteData is { LastFetchFailed: true } sync)
         {
-            CurrentWorld.Log.Info("remote data: the network is back; fetching again");
+            World.Log.Info("remote data: the network is back; fetching again");
             sync.Fetch();
         }
     }
