@@ -47,7 +47,6 @@ internal sealed class GameSession : IDisposable
     public void Start()
     {
         LudoGame.Install();
-        LaunchOptions.Current = options.Game;
         host = new GameHost(new ServicesBuilder
         {
             Log = Log,
@@ -66,7 +65,7 @@ internal sealed class GameSession : IDisposable
             Seed = options.Seed,
             CountryCode = Region.CountryCode(Environment.GetEnvironmentVariable),
             Glyphs = FontCoverage.Bundled,
-        });
+        }.With(options.Game));
         // A failing component is reported and the game goes on, as a player would want.
         host.World.ErrorHandler = (e, where) =>
         {

@@ -1,9 +1,14 @@
+using Ludo.Engine.Core;
+
 namespace Ludo.Game;
 
-/// <summary>What the command line asked of this run; scenes read it when they are built.</summary>
+/// <summary>What the command line asked of this run; it lives in the world's services and scenes read it when they are built.</summary>
 public sealed record LaunchOptions
 {
-    public static LaunchOptions Current { get; set; } = new();
+    private static readonly LaunchOptions Defaults = new();
+
+    /// <summary>The options a world was started with; the defaults when it was given none.</summary>
+    public static LaunchOptions Of(World world) => world.Services.Get<LaunchOptions>() ?? Defaults;
 
     /// <summary>The computer plays every seat, the person's too.</summary>
     public bool Autoplay { get; init; }

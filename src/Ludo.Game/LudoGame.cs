@@ -1,13 +1,12 @@
 using System.Numerics;
 using Ludo.Engine.Core;
-using Ludo.Engine.Drawing;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Input;
 using Ludo.Game.Scenes;
 
 namespace Ludo.Game;
 
-/// <summary>Wires the game into a host: its scenes, sorting layers and the reset of its static state.</summary>
+/// <summary>Wires the game into a host: its scenes and sorting layers.</summary>
 public static class LudoGame
 {
     public const string StartScene = "OFFLINE";
@@ -37,14 +36,13 @@ public static class LudoGame
     /// <summary>Call once per process before hosts are made.</summary>
     public static void Install()
     {
-        GameHost.StaticReset = ResetStatics;
-        SortingLayers.Define(Layers);
         StoredSettings.Declare();
     }
 
-    /// <summary>Registers the scenes with the host's world.</summary>
+    /// <summary>Registers the scenes and sorting layers with the host's world.</summary>
     public static void RegisterScenes(World world)
     {
+        world.SortingLayers.Define(Layers);
         if (world.Input.Viewport.Layout == default)
         {
             world.Input.Viewport = DefaultViewport;
@@ -58,32 +56,5 @@ public static class LudoGame
     {
         RegisterScenes(host.World);
         host.World.Scenes.LoadNow(scene);
-    }
-
-    private static void ResetStatics()
-    {
-        StaticState.ResetAll();
-    }
-}
-
-/// <summary>Each component kind with static state adds its reset here, so every host starts clean.</summary>
-public static class StaticState
-{
-    private static readonly List<Action> Resets = [];
-
-    public static void Register(Action reset)
-    {
-        if (!Resets.Contains(reset))
-        {
-            Resets.Add(reset);
-        }
-    }
-
-    public static void ResetAll()
-    {
-        foreach (var r in Resets)
-        {
-            r();
-        }
     }
 }

@@ -1,7 +1,7 @@
 using Ludo.Engine.Storage;
 using Ludo.Game.Challenge;
 using Ludo.Game.Feedback;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Services;
 
 namespace Ludo.Game;

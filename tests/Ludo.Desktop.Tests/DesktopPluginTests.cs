@@ -2,7 +2,7 @@ using Ludo.Desktop.Platform;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Platform;
 using Ludo.Game;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Scenes;
 using Ludo.Game.Services;
 
@@ -24,7 +24,7 @@ public sealed class DesktopPluginTests : IDisposable
         HeadlessHost? made = null;
         var activity = new DesktopActivity(() => made?.World, clipboard, lifecycle, n => env.GetValueOrDefault(n), network);
         host = made = new HeadlessHost(new ServicesBuilder { Plugins = new DesktopPluginBridge(activity), Clipboard = clipboard });
-        wrapper = ServiceObjects.PluginWrapper();
+        wrapper = ServiceObjects.PluginWrapper(host.World);
         host.Step();
     }
 

@@ -17,7 +17,6 @@ public sealed class RemoteDataTests : IDisposable
 
     private readonly LoopbackServer server = new();
     private readonly string settings = Path.Combine(Path.GetTempPath(), "ludo-remote-" + Guid.NewGuid().ToString("N"));
-    private readonly LaunchOptions previous = LaunchOptions.Current;
 
     public RemoteDataTests()
     {
@@ -54,10 +53,10 @@ public sealed class RemoteDataTests : IDisposable
         public Run(string settingsDir, string address, TimeSpan? timeout = null)
         {
             LudoGame.Install();
-            LaunchOptions.Current = new LaunchOptions { AdsOff = true, RemoteData = address };
             Images = new HttpImageDownloader(Log);
             Documents = new HttpRemoteDocuments(timeout);
-            Host = new HeadlessHost(new ServicesBuilder { Log = Log, SettingsDirectory = settingsDir, Images = Images, RemoteDocuments = Documents });
+            Host = new HeadlessHost(new ServicesBuilder { Log = Log, SettingsDirectory = settingsDir, Images = Images, RemoteDocuments = Documents }
+                .With(new LaunchOptions { AdsOff = true, RemoteData = address }));
             LudoGame.Start(Host);
             Host.Step();
         }
@@ -194,7 +193,6 @@ public sealed class RemoteDataTests : IDisposable
 
     public void Dispose()
     {
-        LaunchOptions.Current = previous;
         server.Dispose();
         if (Directory.Exists(settings))
         {

@@ -57,7 +57,7 @@ public class ClipTests : HostTest
         var clip = new AnimationClip { Name = "bounce", Loop = loop };
         clip.SetCurve(ClipProperty.LocalScaleX, AnimationCurve.Flat(Bounce));
         clip.SetCurve(ClipProperty.LocalScaleY, AnimationCurve.Flat([(0f, 1f), (0.5f, 2f)]));
-        var player = new GameObject("token").AddComponent<AnimationPlayer>();
+        var player = World.CreateObject("token").AddComponent<AnimationPlayer>();
         player.AddClip(clip, "bounce");
         return player;
     }

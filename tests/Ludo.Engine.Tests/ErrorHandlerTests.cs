@@ -25,7 +25,7 @@ public class ErrorHandlerTests : HostTest
     {
         var errors = new List<string>();
         World.ErrorHandler = (e, where) => errors.Add($"{where}: {e.Message}");
-        var faulty = new GameObject("faulty").AddComponent<Faulty>();
+        var faulty = World.CreateObject("faulty").AddComponent<Faulty>();
         var runner = MakeRunner();
         var after = false;
         runner.StartRoutine(Boom());
@@ -46,7 +46,7 @@ public class ErrorHandlerTests : HostTest
     [Fact]
     public void WithoutAHandlerAFailureSurfaces()
     {
-        new GameObject("faulty").AddComponent<Faulty>();
+        World.CreateObject("faulty").AddComponent<Faulty>();
         Assert.Throws<InvalidOperationException>(() => Host.Step());
     }
 
@@ -58,7 +58,7 @@ public class ErrorHandlerTests : HostTest
         var (bad, good, area, field) = MakeInputs();
         var clicks = 0;
         good.OnClick.AddListener(() => clicks++);
-        var probe = new GameObject("probe").AddComponent<Probe>();
+        var probe = World.CreateObject("probe").AddComponent<Probe>();
         Host.Step();
 
         var input = World.Input;
@@ -90,9 +90,9 @@ public class ErrorHandlerTests : HostTest
         Assert.Equal("click broke", e.Message);
     }
 
-    private static (Button Bad, Button Good, TapArea Area, InputField Field) MakeInputs()
+    private (Button Bad, Button Good, TapArea Area, InputField Field) MakeInputs()
     {
-        var canvas = new GameObject("Canvas");
+        var canvas = World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         GameObject Element(string name, float y)
         {
@@ -107,7 +107,7 @@ public class ErrorHandlerTests : HostTest
         var good = Element("Good", 200).AddComponent<Button>();
         var field = Element("Name", 100).AddComponent<InputField>();
         field.OnValueChanged.AddListener(_ => throw new InvalidOperationException("typing broke"));
-        var areaObject = new GameObject("Area");
+        var areaObject = World.CreateObject("Area");
         areaObject.Transform.LocalPosition = new Vector3(0, -3, 0);
         var area = areaObject.AddComponent<TapArea>();
         area.Size = Vector2.One;

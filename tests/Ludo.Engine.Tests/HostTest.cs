@@ -26,7 +26,7 @@ public abstract class HostTest : IDisposable
 
     /// <summary>A live object with a component that owns routines and delayed calls.</summary>
     protected Runner MakeRunner(string name = "runner", GameObject? parent = null) =>
-        new GameObject(name, parent).AddComponent<Runner>();
+        (parent != null ? new GameObject(name, parent) : World.CreateObject(name)).AddComponent<Runner>();
 
     /// <summary>Jumps from event to event until <paramref name="done"/> holds (at most <paramref name="limit"/> frames).</summary>
     protected int JumpUntil(Func<bool> done, int limit = 1000)

@@ -20,7 +20,7 @@ public class InputFieldTextTests : HostTest
 
     private (InputField Field, GameObject Hint) Focused(int limit)
     {
-        var canvas = new GameObject("Canvas");
+        var canvas = World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var o = new GameObject("Name", canvas);
         o.AddComponent<UiRect>().Size = new Vector2(300, 60);

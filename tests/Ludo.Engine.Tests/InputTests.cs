@@ -13,9 +13,9 @@ public class InputTests : HostTest
     // Default viewport: canvas and world share the screen centre (270, 480); 96 pixels a world unit.
     private static Vector2 Screen(Vector2 canvas) => new(270 + canvas.X, 480 - canvas.Y);
 
-    private static GameObject MakeCanvas(int sortOrder = 0)
+    private GameObject MakeCanvas(int sortOrder = 0)
     {
-        var c = new GameObject("Canvas");
+        var c = World.CreateObject("Canvas");
         c.AddComponent<Canvas>().SortOrder = sortOrder;
         return c;
     }
@@ -38,7 +38,7 @@ public class InputTests : HostTest
 
     private TapArea MakeArea(string name, Vector2 at, string? layer = null, int order = 0)
     {
-        var o = new GameObject(name);
+        var o = World.CreateObject(name);
         o.Transform.LocalPosition = new Vector3(at, 0);
         var area = o.AddComponent<TapArea>();
         area.Size = new Vector2(1, 1);
@@ -106,22 +106,14 @@ public class InputTests : HostTest
     [InlineData(null, 4, "Board", 0, "B")]
     public void The_topmost_tap_area_takes_the_press(string? layerA, int orderA, string? layerB, int orderB, string winner)
     {
-        var layers = SortingLayers.Names.ToArray();
-        SortingLayers.Define("Board", "Tokens", "Dice");
-        try
-        {
-            MakeArea("A", Vector2.Zero, layerA, orderA);
-            MakeArea("B", new Vector2(0.2f, 0), layerB, orderB);
+        World.SortingLayers.Define("Board", "Tokens", "Dice");
+        MakeArea("A", Vector2.Zero, layerA, orderA);
+        MakeArea("B", new Vector2(0.2f, 0), layerB, orderB);
 
-            Tap(Vector2.Zero);
+        Tap(Vector2.Zero);
 
-            Assert.Equal([winner], taps.Keys);
-            Assert.Equal(1, taps[winner]);
-        }
-        finally
-        {
-            SortingLayers.Define(layers);
-        }
+        Assert.Equal([winner], taps.Keys);
+        Assert.Equal(1, taps[winner]);
     }
 
     [Fact]
@@ -406,7 +398,7 @@ public class InputTests : HostTest
     public void Pressing_elsewhere_ends_editing_and_keys_go_back_to_the_game()
     {
         var (field, _, _) = MakeField();
-        var keys = new GameObject("keys").AddComponent<KeyWatcher>();
+        var keys = World.CreateObject("keys").AddComponent<KeyWatcher>();
         Tap(new Vector2(0, 100));
 
         Host.PressKey(Key.D1);
@@ -435,7 +427,7 @@ public class InputTests : HostTest
     [Fact]
     public void The_back_key_reads_as_down_for_one_frame()
     {
-        var keys = new GameObject("keys").AddComponent<KeyWatcher>();
+        var keys = World.CreateObject("keys").AddComponent<KeyWatcher>();
         Host.PressKey(Key.Escape);
         Host.Step();
         Assert.Equal([Key.Escape], keys.Seen);

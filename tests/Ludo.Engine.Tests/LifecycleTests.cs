@@ -7,7 +7,7 @@ public class LifecycleTests : HostTest
     [Fact]
     public void Calls_come_in_order_across_show_hide_and_destroy()
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         var p = o.AddComponent<Probe>();
         Assert.Equal(["p:Awake", "p:OnEnable"], p.Calls);
 
@@ -36,7 +36,7 @@ public class LifecycleTests : HostTest
     [Fact]
     public void Awake_waits_until_the_object_is_first_shown()
     {
-        var parent = new GameObject("parent");
+        var parent = World.CreateObject("parent");
         parent.SetActive(false);
         var p = new GameObject("child", parent).AddComponent<Probe>();
         Host.Step();
@@ -52,7 +52,7 @@ public class LifecycleTests : HostTest
     {
         var p = World.BatchBuild(() =>
         {
-            var c = new GameObject("o").AddComponent<Probe>();
+            var c = World.CreateObject("o").AddComponent<Probe>();
             c.Enabled = false;
             return c;
         });
@@ -67,7 +67,7 @@ public class LifecycleTests : HostTest
     [Fact]
     public void A_hidden_then_shown_component_starts_only_once()
     {
-        var p = new GameObject("o").AddComponent<Probe>();
+        var p = World.CreateObject("o").AddComponent<Probe>();
         p.LogUpdates = false;
         p.GameObject.SetActive(false);
         Host.Step();
@@ -85,7 +85,7 @@ public class LifecycleTests : HostTest
     public void Objects_made_during_a_frame_start_before_their_first_update()
     {
         Probe? p = null;
-        MakeRunner().Invoke(() => p = new GameObject("late").AddComponent<Probe>(), 0.05f);
+        MakeRunner().Invoke(() => p = World.CreateObject("late").AddComponent<Probe>(), 0.05f);
 
         Host.RunFor(0.1);
 
@@ -99,7 +99,7 @@ public class LifecycleTests : HostTest
         Probe? b = null;
         World.Batch(() =>
         {
-            var root = new GameObject("root");
+            var root = World.CreateObject("root");
             a = root.AddComponent<Probe>();
             var child = new GameObject("child", root);
             b = child.AddComponent<Probe>();
@@ -116,9 +116,9 @@ public class LifecycleTests : HostTest
     [Fact]
     public void Moving_under_a_hidden_parent_hides_and_moving_back_shows()
     {
-        var hidden = new GameObject("hidden");
+        var hidden = World.CreateObject("hidden");
         hidden.SetActive(false);
-        var p = new GameObject("o").AddComponent<Probe>();
+        var p = World.CreateObject("o").AddComponent<Probe>();
         p.LogUpdates = false;
 
         p.GameObject.SetParent(hidden);
@@ -132,7 +132,7 @@ public class LifecycleTests : HostTest
     [Fact]
     public void Destroying_a_parent_ends_its_children_and_hidden_ones_that_never_woke_get_no_OnDestroy()
     {
-        var root = new GameObject("root");
+        var root = World.CreateObject("root");
         var shown = new GameObject("shown", root).AddComponent<Probe>();
         var hidden = new GameObject("hidden", root);
         hidden.SetActive(false);

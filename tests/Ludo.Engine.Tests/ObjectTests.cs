@@ -9,13 +9,14 @@ public class ObjectTests : HostTest
 {
     private (GameObject Ui, GameObject Board) BuildTree()
     {
-        var ui = new GameObject("UI");
+        var ui = World.CreateObject("UI");
         var panel = new GameObject("Panel_RemoveConfirmationDialogue", ui) { Tag = "Dialog" };
         new GameObject("Button_Yes", panel);
         var hidden = new GameObject("Hidden", ui) { Tag = "Dialog" };
         new GameObject("Button_No", hidden);
         hidden.SetActive(false);
-        var board = new GameObject("Board") { Tag = "Board" };
+        var board = World.CreateObject("Board");
+        board.Tag = "Board";
         var off = new GameObject("Token", board) { Tag = "Token" };
         off.SetActive(false);
         new GameObject("Token", board) { Tag = "Token" }.Transform.LocalPosition = new Vector3(1, 0, 0);
@@ -110,7 +111,7 @@ public class ObjectTests : HostTest
     [Fact]
     public void A_template_stays_out_of_the_world()
     {
-        var template = MakeTemplate(new GameObject("outside"));
+        var template = MakeTemplate(World.CreateObject("outside"));
         Host.Step();
 
         Assert.False(template.IsLive);
@@ -122,8 +123,8 @@ public class ObjectTests : HostTest
     [Fact]
     public void Instantiate_deep_copies_and_points_references_at_the_copy()
     {
-        var outside = new GameObject("outside");
-        var parent = new GameObject("parent");
+        var outside = World.CreateObject("outside");
+        var parent = World.CreateObject("parent");
         parent.Transform.LocalPosition = new Vector3(2, 0, 0);
         var template = MakeTemplate(outside);
 
@@ -156,7 +157,7 @@ public class ObjectTests : HostTest
     [Fact]
     public void Copies_share_no_arrays_or_lists()
     {
-        var template = MakeTemplate(new GameObject("outside"));
+        var template = MakeTemplate(World.CreateObject("outside"));
         var a = World.Instantiate(template).RequireComponent<Holder>();
         var b = World.Instantiate(template).RequireComponent<Holder>();
 
@@ -176,9 +177,9 @@ public class ObjectTests : HostTest
     [Fact]
     public void Destroy_waits_for_the_end_of_the_frame()
     {
-        var victim = new GameObject("victim", new GameObject("parent"));
+        var victim = new GameObject("victim", World.CreateObject("parent"));
         var probe = victim.AddComponent<Probe>();
-        var killer = new GameObject("killer").AddComponent<DestroysInUpdate>();
+        var killer = World.CreateObject("killer").AddComponent<DestroysInUpdate>();
         killer.Victim = victim;
         var seenDuringFrame = false;
         killer.Check = () => seenDuringFrame = World.Find("victim") != null;
@@ -195,7 +196,7 @@ public class ObjectTests : HostTest
     [Fact]
     public void DestroyImmediate_ends_the_object_at_once()
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         new GameObject("child", o);
         World.DestroyImmediate(o);
 
@@ -212,7 +213,7 @@ public class ObjectTests : HostTest
     [InlineData(true)]
     public void Destroy_after_a_delay_happens_on_time_even_if_hidden(bool jump)
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         World.Destroy(o, 0.5f);
         o.SetActive(false);
 
@@ -237,7 +238,7 @@ public class ObjectTests : HostTest
     [Fact]
     public void World_positions_follow_the_parent_chain()
     {
-        var parent = new GameObject("parent");
+        var parent = World.CreateObject("parent");
         parent.Transform.LocalPosition = new Vector3(1, 2, 0);
         parent.Transform.LocalRotationZ = 90;
         parent.Transform.LocalScale = new Vector3(2, 2, 1);

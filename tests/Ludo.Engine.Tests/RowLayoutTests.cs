@@ -8,7 +8,7 @@ public class RowLayoutTests : HostTest
     [Fact]
     public void The_shown_children_stay_centred_as_one_appears_and_another_goes()
     {
-        var row = new GameObject("row");
+        var row = World.CreateObject("row");
         var buttons = Enumerable.Range(0, 5).Select(i => new GameObject($"b{i}", row)).ToList();
         buttons[4].SetActive(false);
         row.AddComponent<RowLayout>().Spacing = 90;

@@ -18,7 +18,7 @@ public class SceneTests : HostTest
     private void Build(string name)
     {
         builds.Add(name);
-        var root = new GameObject(name + "_Root");
+        var root = World.CreateObject(name + "_Root");
         var probe = root.AddComponent<Probe>();
         probe.Wired = new GameObject("Wired", root);
         lastProbe = probe;
@@ -67,11 +67,11 @@ public class SceneTests : HostTest
     public void Kept_objects_survive_loads_while_other_roots_go()
     {
         World.Scenes.LoadNow("OFFLINE");
-        var keeper = new GameObject("Services");
+        var keeper = World.CreateObject("Services");
         var child = new GameObject("Sound", keeper);
         var probe = child.AddComponent<Probe>();
         World.KeepAcrossLoads(child);
-        var stray = new GameObject("Stray");
+        var stray = World.CreateObject("Stray");
 
         World.Scenes.LoadNow("MENU");
         World.Scenes.LoadNow("CHALLENGE");

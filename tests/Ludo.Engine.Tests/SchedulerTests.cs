@@ -111,7 +111,7 @@ public class SchedulerTests : HostTest
             yield return null;
             frames.Add(World.Clock.FrameCount);
         }
-        var starter = new GameObject("starter").AddComponent<StartsInUpdate>();
+        var starter = World.CreateObject("starter").AddComponent<StartsInUpdate>();
         starter.Body = Body;
 
         Host.RunFor(0.1);
@@ -244,7 +244,7 @@ public class SchedulerTests : HostTest
     [InlineData(Ending.Destroy)]
     public void Hiding_or_destroying_ends_routines_and_delayed_calls_for_good(Ending ending)
     {
-        var parent = new GameObject("parent");
+        var parent = World.CreateObject("parent");
         var runner = MakeRunner("child", parent);
         var routineRan = false;
         IEnumerator Body()

@@ -13,7 +13,7 @@ public class ServicesTests : HostTest
     [Fact]
     public void One_shots_overlap_and_a_muted_source_plays_silently()
     {
-        var source = new GameObject("Dice").AddComponent<AudioSource>();
+        var source = World.CreateObject("Dice").AddComponent<AudioSource>();
         Host.RunFor(0.5);
 
         source.PlayOneShot(Clip("roll"));
@@ -32,7 +32,7 @@ public class ServicesTests : HostTest
     {
         var source = World.BatchBuild(() =>
         {
-            var s = new GameObject("Music").AddComponent<AudioSource>();
+            var s = World.CreateObject("Music").AddComponent<AudioSource>();
             s.Clip = Clip("tune");
             s.Loop = true;
             s.PlayOnAwake = true;

@@ -19,7 +19,7 @@ public class TweenTests : HostTest
     [InlineData(Stepping.Uneven)]
     public void A_tenth_of_a_second_tween_lands_exactly_on_its_target(Stepping stepping)
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         o.Transform.LocalPosition = new Vector3(1, 2, 0);
         var target = new Vector3(3.3f, -0.7f, 0);
         var completed = 0;
@@ -64,13 +64,13 @@ public class TweenTests : HostTest
     [Fact]
     public void Each_kind_moves_its_own_property_to_the_target()
     {
-        var parent = new GameObject("parent");
+        var parent = World.CreateObject("parent");
         parent.Transform.LocalPosition = new Vector3(10, 0, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
         var mover = new GameObject("mover", parent);
         var local = new GameObject("local", parent);
-        var scaler = new GameObject("scaler");
-        var turner = new GameObject("turner");
+        var scaler = World.CreateObject("scaler");
+        var turner = World.CreateObject("turner");
         turner.Transform.LocalRotationZ = 30;
 
         World.Tweens.Move(mover, new Vector3(4, 6, 0), 0.5f);
@@ -91,7 +91,7 @@ public class TweenTests : HostTest
     [Fact]
     public void An_endless_loop_keeps_looping()
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         var completed = false;
         World.Tweens.LocalMove(o, new Vector3(1, 0, 0), 0.5f).SetLoopCount(-1).SetOnComplete(() => completed = true);
 
@@ -106,7 +106,7 @@ public class TweenTests : HostTest
     [Fact]
     public void A_counted_loop_replays_and_completes_once_at_the_end_of_the_last_play()
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         var completions = new List<double>();
         World.Tweens.LocalMove(o, new Vector3(1, 0, 0), 0.4f).SetLoopCount(3).SetOnComplete(() => completions.Add(World.Clock.Time));
 
@@ -122,8 +122,8 @@ public class TweenTests : HostTest
     [Fact]
     public void Cancelling_stops_where_it_is_without_completing()
     {
-        var a = new GameObject("a");
-        var b = new GameObject("b");
+        var a = World.CreateObject("a");
+        var b = World.CreateObject("b");
         var completed = 0;
         World.Tweens.LocalMove(a, new Vector3(1, 0, 0), 1f).SetOnComplete(() => completed++);
         World.Tweens.Scale(a, new Vector3(2, 2, 2), 1f).SetOnComplete(() => completed++);
@@ -144,7 +144,7 @@ public class TweenTests : HostTest
     [Fact]
     public void Pausing_holds_the_value_and_resuming_shifts_the_end()
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         double? completedAt = null;
         var tween = World.Tweens.LocalMove(o, new Vector3(10, 0, 0), 1f).SetOnComplete(() => completedAt = World.Clock.Time);
 
@@ -166,7 +166,7 @@ public class TweenTests : HostTest
     [Fact]
     public void A_punch_returns_to_where_it_started()
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         o.Transform.LocalScale = new Vector3(1, 1, 1);
         World.Tweens.Scale(o, new Vector3(1.3f, 1.3f, 1), 0.4f).SetEase(EaseType.Punch);
 
@@ -184,7 +184,7 @@ public class TweenTests : HostTest
     [Fact]
     public void Destroy_on_complete_removes_the_object_at_the_end_of_that_frame()
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         World.Tweens.LocalMove(o, Vector3.One, 0.1f).SetDestroyOnComplete();
 
         Host.RunFor(0.05);
@@ -198,7 +198,7 @@ public class TweenTests : HostTest
     [Fact]
     public void Tweens_stand_still_while_the_time_scale_is_zero()
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         World.Tweens.LocalMove(o, new Vector3(1, 0, 0), 1f);
         Host.RunFor(0.5);
 
@@ -215,7 +215,7 @@ public class TweenTests : HostTest
     [Fact]
     public void A_tween_of_a_destroyed_object_just_ends()
     {
-        var o = new GameObject("o");
+        var o = World.CreateObject("o");
         var completed = false;
         World.Tweens.LocalMove(o, Vector3.One, 0.5f).SetOnComplete(() => completed = true);
         Host.RunFor(0.1);

@@ -1,6 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Services;
 
 namespace Ludo.Desktop.Platform;

@@ -55,9 +55,10 @@ public sealed partial class World
 
     private readonly Stack<Dictionary<GameObject, GameObject>> cloneMaps = new();
 
-    private static GameObject CloneTree(GameObject src, GameObject? parent, Dictionary<GameObject, GameObject> map)
+    private GameObject CloneTree(GameObject src, GameObject? parent, Dictionary<GameObject, GameObject> map)
     {
-        var o = new GameObject(src.Name, parent) { Tag = src.Tag };
+        var o = parent != null ? new GameObject(src.Name, parent) : CreateObject(src.Name);
+        o.Tag = src.Tag;
         if (!src.ActiveSelf)
         {
             o.SetActive(false);

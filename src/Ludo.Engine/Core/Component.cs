@@ -38,7 +38,8 @@ public abstract class Component
         }
     }
 
-    protected static World CurrentWorld => World.Current ?? throw new InvalidOperationException("no world is running");
+    /// <summary>The world this component's object lives in.</summary>
+    protected World World => GameObject?.World ?? throw new InvalidOperationException($"'{GameObject?.Name}' is not in a running world");
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -1,8 +1,9 @@
 namespace Ludo.Engine.Core;
 
 /// <summary>
-/// A node of the scene tree. Objects made while no world is live, or under a template, are templates:
-/// they are never updated, drawn or found, and serve as originals for <see cref="World.Instantiate"/>.
+/// A node of the scene tree. Roots are made through a world (<see cref="World.CreateObject"/>) or as
+/// templates (<see cref="CreateTemplate"/>); a child joins its parent's. Templates and whatever is under
+/// them are never updated, drawn or found, and serve as originals for <see cref="World.Instantiate"/>.
 /// </summary>
 public sealed class GameObject
 {
@@ -10,36 +11,29 @@ public sealed class GameObject
     internal readonly List<Component> components = [];
     private bool activeSelf = true;
 
-    /// <summary>A live root object of the current world (or a template when no world runs).</summary>
-    public GameObject(string name, GameObject? parent = null)
+    /// <summary>A child of <paramref name="parent"/>, in its world (or template) too.</summary>
+    public GameObject(string name, GameObject parent)
+        : this(name)
+    {
+        parent.AddChild(this);
+    }
+
+    private GameObject(string name)
     {
         Name = name;
         Transform = new Transform(this);
-        if (parent != null)
-        {
-            parent.AddChild(this);
-        }
-        else if (!creatingTemplate && World.Current is { } w)
-        {
-            w.AddRoot(this);
-        }
     }
 
-    /// <summary>Makes a template root: kept out of the world until cloned.</summary>
-    public static GameObject CreateTemplate(string name)
+    /// <summary>A root object of <paramref name="world"/>.</summary>
+    internal static GameObject CreateRoot(string name, World world)
     {
-        creatingTemplate = true;
-        try
-        {
-            return new GameObject(name);
-        }
-        finally
-        {
-            creatingTemplate = false;
-        }
+        var o = new GameObject(name);
+        world.AddRoot(o);
+        return o;
     }
 
-    [ThreadStatic] private static bool creatingTemplate;
+    /// <summary>Makes a template root: kept out of every world until cloned.</summary>
+    public static GameObject CreateTemplate(string name) => new(name);
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
@@ -146,7 +140,7 @@ public sealed class GameObject
         }
         else
         {
-            (world ?? World.Current)?.AddRoot(this);
+            world?.AddRoot(this);
         }
         if (keepWorldPosition)
         {
@@ -169,6 +163,8 @@ public sealed class GameObject
     {
         if (Parent != null)
         {
+            // Its components may still ask for their world in late callbacks.
+            RootWorld = World;
             Parent.children.Remove(this);
             Parent = null;
         }

@@ -12,7 +12,8 @@ namespace Ludo.Engine.Core;
 
 /// <summary>
 /// Everything one game runs in: the object tree, clock, scheduler, tweens, input, audio, settings,
-/// random source and platform services. One world runs per process; <see cref="Current"/> is it.
+/// random source and platform services. Several worlds may run side by side, each on its own flow of
+/// control; <see cref="Current"/> is the one running on this flow (set by its host and while it runs a frame).
 /// </summary>
 public sealed partial class World
 {
@@ -52,7 +53,7 @@ public sealed partial class World
         }
     }
 
-    public static World? Current { get; private set; }
+    public Drawing.SortingLayers SortingLayers { get; } = new();
 
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }
@@ -69,15 +70,8 @@ public sealed partial class World
 
     public IReadOnlyList<GameObject> Roots => roots;
 
-    internal void MakeCurrent() => Current = this;
-
-    internal static void ClearCurrent(World w)
-    {
-        if (Current == w)
-        {
-            Current = null;
-        }
-    }
+    /// <summary>A new root object in this world.</summary>
+    public GameObject CreateObject(string name) => GameObject.CreateRoot(name, this);
 
     internal void AddRoot(GameObject o)
     {

@@ -26,4 +26,9 @@ public sealed class WorldServices
 
     /// <summary>Two-letter region of the machine, when known.</summary>
     public string? CountryCode { get; init; }
+
+    /// <summary>The game's own services, by type.</summary>
+    public IReadOnlyDictionary<Type, object> Extras { get; init; } = new Dictionary<Type, object>();
+
+    public T? Get<T>() where T : class => Extras.TryGetValue(typeof(T), out var s) ? (T)s : null;
 }

@@ -6,17 +6,14 @@ using Ludo.Engine.UI;
 namespace Ludo.Engine.Hosting;
 
 /// <summary>
-/// Runs one world's frame loop. Starting a host resets the game's static state (through
-/// <see cref="StaticReset"/>) and makes its world the current one; one host runs per process at a time.
+/// Runs one world's frame loop. Starting a host makes its world the current one on this flow of control
+/// (what the game's single instances resolve through), so hosts on other threads run side by side. A host
+/// made inside an async method is current only until that method returns: make it where it is used.
 /// </summary>
 public class GameHost : IDisposable
 {
-    /// <summary>Set by the game: clears its single instances and shared fields before a host starts.</summary>
-    public static Action? StaticReset { get; set; }
-
     public GameHost(ServicesBuilder services)
     {
-        StaticReset?.Invoke();
         var notices = new DeferredNotices();
         World = new World(services.Build(notices));
         notices.Target = World.Notices;

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Ludo.Engine.Storage;
 
 public enum SettingKind
@@ -17,7 +19,8 @@ public readonly record struct SettingRule(SettingKind Kind, int Min = int.MinVal
 /// </summary>
 public static class SettingsSchema
 {
-    private static readonly Dictionary<string, SettingRule> Rules = new(StringComparer.Ordinal);
+    // Declared by every host's game set-up while other hosts read it.
+    private static readonly ConcurrentDictionary<string, SettingRule> Rules = new(StringComparer.Ordinal);
 
     public static void Declare(string key, SettingRule rule) => Rules[key] = rule;
 

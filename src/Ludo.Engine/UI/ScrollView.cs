@@ -44,7 +44,7 @@ public sealed class ScrollView : Component
 
     protected internal override void Update()
     {
-        var input = CurrentWorld.Input;
+        var input = World.Input;
         var rect = GetComponent<UiRect>();
         if (rect == null)
         {

@@ -8,9 +8,8 @@ namespace Ludo.Game.Board;
 /// <summary>The board's fixed data and art, read by everything else; nothing writes it after Awake.</summary>
 public sealed class GlobalStorage : Component
 {
-    public static GlobalStorage? instance;
-
-    static GlobalStorage() => StaticState.Register(() => instance = null);
+    private static readonly WorldLocal<GlobalStorage?> InstanceSlot = new();
+    public static GlobalStorage? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public Sprite?[] differentBoardSprites = new Sprite?[4];
     public Rgba[] playersColors = new Rgba[4];

@@ -42,7 +42,7 @@ public sealed class ChallenegDiceHandler : Component, ITapHandler
 
     protected override void Update()
     {
-        var input = CurrentWorld.Input;
+        var input = World.Input;
         if (IsOffered && (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter)))
         {
             DiceTapped();
@@ -58,15 +58,15 @@ public sealed class ChallenegDiceHandler : Component, ITapHandler
             return;
         }
         SetTappable(false);
-        CurrentWorld.FindObjectOfType<ChallengeUIHandler>()?.HideDebugPanel();
-        StartRoutine(PlayDiceAnimation(CurrentWorld.Random.Range(1, 7)));
+        World.FindObjectOfType<ChallengeUIHandler>()?.HideDebugPanel();
+        StartRoutine(PlayDiceAnimation(World.Random.Range(1, 7)));
     }
 
     public void FixedDiceTapped(int diceValue)
     {
         if (diceValue is < 1 or > 6)
         {
-            CurrentWorld.Log.Warn($"a dice shows 1 to 6, not {diceValue}; roll ignored");
+            World.Log.Warn($"a dice shows 1 to 6, not {diceValue}; roll ignored");
             return;
         }
         SetTappable(false);
@@ -101,7 +101,7 @@ public sealed class ChallenegDiceHandler : Component, ITapHandler
 
     public void EnableDiceTap()
     {
-        var ui = CurrentWorld.FindObjectOfType<ChallengeUIHandler>();
+        var ui = World.FindObjectOfType<ChallengeUIHandler>();
         if (ChallengeGameplayManagerRef is { } manager && ChallengeRules.OutOfTaps(manager.diceTapCount))
         {
             // The dice stays off while the player sees where the last token stopped.
@@ -130,11 +130,11 @@ public sealed class ChallenegDiceHandler : Component, ITapHandler
         {
             return;
         }
-        CurrentWorld.Tweens.Cancel(holder);
+        World.Tweens.Cancel(holder);
         holder.Transform.LocalScale = Vector3.One;
         if (on)
         {
-            CurrentWorld.Tweens.Scale(holder, new Vector3(1.08f, 1.08f, 1f), 0.9f).SetEase(EaseType.Punch).SetLoopCount(-1);
+            World.Tweens.Scale(holder, new Vector3(1.08f, 1.08f, 1f), 0.9f).SetEase(EaseType.Punch).SetLoopCount(-1);
         }
     }
 }

@@ -60,16 +60,16 @@ public sealed class ChallenegTokenHandler : Component, ITapHandler
     {
         if (transformForScale != null)
         {
-            CurrentWorld.Tweens.Cancel(transformForScale);
-            CurrentWorld.Tweens.Scale(transformForScale, new Vector3(PulseScale, PulseScale, 0f), PulseTime)
+            World.Tweens.Cancel(transformForScale);
+            World.Tweens.Scale(transformForScale, new Vector3(PulseScale, PulseScale, 0f), PulseTime)
                 .SetEase(EaseType.Punch).SetLoopCount(-1);
         }
         if (movableRing != null)
         {
             movableRing.SetActive(true);
-            CurrentWorld.Tweens.Cancel(movableRing);
+            World.Tweens.Cancel(movableRing);
             movableRing.Transform.LocalRotationZ = 0f;
-            CurrentWorld.Tweens.RotateZ(movableRing, -360f, 3f).SetLoopCount(-1);
+            World.Tweens.RotateZ(movableRing, -360f, 3f).SetLoopCount(-1);
         }
     }
 
@@ -92,12 +92,12 @@ public sealed class ChallenegTokenHandler : Component, ITapHandler
         ShowKey(null);
         if (transformForScale != null)
         {
-            CurrentWorld.Tweens.Cancel(transformForScale);
+            World.Tweens.Cancel(transformForScale);
             transformForScale.Transform.LocalScale = new Vector3(1f, 1f, 0f);
         }
         if (movableRing != null)
         {
-            CurrentWorld.Tweens.Cancel(movableRing);
+            World.Tweens.Cancel(movableRing);
             movableRing.SetActive(false);
         }
     }
@@ -148,7 +148,7 @@ public sealed class ChallenegTokenHandler : Component, ITapHandler
         {
             if (transformForMove != null)
             {
-                CurrentWorld.Tweens.LocalMove(transformForMove, path[next], ChallengeRules.StepGlide).SetEase(EaseType.Linear);
+                World.Tweens.LocalMove(transformForMove, path[next], ChallengeRules.StepGlide).SetEase(EaseType.Linear);
             }
             currentPositionIndex = next;
             if (SoundManager.instance is { } sound)

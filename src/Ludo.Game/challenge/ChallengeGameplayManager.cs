@@ -71,10 +71,10 @@ public sealed class ChallengeGameplayManager : Component
 
     protected override void Start()
     {
-        var ui = CurrentWorld.FindObjectOfType<ChallengeUIHandler>();
+        var ui = World.FindObjectOfType<ChallengeUIHandler>();
         if (levelListError != null)
         {
-            CurrentWorld.Log.Error($"challenge list refused: {levelListError}");
+            World.Log.Error($"challenge list refused: {levelListError}");
             ui?.ShowLevelError(levelListError);
             return;
         }
@@ -94,7 +94,7 @@ public sealed class ChallengeGameplayManager : Component
         }
         catch (LevelRefusedException e)
         {
-            CurrentWorld.Log.Error($"challenge refused: {e.Message}");
+            World.Log.Error($"challenge refused: {e.Message}");
             ui?.ShowLevelError(e.Message);
             return;
         }
@@ -104,7 +104,7 @@ public sealed class ChallengeGameplayManager : Component
 
     protected override void Update()
     {
-        var input = CurrentWorld.Input;
+        var input = World.Input;
         for (var k = 0; k < PickKeys; k++)
         {
             if (input.GetKeyDown(Key.D1 + k))
@@ -121,7 +121,7 @@ public sealed class ChallengeGameplayManager : Component
     public void PrepareChalleneg(Challange currentChallenge)
     {
         CurrentChallenge = currentChallenge;
-        var w = CurrentWorld;
+        var w = World;
         w.Log.Info($"challenge {currentChallenge.level}: {currentChallenge.tokens.Length} tokens, {currentChallenge.dice_count} taps");
         if (challengeNumber != null)
         {
@@ -205,7 +205,7 @@ public sealed class ChallengeGameplayManager : Component
             t.ShowKey(key <= PickKeys ? key : null);
             key++;
         }
-        CurrentWorld.Log.Info($"rolled {diceValue}: {(any ? "choose a token" : "no token can move")}, {diceTapCount} taps left");
+        World.Log.Info($"rolled {diceValue}: {(any ? "choose a token" : "no token can move")}, {diceTapCount} taps left");
         if (!any)
         {
             ChallenegDiceHandlerRef?.EnableDiceTap();
@@ -231,7 +231,7 @@ public sealed class ChallengeGameplayManager : Component
                 continue;
             }
             hadElement = true;
-            CurrentWorld.Log.Info($"token {tokenIndex} ended on the {e.elementType} of square {posIndexToBeIdentify}");
+            World.Log.Info($"token {tokenIndex} ended on the {e.elementType} of square {posIndexToBeIdentify}");
             switch (e.elementType)
             {
                 case ElementType.ExtraDice:
@@ -242,7 +242,7 @@ public sealed class ChallengeGameplayManager : Component
                     token.MoveToHome();
                     break;
                 case ElementType.Bomb:
-                    CurrentWorld.FindObjectOfType<ShakeBehavior>()?.TriggerShake();
+                    World.FindObjectOfType<ShakeBehavior>()?.TriggerShake();
                     break;
                 case ElementType.Plus:
                     token.MoveTokenPlus(e.elementValue);
@@ -264,10 +264,10 @@ public sealed class ChallengeGameplayManager : Component
         {
             destinationTokenCount--;
             ShowGoal();
-            CurrentWorld.Log.Info($"token {tokenIndex} is home; {destinationTokenCount} still to bring home");
+            World.Log.Info($"token {tokenIndex} is home; {destinationTokenCount} still to bring home");
             if (destinationTokenCount == 0)
             {
-                CurrentWorld.FindObjectOfType<ChallengeUIHandler>()?.ChallengeOver(true);
+                World.FindObjectOfType<ChallengeUIHandler>()?.ChallengeOver(true);
                 return;
             }
         }

@@ -23,7 +23,7 @@ public sealed class ChallengeMap : Component
     public bool IsShown => panel is { ActiveSelf: true };
 
     /// <summary>The next level to play, from 0; every level up to it has been reached.</summary>
-    public int NextToPlay => Math.Clamp(CurrentWorld.Settings.GetInt(ChallengeLevels.CurrentLevelKey, 0), 0, levelCount);
+    public int NextToPlay => Math.Clamp(World.Settings.GetInt(ChallengeLevels.CurrentLevelKey, 0), 0, levelCount);
 
     public bool IsReached(int index) => index >= 0 && index < levelCount && index <= NextToPlay;
 
@@ -33,7 +33,7 @@ public sealed class ChallengeMap : Component
         {
             return;
         }
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         var total = 0;
         for (var i = 0; i < tiles.Count; i++)
         {
@@ -63,18 +63,18 @@ public sealed class ChallengeMap : Component
     {
         if (!IsReached(index))
         {
-            CurrentWorld.Notices.Show($"Level {index + 1} is locked: win level {NextToPlay + 1} to go on.");
+            World.Notices.Show($"Level {index + 1} is locked: win level {NextToPlay + 1} to go on.");
             return;
         }
         ChallengeSelection.chosenLevel = index;
         ChallengeSelection.openMap = false;
-        CurrentWorld.Scenes.Load(SceneName);
+        World.Scenes.Load(SceneName);
     }
 
     /// <summary>Leaves a level for the map.</summary>
-    public static void Reopen()
+    public static void Reopen(World world)
     {
         ChallengeSelection.openMap = true;
-        CurrentWorld.Scenes.Load(SceneName);
+        world.Scenes.Load(SceneName);
     }
 }

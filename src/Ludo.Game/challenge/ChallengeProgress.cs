@@ -21,12 +21,12 @@ public sealed class ChallengeProgress : Component
         try
         {
             var count = ChallengeLevels.LevelTexts(ChallengeLevels.BuiltInList(), ChallengeLevels.ListName).Count;
-            label.Value = Describe(CurrentWorld.Settings.GetInt(ChallengeLevels.CurrentLevelKey, 0), count);
+            label.Value = Describe(World.Settings.GetInt(ChallengeLevels.CurrentLevelKey, 0), count);
         }
         catch (LevelRefusedException e)
         {
             // The challenge screen says what is wrong; the button only leaves the count out.
-            CurrentWorld.Log.Warn($"challenge progress: {e.Message}");
+            World.Log.Warn($"challenge progress: {e.Message}");
             label.Value = "";
         }
     }

@@ -1,3 +1,4 @@
+using Ludo.Engine.Core;
 namespace Ludo.Game.Challenge;
 
 /// <summary>
@@ -7,16 +8,12 @@ namespace Ludo.Game.Challenge;
 public static class ChallengeSelection
 {
     /// <summary>The level to show, from 0; null shows the stored "currentLevel".</summary>
-    public static int? chosenLevel;
+    private static readonly WorldLocal<int?> ChosenLevelSlot = new();
+    public static int? chosenLevel { get => ChosenLevelSlot.Value; set => ChosenLevelSlot.Value = value; }
 
     /// <summary>The scene opens on its map of levels instead of a level.</summary>
-    public static bool openMap;
-
-    static ChallengeSelection() => StaticState.Register(() =>
-    {
-        chosenLevel = null;
-        openMap = false;
-    });
+    private static readonly WorldLocal<bool> OpenMapSlot = new();
+    public static bool openMap { get => OpenMapSlot.Value; set => OpenMapSlot.Value = value; }
 
     /// <summary>The level index the scene shows, from the choice or the stored next level.</summary>
     public static int LevelToShow(int storedNext) => chosenLevel ?? storedNext;

@@ -60,7 +60,7 @@ public sealed class ChallengeUIHandler : Component
 
     protected override void Update()
     {
-        if (CurrentWorld.Input.GetKeyDown(Key.Escape))
+        if (World.Input.GetKeyDown(Key.Escape))
         {
             GoHome();
         }
@@ -110,20 +110,20 @@ public sealed class ChallengeUIHandler : Component
         nextButton?.SetActive(isSucceeded);
         restartButton?.SetActive(!isSucceeded);
         Pop(overPanel);
-        CurrentWorld.Log.Info(isSucceeded ? "challenge succeeded" : "challenge failed");
+        World.Log.Info(isSucceeded ? "challenge succeeded" : "challenge failed");
     }
 
     /// <summary>The level after a win was stored with the win; next shows the level after the one played.</summary>
     public void LoadNextChallenge()
     {
-        if (CurrentWorld.FindObjectOfType<ChallengeGameplayManager>() is { } manager)
+        if (World.FindObjectOfType<ChallengeGameplayManager>() is { } manager)
         {
             ChallengeSelection.chosenLevel = manager.levelIndex + 1;
         }
         ReloadCurrentChallenge();
     }
 
-    public void OpenMap() => ChallengeMap.Reopen();
+    public void OpenMap() => ChallengeMap.Reopen(World);
 
     /// <summary>
     /// A win counts at once, so leaving by home, Escape or closing the window keeps it. A replayed level
@@ -131,11 +131,11 @@ public sealed class ChallengeUIHandler : Component
     /// </summary>
     private void StoreLevelReached()
     {
-        if (CurrentWorld.FindObjectOfType<ChallengeGameplayManager>() is not { } manager)
+        if (World.FindObjectOfType<ChallengeGameplayManager>() is not { } manager)
         {
             return;
         }
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         var reached = Math.Max(settings.GetInt(ChallengeLevels.CurrentLevelKey, 0), manager.levelIndex + 1);
         settings.SetInt(ChallengeLevels.CurrentLevelKey, reached);
         StarsEarned = ChallengeStars.ForTapsLeft(manager.diceTapCount);
@@ -153,7 +153,7 @@ public sealed class ChallengeUIHandler : Component
 
     public void ReloadCurrentChallenge()
     {
-        var scenes = CurrentWorld.Scenes;
+        var scenes = World.Scenes;
         scenes.Load(scenes.ActiveIndex);
     }
 
@@ -164,7 +164,7 @@ public sealed class ChallengeUIHandler : Component
         ReloadCurrentChallenge();
     }
 
-    public void GoHome() => CurrentWorld.Scenes.Load(HomeScene);
+    public void GoHome() => World.Scenes.Load(HomeScene);
 
     public void ShowAllDone(int levelCount)
     {

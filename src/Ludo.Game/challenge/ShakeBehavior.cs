@@ -40,7 +40,7 @@ public sealed class ShakeBehavior : Component
     // A desktop window can be reshaped at any time; a fit made once would let the board run off its sides.
     protected override void LateUpdate()
     {
-        var screen = CurrentWorld.Services.Screen;
+        var screen = World.Services.Screen;
         if (screen.Width != width || screen.Height != height)
         {
             Fit();
@@ -54,7 +54,7 @@ public sealed class ShakeBehavior : Component
     /// <summary>Fits from the scale the board had at the start, so refits never compound.</summary>
     private void Fit()
     {
-        var screen = CurrentWorld.Services.Screen;
+        var screen = World.Services.Screen;
         width = screen.Width;
         height = screen.Height;
         if (parentTransform == null || width <= 0 || height <= 0)
@@ -75,7 +75,7 @@ public sealed class ShakeBehavior : Component
         if (shakeDuration > 0)
         {
             transformToShake.Transform.LocalPosition = initialPosition + InsideUnitSphere() * shakeMagnitude;
-            shakeDuration -= CurrentWorld.Clock.DeltaTime * dampingSpeed;
+            shakeDuration -= World.Clock.DeltaTime * dampingSpeed;
         }
         else
         {
@@ -90,11 +90,11 @@ public sealed class ShakeBehavior : Component
         Invoke(ChallengeFailed, FailDelay);
     }
 
-    public void ChallengeFailed() => CurrentWorld.FindObjectOfType<ChallengeUIHandler>()?.ChallengeOver(false, ChallengeUIHandler.BombReason);
+    public void ChallengeFailed() => World.FindObjectOfType<ChallengeUIHandler>()?.ChallengeOver(false, ChallengeUIHandler.BombReason);
 
-    private static Vector3 InsideUnitSphere()
+    private Vector3 InsideUnitSphere()
     {
-        var random = CurrentWorld.Random;
+        var random = World.Random;
         while (true)
         {
             var v = new Vector3(random.Range(-1f, 1f), random.Range(-1f, 1f), random.Range(-1f, 1f));

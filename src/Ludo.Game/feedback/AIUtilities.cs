@@ -26,7 +26,7 @@ public sealed class AIUtilities : Component
         var player = goAnim.GetComponent<AnimationPlayer>();
         if (player == null)
         {
-            CurrentWorld.Log.Warn($"'{goAnim.Name}' has no animation player; pulse skipped");
+            World.Log.Warn($"'{goAnim.Name}' has no animation player; pulse skipped");
             return;
         }
         var clip = PulseClip();
@@ -39,7 +39,7 @@ public sealed class AIUtilities : Component
         var path = BoardGeometry.PlayersPathPositions[0];
         for (var i = 0; i < _positionCount && i < path.Length; i++)
         {
-            CurrentWorld.Tweens.Move(_gameObject, path[i], 0.5f);
+            World.Tweens.Move(_gameObject, path[i], 0.5f);
             Anim(GameObject);
             yield return Wait.Seconds(0.7);
         }
@@ -52,7 +52,7 @@ public sealed class AIUtilities : Component
         var player = _Go.GetComponent<AnimationPlayer>();
         if (player == null)
         {
-            CurrentWorld.Log.Warn($"'{_Go.Name}' has no animation player; animation skipped");
+            World.Log.Warn($"'{_Go.Name}' has no animation player; animation skipped");
             return;
         }
         var x = _Go.Transform.LocalScale.X;

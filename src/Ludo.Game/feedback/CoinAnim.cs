@@ -16,7 +16,7 @@ public sealed class CoinAnim : Component
 
     protected override void Update()
     {
-        if (CurrentWorld.Input.AnyPointerDown)
+        if (World.Input.AnyPointerDown)
         {
             StartCoinAnim();
         }
@@ -26,10 +26,10 @@ public sealed class CoinAnim : Component
     {
         if (parentRect == null || stopAnimRect == null || imagePrefab == null)
         {
-            CurrentWorld.Log.Warn("coin burst: the scene gives no parent, target or coin picture");
+            World.Log.Warn("coin burst: the scene gives no parent, target or coin picture");
             return;
         }
-        var at = parentRect.Transform.InverseTransformPoint(CurrentWorld.Input.PointerCanvas);
+        var at = parentRect.Transform.InverseTransformPoint(World.Input.PointerCanvas);
         CoinBurst.Spawn(imagePrefab, parentRect, at, imageClones);
         CoinBurst.FlyTo(imageClones, parentRect, stopAnimRect);
         imageClones.Clear();
@@ -46,7 +46,7 @@ internal static class CoinBurst
     /// <summary>Coins at random points of a circle round <paramref name="centre"/> (the parent's local space).</summary>
     public static void Spawn(GameObject template, UiRect parent, Vector2 centre, List<Image> into)
     {
-        var world = parent.GameObject.World ?? World.Current!;
+        var world = WorldOf(parent);
         for (var i = 0; i < Coins; i++)
         {
             var coin = world.Instantiate(template, parent.GameObject);
@@ -64,11 +64,14 @@ internal static class CoinBurst
     /// <summary>Each coin flies to the target's place and is gone when it gets there.</summary>
     public static void FlyTo(List<Image> coins, UiRect parent, UiRect target)
     {
-        var world = parent.GameObject.World ?? World.Current!;
+        var world = WorldOf(parent);
         var to = parent.Transform.InverseTransformPoint(target.Transform.TransformPoint(Vector2.Zero));
         foreach (var coin in coins)
         {
             world.Tweens.LocalMove(coin.GameObject, new Vector3(to, 0f), FlightSeconds).SetEase(EaseType.OutCirc).SetDestroyOnComplete();
         }
     }
+
+    private static World WorldOf(UiRect parent) =>
+        parent.GameObject.World ?? throw new InvalidOperationException($"'{parent.GameObject.Name}' is not in a running world");
 }

@@ -53,9 +53,9 @@ public sealed class CoinBalance : Component
         {
             return;
         }
-        CurrentWorld.Tweens.Cancel(coin);
+        World.Tweens.Cancel(coin);
         coin.Transform.LocalScale = coinScale;
-        CurrentWorld.Tweens.Scale(coin, coinScale * 1.35f, 0.35f).SetEase(EaseType.Punch);
+        World.Tweens.Scale(coin, coinScale * 1.35f, 0.35f).SetEase(EaseType.Punch);
     }
 
     private void Show(int balance)

@@ -84,7 +84,7 @@ public sealed class DailyBonus : Component
             Tick();
             deltaTimer = 0f;
         }
-        deltaTimer += CurrentWorld.Clock.DeltaTime;
+        deltaTimer += World.Clock.DeltaTime;
     }
 
     /// <summary>Opens the panel (the menu's daily-bonus button).</summary>
@@ -96,9 +96,9 @@ public sealed class DailyBonus : Component
         Recheck();
         if (box != null)
         {
-            CurrentWorld.Tweens.Cancel(box);
+            World.Tweens.Cancel(box);
             box.Transform.LocalScale = new Vector3(0.6f, 0.6f, 1f);
-            CurrentWorld.Tweens.Scale(box, Vector3.One, 0.35f).SetEase(EaseType.OutBack);
+            World.Tweens.Scale(box, Vector3.One, 0.35f).SetEase(EaseType.OutBack);
         }
     }
 
@@ -136,7 +136,7 @@ public sealed class DailyBonus : Component
         var scores = ScoreManager.instance;
         if (scores == null)
         {
-            CurrentWorld.Log.Error("daily bonus: no coin balance in this scene; the 200 coins were not credited");
+            World.Log.Error("daily bonus: no coin balance in this scene; the 200 coins were not credited");
         }
         else
         {
@@ -170,7 +170,7 @@ public sealed class DailyBonus : Component
             pulsing = target;
             pulseBase = target.Transform.LocalScale;
         }
-        var tweens = CurrentWorld.Tweens;
+        var tweens = World.Tweens;
         tweens.Cancel(target);
         target.Transform.LocalScale = pulseBase;
         var big = pulseBase + new Vector3(0.2f);
@@ -187,14 +187,14 @@ public sealed class DailyBonus : Component
         {
             return;
         }
-        CurrentWorld.Tweens.Cancel(pulsing);
+        World.Tweens.Cancel(pulsing);
         pulsing.Transform.LocalScale = pulseBase;
         pulsing = null;
     }
 
     private void Recheck()
     {
-        if (CurrentWorld.Settings.HasKey(PREFS_YEAR))
+        if (World.Settings.HasKey(PREFS_YEAR))
         {
             CheckIfEligibleForBonus();
         }
@@ -206,7 +206,7 @@ public sealed class DailyBonus : Component
 
     internal void EligibleForBonus()
     {
-        CurrentWorld.Log.Info("Welcome back, here's a prize for you!");
+        World.Log.Info("Welcome back, here's a prize for you!");
         if (dailyBonusRect != null)
         {
             UIRectScaleAnimations(dailyBonusRect);
@@ -229,12 +229,12 @@ public sealed class DailyBonus : Component
             EligibleForBonus();
             return;
         }
-        var span = CurrentWorld.Services.LocalClock.Now - last;
+        var span = World.Services.LocalClock.Now - last;
         // A claim "in the future" means the clock was set back. It counts as a claim made now, and is
         // stored so, or the wait would start over at every opening until the clock caught up.
         if (span < TimeSpan.Zero)
         {
-            CurrentWorld.Log.Warn($"daily bonus: the last claim {last:s} is later than now; it counts from now");
+            World.Log.Warn($"daily bonus: the last claim {last:s} is later than now; it counts from now");
             SetPreviousBonusDate();
             SetTimeCounter(24, 0, 0);
             return;
@@ -251,8 +251,8 @@ public sealed class DailyBonus : Component
 
     internal void SetPreviousBonusDate()
     {
-        var now = CurrentWorld.Services.LocalClock.Now;
-        var s = CurrentWorld.Settings;
+        var now = World.Services.LocalClock.Now;
+        var s = World.Settings;
         s.SetInt(PREFS_YEAR, now.Year);
         s.SetInt(PREFS_MONTH, now.Month);
         s.SetInt(PREFS_DAY, now.Day);
@@ -264,14 +264,14 @@ public sealed class DailyBonus : Component
     /// <summary>The stored moment of the last claim, or null when the stored values make no date.</summary>
     internal DateTime? GetPreviousBonusDate()
     {
-        var s = CurrentWorld.Settings;
+        var s = World.Settings;
         int year = s.GetInt(PREFS_YEAR), month = s.GetInt(PREFS_MONTH), day = s.GetInt(PREFS_DAY);
         int hour = s.GetInt(PREFS_HOUR), minit = s.GetInt(PREFS_MINIT), second = s.GetInt(PREFS_SECOND);
         var valid = year is >= 1 and <= 9999 && month is >= 1 and <= 12 && day >= 1 && day <= DateTime.DaysInMonth(Math.Clamp(year, 1, 9999), Math.Clamp(month, 1, 12))
             && hour is >= 0 and <= 23 && minit is >= 0 and <= 59 && second is >= 0 and <= 59;
         if (!valid)
         {
-            CurrentWorld.Log.Warn($"daily bonus: the stored claim {year}-{month}-{day} {hour}:{minit}:{second} is not a date");
+            World.Log.Warn($"daily bonus: the stored claim {year}-{month}-{day} {hour}:{minit}:{second} is not a date");
             return null;
         }
         return new DateTime(year, month, day, hour, minit, second, DateTimeKind.Local);
@@ -329,7 +329,7 @@ public sealed class DailyBonus : Component
             return;
         }
         toldUnreadable = true;
-        CurrentWorld.Notices.Show(UnreadableDateNotice);
+        World.Notices.Show(UnreadableDateNotice);
     }
 
     private void SetWaiting(bool waiting)

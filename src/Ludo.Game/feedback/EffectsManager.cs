@@ -10,9 +10,9 @@ public sealed class EffectsManager : Component
     public const float StepEffectLife = 0.5f;
     public const float WinEffectLife = 2f;
 
-    public static EffectsManager? instance;
+    private static readonly WorldLocal<EffectsManager?> InstanceSlot = new();
 
-    static EffectsManager() => StaticState.Register(() => instance = null);
+    public static EffectsManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public GameObject? playerStepEffect;
     public GameObject? playerWinEffect;
@@ -33,13 +33,13 @@ public sealed class EffectsManager : Component
     public GameObject? PlayPlayerWinEffect(Rgba effectColor, Vector3 effectPosition) =>
         Drop(playerWinEffect, effectColor, effectPosition, WinEffectLife);
 
-    private static GameObject? Drop(GameObject? template, Rgba colour, Vector3 position, float life)
+    private GameObject? Drop(GameObject? template, Rgba colour, Vector3 position, float life)
     {
         if (template == null)
         {
             return null;
         }
-        var w = CurrentWorld;
+        var w = World;
         var copy = w.Instantiate(template, null, position);
         copy.Transform.LocalRotationZ = 0f;
         foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
@@ -67,14 +67,14 @@ public sealed class EffectFade : Component
 
     protected override void OnEnable()
     {
-        born = CurrentWorld.Scheduler.Now;
+        born = World.Scheduler.Now;
         renderers = [.. GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)];
         baseAlpha = [.. renderers.Select(r => r.Color.A)];
     }
 
     protected override void Update()
     {
-        var t = (float)Math.Clamp((CurrentWorld.Clock.Time - born) / Math.Max(lifetime, 0.01f), 0, 1);
+        var t = (float)Math.Clamp((World.Clock.Time - born) / Math.Max(lifetime, 0.01f), 0, 1);
         var s = startScale + (endScale - startScale) * (1 - (1 - t) * (1 - t));
         Transform.LocalScale = new Vector3(s, s, 1);
         for (var i = 0; i < renderers.Length; i++)

@@ -6,20 +6,20 @@ namespace Ludo.Game.Feedback;
 /// <summary>The player's coin balance: stored on every change, kept across scene loads, 500 on a fresh install.</summary>
 public sealed class ScoreManager : Component
 {
-    public static ScoreManager? instance;
+    private static readonly WorldLocal<ScoreManager?> InstanceSlot = new();
+    public static ScoreManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public const string PREFS_SCORE = "ludomainscore";
     public const int StartingScore = 500;
     public const string Tag = "score";
 
     /// <summary>Raised with the new balance whenever it changes or is loaded; coin counters follow it.</summary>
-    public static event Action<int>? ScoreChanged;
-
-    static ScoreManager() => StaticState.Register(() =>
+    private static readonly WorldLocal<Action<int>?> ScoreChangedSlot = new();
+    public static event Action<int>? ScoreChanged
     {
-        instance = null;
-        ScoreChanged = null;
-    });
+        add => ScoreChangedSlot.Value += value;
+        remove => ScoreChangedSlot.Value -= value;
+    }
 
     public int score;
 
@@ -31,18 +31,18 @@ public sealed class ScoreManager : Component
         instance = this;
         // The persistent-objects component finds an existing balance by this tag.
         GameObject.Tag = Tag;
-        CurrentWorld.KeepAcrossLoads(GameObject);
-        if (!CurrentWorld.Settings.HasKey(PREFS_SCORE))
+        World.KeepAcrossLoads(GameObject);
+        if (!World.Settings.HasKey(PREFS_SCORE))
         {
-            CurrentWorld.Settings.SetInt(PREFS_SCORE, StartingScore);
+            World.Settings.SetInt(PREFS_SCORE, StartingScore);
         }
     }
 
     protected override void Start()
     {
-        score = CurrentWorld.Settings.GetInt(PREFS_SCORE);
+        score = World.Settings.GetInt(PREFS_SCORE);
         IsLoaded = true;
-        ScoreChanged?.Invoke(score);
+        ScoreChangedSlot.Value?.Invoke(score);
     }
 
     protected override void OnDestroy()
@@ -66,10 +66,10 @@ public sealed class ScoreManager : Component
         score = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
         if (score != value)
         {
-            CurrentWorld.Log.Warn($"coins: {value} is beyond the balance's range; kept at {score}");
+            World.Log.Warn($"coins: {value} is beyond the balance's range; kept at {score}");
         }
-        CurrentWorld.Settings.SetInt(PREFS_SCORE, score);
-        CurrentWorld.Log.Info($"coins: {score}");
-        ScoreChanged?.Invoke(score);
+        World.Settings.SetInt(PREFS_SCORE, score);
+        World.Log.Info($"coins: {score}");
+        ScoreChangedSlot.Value?.Invoke(score);
     }
 }

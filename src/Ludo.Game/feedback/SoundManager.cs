@@ -7,13 +7,12 @@ namespace Ludo.Game.Feedback;
 /// <summary>Sound effects of the match and the challenge mode, and the stored sound, music and vibration switches.</summary>
 public sealed class SoundManager : Component
 {
-    public static SoundManager? instance;
+    private static readonly WorldLocal<SoundManager?> InstanceSlot = new();
+    public static SoundManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public static string PREFS_SOUNDSTATUS = "sound_status";
     public static string PREFS_MUSICSTATUS = "music_status";
     public static string PREFS_VIBRATIONSTATUS = "vibration_status";
-
-    static SoundManager() => StaticState.Register(() => instance = null);
 
     public AudioSource? audioSource;
     public AudioClip? buttonClickSound;
@@ -35,7 +34,7 @@ public sealed class SoundManager : Component
 
     protected override void Start()
     {
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         if (!settings.HasKey(PREFS_SOUNDSTATUS))
         {
             settings.SetInt(PREFS_SOUNDSTATUS, 1);
@@ -76,7 +75,7 @@ public sealed class SoundManager : Component
 
     public void SoundOnOff(bool soundOnOffButton)
     {
-        CurrentWorld.Settings.SetInt(PREFS_SOUNDSTATUS, soundOnOffButton ? 1 : 0);
+        World.Settings.SetInt(PREFS_SOUNDSTATUS, soundOnOffButton ? 1 : 0);
         if (audioSource != null)
         {
             audioSource.Mute = !soundOnOffButton;
@@ -84,11 +83,11 @@ public sealed class SoundManager : Component
     }
 
     public void VibrationOnOff(bool vibrationOnOffButton) =>
-        CurrentWorld.Settings.SetInt(PREFS_VIBRATIONSTATUS, vibrationOnOffButton ? 1 : 0);
+        World.Settings.SetInt(PREFS_VIBRATIONSTATUS, vibrationOnOffButton ? 1 : 0);
 
     public void DoVibration()
     {
-        var w = CurrentWorld;
+        var w = World;
         if (w.Settings.GetInt(PREFS_VIBRATIONSTATUS) == 1)
         {
             w.Services.Vibration.Vibrate();

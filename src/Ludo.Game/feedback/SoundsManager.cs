@@ -7,9 +7,8 @@ namespace Ludo.Game.Feedback;
 /// <summary>Sounds of the menus and of the coin animations, from a numbered clip array; survives scene loads.</summary>
 public sealed class SoundsManager : Component
 {
-    public static SoundsManager? instance;
-
-    static SoundsManager() => StaticState.Register(() => instance = null);
+    private static readonly WorldLocal<SoundsManager?> InstanceSlot = new();
+    public static SoundsManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public AudioSource? uiAudioSrc;
     public AudioSource? gamePlayAudioSrc;
@@ -19,7 +18,7 @@ public sealed class SoundsManager : Component
     protected override void Awake()
     {
         instance = this;
-        CurrentWorld.KeepAcrossLoads(GameObject);
+        World.KeepAcrossLoads(GameObject);
     }
 
     protected override void OnDestroy()
@@ -66,11 +65,11 @@ public sealed class SoundsManager : Component
 
     private void SetMusicMute(bool mute)
     {
-        gameBK = CurrentWorld.FindWithTag("bk")?.GetComponent<AudioSource>();
+        gameBK = World.FindWithTag("bk")?.GetComponent<AudioSource>();
         if (gameBK == null)
         {
             // A scene without music simply has nothing to switch.
-            CurrentWorld.Log.Info("music: this scene has no music object");
+            World.Log.Info("music: this scene has no music object");
             return;
         }
         gameBK.Mute = mute;

@@ -83,7 +83,7 @@ public sealed class AutoPlayer : Component
     {
         if (IsActiveAndEnabled)
         {
-            CurrentWorld.Scheduler.Invoke(this, tap, tapDelay);
+            World.Scheduler.Invoke(this, tap, tapDelay);
         }
     }
 

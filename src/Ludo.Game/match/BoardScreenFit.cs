@@ -8,19 +8,19 @@ namespace Ludo.Game.Match;
 /// </summary>
 public sealed class BoardScreenFit : Component
 {
-    private readonly OfflineBoardManager fitter = new();
+    private OfflineBoardManager? fitter;
     private int width = -1;
     private int height = -1;
 
     protected override void LateUpdate()
     {
-        var screen = CurrentWorld.Services.Screen;
+        var screen = World.Services.Screen;
         if (screen.Width == width && screen.Height == height)
         {
             return;
         }
         width = screen.Width;
         height = screen.Height;
-        fitter.ScreenAdaption();
+        (fitter ??= new OfflineBoardManager(World)).ScreenAdaption();
     }
 }

@@ -8,7 +8,7 @@ public sealed class MatchKeyboard : Component
 {
     protected override void Update()
     {
-        var input = CurrentWorld.Input;
+        var input = World.Input;
         if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter))
         {
             RollDiceOfSeatInTurn();

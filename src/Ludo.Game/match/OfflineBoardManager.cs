@@ -10,7 +10,7 @@ using static Ludo.Game.Match.OfflineGamePlayManager;
 namespace Ludo.Game.Match;
 
 /// <summary>Lays out the board for a new match from the settings the menu left, then starts it.</summary>
-public sealed class OfflineBoardManager
+public sealed class OfflineBoardManager(World world)
 {
     /// <summary>Height over width of the screen the board's pictures were laid out for.</summary>
     public const float ReferenceAspect = 1.779167f;
@@ -18,16 +18,12 @@ public sealed class OfflineBoardManager
     /// <summary>The root the offline scene puts the board under; the screen fit scales it.</summary>
     public const string BoardRootName = "OfflineLudoBoard";
 
-    public static int boardSpriteIndex;
-    public static int playerSize = 2;
+    private static readonly WorldLocal<int> BoardSpriteIndexSlot = new();
 
-    static OfflineBoardManager() => StaticState.Register(() =>
-    {
-        boardSpriteIndex = 0;
-        playerSize = 2;
-    });
+    public static int boardSpriteIndex { get => BoardSpriteIndexSlot.Value; set => BoardSpriteIndexSlot.Value = value; }
+    private static readonly WorldLocal<int> PlayerSizeSlot = new(2);
+    public static int playerSize { get => PlayerSizeSlot.Value; set => PlayerSizeSlot.Value = value; }
 
-    private static World CurrentWorld => World.Current ?? throw new InvalidOperationException("no world is running");
 
     private static OfflineGamePlayManager Engine =>
         instance ?? throw new InvalidOperationException("the scene has no match engine");
@@ -50,8 +46,8 @@ public sealed class OfflineBoardManager
     /// <summary>Scales the board root so the board takes the same share of the width on every screen shape.</summary>
     public void ScreenAdaption()
     {
-        var screen = CurrentWorld.Services.Screen;
-        var board = instance?.offlineLudoBoard ?? CurrentWorld.Find(BoardRootName);
+        var screen = world.Services.Screen;
+        var board = instance?.offlineLudoBoard ?? world.Find(BoardRootName);
         if (board == null)
         {
             return;
@@ -59,7 +55,7 @@ public sealed class OfflineBoardManager
         if (screen.Width <= 0 || screen.Height <= 0)
         {
             // A minimised window reports no size; keep the last fit rather than a scale of infinity.
-            CurrentWorld.Log.Warn($"screen {screen.Width}x{screen.Height} has no area; board scale kept");
+            world.Log.Warn($"screen {screen.Width}x{screen.Height} has no area; board scale kept");
             return;
         }
         var ratio = screen.Height / (float)screen.Width;
@@ -95,7 +91,7 @@ public sealed class OfflineBoardManager
             InitializeTokenToPlayer(seat);
             seat.GameObject.SetActive(true);
             seat.myProfileParent?.SetActive(true);
-            SetPlayerProfileOnTheBoard(seat, i, Menu?.LocalPlayerName(i) ?? "");
+            SetPlayerProfileOnTheBoard(seat, i, OfflineGamePlayManager.Menu?.LocalPlayerName(i) ?? "");
             c = (c + 1) % 4;
         }
         // Pass and play of three or four may take a seat out; two seats never can.
@@ -106,7 +102,7 @@ public sealed class OfflineBoardManager
                 seat.RemoveButton?.SetActive(true);
             }
         }
-        CurrentWorld.Log.Info($"match set up: {playerSize} seats, {offlineGamePlayMode}, {currentGamePlayWithLocalOrComputer}, colour {boardSpriteIndex}");
+        world.Log.Info($"match set up: {playerSize} seats, {offlineGamePlayMode}, {currentGamePlayWithLocalOrComputer}, colour {boardSpriteIndex}");
         gm.StartGame();
     }
 
@@ -117,7 +113,7 @@ public sealed class OfflineBoardManager
         var mark = TokenMark(playerObj.ColourIndex);
         for (var t = 0; t < 4; t++)
         {
-            var root = CurrentWorld.Instantiate(template, parent);
+            var root = world.Instantiate(template, parent);
             root.Name = playerObj.GameObject.Name + "_Token" + t;
             var tokenObject = root.Children[0];
             tokenObject.Name = "Token " + t + "_Sprite";
@@ -187,7 +183,7 @@ public sealed class OfflineBoardManager
         {
             return;
         }
-        var tweens = CurrentWorld.Tweens;
+        var tweens = (bar.World ?? throw new InvalidOperationException($"'{bar.Name}' is not in a running world")).Tweens;
         tweens.Cancel(bar);
         if (flag)
         {

@@ -21,9 +21,9 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
     /// <summary>Opacity of the face once the roll is shown.</summary>
     public const float ShownAlpha = 0.5f;
 
-    public static int diceValue;
+    private static readonly WorldLocal<int> DiceValueSlot = new();
 
-    static OfflineDiceHandler() => StaticState.Register(() => diceValue = 0);
+    public static int diceValue { get => DiceValueSlot.Value; set => DiceValueSlot.Value = value; }
 
     private static readonly Wait FrameWait = Wait.Seconds((double)FrameSeconds);
 
@@ -69,7 +69,7 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
             return;
         }
         var board = gm.Board;
-        diceValue = DiceRule.Roll(ref board, seat.playerId, CurrentWorld.Random);
+        diceValue = DiceRule.Roll(ref board, seat.playerId, World.Random);
         board.Last2(seat.playerId).CopyTo(seat.last2DiceValueArray);
     }
 
@@ -120,7 +120,7 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
     {
         if (dice is < 1 or > 6)
         {
-            CurrentWorld.Log.Warn($"a die shows 1..6, not {dice}; roll ignored");
+            World.Log.Warn($"a die shows 1..6, not {dice}; roll ignored");
             return;
         }
         diceValue = dice;

@@ -31,28 +31,25 @@ public sealed partial class OfflineGamePlayManager : Component
         ROUND_TYPE_TOKEN = 1,
     }
 
-    public static OfflineGamePlayManager? instance;
-    public static OfflinePlayerManager? currentPlayerTurn;
-    public static int currentPlayerTurnIndex;
-    public static OfflineGamePlayWithLocalOrComputer currentGamePlayWithLocalOrComputer;
-    public static OfflineGamePlayMode offlineGamePlayMode;
-    public static OfflineGamePlayTokenType currentTokenType;
-    public static Routine? makeTokenMoveCoroutineRef;
+    private static readonly WorldLocal<OfflineGamePlayManager?> InstanceSlot = new();
+
+    public static OfflineGamePlayManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
+    private static readonly WorldLocal<OfflinePlayerManager?> CurrentPlayerTurnSlot = new();
+    public static OfflinePlayerManager? currentPlayerTurn { get => CurrentPlayerTurnSlot.Value; set => CurrentPlayerTurnSlot.Value = value; }
+    private static readonly WorldLocal<int> CurrentPlayerTurnIndexSlot = new();
+    public static int currentPlayerTurnIndex { get => CurrentPlayerTurnIndexSlot.Value; set => CurrentPlayerTurnIndexSlot.Value = value; }
+    private static readonly WorldLocal<OfflineGamePlayWithLocalOrComputer> CurrentGamePlayWithLocalOrComputerSlot = new();
+    public static OfflineGamePlayWithLocalOrComputer currentGamePlayWithLocalOrComputer { get => CurrentGamePlayWithLocalOrComputerSlot.Value; set => CurrentGamePlayWithLocalOrComputerSlot.Value = value; }
+    private static readonly WorldLocal<OfflineGamePlayMode> OfflineGamePlayModeSlot = new();
+    public static OfflineGamePlayMode offlineGamePlayMode { get => OfflineGamePlayModeSlot.Value; set => OfflineGamePlayModeSlot.Value = value; }
+    private static readonly WorldLocal<OfflineGamePlayTokenType> CurrentTokenTypeSlot = new();
+    public static OfflineGamePlayTokenType currentTokenType { get => CurrentTokenTypeSlot.Value; set => CurrentTokenTypeSlot.Value = value; }
+    private static readonly WorldLocal<Routine?> MakeTokenMoveCoroutineRefSlot = new();
+    public static Routine? makeTokenMoveCoroutineRef { get => MakeTokenMoveCoroutineRefSlot.Value; set => MakeTokenMoveCoroutineRefSlot.Value = value; }
 
     /// <summary>The menu hosting the match; null until one is in the scene.</summary>
-    public static IOfflineMatchMenu? Menu { get; set; }
-
-    static OfflineGamePlayManager() => StaticState.Register(() =>
-    {
-        instance = null;
-        currentPlayerTurn = null;
-        currentPlayerTurnIndex = 0;
-        currentGamePlayWithLocalOrComputer = OfflineGamePlayWithLocalOrComputer.NOT_PLAYING;
-        offlineGamePlayMode = OfflineGamePlayMode.CLASSIC_MODE;
-        currentTokenType = OfflineGamePlayTokenType.LOCATION_TYPE_TOKEN;
-        makeTokenMoveCoroutineRef = null;
-        Menu = null;
-    });
+    private static readonly WorldLocal<IOfflineMatchMenu?> MenuSlot = new();
+    public static IOfflineMatchMenu? Menu { get => MenuSlot.Value; set => MenuSlot.Value = value; }
 
     public GameObject? offlineLudoBoard;
     public GameObject? boardImage;
@@ -94,7 +91,9 @@ public sealed partial class OfflineGamePlayManager : Component
     public static bool IsQuick => offlineGamePlayMode == OfflineGamePlayMode.QUICK_MODE;
 
     /// <summary>The set-up object the match uses for placing tokens and the home-path bars.</summary>
-    public OfflineBoardManager BoardManager { get; } = new();
+    public OfflineBoardManager BoardManager => boardManager ??= new OfflineBoardManager(World);
+
+    private OfflineBoardManager? boardManager;
 
     private BoardState board;
     private readonly List<OfflineTokenHandler> movableTokensList = new(4);
@@ -202,7 +201,6 @@ public sealed partial class OfflineGamePlayManager : Component
 
     internal void RaiseDiceRolled(int seat, int value) => DiceRolled?.Invoke(seat, value);
 
-    private static World World => CurrentWorld;
 
     private static Feedback.SoundManager? Sounds => Feedback.SoundManager.instance;
 

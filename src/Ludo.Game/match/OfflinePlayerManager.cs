@@ -161,7 +161,7 @@ public sealed class OfflinePlayerManager : Component
             if (!effect.IsDestroyed)
             {
                 effect.SetActive(false);
-                CurrentWorld.Destroy(effect);
+                World.Destroy(effect);
             }
         }
         effects.Clear();
@@ -209,7 +209,7 @@ public sealed class OfflinePlayerManager : Component
         {
             gm.CheckTokenOnSameSquare(left[i], false);
         }
-        CurrentWorld.Log.Info($"seat {playerId} ({playerName}) taken out of the match");
+        World.Log.Info($"seat {playerId} ({playerName}) taken out of the match");
         if (hadTurn)
         {
             gm.CancelPendingTurnSteps();
@@ -244,7 +244,7 @@ public sealed class OfflinePlayerManager : Component
         {
             if (token.GameObject.Parent is { } root)
             {
-                CurrentWorld.Destroy(root);
+                World.Destroy(root);
             }
         }
         myTokens.Clear();

@@ -1,6 +1,6 @@
 using Ludo.Engine.Storage;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// The store links and the share header of this build. A key in the settings store overrides the

@@ -1,6 +1,6 @@
 using Ludo.Engine.Core;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// What the menu needs of the cross-promotion service: its panel of the maker's games, opened by the

@@ -3,7 +3,7 @@ using Ludo.Game.Challenge;
 using Ludo.Game.Feedback;
 using Ludo.Game.Services;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>Sound, rating, sharing, more games, the online game, the challenges and the daily bonus.</summary>
 public sealed partial class OfflineMainMenuCanvas
@@ -34,8 +34,8 @@ public sealed partial class OfflineMainMenuCanvas
         }
         catch (PluginException e)
         {
-            CurrentWorld.Log.Warn($"share failed: {e.Message}");
-            CurrentWorld.Notices.Show(ShareFailedNotice);
+            World.Log.Warn($"share failed: {e.Message}");
+            World.Notices.Show(ShareFailedNotice);
         }
     }
 
@@ -43,7 +43,7 @@ public sealed partial class OfflineMainMenuCanvas
     {
         if (CrossPromotion == null)
         {
-            CurrentWorld.Log.Info("more games: no game list in this scene");
+            World.Log.Info("more games: no game list in this scene");
             return;
         }
         CrossPromotion.OpenCrossPromoPanel();
@@ -58,7 +58,7 @@ public sealed partial class OfflineMainMenuCanvas
     public void CloseOnlineZorbaniAdPanel() => Show(zorbaniOnlineAdPanel, false);
 
     /// <summary>The remote data may name the online game's page; until then the built-in link.</summary>
-    public void ZorbaniInstallAction() => OpenLink(FirebaseManager.zorbaniOnlineUrl ?? GameLinks.ZorbaniOnlineUrl(CurrentWorld.Settings));
+    public void ZorbaniInstallAction() => OpenLink(FirebaseManager.zorbaniOnlineUrl ?? GameLinks.ZorbaniOnlineUrl(World.Settings));
 
     public void CloseSelectModePanel() => Show(selectModePanel, false);
 
@@ -74,23 +74,23 @@ public sealed partial class OfflineMainMenuCanvas
     public void OpenChallenges()
     {
         ChallengeSelection.openMap = true;
-        CurrentWorld.Scenes.Load(ChallengeScene);
+        World.Scenes.Load(ChallengeScene);
     }
 
     public void OpenDailyBonus()
     {
         if (dailyBonus == null)
         {
-            CurrentWorld.Log.Warn("daily bonus: this scene has no bonus panel");
+            World.Log.Warn("daily bonus: this scene has no bonus panel");
             return;
         }
         dailyBonus.InitializeDailyBonus();
     }
 
     /// <summary>"sound_status" as a switch. A first run has no value yet: the sound service's default, on, is put in place first.</summary>
-    private static bool ReadSoundStatus()
+    private bool ReadSoundStatus()
     {
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         if (!settings.HasKey(SoundManager.PREFS_SOUNDSTATUS))
         {
             settings.SetInt(SoundManager.PREFS_SOUNDSTATUS, 1);
@@ -99,7 +99,7 @@ public sealed partial class OfflineMainMenuCanvas
     }
 
     // The menu's own sounds (clicks, coins) go through the second sound service; one switch mutes both.
-    private static void ApplySound(bool on)
+    private void ApplySound(bool on)
     {
         if (SoundManager.instance is { } sounds)
         {
@@ -107,7 +107,7 @@ public sealed partial class OfflineMainMenuCanvas
         }
         else
         {
-            CurrentWorld.Settings.SetInt(SoundManager.PREFS_SOUNDSTATUS, on ? 1 : 0);
+            World.Settings.SetInt(SoundManager.PREFS_SOUNDSTATUS, on ? 1 : 0);
         }
         if (SoundsManager.instance is { } menuSounds)
         {
@@ -130,5 +130,5 @@ public sealed partial class OfflineMainMenuCanvas
         }
     }
 
-    private static void OpenLink(string url) => StorePages.Open(CurrentWorld, url);
+    private void OpenLink(string url) => StorePages.Open(World, url);
 }

@@ -5,7 +5,7 @@ using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Match;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>Leaving: the quit question, the winner list, and the back key's order of closing.</summary>
 public sealed partial class OfflineMainMenuCanvas
@@ -27,8 +27,8 @@ public sealed partial class OfflineMainMenuCanvas
     {
         if (!IsShown(gamePlayParentPanel))
         {
-            CurrentWorld.Log.Info("quit: leaving the game");
-            CurrentWorld.Services.Lifecycle.Quit();
+            World.Log.Info("quit: leaving the game");
+            World.Services.Lifecycle.Quit();
             return;
         }
         Show(quitPanel, false);
@@ -61,7 +61,7 @@ public sealed partial class OfflineMainMenuCanvas
     {
         if (index < 0 || index >= winnerListImages.Length || winnerListImages[index] is not { } entry)
         {
-            CurrentWorld.Log.Warn($"winner list has no place {index + 1}");
+            World.Log.Warn($"winner list has no place {index + 1}");
             return;
         }
         var colours = GlobalStorage.instance?.playersColors ?? Palette.SeatColours;

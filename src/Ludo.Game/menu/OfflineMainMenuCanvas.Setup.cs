@@ -4,7 +4,7 @@ using Ludo.Game.Match;
 using Ludo.Game.Services;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>Configuring a match: its kind, rule set, seats, colour, and the start behind the ad gate.</summary>
 public sealed partial class OfflineMainMenuCanvas
@@ -120,7 +120,7 @@ public sealed partial class OfflineMainMenuCanvas
         Escape();
         Show(selectModePanel, false);
         Show(offlineGamePlayParent, true);
-        (boardManager ??= new OfflineBoardManager()).SetBoard();
+        (boardManager ??= new OfflineBoardManager(World)).SetBoard();
     }
 
     /// <summary>The interstitial gate; with no ads service in the scene the hand-off goes on at once.</summary>
@@ -131,7 +131,7 @@ public sealed partial class OfflineMainMenuCanvas
             ads.ShowInterstitial();
             return;
         }
-        CurrentWorld.Log.Info("no ads service in this scene: going on without an interstitial");
+        World.Log.Info("no ads service in this scene: going on without an interstitial");
         if (isWatchFromPlayBtn)
         {
             isWatchFromPlayBtn = false;

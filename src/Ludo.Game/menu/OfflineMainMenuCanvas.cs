@@ -6,7 +6,7 @@ using Ludo.Game.Feedback;
 using Ludo.Game.Match;
 using Ludo.Game.Services;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// The offline game's menu: the kind of match, the rule set, seats, colour and names; the start of a
@@ -16,16 +16,12 @@ namespace Ludo.Game.MainMenu;
 /// </summary>
 public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu, IInterstitialContinuation
 {
-    public static OfflineMainMenuCanvas? instance;
+    private static readonly WorldLocal<OfflineMainMenuCanvas?> InstanceSlot = new();
+    public static OfflineMainMenuCanvas? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>The cross-promotion service, once one is in the scene.</summary>
-    public static ICrossPromotion? CrossPromotion { get; set; }
-
-    static OfflineMainMenuCanvas() => StaticState.Register(() =>
-    {
-        instance = null;
-        CrossPromotion = null;
-    });
+    private static readonly WorldLocal<ICrossPromotion?> CrossPromotionSlot = new();
+    public static ICrossPromotion? CrossPromotion { get => CrossPromotionSlot.Value; set => CrossPromotionSlot.Value = value; }
 
     public OfflineBoardManager? boardManager;
 
@@ -124,7 +120,7 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
         instance = this;
         OfflineGamePlayManager.Menu = this;
         AdmobManager.continuation = this;
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         shareHeader = GameLinks.ShareHeader(settings);
         playLink = GameLinks.PlayLink(settings);
         if (dailyBonus != null)
@@ -136,7 +132,7 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
 
     protected override void Start()
     {
-        boardManager = new OfflineBoardManager();
+        boardManager = new OfflineBoardManager(World);
         var sound = ReadSoundStatus();
         ApplySound(sound);
         ShowSoundSprite(sound);
@@ -149,7 +145,7 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
 
     protected override void Update()
     {
-        if (CurrentWorld.Input.GetKeyDown(Key.Escape) && !AdCoversTheGame)
+        if (World.Input.GetKeyDown(Key.Escape) && !AdCoversTheGame)
         {
             Escape();
         }

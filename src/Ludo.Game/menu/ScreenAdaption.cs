@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ludo.Engine.Core;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// Shrinks a piece of the screen on windows narrower than the 480 x 854 portrait it was laid out for,
@@ -57,7 +57,7 @@ public sealed class ScreenAdaption : Component
     // A desktop window can be reshaped at any time; a fit made once would let the menu run off its sides.
     protected override void LateUpdate()
     {
-        var screen = CurrentWorld.Services.Screen;
+        var screen = World.Services.Screen;
         if (screen.Width != width || screen.Height != height)
         {
             Fit();
@@ -66,7 +66,7 @@ public sealed class ScreenAdaption : Component
 
     private void Fit()
     {
-        var screen = CurrentWorld.Services.Screen;
+        var screen = World.Services.Screen;
         width = screen.Width;
         height = screen.Height;
         if (width <= 0 || height <= 0)

@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// Makes sure each service object exists once when a scene starts: a copy of a template is made only
@@ -28,28 +28,28 @@ public sealed class SingletonPersistanceClass : Component
         CopyIfMissing(SoundTag, soundManagerInstance);
         CopyIfMissing(ScoreTag, scoreManagerInstance);
         CopyIfMissing(AdmobTag, admobManagerInstance);
-        if (CurrentWorld.FindWithTag(FirebaseTag) == null)
+        if (World.FindWithTag(FirebaseTag) == null)
         {
             Copy(firebaseManagerInstance, FirebaseTag);
             Copy(promoManagerInstance, "cross-promotion");
         }
     }
 
-    private static void CopyIfMissing(string tag, GameObject? template)
+    private void CopyIfMissing(string tag, GameObject? template)
     {
-        if (CurrentWorld.FindWithTag(tag) == null)
+        if (World.FindWithTag(tag) == null)
         {
             Copy(template, tag);
         }
     }
 
-    private static void Copy(GameObject? template, string service)
+    private void Copy(GameObject? template, string service)
     {
         if (template == null)
         {
-            CurrentWorld.Log.Info($"services: this scene has no {service} service to make");
+            World.Log.Info($"services: this scene has no {service} service to make");
             return;
         }
-        CurrentWorld.Instantiate(template);
+        World.Instantiate(template);
     }
 }

@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// A last-in-first-out stack of opened panels, kept for the whole run across scenes. The back key
@@ -11,17 +11,14 @@ public sealed class StackManager : Component
 {
     public const string EmptyMessage = "No panel open right now";
 
-    public static StackManager? instance;
+    private static readonly WorldLocal<StackManager?> InstanceSlot = new();
 
-    /// <summary>Made once when the class is first used; never cleared during a run, so it outlives scene loads.</summary>
-    public static readonly Stack<GameObject> stack = new();
+    public static StackManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
-    // A new host is a new run: it must not see the panels of the last one.
-    static StackManager() => StaticState.Register(() =>
-    {
-        instance = null;
-        stack.Clear();
-    });
+    // One per world, never cleared during its run, so it outlives scene loads; a new host is a new run.
+    private static readonly WorldLocal<Stack<GameObject>> StackSlot = new(() => new Stack<GameObject>());
+
+    public static Stack<GameObject> stack => StackSlot.Value;
 
     protected override void Awake() => instance = this;
 

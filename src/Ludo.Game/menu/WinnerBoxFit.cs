@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.UI;
 
-namespace Ludo.Game.MainMenu;
+namespace Ludo.Game.Menu;
 
 /// <summary>
 /// Sizes the winner box to the places shown, so a two-seat match shows no empty rows: the title and

@@ -37,13 +37,12 @@ public static class AdsSceneBuilder
         return root;
     }
 
-    /// <summary>A live ads service at the top level of the current scene.</summary>
-    public static AdmobManager BuildAdmobManager()
+    /// <summary>A live ads service at the top level of the world's scene.</summary>
+    public static AdmobManager BuildAdmobManager(World world)
     {
-        var world = World.Current ?? throw new InvalidOperationException("no world is running");
         AdmobManager? manager = null;
         // The component must not wake before its views are wired.
-        world.Batch(() => manager = Fill(new GameObject("AdmobManager")));
+        world.Batch(() => manager = Fill(world.CreateObject("AdmobManager")));
         return manager!;
     }
 

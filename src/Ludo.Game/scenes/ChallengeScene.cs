@@ -24,20 +24,20 @@ public static class ChallengeScene
 
     public static void Build(World world)
     {
-        _ = new GameObject("Main Camera") { Tag = "MainCamera" };
+        world.CreateObject("Main Camera").Tag = "MainCamera";
         // The legend runs along the bottom where a banner would sit, so this screen shows no ads.
-        ServiceObjects.Persistence(ads: false);
-        ServiceObjects.GlobalStorage();
-        ServiceObjects.SoundManager();
-        ServiceObjects.EffectsManager();
+        ServiceObjects.Persistence(world, ads: false);
+        ServiceObjects.GlobalStorage(world);
+        ServiceObjects.SoundManager(world);
+        ServiceObjects.EffectsManager(world);
 
-        var backdrop = new GameObject("Backdrop").AddComponent<SpriteRenderer>();
+        var backdrop = world.CreateObject("Backdrop").AddComponent<SpriteRenderer>();
         backdrop.Sprite = ChallengeArt.Backdrop;
         backdrop.Size = new Vector2(24f, 12f);
         backdrop.SortingOrder = LudoGame.BoardOrder - 100;
 
         // The root is fitted to the screen; the board under it shakes on its own.
-        var root = new GameObject(RootName);
+        var root = world.CreateObject(RootName);
         var board = new GameObject(BoardName, root);
         board.Transform.LocalPosition = BoardPosition;
         var picture = new GameObject("BoardImage", board).AddComponent<SpriteRenderer>();
@@ -47,13 +47,13 @@ public static class ChallengeScene
         var tokens = new GameObject("Tokens", board);
         var dice = Dice(root);
 
-        var managerObject = new GameObject("ChallengeGameplayManager");
+        var managerObject = world.CreateObject("ChallengeGameplayManager");
         var manager = managerObject.AddComponent<ChallengeGameplayManager>();
         var shake = managerObject.AddComponent<ShakeBehavior>();
         shake.transformToShake = board;
         shake.parentTransform = root;
 
-        var screen = ChallengeScreen.Build(dice, LaunchOptions.Current.Debug);
+        var screen = ChallengeScreen.Build(world, dice, LaunchOptions.Of(world).Debug);
         dice.ChallengeGameplayManagerRef = manager;
         manager.ChallenegDiceHandlerRef = dice;
         manager.tokenParent = tokens;

@@ -23,9 +23,9 @@ public static class ChallengeScreen
 
     public static readonly Rgba TopBarColour = Palette.BoardFrame.WithAlpha(0.92f);
 
-    public static Parts Build(ChallenegDiceHandler dice, bool debug)
+    public static Parts Build(World world, ChallenegDiceHandler dice, bool debug)
     {
-        var canvas = new GameObject(CanvasName);
+        var canvas = world.CreateObject(CanvasName);
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var ui = canvas.AddComponent<ChallengeUIHandler>();

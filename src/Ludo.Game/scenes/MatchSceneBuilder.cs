@@ -33,16 +33,16 @@ public static class MatchSceneBuilder
     private const float PlateCentreX = 88, PlateWidth = 156, PlateHeight = 64;
     private const float ArrowGap = 60;
 
-    public static OfflineGamePlayManager Build(GameObject board, GameObject boardImage)
+    public static OfflineGamePlayManager Build(World world, GameObject board, GameObject boardImage)
     {
-        var engineObject = new GameObject("OfflineGamePlayManager");
+        var engineObject = world.CreateObject("OfflineGamePlayManager");
         var gm = engineObject.AddComponent<OfflineGamePlayManager>();
         engineObject.AddComponent<MatchKeyboard>();
         gm.offlineLudoBoard = board;
         gm.boardImage = boardImage;
         gm.locationTypeTokenPrefab = TokenTemplate.Build();
 
-        var hud = new GameObject("OfflineGamePlayCanvas");
+        var hud = world.CreateObject("OfflineGamePlayCanvas");
         hud.AddComponent<Canvas>().SortOrder = 1;
         hud.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         for (var s = 0; s < 4; s++)
@@ -51,7 +51,7 @@ public static class MatchSceneBuilder
         }
         CrossPromotionSceneBuilder.CustomAdSlot(hud);
 
-        var dialogs = new GameObject("OfflineGamePlayDialogs");
+        var dialogs = world.CreateObject("OfflineGamePlayDialogs");
         dialogs.AddComponent<Canvas>().SortOrder = DialogsSortOrder;
         dialogs.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);

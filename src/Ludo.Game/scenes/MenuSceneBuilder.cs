@@ -5,8 +5,8 @@ using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Challenge;
-using Ludo.Game.MainMenu;
 using Ludo.Game.Match;
+using Ludo.Game.Menu;
 using Ludo.Game.Scenes.Ui;
 
 namespace Ludo.Game.Scenes;
@@ -26,9 +26,9 @@ public static class MenuSceneBuilder
     /// <summary>Lowest canvas y the menu's buttons may reach: the banner takes the strip below.</summary>
     public const float BottomEdge = -480f + AdsSceneBuilder.BannerHeight;
 
-    public static OfflineMainMenuCanvas Build(OfflineGamePlayManager gm)
+    public static OfflineMainMenuCanvas Build(World world, OfflineGamePlayManager gm)
     {
-        var canvas = new GameObject(CanvasName);
+        var canvas = world.CreateObject(CanvasName);
         canvas.AddComponent<Canvas>().SortOrder = SortOrder;
         canvas.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var menu = canvas.AddComponent<OfflineMainMenuCanvas>();

@@ -2,7 +2,7 @@ using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Scenes.Ui;
 
 namespace Ludo.Game.Scenes;

@@ -15,22 +15,22 @@ public static class OfflineScene
 
     public static void Build(World world)
     {
-        _ = new GameObject("Main Camera") { Tag = "MainCamera" };
-        ServiceObjects.Persistence(ads: true);
-        ServiceObjects.PluginWrapper();
-        ServiceObjects.GlobalStorage();
-        ServiceObjects.SoundManager();
-        ServiceObjects.EffectsManager();
+        world.CreateObject("Main Camera").Tag = "MainCamera";
+        ServiceObjects.Persistence(world, ads: true);
+        ServiceObjects.PluginWrapper(world);
+        ServiceObjects.GlobalStorage(world);
+        ServiceObjects.SoundManager(world);
+        ServiceObjects.EffectsManager(world);
 
-        var board = new GameObject(BoardRootName);
+        var board = world.CreateObject(BoardRootName);
         board.AddComponent<BoardScreenFit>();
         var image = new GameObject("BoardImage", board);
         var picture = image.AddComponent<SpriteRenderer>();
         picture.SortingOrder = LudoGame.BoardOrder;
         picture.Sprite = Art.BoardArt.Board(0);
 
-        var gm = MatchSceneBuilder.Build(board, image);
-        var options = LaunchOptions.Current;
+        var gm = MatchSceneBuilder.Build(world, board, image);
+        var options = LaunchOptions.Of(world);
         if (options.Autoplay)
         {
             var player = gm.GameObject.AddComponent<AutoPlayer>();
@@ -40,6 +40,6 @@ public static class OfflineScene
                 ? OfflineGamePlayManager.OfflineGamePlayMode.QUICK_MODE
                 : OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE;
         }
-        MenuSceneBuilder.Build(gm);
+        MenuSceneBuilder.Build(world, gm);
     }
 }

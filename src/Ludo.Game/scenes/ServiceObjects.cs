@@ -4,7 +4,7 @@ using Ludo.Engine.Drawing;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Feedback;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Services;
 using Ludo.Game.Sound;
 
@@ -20,9 +20,9 @@ public static class ServiceObjects
     /// The persistent-objects component, made first so the tagged services it copies wake before the
     /// rest of the scene. A scene without room for a banner leaves the ads out.
     /// </summary>
-    public static SingletonPersistanceClass Persistence(bool ads)
+    public static SingletonPersistanceClass Persistence(World world, bool ads)
     {
-        var go = new GameObject("SingletonPersistanceClass");
+        var go = world.CreateObject("SingletonPersistanceClass");
         var p = go.AddComponent<SingletonPersistanceClass>();
         p.soundManagerInstance = SoundsManagerTemplate();
         p.scoreManagerInstance = AdsSceneBuilder.ScoreTemplate();
@@ -33,17 +33,17 @@ public static class ServiceObjects
     }
 
     /// <summary>The device plug-in's bridge; the plug-in sends its network reports to this object by name.</summary>
-    public static PluginWrapper PluginWrapper() => new GameObject(Services.PluginWrapper.ObjectName).AddComponent<PluginWrapper>();
+    public static PluginWrapper PluginWrapper(World world) => world.CreateObject(Services.PluginWrapper.ObjectName).AddComponent<PluginWrapper>();
 
-    public static GlobalStorage GlobalStorage()
+    public static GlobalStorage GlobalStorage(World world)
     {
-        var go = new GameObject("GlobalStorage");
+        var go = world.CreateObject("GlobalStorage");
         return go.AddComponent<GlobalStorage>();
     }
 
-    public static SoundManager SoundManager()
+    public static SoundManager SoundManager(World world)
     {
-        var go = new GameObject("SoundManager");
+        var go = world.CreateObject("SoundManager");
         var m = go.AddComponent<SoundManager>();
         m.audioSource = go.AddComponent<AudioSource>();
         m.buttonClickSound = SoundBank.ButtonClick;
@@ -63,12 +63,9 @@ public static class ServiceObjects
         return m;
     }
 
-    /// <summary>A live menu-sound service at the top level of the current scene.</summary>
-    public static SoundsManager SoundsManager()
-    {
-        var world = World.Current ?? throw new InvalidOperationException("no world is running");
-        return world.Instantiate(SoundsManagerTemplate()).RequireComponent<SoundsManager>();
-    }
+    /// <summary>A live menu-sound service at the top level of the world's scene.</summary>
+    public static SoundsManager SoundsManager(World world) =>
+        world.Instantiate(SoundsManagerTemplate()).RequireComponent<SoundsManager>();
 
     /// <summary>The menu-sound service, tagged "sound"; its copy survives scene loads.</summary>
     public static GameObject SoundsManagerTemplate()
@@ -82,9 +79,9 @@ public static class ServiceObjects
         return go;
     }
 
-    public static EffectsManager EffectsManager()
+    public static EffectsManager EffectsManager(World world)
     {
-        var go = new GameObject("EffectsManager");
+        var go = world.CreateObject("EffectsManager");
         var m = go.AddComponent<EffectsManager>();
         m.playerStepEffect = EffectTemplate("PlayerStepEffect", EffectArt.StepEffect, 0.7f, 1.3f);
         m.playerWinEffect = EffectTemplate("PlayerWinEffect", EffectArt.WinEffect, 0.5f, 1.8f);

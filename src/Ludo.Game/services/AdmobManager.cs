@@ -12,40 +12,37 @@ namespace Ludo.Game.Services;
 /// </summary>
 public sealed class AdmobManager : Component
 {
-    public static AdmobManager? instance;
+    private static readonly WorldLocal<AdmobManager?> InstanceSlot = new();
+    public static AdmobManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     /// <summary>The offline menu's side of the gate; the menu sets it to itself.</summary>
-    public static IInterstitialContinuation? continuation;
+    private static readonly WorldLocal<IInterstitialContinuation?> ContinuationSlot = new();
+    public static IInterstitialContinuation? continuation { get => ContinuationSlot.Value; set => ContinuationSlot.Value = value; }
 
     /// <summary>Set when an interstitial has closed; the per-frame poll consumes it.</summary>
-    private static bool isAdWatched;
+    private static readonly WorldLocal<bool> IsAdWatchedSlot = new();
+    private static bool isAdWatched { get => IsAdWatchedSlot.Value; set => IsAdWatchedSlot.Value = value; }
 
     /// <summary>The frame of the close: the continuation waits for a later one, however the close came.</summary>
-    private static long closedInFrame;
+    private static readonly WorldLocal<long> ClosedInFrameSlot = new();
+    private static long closedInFrame { get => ClosedInFrameSlot.Value; set => ClosedInFrameSlot.Value = value; }
 
     /// <summary>The native-ad panel is open; the back key of other screens closes it first.</summary>
-    public static bool isNativeAdOpen;
+    private static readonly WorldLocal<bool> IsNativeAdOpenSlot = new();
+    public static bool isNativeAdOpen { get => IsNativeAdOpenSlot.Value; set => IsNativeAdOpenSlot.Value = value; }
 
-    public static string adPriority = "0";
+    private static readonly WorldLocal<string> AdPrioritySlot = new("0");
+
+    public static string adPriority { get => AdPrioritySlot.Value; set => AdPrioritySlot.Value = value; }
 
     /// <summary>Makes the SDK when the component starts; null uses the house ads. Tests put their own here.</summary>
-    public static Func<AdmobManager, IAdsSdk>? SdkFactory { get; set; }
+    private static readonly WorldLocal<Func<AdmobManager, IAdsSdk>?> SdkFactorySlot = new();
+    public static Func<AdmobManager, IAdsSdk>? SdkFactory { get => SdkFactorySlot.Value; set => SdkFactorySlot.Value = value; }
 
     public const string Tag = "admob";
     public const float FirstRetryDelay = 1f;
     public const float MaxRetryDelay = 60f;
     public const string MaxAdContentRating = "max_ad_content_rating";
-
-    static AdmobManager() => StaticState.Register(() =>
-    {
-        instance = null;
-        continuation = null;
-        isAdWatched = false;
-        closedInFrame = 0;
-        isNativeAdOpen = false;
-        adPriority = "0";
-        SdkFactory = null;
-    });
 
     public GameObject? nativeAdButton;
     public GameObject? nativeAdPanelPrefab;
@@ -83,7 +80,7 @@ public sealed class AdmobManager : Component
         instance = this;
         // The persistent-objects component finds an existing ads service by this tag.
         GameObject.Tag = Tag;
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         adUnitIdBanner = AdUnitSettings.Banner(settings);
         adUnitIdInterstitial = AdUnitSettings.Interstitial(settings);
         adUnitIdRewardVideo = AdUnitSettings.RewardVideo(settings);
@@ -93,9 +90,9 @@ public sealed class AdmobManager : Component
         ParkNativePanel();
         nativeAdButton?.SetActive(false);
 
-        if (LaunchOptions.Current.AdsOff)
+        if (LaunchOptions.Of(World).AdsOff)
         {
-            CurrentWorld.Log.Info("ads are off for this run: no banner, and the interstitial gate goes on at once");
+            World.Log.Info("ads are off for this run: no banner, and the interstitial gate goes on at once");
             return;
         }
         sdk = SdkFactory?.Invoke(this) ?? new HouseAds(this, houseBanner, houseInterstitial);
@@ -107,7 +104,7 @@ public sealed class AdmobManager : Component
     protected override void Update()
     {
         // A tap on the close button is handled earlier in the very frame; the match waits for the next.
-        if (!isAdWatched || CurrentWorld.Clock.FrameCount <= closedInFrame)
+        if (!isAdWatched || World.Clock.FrameCount <= closedInFrame)
         {
             return;
         }
@@ -140,7 +137,7 @@ public sealed class AdmobManager : Component
     /// <summary>The gate: shows a loaded interstitial, else runs the menu's continuation now.</summary>
     public void ShowInterstitial()
     {
-        CurrentWorld.Log.Info("Into ShowInterstitial = " + adPriority);
+        World.Log.Info("Into ShowInterstitial = " + adPriority);
         if (interstitial != null && interstitial.IsLoaded())
         {
             interstitial.Show();
@@ -152,7 +149,7 @@ public sealed class AdmobManager : Component
 
     public void ShowInterstitialFromHomeWhenExitPanelOpen()
     {
-        CurrentWorld.Log.Info("Into ShowInterstitialFromHomeWhenExitPanelOpen");
+        World.Log.Info("Into ShowInterstitialFromHomeWhenExitPanelOpen");
         if (interstitial != null && interstitial.IsLoaded())
         {
             interstitial.Show();
@@ -191,9 +188,9 @@ public sealed class AdmobManager : Component
             return;
         }
         bannerView?.Destroy();
-        var screen = CurrentWorld.Services.Screen;
+        var screen = World.Services.Screen;
         var adWidth = BannerAdWidth(screen.Width, screen.Width, sdk.DeviceScale);
-        CurrentWorld.Log.Info("requesting width: " + adWidth);
+        World.Log.Info("requesting width: " + adWidth);
         var size = sdk.AnchoredAdaptiveBannerSize(adWidth);
         bannerView = sdk.CreateBanner(adUnitIdBanner, size, AdPosition.Bottom);
         BannerAdEventsUnSubscriber();
@@ -230,36 +227,36 @@ public sealed class AdmobManager : Component
     {
         adUnitIdInterstitial = AdUnitSettings.TestInterstitial;
         adUnitIdBanner = AdUnitSettings.TestBanner;
-        CurrentWorld.Log.Info("Test ad id successfully set");
-        CurrentWorld.Log.Info(adUnitIdInterstitial);
+        World.Log.Info("Test ad id successfully set");
+        World.Log.Info(adUnitIdInterstitial);
         RequestInterstitial();
         RequestBanner();
     }
 
     public void SetAdID()
     {
-        CurrentWorld.Log.Info("Ad id successfully set" + adUnitIdBanner + adUnitIdInterstitial + adUnitIdRewardVideo + adUnitANInterstitial);
+        World.Log.Info("Ad id successfully set" + adUnitIdBanner + adUnitIdInterstitial + adUnitIdRewardVideo + adUnitANInterstitial);
         RequestBanner();
         RequestInterstitial();
     }
 
     public void SetInterstitialAdID()
     {
-        CurrentWorld.Log.Info("FULLSCREEN = live ad id successfully set");
-        CurrentWorld.Log.Info(adUnitIdInterstitial);
+        World.Log.Info("FULLSCREEN = live ad id successfully set");
+        World.Log.Info(adUnitIdInterstitial);
         RequestInterstitial();
     }
 
     public void SetANInterstitialAdID(string anFullscreen)
     {
         adUnitANInterstitial = anFullscreen;
-        CurrentWorld.Log.Info("live ad id successfully set");
-        CurrentWorld.Log.Info(adUnitIdInterstitial);
+        World.Log.Info("live ad id successfully set");
+        World.Log.Info(adUnitIdInterstitial);
     }
 
     public void BannerAdEventsSubscriber()
     {
-        CurrentWorld.Log.Info("BannerAdEventsSubscriber");
+        World.Log.Info("BannerAdEventsSubscriber");
         if (bannerView == null)
         {
             return;
@@ -272,7 +269,7 @@ public sealed class AdmobManager : Component
 
     public void BannerAdEventsUnSubscriber()
     {
-        CurrentWorld.Log.Info("BannerAdEventsUnSubscriber");
+        World.Log.Info("BannerAdEventsUnSubscriber");
         if (bannerView == null)
         {
             return;
@@ -293,19 +290,19 @@ public sealed class AdmobManager : Component
 
     private void HandleBannerLoaded()
     {
-        CurrentWorld.Log.Info("OnAdLoaded event received.");
+        World.Log.Info("OnAdLoaded event received.");
         bannerView?.Show();
     }
 
-    private void HandleBannerFailedToLoad(string error) => CurrentWorld.Log.Warn("banner Failed to load: " + error);
+    private void HandleBannerFailedToLoad(string error) => World.Log.Warn("banner Failed to load: " + error);
 
-    private void HandleAdOpening() => CurrentWorld.Log.Info("AdOpening");
+    private void HandleAdOpening() => World.Log.Info("AdOpening");
 
-    private void HandleAdClosed() => CurrentWorld.Log.Info("AdClosed");
+    private void HandleAdClosed() => World.Log.Info("AdClosed");
 
     private void HandleInterstitialLoaded()
     {
-        CurrentWorld.Log.Info("OnAdLoaded event received.");
+        World.Log.Info("OnAdLoaded event received.");
         retryDelay = FirstRetryDelay;
     }
 
@@ -313,26 +310,26 @@ public sealed class AdmobManager : Component
     // in a row waits twice as long as the one before, up to a minute.
     private void HandleInterstitialFailedToLoad(string error)
     {
-        CurrentWorld.Log.Warn("Interstitial Failed to load: " + error);
+        World.Log.Warn("Interstitial Failed to load: " + error);
         var delay = retryDelay;
         retryDelay = MathF.Min(retryDelay * 2f, MaxRetryDelay);
         retry?.Cancel();
-        retry = CurrentWorld.Scheduler.Invoke(this, RequestInterstitial, delay);
+        retry = World.Scheduler.Invoke(this, RequestInterstitial, delay);
     }
 
-    private void HandleInterstitialOpening() => CurrentWorld.Log.Info("AdOpening");
+    private void HandleInterstitialOpening() => World.Log.Info("AdOpening");
 
     private void HandleInterstitialClosed()
     {
-        CurrentWorld.Log.Info("AdClosed");
+        World.Log.Info("AdClosed");
         isAdWatched = true;
-        closedInFrame = CurrentWorld.Clock.FrameCount;
+        closedInFrame = World.Clock.FrameCount;
     }
 
     /// <summary>Opens the native-ad panel with what the scene holds.</summary>
     public void ShowNativeAdvanced()
     {
-        CurrentWorld.Log.Info("Show Natiev Ad");
+        World.Log.Info("Show Natiev Ad");
         if (activeNativeAd == null)
         {
             return;
@@ -349,7 +346,7 @@ public sealed class AdmobManager : Component
     /// <summary>Closes the native-ad panel, so the back key works as usual again.</summary>
     public void CloseNativeAd()
     {
-        CurrentWorld.Log.Info("Close Natiev Ad");
+        World.Log.Info("Close Natiev Ad");
         ParkNativePanel();
         isNativeAdOpen = false;
     }

@@ -4,7 +4,7 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.Storage;
 using Ludo.Engine.UI;
 using Ludo.Game.Feedback;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Services;
 
@@ -20,9 +20,9 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
     /// <summary>The custom ad button on the match screen, looked up when no builder handed it over.</summary>
     public const string CustomAdButtonPath = "OfflineGamePlayCanvas/CustomAd/Holder/Button_CustomAd";
 
-    public static CrossPromotionUtility? instance;
+    private static readonly WorldLocal<CrossPromotionUtility?> InstanceSlot = new();
 
-    static CrossPromotionUtility() => StaticState.Register(() => instance = null);
+    public static CrossPromotionUtility? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public GameObject? crossPromoPanel { get; set; }
     public GameObject? itemPrefab;
@@ -77,7 +77,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
 
     public void SetGamesJsonData(string gameData)
     {
-        CurrentWorld.Log.Info("Game json data set" + gameData);
+        World.Log.Info("Game json data set" + gameData);
         if (Read<BrevantoCrossPromotion>(gameData, "the more-games list") is not { } doc)
         {
             return;
@@ -120,7 +120,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
 
     public void PrepairCrossPromotionUI()
     {
-        CurrentWorld.Log.Info("Into PrepairCrossPromotionUI");
+        World.Log.Info("Into PrepairCrossPromotionUI");
         var games = crossPromotionData?.gameList ?? [];
         for (var i = 0; i < games.Count; i++)
         {
@@ -134,8 +134,8 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
         {
             return;
         }
-        var log = CurrentWorld.Log;
-        CurrentWorld.Services.Images.Download(icon_url ?? "", r =>
+        var log = World.Log;
+        World.Services.Images.Download(icon_url ?? "", r =>
         {
             if (r.Image == null)
             {
@@ -150,7 +150,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
 
     public void SetCustomAdButtonOnGamePlayUsingFirebaseData(string _jsonData)
     {
-        CurrentWorld.Log.Info("Into SetCustomAdButtonOnGamePlayUsingFirebaseData = " + _jsonData);
+        World.Log.Info("Into SetCustomAdButtonOnGamePlayUsingFirebaseData = " + _jsonData);
         if (Read<GenericCustomAdButtonData>(_jsonData, "the custom ad button") is not { } data)
         {
             return;
@@ -160,11 +160,11 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
         {
             return;
         }
-        CurrentWorld.Log.Info("Status True");
+        World.Log.Info("Status True");
         var button = CustomAdButton;
         button?.GetComponent<GenericInstallAction>()?.SetThisButtonsURL(data.gameInstallUrl);
-        var log = CurrentWorld.Log;
-        CurrentWorld.Services.Images.Download(data.gameIconUrl ?? "", r =>
+        var log = World.Log;
+        World.Services.Images.Download(data.gameIconUrl ?? "", r =>
         {
             if (r.Image == null || button == null || button.GameObject.IsDestroyed)
             {
@@ -179,7 +179,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
         });
     }
 
-    private Button? CustomAdButton => customAdButtonOnGamePlay ??= CurrentWorld.FindAnyByPath(CustomAdButtonPath)?.GetComponent<Button>();
+    private Button? CustomAdButton => customAdButtonOnGamePlay ??= World.FindAnyByPath(CustomAdButtonPath)?.GetComponent<Button>();
 
     private ScrollView? Scroll => itemParent?.GameObject.Parent?.GetComponent<ScrollView>();
 
@@ -190,10 +190,10 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
     {
         if (itemPrefab == null || itemParent == null)
         {
-            CurrentWorld.Log.Warn("cross-promotion: this scene has no list to add games to");
+            World.Log.Warn("cross-promotion: this scene has no list to add games to");
             return null;
         }
-        var item = CurrentWorld.Instantiate(itemPrefab, itemParent.GameObject);
+        var item = World.Instantiate(itemPrefab, itemParent.GameObject);
         item.SetActive(true);
         item.Children[0].SetActive(false);
         item.GetComponent<GenericInstallAction>()?.SetThisButtonsURL(link ?? "");
@@ -225,12 +225,12 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
         }
         foreach (var child in itemParent.GameObject.Children.ToArray())
         {
-            CurrentWorld.DestroyImmediate(child);
+            World.DestroyImmediate(child);
         }
     }
 
     /// <summary>The document as its record, or null after one warning; nothing is changed then.</summary>
-    private static T? Read<T>(string text, string what) where T : class
+    private T? Read<T>(string text, string what) where T : class
     {
         try
         {
@@ -238,7 +238,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
         }
         catch (JsonRecordException e)
         {
-            CurrentWorld.Log.Warn($"cross-promotion: {e.Message}; nothing changed");
+            World.Log.Warn($"cross-promotion: {e.Message}; nothing changed");
             return null;
         }
     }

@@ -1,6 +1,7 @@
+using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Services;
 
@@ -10,7 +11,8 @@ public sealed partial class FirebaseManager
     private string? gamesHandedOn;
     private string? customAdHandedOn;
     // Once per start of the program, not per scene.
-    private static bool updateOffered;
+    private static readonly WorldLocal<bool> UpdateOfferedSlot = new();
+    private static bool updateOffered { get => UpdateOfferedSlot.Value; set => UpdateOfferedSlot.Value = value; }
 
     /// <summary>
     /// Each value the document gives goes to its receiver; keys it leaves out change nothing, and an
@@ -38,7 +40,7 @@ public sealed partial class FirebaseManager
     /// <summary>Turns the sibling-game flag into the stored switch the menus read.</summary>
     public void DisplayData()
     {
-        var w = CurrentWorld;
+        var w = World;
         w.Log.Info("AD_PRIORITY =>" + AdmobManager.adPriority);
         AdmobManager.instance?.RequestBanner();
         if (iszorbaniOnlineAdAvailable == "true")
@@ -85,7 +87,7 @@ public sealed partial class FirebaseManager
         }
         if (!RemoteDocument.TryPlainDecimal(published, out var version))
         {
-            CurrentWorld.Log.Warn($"remote data: the published version '{published}' is not a plain decimal number; no update is offered");
+            World.Log.Warn($"remote data: the published version '{published}' is not a plain decimal number; no update is offered");
             return;
         }
         if (double.IsNaN(APP_VERSION_VALUE_LOCAL) || version <= APP_VERSION_VALUE_LOCAL)
@@ -93,7 +95,7 @@ public sealed partial class FirebaseManager
             return;
         }
         updateOffered = true;
-        CurrentWorld.Log.Info($"update: version {published} is out (this is {AppVersionText})");
+        World.Log.Info($"update: version {published} is out (this is {AppVersionText})");
         if (text_updateNote != null)
         {
             text_updateNote.Value = RichText.Escape(string.IsNullOrWhiteSpace(note) ? APP_VERSION_NOTE_LOCAL : note);

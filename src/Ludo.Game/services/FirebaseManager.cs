@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Services;
 
@@ -15,7 +15,9 @@ public sealed partial class FirebaseManager : Component
 {
     public const string Tag = "firebase";
 
-    public static FirebaseManager? instance;
+    private static readonly WorldLocal<FirebaseManager?> InstanceSlot = new();
+
+    public static FirebaseManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
     public Text? text_updateNote;
     public GameObject? panelUpdateDialog;
@@ -57,23 +59,18 @@ public sealed partial class FirebaseManager : Component
         [ANDROID_ADMOB_BANNER_AD_ID_KEY, ANDROID_ADMOB_FULLSCREEN_AD_ID_KEY, ANDROID_ADMOB_REWARD_AD_ID_KEY, ANDROID_ADMOB_NATIVE_AD_ID_KEY];
 
     /// <summary>The sibling-game flag as text; exactly "true" switches its promotion on.</summary>
-    public static string? iszorbaniOnlineAdAvailable;
+    private static readonly WorldLocal<string?> IszorbaniOnlineAdAvailableSlot = new();
+    public static string? iszorbaniOnlineAdAvailable { get => IszorbaniOnlineAdAvailableSlot.Value; set => IszorbaniOnlineAdAvailableSlot.Value = value; }
 
     /// <summary>The sibling online game's store page; the menus open it.</summary>
-    public static string? zorbaniOnlineUrl;
+    private static readonly WorldLocal<string?> ZorbaniOnlineUrlSlot = new();
+    public static string? zorbaniOnlineUrl { get => ZorbaniOnlineUrlSlot.Value; set => ZorbaniOnlineUrlSlot.Value = value; }
 
     public const string ZorbaniFlagKey = "zorbaniflag";
 
-    static FirebaseManager() => StaticState.Register(() =>
-    {
-        instance = null;
-        iszorbaniOnlineAdAvailable = null;
-        zorbaniOnlineUrl = null;
-        updateOffered = false;
-    });
-
     /// <summary>The program's own version as text ("1.0"); tests put another here.</summary>
-    public static string AppVersionText { get; set; } = DefaultAppVersionText();
+    private static readonly WorldLocal<string> AppVersionTextSlot = new(() => DefaultAppVersionText());
+    public static string AppVersionText { get => AppVersionTextSlot.Value; set => AppVersionTextSlot.Value = value; }
 
     public DependencyStatus dependencyStatus = DependencyStatus.UnavailableOther;
 
@@ -94,16 +91,16 @@ public sealed partial class FirebaseManager : Component
         panelUpdateDialog?.SetActive(false);
         if (!RemoteDocument.TryPlainDecimal(AppVersionText, out APP_VERSION_VALUE_LOCAL))
         {
-            CurrentWorld.Log.Warn($"the program's version '{AppVersionText}' is not a plain decimal number; no update is offered");
+            World.Log.Warn($"the program's version '{AppVersionText}' is not a plain decimal number; no update is offered");
             APP_VERSION_VALUE_LOCAL = double.NaN;
         }
         // Only an iPhone build reads its own keys; every other platform reads the Android ones.
         APP_VERSION_VALUE_SERVER = "android_version";
         APP_VERSION_NOTE_SERVER = "android_note";
-        var settings = CurrentWorld.Settings;
+        var settings = World.Settings;
         playLink = GameLinks.PlayLink(settings);
         zorbaniOnlineUrl = GameLinks.ZorbaniOnlineUrl(settings);
-        world = CurrentWorld;
+        world = World;
         cloud = world.Services.Cloud;
         RemoteData = new RemoteDataSync(world, APP_VERSION_VALUE_SERVER, APP_VERSION_NOTE_SERVER, Apply);
     }
@@ -189,7 +186,7 @@ public sealed partial class FirebaseManager : Component
     }
 
     /// <summary>Starts a fetch of the remote data on the frame loop (a no-op without an address).</summary>
-    public void FetchData() => FetchData(CurrentWorld);
+    public void FetchData() => FetchData(World);
 
     private void FetchData(World w)
     {
@@ -224,13 +221,13 @@ public sealed partial class FirebaseManager : Component
     /// <summary>The token names this install to the push service; it is neither logged nor kept here.</summary>
     public void OnTokenReceived(object? sender, TokenReceivedEventArgs token) => world!.Log.Info("Received a registration token");
 
-    public void UpdateApp() => StorePages.Open(CurrentWorld, playLink);
+    public void UpdateApp() => StorePages.Open(World, playLink);
 
     private void OnInternetStatusChanged(bool connected)
     {
         if (connected && RemoteData is { LastFetchFailed: true } sync)
         {
-            CurrentWorld.Log.Info("remote data: the network is back; fetching again");
+            World.Log.Info("remote data: the network is back; fetching again");
             sync.Fetch();
         }
     }

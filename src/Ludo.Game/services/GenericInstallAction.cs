@@ -25,6 +25,6 @@ public sealed class GenericInstallAction : Component
             return;
         }
         SoundManager.instance?.PlayButtonClickSound();
-        StorePages.Open(CurrentWorld, myURL);
+        StorePages.Open(World, myURL);
     }
 }

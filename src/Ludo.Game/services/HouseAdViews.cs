@@ -46,8 +46,8 @@ public abstract class HouseAdView : Component
         {
             return;
         }
-        CurrentWorld.Log.Info($"house ad: opening {ad.Link}");
-        StorePages.Open(CurrentWorld, ad.Link);
+        World.Log.Info($"house ad: opening {ad.Link}");
+        StorePages.Open(World, ad.Link);
     }
 
     protected static HouseAd After(HouseAd? ad)

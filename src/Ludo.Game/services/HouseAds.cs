@@ -17,7 +17,7 @@ public sealed class HouseAds(Component owner, HouseBannerView? bannerView, House
 
     public float DeviceScale => World.Services.Screen.Dpi;
 
-    private World World => owner.GameObject.World ?? World.Current ?? throw new InvalidOperationException("no world is running");
+    private World World => owner.GameObject.World ?? throw new InvalidOperationException($"'{owner.GameObject.Name}' is not in a running world");
 
     public void Initialize(Action onComplete) => onComplete();
 

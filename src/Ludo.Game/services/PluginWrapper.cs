@@ -17,15 +17,21 @@ public sealed class PluginWrapper : Component, IMessageReceiver
     public const string PlayerClass = "com.ludo.engine.Player";
     public const string ActivityField = "currentActivity";
 
-    public static PluginWrapper? instance;
+    private static readonly WorldLocal<PluginWrapper?> InstanceSlot = new();
 
-    public static event OnInternetStatusChanged? InternetStatusChanged;
+    public static PluginWrapper? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
-    static PluginWrapper() => StaticState.Register(() =>
+    private static readonly WorldLocal<OnInternetStatusChanged?> InternetStatusChangedSlot = new();
+
+    public static event OnInternetStatusChanged? InternetStatusChanged
+
     {
-        instance = null;
-        InternetStatusChanged = null;
-    });
+
+        add => InternetStatusChangedSlot.Value += value;
+
+        remove => InternetStatusChangedSlot.Value -= value;
+
+    }
 
     public object? activityContext;
     public IPluginObject? plugin;
@@ -34,7 +40,7 @@ public sealed class PluginWrapper : Component, IMessageReceiver
 
     protected override void Start()
     {
-        var bridge = CurrentWorld.Services.Plugins;
+        var bridge = World.Services.Plugins;
         using (var player = bridge.OpenClass(PlayerClass))
         {
             activityContext = player.GetStatic(ActivityField);
@@ -54,25 +60,25 @@ public sealed class PluginWrapper : Component, IMessageReceiver
 
     public void ShareText(string title, string message)
     {
-        CurrentWorld.Log.Info("Into ShareText");
+        World.Log.Info("Into ShareText");
         Plugin.Call("shareTex", title, message);
     }
 
     public void ShowToast(string message, int length)
     {
-        CurrentWorld.Log.Info("SHOW TOAST =>" + message);
+        World.Log.Info("SHOW TOAST =>" + message);
         Plugin.Call("showToast", message, length);
     }
 
     public string GetCountry()
     {
-        CurrentWorld.Log.Info("GET COUNTRY");
+        World.Log.Info("GET COUNTRY");
         return Plugin.Call<string>("getCountry");
     }
 
     public bool IsInternetAvailable()
     {
-        CurrentWorld.Log.Info("NET STATUS CHECK");
+        World.Log.Info("NET STATUS CHECK");
         return Plugin.Call<bool>("isInternetConnected");
     }
 
@@ -84,8 +90,8 @@ public sealed class PluginWrapper : Component, IMessageReceiver
     public void networkStatusCallback(string status)
     {
         var connected = status == "true";
-        CurrentWorld.Log.Info(connected ? "NET STATUS => Internet Connected" : "NET STATUS => Internet Disconnected");
-        InternetStatusChanged?.Invoke(connected);
+        World.Log.Info(connected ? "NET STATUS => Internet Connected" : "NET STATUS => Internet Disconnected");
+        InternetStatusChangedSlot.Value?.Invoke(connected);
     }
 
     public bool Receive(string method, string argument)

@@ -25,7 +25,7 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
     {
         get
         {
-            var address = LaunchOptions.Current.RemoteData;
+            var address = LaunchOptions.Of(world).RemoteData;
             if (string.IsNullOrWhiteSpace(address))
             {
                 address = world.Settings.GetString(AddressKey);

@@ -153,7 +153,7 @@ public class OfflineBoardSetupTests
     {
         using var m = new MatchFixture();
         var menu = new QuitPanelMenu();
-        Menu = menu;
+        OfflineGamePlayManager.Menu = menu;
         m.Place(0, 1, 10);
         m.Roll(6);
         var offered = m.Token(0, 1);

@@ -12,26 +12,17 @@ public sealed class ChallengeFixture : IDisposable
     public ChallengeFixture(string? levelText = null, bool debug = false, int? currentLevel = null, ulong seed = 7, (int Width, int Height)? screen = null,
         string? settingsDir = null)
     {
-        var before = LaunchOptions.Current;
-        LaunchOptions.Current = before with { Debug = debug };
-        try
+        T = new TestHost(settingsDir: settingsDir, seed: seed, options: new LaunchOptions { Debug = debug });
+        if (screen is { } size)
         {
-            T = new TestHost(settingsDir: settingsDir, seed: seed);
-            if (screen is { } size)
-            {
-                var fixedScreen = (FixedScreen)T.Services.Screen;
-                (fixedScreen.Width, fixedScreen.Height) = size;
-            }
-            if (currentLevel is { } level)
-            {
-                T.World.Settings.SetInt(ChallengeLevels.CurrentLevelKey, level);
-            }
-            T.World.Scenes.LoadNow("CHALLENGE");
+            var fixedScreen = (FixedScreen)T.Services.Screen;
+            (fixedScreen.Width, fixedScreen.Height) = size;
         }
-        finally
+        if (currentLevel is { } level)
         {
-            LaunchOptions.Current = before;
+            T.World.Settings.SetInt(ChallengeLevels.CurrentLevelKey, level);
         }
+        T.World.Scenes.LoadNow("CHALLENGE");
         if (levelText != null)
         {
             Manager.challengeRawData = levelText;

@@ -18,9 +18,9 @@ public sealed class CoinsFixture : IDisposable
         stored?.Invoke(Test.World.Settings);
         Test.World.Batch(() =>
         {
-            ServiceObjects.SoundsManager();
+            ServiceObjects.SoundsManager(Test.World);
             Scores = Test.World.Instantiate(AdsSceneBuilder.ScoreTemplate()).GetComponent<ScoreManager>()!;
-            Canvas = new GameObject("Canvas");
+            Canvas = Test.World.CreateObject("Canvas");
             Canvas.AddComponent<Canvas>();
             Canvas.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
             Bonus = DailyBonusSceneBuilder.BuildDailyBonusPanel(Canvas);

@@ -19,7 +19,7 @@ public class EffectsAndAnimationTests
             step.AddComponent<EffectFade>();
             var win = GameObject.CreateTemplate("WinEffect");
             win.AddComponent<SpriteRenderer>();
-            m = new GameObject("EffectsManager").AddComponent<EffectsManager>();
+            m = w.CreateObject("EffectsManager").AddComponent<EffectsManager>();
             m.playerStepEffect = step;
             m.playerWinEffect = win;
         });
@@ -69,10 +69,10 @@ public class EffectsAndAnimationTests
         AIUtilities? ai = null;
         t.World.Batch(() =>
         {
-            target = new GameObject("Target");
+            target = t.World.CreateObject("Target");
             target.Transform.LocalScale = new Vector3(2, 2, 2);
             target.AddComponent<AnimationPlayer>();
-            ai = new GameObject("AI").AddComponent<AIUtilities>();
+            ai = t.World.CreateObject("AI").AddComponent<AIUtilities>();
         });
         t.Host.Step();
         ai!.Anim(target!);
@@ -94,9 +94,9 @@ public class EffectsAndAnimationTests
         AIUtilities? ai = null;
         t.World.Batch(() =>
         {
-            token = new GameObject("Token");
+            token = t.World.CreateObject("Token");
             token.AddComponent<AnimationPlayer>();
-            own = new GameObject("AI");
+            own = t.World.CreateObject("AI");
             own.AddComponent<AnimationPlayer>();
             ai = own.AddComponent<AIUtilities>();
         });
@@ -129,7 +129,7 @@ public class EffectsAndAnimationTests
         AIUtilities? ai = null;
         t.World.Batch(() =>
         {
-            go = new GameObject("Go");
+            go = t.World.CreateObject("Go");
             go.Transform.LocalPosition = new Vector3(1, 1, 0);
             go.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1);
             go.AddComponent<AnimationPlayer>();
@@ -151,7 +151,7 @@ public class EffectsAndAnimationTests
         AIUtilities? ai = null;
         t.World.Batch(() =>
         {
-            go = new GameObject("Go");
+            go = t.World.CreateObject("Go");
             go.Transform.LocalScale = new Vector3(2f, 1f, 1);
             go.AddComponent<AnimationPlayer>();
             ai = go.AddComponent<AIUtilities>();

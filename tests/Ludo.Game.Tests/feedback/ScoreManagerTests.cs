@@ -1,4 +1,3 @@
-using Ludo.Engine.Core;
 using Ludo.Game.Feedback;
 using Ludo.Game.Scenes;
 
@@ -44,7 +43,7 @@ public class ScoreManagerTests
         CoinBalance? counter = null;
         t.World.Batch(() =>
         {
-            var canvas = new GameObject("Canvas");
+            var canvas = t.World.CreateObject("Canvas");
             canvas.AddComponent<Engine.UI.Canvas>();
             counter = CoinBalanceBuilder.BuildCoinBalance(canvas).GetComponent<CoinBalance>();
             t.World.Instantiate(AdsSceneBuilder.ScoreTemplate());

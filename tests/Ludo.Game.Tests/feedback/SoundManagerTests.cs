@@ -1,5 +1,4 @@
 using Ludo.Engine.Audio;
-using Ludo.Engine.Core;
 using Ludo.Game.Feedback;
 using Ludo.Game.Sound;
 
@@ -14,7 +13,7 @@ public class SoundManagerTests
         SoundManager? m = null;
         t.World.Batch(() =>
         {
-            var go = new GameObject("SoundManager");
+            var go = t.World.CreateObject("SoundManager");
             m = go.AddComponent<SoundManager>();
             m.audioSource = go.AddComponent<AudioSource>();
             m.rollDice = SoundBank.RollDice;

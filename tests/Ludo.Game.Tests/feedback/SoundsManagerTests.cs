@@ -15,12 +15,13 @@ public class SoundsManagerTests
         AudioSource? music = null;
         t.World.Batch(() =>
         {
-            var go = new GameObject("SoundsManager");
+            var go = t.World.CreateObject("SoundsManager");
             m = go.AddComponent<SoundsManager>();
             m.uiAudioSrc = new GameObject("ui", go).AddComponent<AudioSource>();
             m.gamePlayAudioSrc = new GameObject("game", go).AddComponent<AudioSource>();
             m.audioClips = [.. SoundBank.AudioClips];
-            var bk = new GameObject("Music") { Tag = "bk" };
+            var bk = t.World.CreateObject("Music");
+            bk.Tag = "bk";
             music = bk.AddComponent<AudioSource>();
         });
         t.Host.Step();

@@ -58,54 +58,38 @@ public class FullMatchTests
     [Fact]
     public void AutoplayFromTheCommandLineShowsTheMenuThenPlaysEverySeatOfTheMatchChosen()
     {
-        LaunchOptions.Current = new LaunchOptions { Autoplay = true, AdsOff = true };
-        try
-        {
-            using var t = new TestHost(LudoGame.StartScene);
-            t.Host.Step();
-            var gm = instance!;
-            Assert.Empty(gm.playerOnBoard);
-            Assert.NotNull(t.World.Find("Canvas/MainMenu"));
+        using var t = new TestHost(LudoGame.StartScene, options: new LaunchOptions { Autoplay = true, AdsOff = true });
+        t.Host.Step();
+        var gm = instance!;
+        Assert.Empty(gm.playerOnBoard);
+        Assert.NotNull(t.World.Find("Canvas/MainMenu"));
 
-            t.Host.Tap("Canvas/MainMenu/Content/Button_PassAndPlay");
-            // The panel's box pops in over half a second before it takes taps.
-            t.Host.RunFor(0.5);
-            t.Host.Tap("Canvas/Panels/SelectModePanel/Box/Button_Quick");
-            t.Host.Tap("Canvas/Panels/SelectModePanel/Box/Button_Next");
-            // The seat panel takes taps once it has been up for a moment.
-            t.Host.RunFor(Engine.UI.PressGuard.DefaultSeconds);
-            t.Host.Tap("Canvas/Panels/LocalModePanel/Box/Button_3P");
-            t.Host.Tap("Canvas/Panels/LocalModePanel/Box/Button_Play");
-            Assert.Equal(3, gm.playerOnBoard.Count);
-            Assert.Equal((OfflineGamePlayMode.QUICK_MODE, OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER), (offlineGamePlayMode, currentGamePlayWithLocalOrComputer));
-            var seats = new HashSet<int>();
-            gm.DiceRolled += (seat, _) => seats.Add(seat);
-            t.Host.RunFor(8);
-            Assert.Equal([0, 1, 2], seats.Order());
-        }
-        finally
-        {
-            LaunchOptions.Current = new LaunchOptions();
-        }
+        t.Host.Tap("Canvas/MainMenu/Content/Button_PassAndPlay");
+        // The panel's box pops in over half a second before it takes taps.
+        t.Host.RunFor(0.5);
+        t.Host.Tap("Canvas/Panels/SelectModePanel/Box/Button_Quick");
+        t.Host.Tap("Canvas/Panels/SelectModePanel/Box/Button_Next");
+        // The seat panel takes taps once it has been up for a moment.
+        t.Host.RunFor(Engine.UI.PressGuard.DefaultSeconds);
+        t.Host.Tap("Canvas/Panels/LocalModePanel/Box/Button_3P");
+        t.Host.Tap("Canvas/Panels/LocalModePanel/Box/Button_Play");
+        Assert.Equal(3, gm.playerOnBoard.Count);
+        Assert.Equal((OfflineGamePlayMode.QUICK_MODE, OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER), (offlineGamePlayMode, currentGamePlayWithLocalOrComputer));
+        var seats = new HashSet<int>();
+        gm.DiceRolled += (seat, _) => seats.Add(seat);
+        t.Host.RunFor(8);
+        Assert.Equal([0, 1, 2], seats.Order());
     }
 
     [Fact]
     public void AutoplayWithSeatsAskedForStartsThatMatchPastTheMenu()
     {
-        LaunchOptions.Current = new LaunchOptions { Autoplay = true, StartMatch = true, Seats = 2, Mode = "quick", AdsOff = true };
-        try
-        {
-            using var t = new TestHost(LudoGame.StartScene);
-            t.Host.Step();
-            var gm = instance!;
-            Assert.Equal([0, 2], gm.playerOnBoard.Select(p => p.playerId));
-            Assert.Equal(OfflineGamePlayMode.QUICK_MODE, offlineGamePlayMode);
-            Assert.Null(t.World.Find("Canvas/MainMenu"));
-        }
-        finally
-        {
-            LaunchOptions.Current = new LaunchOptions();
-        }
+        using var t = new TestHost(LudoGame.StartScene, options: new LaunchOptions { Autoplay = true, StartMatch = true, Seats = 2, Mode = "quick", AdsOff = true });
+        t.Host.Step();
+        var gm = instance!;
+        Assert.Equal([0, 2], gm.playerOnBoard.Select(p => p.playerId));
+        Assert.Equal(OfflineGamePlayMode.QUICK_MODE, offlineGamePlayMode);
+        Assert.Null(t.World.Find("Canvas/MainMenu"));
     }
 
     [Fact]
@@ -113,7 +97,7 @@ public class FullMatchTests
     {
         using var m = new MatchFixture(seats: 2);
         AutoPlayer.Attach(m.Gm);
-        var menu = Ludo.Game.MainMenu.OfflineMainMenuCanvas.instance!;
+        var menu = Ludo.Game.Menu.OfflineMainMenuCanvas.instance!;
         menu.OpenQuitPanel();
         m.Gm.DoCurrentPlayerTurnAgain();
         m.T.Host.RunFor(1.5);

@@ -12,9 +12,7 @@ internal sealed class MatchFixture : IDisposable
     {
         // The services beside the match stay idle: no ad loads drawing on the dice's random source,
         // no waiting daily bonus pulsing, so what the match leaves pending is all there is.
-        previousOptions = LaunchOptions.Current;
-        LaunchOptions.Current = previousOptions with { AdsOff = true };
-        T = new TestHost(seed: seed);
+        T = new TestHost(seed: seed, options: new LaunchOptions { AdsOff = true });
         ClaimDailyBonusNow(T);
         T.World.Scenes.LoadNow(LudoGame.StartScene);
         T.Host.Step();
@@ -89,7 +87,6 @@ internal sealed class MatchFixture : IDisposable
 
     public GameObject? Find(string path) => T.World.Find(path);
 
-    private readonly LaunchOptions previousOptions;
 
     private static void ClaimDailyBonusNow(TestHost t)
     {
@@ -106,6 +103,5 @@ internal sealed class MatchFixture : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        LaunchOptions.Current = previousOptions;
     }
 }

@@ -1,6 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.UI;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 
 namespace Ludo.Game.Tests.MainMenu;
 
@@ -38,8 +38,8 @@ public class BackKeyTests
     public void StackManagerGivesPanelsBackLastFirstAndSaysWhenItIsEmpty()
     {
         using var t = new TestHost();
-        var a = new GameObject("A");
-        var b = new GameObject("B");
+        var a = t.World.CreateObject("A");
+        var b = t.World.CreateObject("B");
         StackManager.AddOpenedPanelToStack(a);
         StackManager.AddOpenedPanelToStack(b);
         Assert.Same(b, StackManager.GetLastOpenedPanelFromStackWithoutRemove());

@@ -2,8 +2,8 @@ using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
-using Ludo.Game.MainMenu;
 using Ludo.Game.Match;
+using Ludo.Game.Menu;
 using static Ludo.Game.Tests.MainMenu.MenuFixture;
 
 namespace Ludo.Game.Tests.MainMenu;

@@ -1,8 +1,8 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Input;
-using Ludo.Game.MainMenu;
 using Ludo.Game.Match;
+using Ludo.Game.Menu;
 using Ludo.Game.Services;
 
 namespace Ludo.Game.Tests.MainMenu;
@@ -20,15 +20,11 @@ internal sealed class MenuFixture : IDisposable
     public const string Bonus = "Canvas/Panels/DailyBonus/DailyBonusPanel/Box/";
     public const string AdClose = "AdmobManager/Interstitial/Button_Close";
 
-    private readonly LaunchOptions previous;
-
     /// <param name="ads">The house ads run: an interstitial is loaded 1.5 s after the start.</param>
     public MenuFixture(bool ads = false, string? settingsDir = null, Action<TestHost>? beforeLoad = null, LaunchOptions? options = null,
         Action<ServicesBuilder>? services = null)
     {
-        previous = LaunchOptions.Current;
-        LaunchOptions.Current = (options ?? new LaunchOptions()) with { AdsOff = !ads };
-        T = new TestHost(settingsDir: settingsDir, services: services);
+        T = new TestHost(settingsDir: settingsDir, services: services, options: (options ?? new LaunchOptions()) with { AdsOff = !ads });
         beforeLoad?.Invoke(T);
         T.World.Scenes.LoadNow(LudoGame.StartScene);
         T.Host.Step();
@@ -87,6 +83,5 @@ internal sealed class MenuFixture : IDisposable
     public void Dispose()
     {
         T.Dispose();
-        LaunchOptions.Current = previous;
     }
 }

@@ -3,7 +3,7 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Feedback;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Scenes;
 using static Ludo.Game.Tests.MainMenu.MenuFixture;
 
@@ -48,10 +48,10 @@ public class MenuServicesTests
         using var t = new TestHost();
         t.World.Batch(() =>
         {
-            var board = new GameObject(OfflineScene.BoardRootName);
-            var gm = MatchSceneBuilder.Build(board, new GameObject("BoardImage", board));
-            MenuSceneBuilder.Build(gm);
-            ServiceObjects.SoundManager();
+            var board = t.World.CreateObject(OfflineScene.BoardRootName);
+            var gm = MatchSceneBuilder.Build(t.World, board, new GameObject("BoardImage", board));
+            MenuSceneBuilder.Build(t.World, gm);
+            ServiceObjects.SoundManager(t.World);
         });
         t.Host.Step();
         Assert.Equal(1, t.World.Settings.GetInt("sound_status"));

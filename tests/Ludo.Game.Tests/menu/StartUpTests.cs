@@ -5,7 +5,7 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.Storage;
 using Ludo.Engine.UI;
 using Ludo.Game.Feedback;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using static Ludo.Game.Tests.MainMenu.MenuFixture;
 
 namespace Ludo.Game.Tests.MainMenu;
@@ -54,19 +54,19 @@ public sealed class StartUpTests : IDisposable
         using var t = new TestHost();
         if (firebaseThere)
         {
-            _ = new GameObject("Remote") { Tag = "firebase" };
+            t.World.CreateObject("Remote").Tag = "firebase";
         }
-        Persist();
+        Persist(t.World);
         Assert.Equal((1, 1, 1, 1, firebaseThere ? 0 : 1), Count(t.World));
         // A later scene start with the first copies still there makes none.
-        Persist();
+        Persist(t.World);
         Assert.Equal((1, 1, 1, 1, firebaseThere ? 0 : 1), Count(t.World));
     }
 
-    private static void Persist()
+    private static void Persist(World world)
     {
         // Made hidden so it wakes with its templates set, as a scene's builder does.
-        var go = new GameObject("Persistence");
+        var go = world.CreateObject("Persistence");
         go.SetActive(false);
         var p = go.AddComponent<SingletonPersistanceClass>();
         p.soundManagerInstance = Template("Sounds", "sound");

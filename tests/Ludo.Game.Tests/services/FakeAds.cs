@@ -102,16 +102,16 @@ public sealed class FakeMenu : IInterstitialContinuation
 /// <summary>A host holding just the ads service, on the fake SDK unless the house ads are asked for.</summary>
 public sealed class AdsFixture : IDisposable
 {
-    public AdsFixture(bool houseAds = false, Action<AdsFixture>? beforeBuild = null)
+    public AdsFixture(bool houseAds = false, Action<AdsFixture>? beforeBuild = null, LaunchOptions? options = null)
     {
-        Test = new TestHost();
+        Test = new TestHost(options: options);
         if (!houseAds)
         {
             AdmobManager.SdkFactory = _ => Sdk;
         }
         AdmobManager.continuation = Menu;
         beforeBuild?.Invoke(this);
-        Ads = AdsSceneBuilder.BuildAdmobManager();
+        Ads = AdsSceneBuilder.BuildAdmobManager(Test.World);
         Test.Host.Step();
     }
 

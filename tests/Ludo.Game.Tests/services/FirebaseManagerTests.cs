@@ -1,5 +1,5 @@
 using Ludo.Engine.Platform;
-using Ludo.Game.MainMenu;
+using Ludo.Game.Menu;
 using Ludo.Game.Services;
 using Ludo.Game.Tests.MainMenu;
 
@@ -9,9 +9,17 @@ public class FirebaseManagerTests
 {
     private const string Address = "https://data.example.org/ludo.json";
 
-    private static async Task<MenuFixture> Menu(Action<ScriptedCloudApp>? cloud = null, string? document = null, string? settingsDir = null)
+    // Made outside an async method: the host's world must stay current for the calling test.
+    private static Task<MenuFixture> Menu(Action<ScriptedCloudApp>? cloud = null, string? document = null, string? settingsDir = null,
+        string? appVersion = null)
     {
-        var f = new MenuFixture(settingsDir: settingsDir, options: new LaunchOptions { RemoteData = document == null ? null : Address }, services: s =>
+        var f = new MenuFixture(settingsDir: settingsDir, beforeLoad: _ =>
+        {
+            if (appVersion != null)
+            {
+                FirebaseManager.AppVersionText = appVersion;
+            }
+        }, options: new LaunchOptions { RemoteData = document == null ? null : Address }, services: s =>
         {
             var c = new ScriptedCloudApp();
             cloud?.Invoke(c);
@@ -21,6 +29,11 @@ public class FirebaseManagerTests
                 ((FakeRemoteDocuments)s.RemoteDocuments).Documents[Address] = document;
             }
         });
+        return Settled(f);
+    }
+
+    private static async Task<MenuFixture> Settled(MenuFixture f)
+    {
         await Settle(f);
         return f;
     }
@@ -169,10 +182,7 @@ public class FirebaseManagerTests
     public async Task ANewerPlainDecimalVersionOffersTheUpdateOnce(object published, string local, bool offered)
     {
         var value = published is string s ? $"\"{s}\"" : published.ToString();
-        var own = FirebaseManager.AppVersionText;
-        FirebaseManager.AppVersionText = local;
-        using var f = await Menu(document: $$"""{ "android_version": {{value}}, "android_note": "Faster <color=#FF0000>dice</color>" }""");
-        FirebaseManager.AppVersionText = own;
+        using var f = await Menu(document: $$"""{ "android_version": {{value}}, "android_note": "Faster <color=#FF0000>dice</color>" }""", appVersion: local);
         var firebase = FirebaseManager.instance!;
 
         Assert.Equal(offered, firebase.IsUpdateDialogShown);

@@ -112,23 +112,14 @@ public class InterstitialGateTests
     [Fact]
     public void WithAdsOffNothingLoadsAndTheGateGoesOnAtOnce()
     {
-        var before = LaunchOptions.Current;
-        LaunchOptions.Current = before with { AdsOff = true };
-        try
-        {
-            using var f = new AdsFixture(houseAds: true);
-            f.Host.RunFor(10);
-            Assert.False(f.Ads.AdsEnabled);
-            Assert.Null(f.Ads.interstitial);
-            Assert.Null(f.Ads.bannerView);
-            Assert.False(f.Ads.houseBanner!.GameObject.ActiveSelf);
-            f.Menu.isWatchFromExitYesBtn = true;
-            f.Ads.ShowInterstitial();
-            Assert.Equal(["quit"], f.Menu.Calls.Select(c => c.Call));
-        }
-        finally
-        {
-            LaunchOptions.Current = before;
-        }
+        using var f = new AdsFixture(houseAds: true, options: new LaunchOptions { AdsOff = true });
+        f.Host.RunFor(10);
+        Assert.False(f.Ads.AdsEnabled);
+        Assert.Null(f.Ads.interstitial);
+        Assert.Null(f.Ads.bannerView);
+        Assert.False(f.Ads.houseBanner!.GameObject.ActiveSelf);
+        f.Menu.isWatchFromExitYesBtn = true;
+        f.Ads.ShowInterstitial();
+        Assert.Equal(["quit"], f.Menu.Calls.Select(c => c.Call));
     }
 }

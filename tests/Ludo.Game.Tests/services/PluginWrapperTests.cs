@@ -9,7 +9,7 @@ public class PluginWrapperTests
     private static (TestHost T, RecordingPluginBridge Bridge, PluginWrapper Wrapper) Start()
     {
         var t = new TestHost();
-        var wrapper = ServiceObjects.PluginWrapper();
+        var wrapper = ServiceObjects.PluginWrapper(t.World);
         t.Host.Step();
         return (t, (RecordingPluginBridge)t.Services.Plugins, wrapper);
     }

@@ -27,18 +27,10 @@ internal sealed class FullMatch : IMatchView
     {
         LudoGame.Install();
         var log = new ErrorLog();
-        using var host = new HeadlessHost(new ServicesBuilder { Seed = seed, Audio = new SilentAudio(), Log = log });
         // A simulation shows no ads: their loads would draw on the dice's random source between rolls.
-        var options = LaunchOptions.Current;
-        LaunchOptions.Current = options with { AdsOff = true };
-        try
-        {
-            LudoGame.Start(host);
-        }
-        finally
-        {
-            LaunchOptions.Current = options;
-        }
+        using var host = new HeadlessHost(new ServicesBuilder { Seed = seed, Audio = new SilentAudio(), Log = log }
+            .With(new LaunchOptions { AdsOff = true }));
+        LudoGame.Start(host);
         host.Step();
         gm = OfflineGamePlayManager.instance ?? throw new InvalidOperationException("the OFFLINE scene has no match engine");
 

@@ -30,6 +30,15 @@ public sealed class ServicesBuilder
 
     public string? CountryCode { get; set; } = "US";
 
+    private readonly Dictionary<Type, object> extras = [];
+
+    /// <summary>Adds a service of the game's own (its launch options, say), found again with <see cref="WorldServices.Get{T}"/>.</summary>
+    public ServicesBuilder With<T>(T service) where T : class
+    {
+        extras[typeof(T)] = service;
+        return this;
+    }
+
     public WorldServices Build(INotices? notices = null) => new()
     {
         Log = Log,
@@ -48,5 +57,6 @@ public sealed class ServicesBuilder
         Plugins = Plugins,
         RemoteDocuments = RemoteDocuments,
         Cloud = Cloud,
+        Extras = new Dictionary<Type, object>(extras),
     };
 }

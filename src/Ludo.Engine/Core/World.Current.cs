@@ -1,0 +1,40 @@
+namespace Ludo.Engine.Core;
+
+/// <summary>The world current on a flow of control, and the values kept per world for static properties.</summary>
+public sealed partial class World
+{
+    private static readonly AsyncLocal<World?> CurrentOnThisFlow = new();
+
+    public static World? Current
+    {
+        get => CurrentOnThisFlow.Value;
+        private set => CurrentOnThisFlow.Value = value;
+    }
+
+    private static int localSlots = -1;
+    private object?[] locals = [];
+
+    internal static int NewLocalSlot() => Interlocked.Increment(ref localSlots);
+
+    /// <summary>The value of one <see cref="WorldLocal{T}"/> in this world; null before its first use.</summary>
+    internal object? GetLocal(int slot) => slot < locals.Length ? locals[slot] : null;
+
+    internal void SetLocal(int slot, object value)
+    {
+        if (slot >= locals.Length)
+        {
+            Array.Resize(ref locals, Math.Max(slot + 1, locals.Length * 2));
+        }
+        locals[slot] = value;
+    }
+
+    internal void MakeCurrent() => Current = this;
+
+    internal static void ClearCurrent(World w)
+    {
+        if (Current == w)
+        {
+            Current = null;
+        }
+    }
+}

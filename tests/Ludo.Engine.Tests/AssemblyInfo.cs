@@ -1,2 +1,0 @@
-// One world runs per process (World.Current), so tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
