@@ -39,7 +39,12 @@ public abstract class Component
     }
 
     /// <summary>The world this component's object lives in.</summary>
-    protected World World => GameObject?.World ?? throw new InvalidOperationException($"'{GameObject?.Name}' is not in a running world");
+    protected World World => WorldOrNull ?? throw new InvalidOperationException($"'{GameObject?.Name}' is not in a running world");
+
+    // Kept once found: an object stays in its world, and the walk to the root is asked for all the time.
+    private World? world;
+
+    internal World? WorldOrNull => world ??= GameObject?.World;
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
@@ -120,6 +125,7 @@ public abstract class Component
     {
         var c = (Component)MemberwiseClone();
         c.tasks = [];
+        c.world = null;
         c.awoken = false;
         c.started = false;
         c.startQueued = false;

@@ -5,11 +5,24 @@ public sealed partial class World
 {
     private static readonly AsyncLocal<World?> CurrentOnThisFlow = new();
 
+    // A frame runs start to end on one thread, so inside it this thread's note answers at once
+    // (the game's single instances are read many times a frame).
+    [ThreadStatic] private static World? runningFrame;
+
     public static World? Current
     {
-        get => CurrentOnThisFlow.Value;
+        get => runningFrame ?? CurrentOnThisFlow.Value;
         private set => CurrentOnThisFlow.Value = value;
     }
+
+    private World? EnterFrame()
+    {
+        var before = runningFrame;
+        runningFrame = this;
+        return before;
+    }
+
+    private static void LeaveFrame(World? before) => runningFrame = before;
 
     private static int localSlots = -1;
     private object?[] locals = [];

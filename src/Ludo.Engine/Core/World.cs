@@ -482,6 +482,7 @@ public sealed partial class World
     private void RunFrame(double time, bool jump)
     {
         var previous = Current;
+        var previousFrame = EnterFrame();
         Current = this;
         try
         {
@@ -536,6 +537,7 @@ public sealed partial class World
         }
         finally
         {
+            LeaveFrame(previousFrame);
             Current = previous ?? this;
         }
     }

@@ -14,7 +14,7 @@ public sealed class SpriteRenderer : Component
     /// <summary>Size in local units; null uses the sprite's own size.</summary>
     public Vector2? Size { get; set; }
 
-    public int SortingLayerIndex => GameObject?.World?.SortingLayers.IndexOf(SortingLayerName) ?? 0;
+    public int SortingLayerIndex => WorldOrNull?.SortingLayers.IndexOf(SortingLayerName) ?? 0;
 
     public Vector2 LocalSize => Size ?? Sprite?.UnitSize ?? Vector2.Zero;
 }

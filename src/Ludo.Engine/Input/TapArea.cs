@@ -31,7 +31,7 @@ public sealed class TapArea : Component
             {
                 return (r.SortingLayerIndex, r.SortingOrder);
             }
-            return (GameObject?.World?.SortingLayers.IndexOf(SortingLayerName) ?? 0, SortingOrder);
+            return (WorldOrNull?.SortingLayers.IndexOf(SortingLayerName) ?? 0, SortingOrder);
         }
     }
 
