@@ -189,6 +189,7 @@ public sealed class RemoteDataTests : IDisposable
         Assert.Equal(FetchOutcome.Fresh, (await documents.Fetch(new Uri(file).AbsoluteUri, null)).Outcome);
         Assert.Contains("cannot be read", (await documents.Fetch(file + ".missing", null)).Error);
         Assert.Contains("only http, https and local files", (await documents.Fetch("ftp://example.org/doc.json", null)).Error);
+        Assert.Contains("user name or password", (await documents.Fetch("https://me:secret@example.org/doc.json", null)).Error);
     }
 
     public void Dispose()

@@ -22,9 +22,10 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
     {
         if (Uri.TryCreate(address, UriKind.Absolute, out var uri) && uri.Scheme != Uri.UriSchemeFile)
         {
-            return Links.IsAllowed(address)
-                ? FetchHttp(uri, etag, cancel)
-                : Task.FromResult(RemoteFetch.Fail($"{address}: only http, https and local files are read"));
+            // The same rule as every link that leaves the game; the fetch goes to the address it checked.
+            return Links.TryParse(address, out var checkedAddress, out var refusal)
+                ? FetchHttp(new Uri(checkedAddress), etag, cancel)
+                : Task.FromResult(RemoteFetch.Fail($"{address}: not read, only http, https and local files are ({refusal})"));
         }
         return ReadFile(uri?.LocalPath ?? address, cancel);
     }

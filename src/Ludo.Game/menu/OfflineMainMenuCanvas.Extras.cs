@@ -10,7 +10,6 @@ public sealed partial class OfflineMainMenuCanvas
 {
     public const string ChallengeScene = "CHALLENGE";
     public const string ShareNotice = "Copied to the clipboard: paste it to share Ludo with your friends.";
-    public const string LinkRefusedNotice = StorePages.NotOpenedNotice;
     public const string ShareFailedNotice = "Sharing is not available right now.";
 
     /// <summary>Switches the sound effects on or off, and shows which.</summary>

@@ -5,6 +5,7 @@ using Ludo.Game.Art;
 using Ludo.Game.Feedback;
 using Ludo.Game.Menu;
 using Ludo.Game.Scenes;
+using Ludo.Game.Services;
 using static Ludo.Game.Tests.MainMenu.MenuFixture;
 
 namespace Ludo.Game.Tests.MainMenu;
@@ -101,7 +102,7 @@ public class MenuServicesTests
                 f.Tap(Main + button);
             }
             Assert.Equal(opened == null ? [] : [opened], links.Opened);
-            Assert.Equal(opened == null, f.World.Notices.History.Contains(OfflineMainMenuCanvas.LinkRefusedNotice));
+            Assert.Equal(opened == null, f.World.Notices.History.Contains(StorePages.NotOpenedNotice));
             // Why it failed is the opener's to log, once; the menu adds no line of its own.
             Assert.DoesNotContain(f.T.Log.Lines, l => l.Level != LogLevel.Info);
         }
