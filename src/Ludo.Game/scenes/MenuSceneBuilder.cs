@@ -59,7 +59,7 @@ public static class MenuSceneBuilder
     }
 
     /// <summary>Opaque, so the idle board never shows through; it reaches past the canvas for wide and tall windows.</summary>
-    private static void Backdrop(GameObject main)
+    internal static void Backdrop(GameObject main)
     {
         var top = Widgets.Picture(Widgets.Element(main, "Fill_Top", new Vector2(0, 480 + 1500), new Vector2(6000, 3000)), null, true);
         top.Color = MenuArt.BackdropTop;

@@ -97,7 +97,7 @@ public static class MenuSeatPanels
         return Widgets.Wire(o, choose);
     }
 
-    private static InputField NameField(GameObject box, int seat, Vector2 at)
+    internal static InputField NameField(GameObject box, int seat, Vector2 at)
     {
         var o = Widgets.Element(box, "InputField_Player" + (seat + 1), at, new Vector2(360, 54));
         Widgets.Picture(o, MenuArt.Field, raycast: true);
