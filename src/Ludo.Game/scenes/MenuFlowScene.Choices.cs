@@ -117,7 +117,7 @@ public static partial class MenuFlowScene
         var o = Widgets.Picture(box, name, at, new Vector2(112, 112), MenuArt.SeatCount(seats, false));
         var outline = o.AddComponent<Outline>();
         outline.EffectColor = Palette.Accent;
-        outline.EffectDistance = new Vector2(5, 5);
+        outline.EffectDistance = new Vector2(3.5f, 3.5f);
         SeatLabel(o, seats);
         var button = o.AddComponent<Button>();
         button.OnClick.AddListener(choose);

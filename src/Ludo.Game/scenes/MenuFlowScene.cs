@@ -102,15 +102,24 @@ public static partial class MenuFlowScene
     /// <summary>Round buttons above the banner; more games joins them once a game list has come, and the row stays centred.</summary>
     private static void IconRow(GameObject content, MenuHandler menu)
     {
-        const float size = 66, y = MenuSceneBuilder.BottomEdge + 30 + size / 2;
+        const float size = 66, y = MenuSceneBuilder.BottomEdge + 40 + size / 2;
         var row = Widgets.Element(content, "IconRow", new Vector2(0, y), new Vector2(520, size));
-        Widgets.RoundButton(row, "Button_Settings", Vector2.Zero, size, Palette.ButtonNeutral, UiArt.IconSettings, menu.OpenSettingPanel);
-        var more = Widgets.RoundButton(row, "Button_MoreGames", Vector2.Zero, size, Palette.ButtonSecondary, UiArt.IconMoreGames, menu.OpenMoreGames);
-        menu.moreGamesButton = more;
-        Widgets.RoundButton(row, "Button_Rate", Vector2.Zero, size, Palette.Gold, UiArt.IconRate, menu.RateGame);
-        Widgets.RoundButton(row, "Button_Share", Vector2.Zero, size, Palette.ButtonPrimary, UiArt.IconShare, menu.ShareGame);
-        Widgets.RoundButton(row, "Button_Like", Vector2.Zero, size, Palette.ButtonDanger, UiArt.IconLike, menu.Like);
-        Widgets.RoundButton(row, "Button_Online", Vector2.Zero, size, MenuArt.Online, MenuArt.IconGlobe, menu.OnlineMultiplayer);
+        IconButton(row, "Button_Settings", Palette.ButtonNeutral, UiArt.IconSettings, "Settings", menu.OpenSettingPanel);
+        menu.moreGamesButton = IconButton(row, "Button_MoreGames", Palette.ButtonSecondary, UiArt.IconMoreGames, "More games", menu.OpenMoreGames);
+        IconButton(row, "Button_Rate", Palette.Gold, UiArt.IconRate, "Rate", menu.RateGame);
+        IconButton(row, "Button_Share", Palette.ButtonPrimary, UiArt.IconShare, "Share", menu.ShareGame);
+        IconButton(row, "Button_Like", Palette.ButtonDanger, UiArt.IconLike, "Like", menu.Like);
+        IconButton(row, "Button_Online", MenuArt.Online, MenuArt.IconGlobe, "Online", menu.OnlineMultiplayer);
         row.AddComponent<RowLayout>().Spacing = 82;
+    }
+
+    /// <summary>A round button of the row with its word under it.</summary>
+    private static GameObject IconButton(GameObject row, string name, Rgba colour, Sprite icon, string word, Action action)
+    {
+        const float size = 66;
+        var o = Widgets.RoundButton(row, name, Vector2.Zero, size, colour, icon, action);
+        var label = Widgets.Label(o, "Text", new Vector2(0, -size / 2 - 14), new Vector2(80, 22), word, 16, Palette.TextLight.WithAlpha(0.85f));
+        label.Bold = false;
+        return o;
     }
 }
