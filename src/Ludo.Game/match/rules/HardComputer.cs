@@ -8,7 +8,7 @@ namespace Ludo.Game.Match.Rules;
 public static class HardComputer
 {
     /// <summary>Rolls looked at after the move being chosen.</summary>
-    public const int Depth = 1;
+    public const int Depth = 2;
 
     public static int Choose(in BoardState board, int seat, ReadOnlySpan<int> movable, int dice)
     {
