@@ -11,9 +11,9 @@ public static class HardEvaluation
     public const double Out = 12;
     public const double HomePath = 6;
     public const double Final = 6;
-    public const double Barred = 22;
-    public const double QuickOpen = 12;
-    public const double QuickRest = 0.3;
+    public const double Barred = 5;
+    public const double QuickOpen = 25;
+    public const double QuickRest = 0.15;
     public const double Opponents = 1.0;
     public const double Won = 10_000;
 
