@@ -89,6 +89,30 @@ public class ComputerLevelTests
         Assert.True(hardDiffers > choices / 10, $"hard differs from the chain in {hardDiffers} of {choices}");
     }
 
+    [Fact]
+    public void HardSearchesWithoutAllocating()
+    {
+        var random = new GameRandom(5);
+        var boards = Enumerable.Range(0, 300).Select(_ => (Board: RandomBoard(random, out var seat), Seat: seat, Dice: random.Range(1, 7))).ToArray();
+        long Allocated()
+        {
+            Span<int> movable = stackalloc int[4];
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            foreach (var (board, seat, dice) in boards)
+            {
+                var n = MoveRule.Movable(board.Positions(seat), dice, movable);
+                if (n > 1)
+                {
+                    HardComputer.Choose(board, seat, movable[..n], dice);
+                }
+            }
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        // The first pass may pay for the tables the rules build once.
+        Allocated();
+        Assert.Equal(0, Allocated());
+    }
+
     /// <summary>The dice see the board and the random source only: no input of theirs can carry a level.</summary>
     [Fact]
     public void TheDiceRuleReadsNothingOfTheLevel()
