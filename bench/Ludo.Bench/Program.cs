@@ -17,7 +17,7 @@ internal static class Program
         var emptyWindow = new Command("empty-window") { Hidden = true };
         emptyWindow.SetAction(_ => EmptyWindow.Run());
 
-        var root = new RootCommand("Benchmarks of the ludo program") { startup, emptyWindow, SimulationBench.Create(), MatchFrameBench.Create(), LevelTable.Create() };
+        var root = new RootCommand("Benchmarks of the ludo program") { startup, emptyWindow, SimulationBench.Create(), MatchFrameBench.Create(), LevelTable.Create(), HardDecisionBench.Create() };
         return root.Parse(args).Invoke();
     }
 }

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
+using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Sim;
 
 namespace Ludo.Desktop;
@@ -30,7 +32,7 @@ internal static class SimulateCommand
         });
         var mode = new Option<string>("--mode") { Description = "Rule set: classic or quick", HelpName = "classic|quick", DefaultValueFactory = _ => "classic" };
         mode.AcceptOnlyFromAmong("classic", "quick");
-        var seed = new Option<ulong>("--seed") { Description = "Seed of match 0; match m is played with seed S + m", HelpName = "S", DefaultValueFactory = _ => 1 };
+        var seed = new Option<ulong>("--seed") { Description = "Seed of the run; each match's own seed is drawn from it and the match number", HelpName = "S", DefaultValueFactory = _ => 1 };
         var engine = new Option<string>("--engine")
         {
             Description = "full: a match against the computer in the real match scene and components, headless; rules: the rule functions alone",
@@ -38,11 +40,36 @@ internal static class SimulateCommand
             DefaultValueFactory = _ => "full",
         };
         engine.AcceptOnlyFromAmong("full", "rules");
+        var computers = new Option<ComputerLevel[]?>("--computers")
+        {
+            Description = "Strength of each seat in seat order, one per seat; adds each seat's share of first places "
+                + "and the widest 95% confidence half-width of those shares (first=.. ci95=..)",
+            HelpName = "K0,K1,..",
+            CustomParser = ParseLevels,
+        };
+        var jobs = new Option<int>("--jobs") { Description = "Threads to share the matches on; the totals do not depend on it", HelpName = "N", DefaultValueFactory = _ => 1 };
+        jobs.Validators.Add(r =>
+        {
+            if (r.Tokens is [var t] && int.TryParse(t.Value, out var n) && n < 1)
+            {
+                r.AddError("--jobs must be a positive number");
+            }
+        });
 
         var command = new Command("simulate", "Play computer-only matches with no window and print one summary line")
         {
-            matches, seats, mode, seed, engine,
+            matches, seats, mode, seed, engine, computers, jobs,
         };
+        command.Validators.Add(r =>
+        {
+            // Read the tokens: a value of either option that cannot be read has its own error already.
+            var count = r.GetResult(computers)?.Tokens is [var list] ? list.Value.Split(',').Length : 0;
+            var n = r.GetResult(seats)?.Tokens is [var t] ? (int.TryParse(t.Value, out var v) ? v : 0) : 4;
+            if (count > 0 && n is >= 2 and <= 4 && count != n)
+            {
+                r.AddError($"--computers names {count} seats, the match has {n}");
+            }
+        });
         command.SetAction(r => Run(new SimOptions
         {
             Matches = r.GetValue(matches),
@@ -50,8 +77,32 @@ internal static class SimulateCommand
             Mode = r.GetValue(mode) == "quick" ? SimMode.Quick : SimMode.Classic,
             Seed = r.GetValue(seed),
             Engine = r.GetValue(engine) == "rules" ? SimEngine.Rules : SimEngine.Full,
+            Computers = r.GetValue(computers) is { Length: > 0 } levels ? levels : null,
+            Jobs = r.GetValue(jobs),
         }, stdout ?? Console.Out, stderr ?? Console.Error));
         return command;
+    }
+
+    /// <summary>easy, normal or hard for each seat, separated by commas.</summary>
+    private static ComputerLevel[]? ParseLevels(ArgumentResult r)
+    {
+        if (r.Tokens is not [var token])
+        {
+            r.AddError("--computers takes one list, such as hard,normal,normal,normal");
+            return null;
+        }
+        var names = token.Value.Split(',');
+        var levels = new ComputerLevel[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (ComputerPlayer.Parse(names[i]) is not { } level)
+            {
+                r.AddError($"--computers: '{names[i]}' is not easy, normal or hard");
+                return null;
+            }
+            levels[i] = level;
+        }
+        return levels;
     }
 
     public static int Run(SimOptions options, TextWriter stdout, TextWriter stderr)

@@ -1,6 +1,8 @@
 using Ludo.Engine.Storage;
 using Ludo.Game.Challenge;
 using Ludo.Game.Feedback;
+using Ludo.Game.Match;
+using Ludo.Game.Match.Rules;
 using Ludo.Game.Menu;
 using Ludo.Game.Services;
 
@@ -19,6 +21,8 @@ public static class StoredSettings
         ChallengeStars.Declare();
         // A negative balance is not one the game gives out: it reads as a fresh install's.
         SettingsSchema.Declare(ScoreManager.PREFS_SCORE, new SettingRule(SettingKind.Int, Min: 0));
+        SettingsSchema.Declare(OfflineComputerPlayerLogicManager.PREFS_COMPUTERLEVEL,
+            new SettingRule(SettingKind.Int, Min: (int)ComputerLevel.Easy, Max: (int)ComputerLevel.Hard));
         SettingsSchema.Declare(SettingKind.String,
             AdUnitSettings.BannerKey, AdUnitSettings.InterstitialKey, AdUnitSettings.RewardVideoKey,
             AdUnitSettings.ANInterstitialKey, AdUnitSettings.ANBannerKey,

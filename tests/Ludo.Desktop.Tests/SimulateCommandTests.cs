@@ -37,6 +37,25 @@ public class SimulateCommandTests
         Assert.Equal(Counts("rules"), Counts("full"));
     }
 
+    [Theory]
+    [InlineData("rules", "4")]
+    [InlineData("full", "2")]
+    public void JobsPrintTheSameSummaryAsOneThread(string engine, string seats)
+    {
+        string[] computers = seats == "4" ? ["--computers", "hard,easy,normal,normal"] : ["--computers", "hard,normal"];
+        string Summary(string jobs)
+        {
+            var (exit, stdout, stderr) = Simulate(["--matches", "6", "--seats", seats, "--seed", "21", "--engine", engine, "--jobs", jobs, .. computers]);
+            Assert.Equal((0, ""), (exit, stderr));
+            // Timing aside: seconds and the two speeds.
+            return string.Join(' ', stdout.Trim().Split(' ').Where(f => !f.StartsWith("seconds=") && !f.Contains("_per_s=")));
+        }
+
+        var one = Summary("1");
+        Assert.Matches(@"^matches=6 rolls=\d+ captures=\d+ first=[\d.,]+ ci95=\d\.\d{3}$", one);
+        Assert.Equal(one, Summary("4"));
+    }
+
     [Fact]
     public void BrokenRuleExitsNonZeroWithOneLineNamingSeedMatchAndRoll()
     {
@@ -46,7 +65,7 @@ public class SimulateCommandTests
 
         Assert.Equal(SimulateCommand.RuleBroken, SimulateCommand.Run(options, stdout, stderr));
         Assert.Empty(stdout.ToString());
-        Assert.Equal("ludo simulate: seed 7, match 0 (match seed 7), roll 5: no winner after 5 rolls" + Environment.NewLine, stderr.ToString());
+        Assert.Equal("ludo simulate: seed 7, match 0 (match seed 7191089600892374487), roll 5: no winner after 5 rolls" + Environment.NewLine, stderr.ToString());
     }
 
     [Theory]
@@ -57,6 +76,12 @@ public class SimulateCommandTests
     [InlineData("--engine", "scene")]
     [InlineData("--matches", "0")]
     [InlineData("--seed", "-1")]
+    [InlineData("--computers", "hard,normal")]
+    [InlineData("--computers", "hard,normal,expert,normal")]
+    [InlineData("--computers", "hard,normal,normal,normal,normal")]
+    [InlineData("--computers", "")]
+    [InlineData("--jobs", "0")]
+    [InlineData("--jobs", "all")]
     public void BadValueIsAUsageError(string option, string value)
     {
         string[] args = option == "--matches" ? [option, value] : ["--matches", "1", option, value];

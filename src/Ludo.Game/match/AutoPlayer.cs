@@ -6,7 +6,7 @@ namespace Ludo.Game.Match;
 
 /// <summary>
 /// Plays every person's seat as a person would: taps the dice a moment after it lights up, and when
-/// tokens are offered taps the one the computer's rule picks. Everything is scheduled, nothing polled.
+/// tokens are offered taps the one the computer picks at the seat's level. Everything is scheduled, nothing polled.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -17,6 +17,9 @@ public sealed class AutoPlayer : Component
     public bool startMatchOnStart;
 
     public int seats = 4;
+
+    /// <summary>The strength it plays each seat at (by seat).</summary>
+    public ComputerLevel[] levels = [ComputerPlayer.Default, ComputerPlayer.Default, ComputerPlayer.Default, ComputerPlayer.Default];
     public OfflineGamePlayManager.OfflineGamePlayMode mode = OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE;
 
     private OfflineGamePlayManager? gm;
@@ -119,7 +122,7 @@ public sealed class AutoPlayer : Component
         {
             return;
         }
-        var (chosen, _) = ComputerRule.Choose(gm.Board, seat.playerId, offered[..n], OfflineDiceHandler.diceValue);
+        var (chosen, _) = ComputerPlayer.Choose(levels[seat.playerId], gm.Board, seat.playerId, offered[..n], OfflineDiceHandler.diceValue);
         var area = seat.myTokens[chosen].TapArea;
         Press(area);
         if (area.IsActiveAndEnabled)

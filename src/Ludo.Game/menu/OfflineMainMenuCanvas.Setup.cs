@@ -1,6 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 using Ludo.Game.Match;
+using Ludo.Game.Match.Rules;
 using Ludo.Game.Services;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
@@ -58,6 +59,7 @@ public sealed partial class OfflineMainMenuCanvas
             Show(computerModePanel, true);
             ChoosePlayerSize(2);
             ChooseColor(0);
+            MarkComputerLevel(OfflineComputerPlayerLogicManager.StoredLevel(World.Settings));
         }
         else
         {
@@ -91,6 +93,25 @@ public sealed partial class OfflineMainMenuCanvas
         for (var i = 0; i < localPlayerNames.Length; i++)
         {
             localPlayerNames[i]?.GameObject.SetActive(i < shown);
+        }
+    }
+
+    /// <summary>The computer seats' strength, 0 easy, 1 normal, 2 hard: kept for every match after; other values change nothing.</summary>
+    public void ChooseComputerLevel(int level)
+    {
+        if (!Enum.IsDefined((ComputerLevel)level))
+        {
+            return;
+        }
+        World.Settings.SetInt(OfflineComputerPlayerLogicManager.PREFS_COMPUTERLEVEL, level);
+        MarkComputerLevel((ComputerLevel)level);
+    }
+
+    private void MarkComputerLevel(ComputerLevel level)
+    {
+        for (var i = 0; i < computerLevelButtons.Length; i++)
+        {
+            SetSprite(computerLevelButtons[i], i == (int)level ? selectedModeSprite : deselectedModeSprite);
         }
     }
 

@@ -46,6 +46,9 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
 
     public Button? button2P;
     public Button? button4P;
+
+    /// <summary>The computer panel's strengths, easy, normal, hard; marked with the rule-set sprites.</summary>
+    public Button?[] computerLevelButtons = new Button?[3];
     public Button? button2PLocal;
     public Button? button3PLocal;
     public Button? button4PLocal;

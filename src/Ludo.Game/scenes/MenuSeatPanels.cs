@@ -8,7 +8,7 @@ using Ludo.Game.Scenes.Ui;
 namespace Ludo.Game.Scenes;
 
 /// <summary>
-/// The two seat panels: seat count and colour against the computer; seat count, colour and names for
+/// The two seat panels: seat count, colour and the computer's strength against the computer; seat count, colour and names for
 /// pass and play. They open over the rule-set choice, whose shade stays behind them.
 /// </summary>
 public static class MenuSeatPanels
@@ -32,15 +32,23 @@ public static class MenuSeatPanels
     private static void Computer(GameObject panels, OfflineMainMenuCanvas menu)
     {
         var panel = Widgets.Panel(panels, "ComputerModePanel");
-        var box = Widgets.Box(panel, new Vector2(0, 20), new Vector2(460, 580));
+        var box = Widgets.Box(panel, new Vector2(0, 20), new Vector2(460, 720));
         Widgets.Header(box, "VS COMPUTER");
         Widgets.CloseButton(box, menu.CloseComputerModePanel);
-        Caption(box, 212, "Players");
-        menu.button2P = SeatButton(box, "Button_2P", new Vector2(-82, 126), 2, () => menu.ChoosePlayerSize(2));
-        menu.button4P = SeatButton(box, "Button_4P", new Vector2(82, 126), 4, () => menu.ChoosePlayerSize(4));
-        Caption(box, 8, "Your colour");
-        menu.computerColorSlot = Slot(box, -66);
-        Widgets.BigButton(box, "Button_Play", new Vector2(0, -200), new Vector2(300, 96), Palette.ButtonPrimary, UiArt.IconNext, "PLAY", menu.PlayGame);
+        Caption(box, 282, "Players");
+        menu.button2P = SeatButton(box, "Button_2P", new Vector2(-82, 196), 2, () => menu.ChoosePlayerSize(2));
+        menu.button4P = SeatButton(box, "Button_4P", new Vector2(82, 196), 4, () => menu.ChoosePlayerSize(4));
+        Caption(box, 78, "Your colour");
+        menu.computerColorSlot = Slot(box, 4);
+        Caption(box, -82, "Computer");
+        string[] levels = ["EASY", "NORMAL", "HARD"];
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var level = i;
+            menu.computerLevelButtons[i] = LevelButton(box, "Button_" + levels[i][0] + levels[i][1..].ToLowerInvariant(),
+                new Vector2(-136 + i * 136, -138), levels[i], () => menu.ChooseComputerLevel(level));
+        }
+        Widgets.BigButton(box, "Button_Play", new Vector2(0, -270), new Vector2(300, 96), Palette.ButtonPrimary, UiArt.IconNext, "PLAY", menu.PlayGame);
         menu.computerModePanel = panel;
     }
 
@@ -94,6 +102,14 @@ public static class MenuSeatPanels
         var o = Widgets.Element(box, name, at, new Vector2(118, 118));
         Widgets.Picture(o, MenuArt.SeatCount(seats, false), raycast: true);
         Widgets.Label(o, "Text", new Vector2(0, -68), new Vector2(130, 26), seats + " PLAYERS", 18, Palette.TextMuted);
+        return Widgets.Wire(o, choose);
+    }
+
+    private static Button LevelButton(GameObject box, string name, Vector2 at, string label, Action choose)
+    {
+        var o = Widgets.Element(box, name, at, new Vector2(128, 64));
+        Widgets.Picture(o, UiArt.Button(Palette.ButtonNeutral), raycast: true);
+        Widgets.Outlined(Widgets.Label(o, "Text", new Vector2(0, 2), new Vector2(118, 40), label, 22, Palette.TextLight), Widgets.ButtonTextEdge);
         return Widgets.Wire(o, choose);
     }
 

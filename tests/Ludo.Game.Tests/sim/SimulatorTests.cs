@@ -1,3 +1,4 @@
+using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Sim;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
@@ -72,10 +73,67 @@ public class SimulatorTests
         var first = Record(options);
         Assert.Equal(first, Record(options));
         Assert.NotEqual(first, Record(options with { Seed = 100 }));
-        // Match m is seeded S + m: match 3 alone replays as the fourth match of the run.
+        // Match m has a seed of its own from S and m: match 3 alone replays as the fourth match of the run.
         var third = Record(options with { Matches = 1, FirstMatch = 3 });
         Assert.Equal(first.Where(r => r.Match == 3), third);
     }
+
+    [Theory]
+    [InlineData(SimMode.Classic)]
+    [InlineData(SimMode.Quick)]
+    public void SceneAndRulesPlayEachSeatAtItsLevel(SimMode mode)
+    {
+        // Seat 0 is tapped for by the auto player in the scene, the others by the computer component.
+        var options = new SimOptions
+        {
+            Matches = 2,
+            Seats = 4,
+            Mode = mode,
+            Seed = 8,
+            Computers = [ComputerLevel.Hard, ComputerLevel.Easy, ComputerLevel.Hard, ComputerLevel.Normal],
+        };
+        var rules = Record(options with { Engine = SimEngine.Rules });
+        Assert.Equal(rules, Record(options with { Engine = SimEngine.Full }));
+        Assert.NotEqual(rules, Record(options with { Engine = SimEngine.Rules, Computers = null }));
+    }
+
+    [Theory]
+    [InlineData(SimEngine.Rules, 300)]
+    [InlineData(SimEngine.Full, 8)]
+    public void JobsShareTheMatchesAndChangeNoTotal(SimEngine engine, int matches)
+    {
+        var options = new SimOptions
+        {
+            Matches = matches,
+            Seats = 4,
+            Mode = SimMode.Quick,
+            Seed = 12,
+            Engine = engine,
+            Computers = [ComputerLevel.Hard, ComputerLevel.Easy, ComputerLevel.Normal, ComputerLevel.Normal],
+        };
+        var one = Simulator.Run(options);
+        var four = Simulator.Run(options with { Jobs = 4 });
+        Assert.Equal((one.Matches, one.Rolls, one.Captures), (four.Matches, four.Rolls, four.Captures));
+        Assert.Equal(one.FirstPlaces, four.FirstPlaces);
+        Assert.Equal(matches, one.FirstPlaces!.Sum());
+        Assert.Matches(@" first=\d\.\d{3},\d\.\d{3},\d\.\d{3},\d\.\d{3} ci95=\d\.\d{3}$", one.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { 100, 100 }, 0.0693)]
+    [InlineData(new[] { 50, 150 }, 0.0600)]
+    [InlineData(new[] { 40, 100, 60 }, 0.0693)]
+    [InlineData(new[] { 200, 0 }, 0.0)]
+    public void Ci95IsTheWidestHalfWidthOfTheShares(int[] firsts, double ci95)
+    {
+        var s = new SimSummary(200, 0, 0, 1) { FirstPlaces = firsts };
+        // 1.96 * sqrt(p (1 - p) / n), widest at one half; the widest of the seats is reported.
+        Assert.Equal(ci95, s.Ci95, 4);
+    }
+
+    [Fact]
+    public void AListOfLevelsMustNameEverySeat() =>
+        Assert.Throws<ArgumentException>(() => Simulator.Run(new SimOptions { Seats = 2, Engine = SimEngine.Rules, Computers = [ComputerLevel.Hard] }));
 
     [Fact]
     public void RulesEngineAllocatesNothingPerRoll()
@@ -95,13 +153,15 @@ public class SimulatorTests
             $"{many.Bytes - few.Bytes} bytes more for {many.Rolls - few.Rolls} rolls more");
     }
 
-    [Fact]
-    public void MatchThatNeverEndsFailsNamingSeedMatchAndRoll()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void MatchThatNeverEndsFailsNamingSeedMatchAndRoll(int jobs)
     {
         var e = Assert.Throws<SimulationFailure>(() => Simulator.Run(
-            new SimOptions { Matches = 3, Seats = 2, Seed = 7, Engine = SimEngine.Rules, MaxRollsPerMatch = 10 }));
+            new SimOptions { Matches = 3, Seats = 2, Seed = 7, Engine = SimEngine.Rules, MaxRollsPerMatch = 10, Jobs = jobs }));
         Assert.Equal((7UL, 0, 10), (e.Seed, e.Match, e.Roll));
-        Assert.StartsWith("seed 7, match 0 (match seed 7), roll 10: ", e.Message);
+        Assert.StartsWith("seed 7, match 0 (match seed 7191089600892374487), roll 10: ", e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
 

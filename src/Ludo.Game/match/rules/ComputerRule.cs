@@ -9,6 +9,12 @@ public enum ComputerReason
     SafeSquare,
     NearEnd,
     First,
+
+    /// <summary>The easy computer's pick, none of the checks.</summary>
+    Guess,
+
+    /// <summary>The hard computer's search.</summary>
+    Search,
 }
 
 /// <summary>

@@ -1,6 +1,7 @@
 using Ludo.Engine.Audio;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Platform;
+using Ludo.Game.Match.Rules;
 
 namespace Ludo.Game.Match.Sim;
 
@@ -20,10 +21,10 @@ internal sealed class FullMatch : IMatchView
     public int WinnerCount => gm.winPlayerList.Count;
     public int Winner(int index) => gm.winPlayerList[index].playerId;
 
-    public static void Play(ulong seed, int seats, bool quick, MatchChecker checker, int maxRolls, Action<int, int>? onRoll) =>
-        new FullMatch().Run(seed, seats, quick, checker, maxRolls, onRoll);
+    public static void Play(ulong seed, int seats, bool quick, ComputerLevel[] levels, MatchChecker checker, int maxRolls, Action<int, int>? onRoll) =>
+        new FullMatch().Run(seed, seats, quick, levels, checker, maxRolls, onRoll);
 
-    private void Run(ulong seed, int seats, bool quick, MatchChecker checker, int maxRolls, Action<int, int>? onRoll)
+    private void Run(ulong seed, int seats, bool quick, ComputerLevel[] levels, MatchChecker checker, int maxRolls, Action<int, int>? onRoll)
     {
         LudoGame.Install();
         var log = new ErrorLog();
@@ -49,7 +50,11 @@ internal sealed class FullMatch : IMatchView
         gm.TokenCaptured += (_, _) => captures++;
         gm.MatchOver += () => over = true;
 
-        AutoPlayer.Attach(gm);
+        AutoPlayer.Attach(gm).levels = levels;
+        for (var s = 0; s < levels.Length; s++)
+        {
+            gm.offlineComputerPlayerLogicManagerObj.SetSeatLevel(s, levels[s]);
+        }
         OfflineGamePlayManager.StartMatch(
             OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER,
             quick ? OfflineGamePlayManager.OfflineGamePlayMode.QUICK_MODE : OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE,

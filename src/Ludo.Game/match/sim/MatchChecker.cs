@@ -43,6 +43,9 @@ internal sealed partial class MatchChecker
     public int Rolls { get; private set; }
     public long Captures { get; private set; }
 
+    /// <summary>The seat that finished first, once the match has ended.</summary>
+    public int First => finished[0];
+
     /// <summary>Seats in turn order for a match of <paramref name="seats"/>: two seats sit opposite.</summary>
     public static ReadOnlySpan<int> SeatsFor(int seats) => seats switch
     {

@@ -21,8 +21,8 @@ internal sealed class RulesMatch : IMatchView
     public int WinnerCount => winnerCount;
     public int Winner(int index) => winners[index];
 
-    /// <summary>Plays one match to its end; returns the number of rolls.</summary>
-    public int Play(ulong seed, int seats, bool quick, MatchChecker checker, int maxRolls, Action<int, int>? onRoll)
+    /// <summary>Plays one match to its end, each seat at its level (indexed by seat); returns the number of rolls.</summary>
+    public int Play(ulong seed, int seats, bool quick, ReadOnlySpan<ComputerLevel> levels, MatchChecker checker, int maxRolls, Action<int, int>? onRoll)
     {
         random.Reseed(seed);
         board = new BoardState(quick, MatchChecker.SeatsFor(seats));
@@ -48,7 +48,7 @@ internal sealed class RulesMatch : IMatchView
             var next = TurnRule.AfterNoMove(value);
             if (MoveRule.Select(positions, list) is var selection and not MoveSelection.None)
             {
-                var token = selection == MoveSelection.MoveFirst ? list[0] : ComputerRule.Choose(board, seat, list, value).Token;
+                var token = selection == MoveSelection.MoveFirst ? list[0] : ComputerPlayer.Choose(levels[seat], board, seat, list, value).Token;
                 var outcome = MatchRules.Apply(board, seat, token, value);
                 board = outcome.After;
                 next = outcome.Next;
