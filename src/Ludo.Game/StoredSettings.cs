@@ -22,6 +22,7 @@ public static class StoredSettings
         SettingsSchema.Declare(SettingKind.String,
             AdUnitSettings.BannerKey, AdUnitSettings.InterstitialKey, AdUnitSettings.RewardVideoKey,
             AdUnitSettings.ANInterstitialKey, AdUnitSettings.ANBannerKey,
-            GameLinks.PlayLinkKey, GameLinks.ShareHeaderKey, GameLinks.ZorbaniOnlineUrlKey);
+            GameLinks.PlayLinkKey, GameLinks.ShareHeaderKey, GameLinks.ZorbaniOnlineUrlKey,
+            Match.Save.MatchSaveStore.Key);
     }
 }
