@@ -55,6 +55,7 @@ public static class MatchSceneBuilder
         dialogs.AddComponent<Canvas>().SortOrder = DialogsSortOrder;
         dialogs.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);
+        MatchDicePanel.Build(hud, dialogs);
         return gm;
     }
 

@@ -1,0 +1,75 @@
+using Ludo.Engine.Core;
+using Ludo.Engine.UI;
+using Ludo.Game.Match.Save;
+
+namespace Ludo.Game.Match;
+
+/// <summary>
+/// The match's dice panel: each seat's rolls by face, its sixes, the sixes the dice rule gave and the sixes
+/// it turned away, for the match on the board. It follows the rolls while it is open.
+/// </summary>
+public sealed class DicePanel : Component
+{
+    /// <summary>Columns of a row: faces 1..6, all rolls, granted sixes, sixes turned away.</summary>
+    public const int Columns = 9;
+
+    public GameObject? box;
+    public GameObject?[] rows = new GameObject?[4];
+    public Image?[] badges = new Image?[4];
+    public Text?[] names = new Text?[4];
+    public Text?[,] cells = new Text?[4, Columns];
+    public Text? emptyLine;
+
+    public void Open()
+    {
+        GameObject.SetActive(true);
+        if (box != null)
+        {
+            MatchPanelAnimation.Pop(box);
+        }
+        Fill();
+    }
+
+    public void Close() => GameObject.SetActive(false);
+
+    public bool IsOpen => GameObject.ActiveSelf;
+
+    protected override void LateUpdate() => Fill();
+
+    private void Fill()
+    {
+        var gm = OfflineGamePlayManager.instance;
+        var count = gm == null || gm.allPlayers.All(s => s.myTokens.Count == 0) ? 0 : OfflineBoardManager.playerSize;
+        emptyLine?.GameObject.SetActive(count == 0);
+        for (var i = 0; i < rows.Length; i++)
+        {
+            rows[i]?.SetActive(i < count);
+            if (i >= count || gm == null)
+            {
+                continue;
+            }
+            var seat = gm.allPlayers[MatchSave.SeatId(count, i)];
+            if (badges[i] is { } badge)
+            {
+                badge.Sprite = Art.MenuArt.PawnBadge(seat.ColourIndex);
+            }
+            Set(names[i], RichText.Escape(seat.playerName));
+            var counts = gm.DiceCountsOf(seat.playerId);
+            for (var face = 1; face <= 6; face++)
+            {
+                Set(cells[i, face - 1], counts.Face(face).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            Set(cells[i, 6], counts.Rolls.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Set(cells[i, 7], counts.Granted.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Set(cells[i, 8], counts.Barred.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+    }
+
+    private static void Set(Text? text, string value)
+    {
+        if (text != null && text.Value != value)
+        {
+            text.Value = value;
+        }
+    }
+}

@@ -1,0 +1,78 @@
+using System.Numerics;
+using Ludo.Engine.Core;
+using Ludo.Engine.UI;
+using Ludo.Game.Art;
+using Ludo.Game.Match;
+using Ludo.Game.Scenes.Ui;
+
+namespace Ludo.Game.Scenes;
+
+/// <summary>The dice button over the match and the panel it opens: a row per seat of what its dice did.</summary>
+public static class MatchDicePanel
+{
+    public const string ButtonName = "Button_Dice";
+    public const string PanelName = "DicePanel";
+
+    public const string Explanation =
+        "6s given: a seat with no token in play gets a 6 after two rolls without one.\n" +
+        "6s barred: after two 6s in a row, the next roll cannot be a 6.";
+
+    private static readonly float[] ColumnX = [-96, -63, -30, 3, 36, 69, 112, 160, 210];
+    private const float HeadY = 176, FirstRowY = 118, RowStep = 58;
+
+    public static DicePanel Build(GameObject hud, GameObject dialogs)
+    {
+        var panel = Widgets.Panel(dialogs, PanelName);
+        Widgets.ShadeChild(panel);
+        var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(500, 560));
+        var dice = panel.AddComponent<DicePanel>();
+        dice.box = box;
+        Widgets.Header(box, "DICE");
+        Widgets.CloseButton(box, dice.Close);
+        HeadRow(box);
+        for (var i = 0; i < 4; i++)
+        {
+            SeatRow(box, dice, i);
+        }
+        dice.emptyLine = Widgets.Body(box, "Text_NoMatch", new Vector2(0, 30), new Vector2(420, 60), "No match on the board.", 24, Palette.TextMuted);
+        var note = Widgets.Body(box, "Text_Explanation", new Vector2(0, -168), new Vector2(440, 110), Explanation, 18, Palette.TextMuted);
+        note.Alignment = TextAnchor.UpperLeft;
+        note.LineSpacing = 1.2f;
+
+        Widgets.RoundButton(hud, ButtonName, new Vector2(-150, 428), 66, Palette.Accent, UiArt.IconDice, dice.Open);
+        return dice;
+    }
+
+    private static void HeadRow(GameObject box)
+    {
+        var head = Widgets.Element(box, "Head", new Vector2(0, HeadY), new Vector2(480, 44));
+        for (var face = 1; face <= 6; face++)
+        {
+            Widgets.Picture(head, "Face" + face, new Vector2(ColumnX[face - 1], 0), new Vector2(30, 30), DiceArt.Face(face), raycast: false);
+        }
+        string[] words = ["ALL", "6s\nGIVEN", "6s\nBARRED"];
+        for (var k = 0; k < words.Length; k++)
+        {
+            var label = Widgets.Label(head, "Text_" + words[k].Replace('\n', '_'), new Vector2(ColumnX[6 + k], 0), new Vector2(54, 42), words[k], 13,
+                Palette.TextMuted, wrap: true);
+            label.LineSpacing = 0.95f;
+        }
+    }
+
+    private static void SeatRow(GameObject box, DicePanel dice, int i)
+    {
+        var row = Widgets.Element(box, "Seat" + i, new Vector2(0, FirstRowY - i * RowStep), new Vector2(476, 52));
+        dice.rows[i] = row;
+        Widgets.Rounded(row, i % 2 == 0 ? Palette.BoardBackground : Palette.Panel, 12, raycast: false);
+        dice.badges[i] = Widgets.Picture(Widgets.Element(row, "Badge", new Vector2(-212, 0), new Vector2(40, 40)), MenuArt.PawnBadge(0), raycast: false);
+        var name = Widgets.Label(row, "Text_Name", new Vector2(-148, 0), new Vector2(80, 40), "", 18, Palette.TextDark, TextAnchor.MiddleLeft);
+        dice.names[i] = name;
+        for (var c = 0; c < DicePanel.Columns; c++)
+        {
+            var cell = Widgets.Label(row, "Cell" + c, new Vector2(ColumnX[c], 0), new Vector2(c < 6 ? 32 : 46, 36), "0", 20,
+                c < 6 ? Palette.TextDark : Palette.ButtonSecondary);
+            dice.cells[i, c] = cell;
+        }
+        row.SetActive(false);
+    }
+}
