@@ -17,6 +17,7 @@ public static class StoredSettings
             DailyBonus.PREFS_HOUR, DailyBonus.PREFS_MINIT, DailyBonus.PREFS_SECOND,
             ChallengeLevels.CurrentLevelKey);
         ChallengeStars.Declare();
+        Stats.PlayStatistics.Declare();
         // A negative balance is not one the game gives out: it reads as a fresh install's.
         SettingsSchema.Declare(ScoreManager.PREFS_SCORE, new SettingRule(SettingKind.Int, Min: 0));
         SettingsSchema.Declare(SettingKind.String,

@@ -17,7 +17,7 @@ public sealed class DicePanel : Component
     public GameObject?[] rows = new GameObject?[4];
     public Image?[] badges = new Image?[4];
     public Text?[] names = new Text?[4];
-    public Text?[,] cells = new Text?[4, Columns];
+    public Text?[][] cells = [new Text?[Columns], new Text?[Columns], new Text?[Columns], new Text?[Columns]];
     public Text? emptyLine;
 
     public void Open()
@@ -54,14 +54,23 @@ public sealed class DicePanel : Component
                 badge.Sprite = Art.MenuArt.PawnBadge(seat.ColourIndex);
             }
             Set(names[i], RichText.Escape(seat.playerName));
-            var counts = gm.DiceCountsOf(seat.playerId);
-            for (var face = 1; face <= 6; face++)
+            ShowCounts(cells[i], gm.DiceCountsOf(seat.playerId));
+        }
+    }
+
+    /// <summary>Fills a row of <see cref="Columns"/> cells: faces 1..6, all rolls, granted sixes, sixes turned away.</summary>
+    public static void ShowCounts(Text?[] row, DiceCounts counts)
+    {
+        for (var c = 0; c < Columns && c < row.Length; c++)
+        {
+            var n = c switch
             {
-                Set(cells[i, face - 1], counts.Face(face).ToString(System.Globalization.CultureInfo.InvariantCulture));
-            }
-            Set(cells[i, 6], counts.Rolls.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            Set(cells[i, 7], counts.Granted.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            Set(cells[i, 8], counts.Barred.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                < 6 => counts.Face(c + 1),
+                6 => counts.Rolls,
+                7 => counts.Granted,
+                _ => counts.Barred,
+            };
+            Set(row[c], n.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 

@@ -57,7 +57,7 @@ public sealed class ContinueOffer : Component
         }
         if (line != null)
         {
-            line.Value = $"{(save.IsQuick ? "Quick" : "Classic")}, {save.seatCount} players";
+            line.Value = $"{(save.IsQuick ? "Quick" : "Classic")}\n{save.seatCount} players";
         }
     }
 }

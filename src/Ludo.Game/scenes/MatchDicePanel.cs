@@ -29,7 +29,7 @@ public static class MatchDicePanel
         dice.box = box;
         Widgets.Header(box, "DICE");
         Widgets.CloseButton(box, dice.Close);
-        HeadRow(box);
+        HeadRow(box, HeadY);
         for (var i = 0; i < 4; i++)
         {
             SeatRow(box, dice, i);
@@ -43,9 +43,10 @@ public static class MatchDicePanel
         return dice;
     }
 
-    private static void HeadRow(GameObject box)
+    /// <summary>The heads of the count columns: the six faces, then all rolls, sixes given and sixes barred.</summary>
+    internal static void HeadRow(GameObject box, float y)
     {
-        var head = Widgets.Element(box, "Head", new Vector2(0, HeadY), new Vector2(480, 44));
+        var head = Widgets.Element(box, "Head", new Vector2(0, y), new Vector2(480, 44));
         for (var face = 1; face <= 6; face++)
         {
             Widgets.Picture(head, "Face" + face, new Vector2(ColumnX[face - 1], 0), new Vector2(30, 30), DiceArt.Face(face), raycast: false);
@@ -67,12 +68,19 @@ public static class MatchDicePanel
         dice.badges[i] = Widgets.Picture(Widgets.Element(row, "Badge", new Vector2(-212, 0), new Vector2(40, 40)), MenuArt.PawnBadge(0), raycast: false);
         var name = Widgets.Label(row, "Text_Name", new Vector2(-148, 0), new Vector2(80, 40), "", 18, Palette.TextDark, TextAnchor.MiddleLeft);
         dice.names[i] = name;
+        dice.cells[i] = CountCells(row);
+        row.SetActive(false);
+    }
+
+    /// <summary>A row's count cells, under the columns of <see cref="HeadRow"/>.</summary>
+    internal static Text?[] CountCells(GameObject row)
+    {
+        var cells = new Text?[DicePanel.Columns];
         for (var c = 0; c < DicePanel.Columns; c++)
         {
-            var cell = Widgets.Label(row, "Cell" + c, new Vector2(ColumnX[c], 0), new Vector2(c < 6 ? 32 : 46, 36), "0", 20,
+            cells[c] = Widgets.Label(row, "Cell" + c, new Vector2(ColumnX[c], 0), new Vector2(c < 6 ? 32 : 46, 36), "0", 20,
                 c < 6 ? Palette.TextDark : Palette.ButtonSecondary);
-            dice.cells[i, c] = cell;
         }
-        row.SetActive(false);
+        return cells;
     }
 }

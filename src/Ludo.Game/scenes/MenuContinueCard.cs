@@ -14,7 +14,7 @@ public static class MenuContinueCard
 
     public static readonly Rgba Colour = Rgba.Lerp(Palette.ButtonPrimary, Palette.ButtonSecondary, 0.5f);
 
-    private const float BadgeSize = 46, BadgeGap = 50;
+    private const float BadgeSize = 44, BadgeGap = 48;
 
     public static void Build(GameObject content, OfflineMainMenuCanvas menu)
     {
@@ -22,7 +22,7 @@ public static class MenuContinueCard
         var size = new Vector2(420, 118);
         var card = Widgets.Picture(content, ButtonName, new Vector2(0, 122), size, UiArt.Button(Colour));
         Widgets.Wire(card, menu.ContinueMatch);
-        Widgets.Picture(card, "Icon", new Vector2(-size.X / 2 + 52, 4), new Vector2(60, 60), UiArt.IconNext, raycast: false);
+        Widgets.Picture(card, "Icon", new Vector2(-size.X / 2 + 44, 4), new Vector2(52, 52), UiArt.IconNext, raycast: false);
         Widgets.Outlined(Widgets.Label(card, "Text", new Vector2(40, 24), new Vector2(300, 44), "CONTINUE", 38, Palette.TextLight), Widgets.ButtonTextEdge);
 
         var offer = content.AddComponent<ContinueOffer>();
@@ -31,7 +31,7 @@ public static class MenuContinueCard
         offer.titlePlate = plate;
         offer.plateWithout = plate.Transform.LocalPosition;
         offer.plateWith = new Vector3(0, 262, 0);
-        var row = Widgets.Element(card, "Seats", new Vector2(-58, -22), new Vector2(4 * BadgeGap, BadgeSize));
+        var row = Widgets.Element(card, "Seats", new Vector2(-36, -22), new Vector2(4 * BadgeGap, BadgeSize));
         for (var i = 0; i < 4; i++)
         {
             var badge = Widgets.Element(row, "Seat" + i, new Vector2((i - 1.5f) * BadgeGap, 0), new Vector2(BadgeSize, BadgeSize));
@@ -40,7 +40,7 @@ public static class MenuContinueCard
             Widgets.Picture(mark, "Icon", Vector2.Zero, new Vector2(16, 16), UiArt.IconComputer, raycast: false);
             offer.computerMarks[i] = mark;
         }
-        var line = Widgets.Label(card, "Text_Rules", new Vector2(122, -22), new Vector2(150, 30), "", 20, Palette.TextLight);
+        var line = Widgets.Label(card, "Text_Rules", new Vector2(134, -22), new Vector2(100, 46), "", 17, Palette.TextLight, wrap: true);
         line.Bold = false;
         offer.line = Widgets.Outlined(line, Widgets.ButtonTextEdge);
         menu.continueOffer = offer;

@@ -52,6 +52,7 @@ public static class MenuSceneBuilder
 
         var panels = Widgets.Element(canvas, "Panels", Vector2.Zero, LudoGame.CanvasSize);
         MenuPanelsBuilder.Build(panels, menu);
+        menu.statisticsPanel = MenuStatisticsPanel.Build(content, panels);
 
         var fit = canvas.AddComponent<ScreenAdaption>();
         fit.parent = content;

@@ -97,7 +97,7 @@ public class DiceCountTests
                 var counts = m.Gm.DiceCountsOf(i);
                 Assert.Equal(m.Seat(i).playerName, panel.names[i]!.Value);
                 string[] expected = [.. Enumerable.Range(1, 6).Select(f => counts.Face(f).ToString()), counts.Rolls.ToString(), counts.Granted.ToString(), counts.Barred.ToString()];
-                Assert.Equal(expected, Enumerable.Range(0, DicePanel.Columns).Select(c => panel.cells[i, c]!.Value));
+                Assert.Equal(expected, Enumerable.Range(0, DicePanel.Columns).Select(c => panel.cells[i][c]!.Value));
             }
             Assert.Equal(m.Events.Count(e => e.What == "roll"), Enumerable.Range(0, 3).Sum(i => m.Gm.DiceCountsOf(i).Rolls));
             m.RunFor(5);
