@@ -104,5 +104,11 @@ public class DiceCountTests
         }
         m.T.Host.Tap("OfflineGamePlayDialogs/" + MatchDicePanel.PanelName + "/Box/Button_Close");
         Assert.False(panel.IsOpen);
+        // The back key closes the panel and asks nothing.
+        m.T.Host.Tap("OfflineGamePlayCanvas/" + MatchDicePanel.ButtonName);
+        m.T.Host.PressKey(Engine.Input.Key.Escape);
+        m.T.Host.Step();
+        Assert.False(panel.IsOpen);
+        Assert.False(Ludo.Game.Menu.OfflineMainMenuCanvas.instance!.IsQuitPanelShown);
     }
 }

@@ -178,6 +178,49 @@ public class ResumeTests
         Assert.False(MatchSaveStore.Has(settings));
     }
 
+    [Fact]
+    public void ASeatTakenOutAndASeatFinishedStayThatWayInTheResumedMatch()
+    {
+        using var m = new MatchFixture(seats: 4, mode: OfflineGamePlayMode.QUICK_MODE, seed: 21);
+        PlayUntilBoundary(m.T, 3);
+        var gone = m.Gm.playerOnBoard.First(s => s != m.InTurn);
+        gone.RemovePlayerFromTheGamePlay();
+        var finished = false;
+        m.Gm.SeatFinished += _ => finished = true;
+        while (!finished)
+        {
+            Assert.True(m.T.Host.FrameToNextEvent(), "the match stalled");
+        }
+        PlayUntilBoundary(m.T, 1);
+        var saved = SavedText(m.T.World);
+        var save = JsonRecords.Parse<MatchSave>(saved, "save");
+        Assert.Equal((2, 1), (save.order.Length, save.winners.Length));
+
+        m.Gm.BackToTheMainMenu();
+        ResumeMatch(MatchSaveStore.Read(m.T.World)!);
+        m.T.Host.Step();
+        Assert.Equal(saved, JsonRecords.Write(m.Gm.Snapshot()));
+        Assert.True(gone.LeftImage!.ActiveSelf);
+        Assert.All(gone.myTokens, t => Assert.False(t.GameObject.ActiveSelf));
+        Assert.True(m.Seat(save.winners[0]).WinImage!.ActiveSelf);
+        Assert.DoesNotContain(m.Gm.playerOnBoard, s => s.RemoveButton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void LeavingAMatchKeepsItsSaveAndTheMenuOffersItAtOnce()
+    {
+        using var f = new Tests.MainMenu.MenuFixture();
+        StartMatch(OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER, OfflineGamePlayMode.CLASSIC_MODE, 4, 3);
+        f.T.Host.RunFor(1);
+        f.Back();
+        f.Tap(Tests.MainMenu.MenuFixture.Quit + "Button_Yes");
+        Assert.True(f.Shown(ContinuePath));
+        var offer = f.Menu.continueOffer!;
+        Assert.Equal([true, true, true, true], offer.badges.Select(b => b!.GameObject.ActiveSelf));
+        Assert.Equal([false, true, true, true], offer.computerMarks.Select(c => c!.ActiveSelf));
+        Assert.Equal("Classic\n4 players", offer.line!.Value);
+    }
+
     private static string TempDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "ludo-resume-" + Guid.NewGuid().ToString("N"));
