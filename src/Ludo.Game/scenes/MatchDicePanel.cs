@@ -15,16 +15,16 @@ public static class MatchDicePanel
 
     public const string Explanation =
         "6s given: a seat with no token in play gets a 6 after two rolls without one.\n" +
-        "6s barred: after two 6s in a row, the next roll cannot be a 6.";
+        "6s barred: after two 6s in a row, the next roll is not a 6.";
 
-    private static readonly float[] ColumnX = [-96, -63, -30, 3, 36, 69, 112, 160, 210];
-    private const float HeadY = 176, FirstRowY = 118, RowStep = 58;
+    private static readonly float[] ColumnX = [-68, -38, -8, 22, 52, 82, 122, 168, 214];
+    private const float HeadY = 156, FirstRowY = 98, RowStep = 58;
 
     public static DicePanel Build(GameObject hud, GameObject dialogs)
     {
         var panel = Widgets.Panel(dialogs, PanelName);
         Widgets.ShadeChild(panel);
-        var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(500, 560));
+        var box = Widgets.Box(panel, new Vector2(0, 30), new Vector2(500, 520));
         var dice = panel.AddComponent<DicePanel>();
         dice.box = box;
         Widgets.Header(box, "DICE");
@@ -34,8 +34,8 @@ public static class MatchDicePanel
         {
             SeatRow(box, dice, i);
         }
-        dice.emptyLine = Widgets.Body(box, "Text_NoMatch", new Vector2(0, 30), new Vector2(420, 60), "No match on the board.", 24, Palette.TextMuted);
-        var note = Widgets.Body(box, "Text_Explanation", new Vector2(0, -168), new Vector2(440, 110), Explanation, 18, Palette.TextMuted);
+        dice.emptyLine = Widgets.Body(box, "Text_NoMatch", new Vector2(0, 10), new Vector2(420, 60), "No match on the board.", 24, Palette.TextMuted);
+        var note = Widgets.Body(box, "Text_Explanation", new Vector2(0, -180), new Vector2(450, 110), Explanation, 18, Palette.TextMuted);
         note.Alignment = TextAnchor.UpperLeft;
         note.LineSpacing = 1.2f;
 
@@ -49,7 +49,7 @@ public static class MatchDicePanel
         var head = Widgets.Element(box, "Head", new Vector2(0, y), new Vector2(480, 44));
         for (var face = 1; face <= 6; face++)
         {
-            Widgets.Picture(head, "Face" + face, new Vector2(ColumnX[face - 1], 0), new Vector2(30, 30), DiceArt.Face(face), raycast: false);
+            Widgets.Picture(head, "Face" + face, new Vector2(ColumnX[face - 1], 0), new Vector2(28, 28), DiceArt.Face(face), raycast: false);
         }
         string[] words = ["ALL", "6s\nGIVEN", "6s\nBARRED"];
         for (var k = 0; k < words.Length; k++)
@@ -66,7 +66,7 @@ public static class MatchDicePanel
         dice.rows[i] = row;
         Widgets.Rounded(row, i % 2 == 0 ? Palette.BoardBackground : Palette.Panel, 12, raycast: false);
         dice.badges[i] = Widgets.Picture(Widgets.Element(row, "Badge", new Vector2(-212, 0), new Vector2(40, 40)), MenuArt.PawnBadge(0), raycast: false);
-        var name = Widgets.Label(row, "Text_Name", new Vector2(-148, 0), new Vector2(80, 40), "", 18, Palette.TextDark, TextAnchor.MiddleLeft);
+        var name = Widgets.Label(row, "Text_Name", new Vector2(-138, 0), new Vector2(104, 40), "", 18, Palette.TextDark, TextAnchor.MiddleLeft);
         dice.names[i] = name;
         dice.cells[i] = CountCells(row);
         row.SetActive(false);
@@ -78,7 +78,7 @@ public static class MatchDicePanel
         var cells = new Text?[DicePanel.Columns];
         for (var c = 0; c < DicePanel.Columns; c++)
         {
-            cells[c] = Widgets.Label(row, "Cell" + c, new Vector2(ColumnX[c], 0), new Vector2(c < 6 ? 32 : 46, 36), "0", 20,
+            cells[c] = Widgets.Label(row, "Cell" + c, new Vector2(ColumnX[c], 0), new Vector2(c < 6 ? 30 : 46, 36), "0", 20,
                 c < 6 ? Palette.TextDark : Palette.ButtonSecondary);
         }
         return cells;
