@@ -14,6 +14,7 @@ public class ResumeAfterKillTests
     public void AMatchKilledAtRandomMomentsContinuesFromTheLastTurnBoundaryWritten()
     {
         var random = new Random(12);
+        var rollsBeforeKill = new List<int>();
         foreach (var seed in new[] { 3, 17, 29 })
         {
             var dir = LudoProcess.TempDir();
@@ -32,6 +33,7 @@ public class ResumeAfterKillTests
             var written = SavedMatch(dir);
             var save = JsonRecords.Parse<MatchSave>(written, "the saved match");
             Assert.True(MatchSaveCheck.Problem(save) == null, $"seed {seed}, killed after {kill}: {MatchSaveCheck.Problem(save)}");
+            rollsBeforeKill.Add(save.seats.Sum(s => s.dice.Take(6).Sum()));
 
             var script = Path.Combine(dir, "continue.txt");
             File.WriteAllText(script, $"""
@@ -44,6 +46,8 @@ public class ResumeAfterKillTests
             // The resumed match saves its first boundary again: the very position it was resumed from.
             Assert.Equal(written, SavedMatch(dir));
         }
+        // The kills fell mid-match, past the first turn, not only before the first roll.
+        Assert.Contains(rollsBeforeKill, n => n > 0);
     }
 
     private static void WaitForFirstSave(string dir, Process run)
