@@ -19,6 +19,7 @@ public static class StoredSettings
             DailyBonus.PREFS_HOUR, DailyBonus.PREFS_MINIT, DailyBonus.PREFS_SECOND,
             ChallengeLevels.CurrentLevelKey);
         ChallengeStars.Declare();
+        Stats.PlayStatistics.Declare();
         // A negative balance is not one the game gives out: it reads as a fresh install's.
         SettingsSchema.Declare(ScoreManager.PREFS_SCORE, new SettingRule(SettingKind.Int, Min: 0));
         SettingsSchema.Declare(OfflineComputerPlayerLogicManager.PREFS_COMPUTERLEVEL,
@@ -26,6 +27,7 @@ public static class StoredSettings
         SettingsSchema.Declare(SettingKind.String,
             AdUnitSettings.BannerKey, AdUnitSettings.InterstitialKey, AdUnitSettings.RewardVideoKey,
             AdUnitSettings.ANInterstitialKey, AdUnitSettings.ANBannerKey,
-            GameLinks.PlayLinkKey, GameLinks.ShareHeaderKey, GameLinks.ZorbaniOnlineUrlKey, GameLinks.AppLinkKey, GameLinks.SocialPageKey);
+            GameLinks.PlayLinkKey, GameLinks.ShareHeaderKey, GameLinks.ZorbaniOnlineUrlKey, GameLinks.AppLinkKey, GameLinks.SocialPageKey,
+            Match.Save.MatchSaveStore.Key);
     }
 }

@@ -46,6 +46,20 @@ internal static class LudoProcess
     /// <summary>Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder unless ARGS name one.</summary>
     public static Result Run(bool xvfb, params string[] args)
     {
+        using var p = Start(xvfb, args);
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"ludo {string.Join(' ', args)} did not end");
+        }
+        return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+    }
+
+    /// <summary>Starts `ludo ARGS` as <see cref="Run"/> does and leaves it running; its output is redirected.</summary>
+    public static Process Start(bool xvfb, params string[] args)
+    {
         var start = new ProcessStartInfo(xvfb ? "xvfb-run" : Dotnet)
         {
             RedirectStandardOutput = true,
@@ -78,16 +92,7 @@ internal static class LudoProcess
             start.ArgumentList.Add("--settings-dir");
             start.ArgumentList.Add(TempDir());
         }
-
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"ludo {string.Join(' ', args)} did not end");
-        }
-        return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
+        return Process.Start(start)!;
     }
 
     /// <summary>A fresh folder of its own; it goes when the test run ends, with every other one made here.</summary>

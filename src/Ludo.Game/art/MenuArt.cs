@@ -65,6 +65,15 @@ public static class MenuArt
         p.ShadowBelow(0, 3, 5, Palette.Shadow.WithAlpha(0.5f));
     });
 
+    /// <summary>White bars of a chart (the statistics) to lay over a button.</summary>
+    public static Sprite IconStats => ArtCache.Get("menu_icon_stats", 96, 96, PixelsPerUnit, p =>
+    {
+        p.Fill(RoundRect.FromEdges(14, 50, 32, 82, 4), Palette.CellWhite);
+        p.Fill(RoundRect.FromEdges(39, 30, 57, 82, 4), Palette.CellWhite);
+        p.Fill(RoundRect.FromEdges(64, 14, 82, 82, 4), Palette.CellWhite);
+        p.ShadowBelow(0, 3, 5, Palette.Shadow.WithAlpha(0.5f));
+    });
+
     /// <summary>A white globe to lay over a button.</summary>
     public static Sprite IconGlobe => ArtCache.Get("menu_icon_globe", 96, 96, PixelsPerUnit, p =>
     {

@@ -140,6 +140,7 @@ public sealed class ChallengeUIHandler : Component
         settings.SetInt(ChallengeLevels.CurrentLevelKey, reached);
         StarsEarned = ChallengeStars.ForTapsLeft(manager.diceTapCount);
         ChallengeStars.Record(settings, manager.levelIndex, StarsEarned);
+        Stats.PlayStatistics.Add(settings, Stats.PlayStatistics.ChallengeWinsKey);
     }
 
     private void ShowStars(int lit, bool shown)

@@ -33,14 +33,18 @@ public sealed class OfflineBoardManager(World world)
 
     public void SetBoard()
     {
-        var gm = Engine;
-        var c = boardSpriteIndex;
-        if (gm.boardImage?.GetComponent<SpriteRenderer>() is { } picture)
+        SetBoardPicture();
+        InitializePlayerOnBoard(playerSize);
+    }
+
+    /// <summary>The board picture of the colour the first seat has, fitted to the screen.</summary>
+    internal void SetBoardPicture()
+    {
+        if (Engine.boardImage?.GetComponent<SpriteRenderer>() is { } picture)
         {
-            picture.Sprite = Storage.differentBoardSprites[c];
+            picture.Sprite = Storage.differentBoardSprites[boardSpriteIndex];
         }
         ScreenAdaption();
-        InitializePlayerOnBoard(playerSize);
     }
 
     /// <summary>Scales the board root so the board takes the same share of the width on every screen shape.</summary>
@@ -65,19 +69,22 @@ public sealed class OfflineBoardManager(World world)
 
     public void InitializePlayerOnBoard(int playerSize)
     {
+        SetUpSeats(playerSize);
+        Engine.StartGame();
+    }
+
+    /// <summary>Puts the seats of a match of <paramref name="playerSize"/> on the board, every token at home; no turn yet.</summary>
+    internal void SetUpSeats(int playerSize)
+    {
         var gm = Engine;
         var storage = Storage;
-        var c = boardSpriteIndex;
         for (var i = 0; i < playerSize; i++)
         {
-            var seat = gm.allPlayers[playerSize == 2 && i == 1 ? 2 : i];
+            var seat = gm.allPlayers[Save.MatchSave.SeatId(playerSize, i)];
             gm.playerOnBoard.Add(seat);
             seat.myTokenInitialPosition = storage.playerInitialPositions[seat.playerId];
             seat.myLocalPath = storage.playersPathPositions[seat.playerId];
-            if (playerSize == 2 && i == 1)
-            {
-                c = (c + 1) % 4;
-            }
+            var c = Save.MatchSave.ColourOf(playerSize, i, boardSpriteIndex);
             seat.ColourIndex = c;
             seat.myTokensColor = storage.playersColors[c];
             if (seat.DiceHolderBackImage is { } holder)
@@ -92,7 +99,6 @@ public sealed class OfflineBoardManager(World world)
             seat.GameObject.SetActive(true);
             seat.myProfileParent?.SetActive(true);
             SetPlayerProfileOnTheBoard(seat, i, OfflineGamePlayManager.Menu?.LocalPlayerName(i) ?? "");
-            c = (c + 1) % 4;
         }
         // Pass and play of three or four may take a seat out; two seats never can.
         if (currentGamePlayWithLocalOrComputer == OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER && playerSize >= 3)
@@ -103,7 +109,6 @@ public sealed class OfflineBoardManager(World world)
             }
         }
         world.Log.Info($"match set up: {playerSize} seats, {offlineGamePlayMode}, {currentGamePlayWithLocalOrComputer}, colour {boardSpriteIndex}");
-        gm.StartGame();
     }
 
     public void InitializeTokenToPlayer(OfflinePlayerManager playerObj)

@@ -69,8 +69,9 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
             return;
         }
         var board = gm.Board;
-        diceValue = DiceRule.Roll(ref board, seat.playerId, World.Random);
+        diceValue = DiceRule.Roll(ref board, seat.playerId, World.Random, out var decided);
         board.Last2(seat.playerId).CopyTo(seat.last2DiceValueArray);
+        gm.CountRoll(seat.playerId, diceValue, decided);
     }
 
     public static bool CheckIsAllTokenAtHomeOrAtFinalPos()

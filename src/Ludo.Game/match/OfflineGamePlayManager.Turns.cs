@@ -14,12 +14,17 @@ public sealed partial class OfflineGamePlayManager
     /// <summary>Gives seat 0 the first turn.</summary>
     public void StartGame()
     {
+        foreach (var counts in diceCounts)
+        {
+            counts.Clear();
+        }
         currentPlayerTurnIndex = 0;
         var seat = currentPlayerTurn = allPlayers[0];
         seat.DiceObject.SetActive(true);
         seat.Dice.TapArea.Enabled = true;
         DoTurnIndicatorAnimationForOfflineGamePlay(true, seat.myTurnIndicatorArrowObj);
         TurnChanged?.Invoke(seat.playerId);
+        SaveTurn();
         RollReady?.Invoke(seat.playerId);
     }
 
@@ -49,6 +54,7 @@ public sealed partial class OfflineGamePlayManager
     // The dice lit for a new roll; the computer taps it itself, a person is shown the arrow.
     private void BeginRoll(OfflinePlayerManager seat)
     {
+        SaveTurn();
         if (seat.Dice.diceSprite != null)
         {
             seat.Dice.diceSprite.Color = Rgba.White;
@@ -117,6 +123,7 @@ public sealed partial class OfflineGamePlayManager
             winPlayerList.Add(last);
         }
         HideConfirmationPanel();
+        Save.MatchSaveStore.Discard(World.Settings);
         World.Log.Info("match over");
         if (Menu is { } menu)
         {

@@ -82,12 +82,6 @@ public sealed class OfflinePlayerManager : Component
         return this;
     }
 
-    protected override void Start()
-    {
-        last2DiceValueArray[0] = -1;
-        last2DiceValueArray[1] = -1;
-    }
-
     // The holder's picture sits in the world under the dice, where the plate's canvas cannot cover it,
     // so a name the plate lacks is looked for on the seat itself.
     private GameObject? ProfileChild(string name) =>

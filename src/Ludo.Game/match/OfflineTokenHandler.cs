@@ -33,8 +33,6 @@ public sealed class OfflineTokenHandler : Component, ITapHandler
 
     private SpriteRenderer Part(string name) => GameObject.RequireChild(name).RequireComponent<SpriteRenderer>();
 
-    protected override void Start() => isTokenTogetherOnSameSquare = false;
-
     /// <summary>A person's tap; ignored while the quit question is up.</summary>
     public void OnTap()
     {

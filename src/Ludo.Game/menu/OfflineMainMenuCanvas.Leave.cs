@@ -104,7 +104,7 @@ public sealed partial class OfflineMainMenuCanvas
     public void Escape()
     {
         // The match's own question sits over everything of the menu's.
-        if (OfflineGamePlayManager.instance?.DeclineRemovePlayer() == true)
+        if (OfflineGamePlayManager.instance?.DeclineRemovePlayer() == true || CloseRecordPanels())
         {
             return;
         }

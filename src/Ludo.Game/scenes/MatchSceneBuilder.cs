@@ -38,6 +38,7 @@ public static class MatchSceneBuilder
         var engineObject = world.CreateObject("OfflineGamePlayManager");
         var gm = engineObject.AddComponent<OfflineGamePlayManager>();
         engineObject.AddComponent<MatchKeyboard>();
+        engineObject.AddComponent<Stats.StatisticsRecorder>();
         gm.offlineLudoBoard = board;
         gm.boardImage = boardImage;
         gm.locationTypeTokenPrefab = TokenTemplate.Build();
@@ -55,6 +56,7 @@ public static class MatchSceneBuilder
         dialogs.AddComponent<Canvas>().SortOrder = DialogsSortOrder;
         dialogs.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);
+        MatchDicePanel.Build(hud, dialogs);
         return gm;
     }
 

@@ -19,13 +19,19 @@ public static class MenuPanelsBuilder
         "• Land on an opponent's token to send it back home.\n" +
         "• Tokens on a star square are safe.\n" +
         "• A 6, a capture or a token reaching home gives you another roll.\n" +
-        "• Bring all four tokens home to win.";
+        "• Bring all four tokens home to win.\n" +
+        DiceLine;
 
     public const string QuickRules =
         "• The first player to bring one token home wins.\n" +
         "• Your home path stays closed until you capture an opponent's token; until then your tokens keep going round the board.\n" +
         "• Roll a 6 to bring a token out; tokens on a star square are safe.\n" +
-        "• A 6, a capture or a token reaching home gives you another roll.";
+        "• A 6, a capture or a token reaching home gives you another roll.\n" +
+        DiceLine;
+
+    /// <summary>The dice are not left to chance alone; the match's dice panel counts each case.</summary>
+    public const string DiceLine =
+        "• The dice help and hold back: after two 6s in a row the next roll is never a 6, and with no token in play you get a 6 after two rolls without one.";
 
     public const string OnlineLine = "Play live against friends and players from all over the world.";
 

@@ -44,6 +44,7 @@ public static class MenuSceneBuilder
         Title(content);
         PlayButtons(content, menu);
         BottomRow(content, menu);
+        MenuContinueCard.Build(content, menu);
 
         menu.matchHomeButton = Widgets.RoundButton(canvas, "Button_MatchHome", new Vector2(-224, 428), 66, Palette.ButtonSecondary,
             UiArt.IconHome, menu.OpenQuitPanel);
@@ -51,6 +52,7 @@ public static class MenuSceneBuilder
 
         var panels = Widgets.Element(canvas, "Panels", Vector2.Zero, LudoGame.CanvasSize);
         MenuPanelsBuilder.Build(panels, menu);
+        menu.statisticsPanel = MenuStatisticsPanel.Build(content, panels);
 
         var fit = canvas.AddComponent<ScreenAdaption>();
         fit.parent = content;

@@ -2,6 +2,14 @@ using Ludo.Engine.Core;
 
 namespace Ludo.Game.Match.Rules;
 
+/// <summary>Which case decided a roll: an open draw, a six given to a seat with nothing in play, or a draw with the six barred.</summary>
+public enum DiceCase
+{
+    Open = 0,
+    GrantedSix = 1,
+    SixBarred = 2,
+}
+
 /// <summary>The dice: no third six in a row, and a six for a seat with nothing in play after two known non-sixes.</summary>
 public static class DiceRule
 {
@@ -28,20 +36,26 @@ public static class DiceRule
     /// Decides the roll of <paramref name="seat"/> from its history [older, newer] and its tokens, and shifts
     /// the history. Draws only when the value is open.
     /// </summary>
-    public static int Roll(ref BoardState board, int seat, GameRandom random)
+    public static int Roll(ref BoardState board, int seat, GameRandom random) => Roll(ref board, seat, random, out _);
+
+    /// <summary>As <see cref="Roll(ref BoardState, int, GameRandom)"/>, also saying which case decided the roll.</summary>
+    public static int Roll(ref BoardState board, int seat, GameRandom random, out DiceCase decided)
     {
         var last2 = board.History(seat);
         int value;
         if (BarsSix(last2))
         {
+            decided = DiceCase.SixBarred;
             value = random.Range(1, 6);
         }
         else if (GrantsSix(last2, AllAtHomeOrFinal(board.Positions(seat))))
         {
+            decided = DiceCase.GrantedSix;
             value = 6;
         }
         else
         {
+            decided = DiceCase.Open;
             value = random.Range(1, 7);
         }
         last2[0] = last2[1];

@@ -5,7 +5,7 @@ namespace Ludo.Game.Match.Sim;
 
 /// <summary>
 /// One match played on the pure rules in a plain loop, drawing from its random source exactly where the
-/// dice component does (one <see cref="DiceRule.Roll"/> per roll). Nothing is allocated per roll.
+/// dice component does (one <see cref="DiceRule.Roll(ref BoardState, int, GameRandom)"/> per roll). Nothing is allocated per roll.
 /// </summary>
 internal sealed class RulesMatch : IMatchView
 {

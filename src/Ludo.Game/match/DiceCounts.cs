@@ -1,0 +1,55 @@
+using Ludo.Game.Match.Rules;
+
+namespace Ludo.Game.Match;
+
+/// <summary>What one seat's dice did: rolls by face, and how often the dice rule gave a six or barred one.</summary>
+public sealed class DiceCounts
+{
+    private readonly int[] faces = new int[6];
+
+    /// <summary>Rolls that showed <paramref name="face"/> (1..6).</summary>
+    public int Face(int face) => faces[face - 1];
+
+    public int Sixes => faces[5];
+    public int Rolls => faces.Sum();
+
+    /// <summary>Sixes given to a seat with nothing in play after two rolls without one.</summary>
+    public int Granted { get; private set; }
+
+    /// <summary>Rolls drawn with the six left out, after two sixes in a row.</summary>
+    public int Barred { get; private set; }
+
+    public void Count(int face, DiceCase decided)
+    {
+        if (face is < 1 or > 6)
+        {
+            return;
+        }
+        faces[face - 1]++;
+        Granted += decided == DiceCase.GrantedSix ? 1 : 0;
+        Barred += decided == DiceCase.SixBarred ? 1 : 0;
+    }
+
+    public void Clear()
+    {
+        Array.Clear(faces);
+        Granted = 0;
+        Barred = 0;
+    }
+
+    /// <summary>Faces 1..6, then granted, then barred: the order a save keeps them in.</summary>
+    public int[] ToArray() => [.. faces, Granted, Barred];
+
+    /// <summary>Takes counts kept by <see cref="ToArray"/>; false, changing nothing, when they are not eight counts of zero or more.</summary>
+    public bool TrySet(int[]? counts)
+    {
+        if (counts is not { Length: 8 } || counts.Any(c => c < 0))
+        {
+            return false;
+        }
+        counts.AsSpan(0, 6).CopyTo(faces);
+        Granted = counts[6];
+        Barred = counts[7];
+        return true;
+    }
+}

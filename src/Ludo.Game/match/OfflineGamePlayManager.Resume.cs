@@ -1,0 +1,152 @@
+using Ludo.Engine.Core;
+using Ludo.Engine.Platform;
+using Ludo.Game.Match.Rules;
+using Ludo.Game.Match.Save;
+
+namespace Ludo.Game.Match;
+
+// Saving at every turn boundary, resuming a saved match, and the dice counts of the match.
+public sealed partial class OfflineGamePlayManager
+{
+    private readonly DiceCounts[] diceCounts = [new(), new(), new(), new()];
+
+    /// <summary>Raised for every roll the dice rule decides: seat, value, and which case decided it.</summary>
+    public event Action<int, int, DiceCase>? RollCounted;
+
+    /// <summary>What seat <paramref name="playerId"/>'s dice did in this match.</summary>
+    public DiceCounts DiceCountsOf(int playerId) => diceCounts[playerId];
+
+    internal void CountRoll(int playerId, int value, DiceCase decided)
+    {
+        diceCounts[playerId].Count(value, decided);
+        RollCounted?.Invoke(playerId, value, decided);
+    }
+
+    /// <summary>The match as it stands: call it at a turn boundary, when nothing is on its way.</summary>
+    public MatchSave Snapshot()
+    {
+        var count = OfflineBoardManager.playerSize;
+        var save = new MatchSave
+        {
+            kind = currentGamePlayWithLocalOrComputer == OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER ? MatchSave.Computer : MatchSave.PassAndPlay,
+            rules = IsQuick ? MatchSave.Quick : MatchSave.Classic,
+            seatCount = count,
+            colour = OfflineBoardManager.boardSpriteIndex,
+            turn = currentPlayerTurn?.playerId ?? -1,
+            winners = winPlayerList.Select(s => s.playerId).ToArray(),
+            seats = new SavedSeat[count],
+        };
+        for (var i = 0; i < count; i++)
+        {
+            var seat = allPlayers[MatchSave.SeatId(count, i)];
+            save.seats[i] = new SavedSeat
+            {
+                id = seat.playerId,
+                computer = seat.IsComputer,
+                colour = seat.ColourIndex,
+                name = seat.playerName,
+                dice = diceCounts[seat.playerId].ToArray(),
+            };
+        }
+        save.TakeBoard(Board);
+        return save;
+    }
+
+    // Quitting or a crash loses at most the turn that begins here.
+    private void SaveTurn()
+    {
+        if (currentPlayerTurn != null && playerOnBoard.Count >= 2)
+        {
+            MatchSaveStore.Write(World.Settings, Snapshot());
+        }
+    }
+
+    /// <summary>
+    /// Opens a saved match where it stood: the seats as they were, every token on its cell, the seat in turn
+    /// about to roll. A match still running is left first. The save must pass <see cref="MatchSaveCheck"/>.
+    /// </summary>
+    public static void ResumeMatch(MatchSave save)
+    {
+        if (MatchSaveCheck.Problem(save) is { } problem)
+        {
+            throw new ArgumentException($"the saved match cannot be resumed: {problem}", nameof(save));
+        }
+        var gm = instance ?? throw new InvalidOperationException("the scene has no match engine");
+        if (gm.playerOnBoard.Count > 0 || gm.winPlayerList.Count > 0)
+        {
+            gm.BackToTheMainMenu();
+        }
+        currentGamePlayWithLocalOrComputer = save.AgainstComputer ? OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER : OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER;
+        offlineGamePlayMode = save.IsQuick ? OfflineGamePlayMode.QUICK_MODE : OfflineGamePlayMode.CLASSIC_MODE;
+        OfflineBoardManager.playerSize = save.seatCount;
+        OfflineBoardManager.boardSpriteIndex = save.colour;
+        gm.GameObject.SetActive(true);
+        gm.BoardManager.SetBoardPicture();
+        gm.BoardManager.SetUpSeats(save.seatCount);
+        gm.Restore(save);
+    }
+
+    private void Restore(MatchSave save)
+    {
+        var board = save.Board();
+        for (var i = 0; i < save.seats.Length; i++)
+        {
+            var saved = save.seats[i];
+            var seat = allPlayers[saved.id];
+            if (!seat.IsComputer)
+            {
+                BoardManager.SetPlayerProfileOnTheBoard(seat, i, saved.name);
+            }
+            diceCounts[saved.id].TrySet(saved.dice);
+            board.Last2(saved.id).CopyTo(seat.last2DiceValueArray);
+            var open = board.MayEnterHomePath(saved.id);
+            seat.isAllowToEnterTokenIntoHomePath = open;
+            seat.myPathBlockImage?.SetActive(!open);
+            OfflineBoardManager.RotateHomePathBlock(seat, !open);
+            for (var t = 0; t < BoardState.TokensPerSeat; t++)
+            {
+                BoardManager.SetTokenAtThePosition(saved.id, t, board[saved.id, t]);
+            }
+        }
+        foreach (var id in save.winners)
+        {
+            var seat = allPlayers[id];
+            winPlayerList.Add(seat);
+            playerOnBoard.Remove(seat);
+            seat.WinImage?.SetActive(true);
+            seat.RemoveButton?.SetActive(false);
+        }
+        foreach (var saved in save.seats)
+        {
+            if (!save.order.Contains(saved.id) && !save.winners.Contains(saved.id))
+            {
+                allPlayers[saved.id].RemovePlayerFromTheGamePlay();
+            }
+        }
+        CheckPlayerOnTheBoardForRemoveButtonPerformance();
+        LayOutEveryCell();
+        currentPlayerTurnIndex = playerOnBoard.FindIndex(s => s.playerId == save.turn);
+        var inTurn = currentPlayerTurn = playerOnBoard[currentPlayerTurnIndex];
+        inTurn.DiceObject.SetActive(true);
+        World.Log.Info($"match resumed: {save.seatCount} seats, {save.rules}, {save.kind}, seat {save.turn} to roll");
+        TurnChanged?.Invoke(inTurn.playerId);
+        BeginRoll(inTurn);
+    }
+
+    // Stacks are laid out cell by cell, as the walks that made them would have left them.
+    private void LayOutEveryCell()
+    {
+        var done = new HashSet<int>();
+        foreach (var seat in allPlayers)
+        {
+            foreach (var token in seat.myTokens)
+            {
+                var p = token.currentPositionIndex;
+                if (p != BoardState.START_POSITION && done.Add(GetGlobalPosition(seat.playerId, p)))
+                {
+                    CheckTokenOnSameSquare(GetGlobalPosition(seat.playerId, p), false);
+                }
+            }
+        }
+    }
+}
