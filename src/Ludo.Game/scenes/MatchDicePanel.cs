@@ -17,7 +17,7 @@ public static class MatchDicePanel
         "6s given: a seat with no token in play gets a 6 after two rolls without one.\n" +
         "6s barred: after two 6s in a row, the next roll is not a 6.";
 
-    private static readonly float[] ColumnX = [-68, -38, -8, 22, 52, 82, 122, 168, 214];
+    private static readonly float[] ColumnX = [-68, -38, -8, 22, 52, 82, 118, 160, 202];
     private const float HeadY = 156, FirstRowY = 98, RowStep = 58;
 
     public static DicePanel Build(GameObject hud, GameObject dialogs)
