@@ -2,8 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
-using Ludo.Engine.Input;
-using Ludo.Engine.Platform;
 using Ludo.Engine.Time;
 using Ludo.Engine.UI;
 using Ludo.Game.Feedback;
@@ -234,77 +232,4 @@ public sealed partial class UIManager : Component
             h?.SetActive(false);
         }
     }
-
-    protected override void Update()
-    {
-        if (World.Input.GetKeyDown(Key.Escape) && AdmobManager.instance is not { IsInterstitialShowing: true })
-        {
-            Escape();
-        }
-    }
-
-    /// <summary>The back key: opens the pause panel, or from the standings goes home; nothing while paused.</summary>
-    public void Escape()
-    {
-        if (IsPaused)
-        {
-            return;
-        }
-        if (!IsStandingsShown && !AdmobManager.isNativeAdOpen)
-        {
-            escapePanel?.SetActive(true);
-            SoundsManager.instance?.PlayUIButtonClickSound();
-            World.Clock.TimeScale = 0f;
-        }
-        else if (IsStandingsShown)
-        {
-            ReturnBackToHome();
-        }
-        else
-        {
-            AdmobManager.instance?.CloseNativeAd();
-        }
-    }
-
-    /// <summary>The pause panel's Yes: the clock runs again and the menu scene opens.</summary>
-    public void Yes()
-    {
-        World.Clock.TimeScale = 1f;
-        LoadMenu();
-        AdmobManager.instance?.ShowInterstitial();
-    }
-
-    /// <summary>The pause panel's No: the clock runs again and the match goes on.</summary>
-    public void No()
-    {
-        World.Clock.TimeScale = 1f;
-        escapePanel?.SetActive(false);
-    }
-
-    public void ReturnBackToHome()
-    {
-        SoundsManager.instance?.PlayUIButtonClickSound();
-        LoadMenu();
-        AdmobManager.instance?.ShowInterstitial();
-    }
-
-    // The menu scene may be missing from a build; the player is told and stays where they are.
-    private void LoadMenu()
-    {
-        if (!World.Scenes.Exists(MenuScene))
-        {
-            World.Log.Warn($"scene '{MenuScene}' is not in this build; staying in '{SceneName}'");
-            World.Notices.Show("The menu is not available.");
-            return;
-        }
-        World.Scenes.Load(MenuScene);
-    }
-
-    public void RateGame()
-    {
-        SoundsManager.instance?.PlayUIButtonClickSound();
-        StorePages.Open(World, playLink);
-    }
-
-    public void ShareGame() => SoundsManager.instance?.PlayUIButtonClickSound();
 }

@@ -99,7 +99,8 @@ public static class MainScene
         var diceObject = new GameObject("Dice", indicator);
         diceObject.Transform.LocalScale = new Vector3(DiceScale, DiceScale, 1f);
         var dice = diceObject.AddComponent<SpriteRenderer>();
-        dice.Sprite = DiceArt.Face(1);
+        // No face before the seat's first roll: a face here would read as one rolled.
+        dice.Sprite = DiceArt.Unrolled;
         dice.SortingLayerName = "Dice";
         dice.SortingOrder = 2;
         dice.Color = Rgba.White.WithAlpha(0f);

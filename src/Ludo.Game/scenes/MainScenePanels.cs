@@ -3,6 +3,7 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.UI;
 using Ludo.Game.Art;
+using Ludo.Game.Menu;
 using Ludo.Game.SceneFlow;
 using static Ludo.Game.Scenes.Ui.Widgets;
 
@@ -20,6 +21,7 @@ public static class MainScenePanels
     public const string PausePanelName = "PausePanel";
     public const string StandingsPanelName = "StandingsPanel";
     public const float RowPitch = 84;
+    public const float StandingsHeight = 700;
 
     private const float PlateWidth = 164, PlateHeight = 66;
 
@@ -32,7 +34,7 @@ public static class MainScenePanels
         {
             var corner = MatchSceneBuilder.Corner(s);
             var at = new Vector2(corner.X * (MainScene.IndicatorAt.X - 120), corner.Y * MainScene.IndicatorAt.Y);
-            (ui.playerNameTexts[s], ui.playerWonText[s]) = Plate(hud, s, at);
+            (ui.playerNameTexts[s], ui.playerWonText[s]) = Plate(hud, s, at, corner.Y);
         }
         ui.homeButton = Round(hud, "Button_Home", new Vector2(-218, 430), Palette.ButtonSecondary, UiArt.IconHome, ui.HomeButton);
         Round(hud, "Button_Pause", new Vector2(218, 430), Palette.ButtonNeutral, PauseIcon, ui.Escape);
@@ -51,7 +53,7 @@ public static class MainScenePanels
     });
 
     // The name on its card, which shows and hides with it; the finish ribbon lies across the card's foot once the seat is home.
-    private static (Text Name, Text Won) Plate(GameObject hud, int slot, Vector2 at)
+    private static (Text Name, Text Won) Plate(GameObject hud, int slot, Vector2 at, float cornerY)
     {
         var plate = Picture(hud, "Plate" + slot, at, new Vector2(PlateWidth, PlateHeight), UiArt.Panel, raycast: false);
         var name = Caption(plate);
@@ -59,7 +61,7 @@ public static class MainScenePanels
         name.Color = Palette.TextDark;
         plate.SetActive(false);
         // The finish ribbon is its text's own ground, so it shows and hides with the text.
-        var ribbon = Picture(plate, "Text_Won", new Vector2(0, -PlateHeight / 2 - 4), new Vector2(PlateWidth + 6, 34), UiArt.Button(Palette.GoldDark), raycast: false);
+        var ribbon = Picture(plate, "Text_Won", new Vector2(0, -cornerY * (PlateHeight / 2 + 4)), new Vector2(PlateWidth + 6, 34), UiArt.Button(Palette.GoldDark), raycast: false);
         var won = Caption(ribbon);
         won.FontSize = 18;
         won.Color = Palette.TextLight;
@@ -87,7 +89,7 @@ public static class MainScenePanels
 
     private static GameObject StandingsPanel(GameObject dialogs, UIManager ui)
     {
-        var (panel, box) = Dialog(dialogs, StandingsPanelName, new Vector2(470, 700));
+        var (panel, box) = Dialog(dialogs, StandingsPanelName, new Vector2(470, StandingsHeight));
         ui.trophyImage = Picture(box, "Image_Trophy", new Vector2(0, 262), new Vector2(120, 120), UiArt.Trophy, raycast: false);
         Label(box, "Text_Title", new Vector2(0, 180), new Vector2(380, 52), "STANDINGS", 40, Palette.TextDark);
         for (var i = 0; i < 4; i++)
@@ -100,9 +102,16 @@ public static class MainScenePanels
             row.SetActive(false);
             ui.winnerListParent[i] = row;
         }
-        Action(box, "Button_Menu", new Vector2(-40, -262), new Vector2(250, 88), Palette.ButtonSecondary, "MENU", ui.ReturnBackToHome, UiArt.IconHome);
-        Round(box, "Button_Rate", new Vector2(128, -262), Palette.Gold, UiArt.IconRate, ui.RateGame, 76);
-        Round(box, "Button_Share", new Vector2(204, -262), Palette.ButtonPrimary, UiArt.IconShare, ui.ShareGame, 76);
+        // The buttons keep their distance from the bottom as the box fits the rows shown.
+        var buttons = Element(box, "Buttons", new Vector2(0, -262), new Vector2(440, 90));
+        Action(buttons, "Button_Menu", new Vector2(-60, 0), new Vector2(250, 88), Palette.ButtonSecondary, "MENU", ui.ReturnBackToHome, UiArt.IconHome);
+        Round(buttons, "Button_Rate", new Vector2(105, 0), Palette.Gold, UiArt.IconRate, ui.RateGame, 74);
+        Round(buttons, "Button_Share", new Vector2(183, 0), Palette.ButtonPrimary, UiArt.IconShare, ui.ShareGame, 74);
+        var fit = box.AddComponent<WinnerBoxFit>();
+        fit.entries = [.. ui.winnerListParent];
+        fit.button = buttons;
+        fit.fullHeight = StandingsHeight;
+        fit.pitch = RowPitch;
         return panel;
     }
 

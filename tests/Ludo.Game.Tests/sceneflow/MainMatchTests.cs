@@ -25,7 +25,7 @@ public class MainMatchTests
         Assert.DoesNotContain(m.Ui.highlighter, h => h!.ActiveSelf);
 
         m.T.Host.RunFor(0.5);
-        m.Tap(MainFixture.Standings + "Button_Menu");
+        m.Tap(MainFixture.Standings + "Buttons/Button_Menu");
         m.T.Host.Step();
         Assert.Equal(UIManager.MenuScene, m.World.Scenes.ActiveScene);
     }

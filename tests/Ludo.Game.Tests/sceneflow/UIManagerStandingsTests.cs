@@ -50,14 +50,21 @@ public class UIManagerStandingsTests
     }
 
     [Fact]
-    public void TheTrophySwellsByTwoAtOnceAndSettlesBackInASecond()
+    public void ThePanelPopsInAndTheTrophySwellsByTwoAtOnceThenSettlesInASecond()
     {
         using var m = Still(1, 2);
         var trophy = m.Ui.trophyImage!;
+        var box = m.Ui.winPanel!.FindChild(ChildNames.DialogBox)!.Transform;
         var scale = trophy.Transform.LocalScale;
         m.Ui.WinUI();
         Assert.Equal(scale.X + 2, trophy.Transform.LocalScale.X, 3);
-        m.T.Host.RunFor(1.01);
+        m.T.Host.Step();
+        Assert.True(box.LocalScale.X < 0.1f);
+        m.T.Host.RunFor(0.3 - 1.0 / 60);
+        Assert.Equal(1.1f, box.LocalScale.X, 2);
+        m.T.Host.RunFor(0.2);
+        Assert.Equal(1f, box.LocalScale.Y, 2);
+        m.T.Host.RunFor(0.51);
         Assert.Equal(scale, trophy.Transform.LocalScale);
     }
 
