@@ -79,4 +79,27 @@ public class UIManagerBackKeyTests
         Assert.True(m.T.Host.RunUntil(() => m.Events[^1].What == "roll", 1, 1.0 / 240));
         Assert.Equal(began + 0.3, m.Events[^1].At, 2);
     }
+
+    [Fact]
+    public void WithoutAMenuSceneInTheBuildTheWayHomeSaysSoAndTheGameGoesOn()
+    {
+        LudoGame.Install();
+        using var host = new Engine.Hosting.HeadlessHost(new Engine.Hosting.ServicesBuilder().With(new LaunchOptions { AdsOff = true }));
+        host.World.SortingLayers.Define(LudoGame.Layers);
+        host.World.Input.Viewport = LudoGame.DefaultViewport;
+        host.World.Scenes.Register(UIManager.SceneName, Ludo.Game.Scenes.MainScene.Build);
+        host.World.Scenes.LoadNow(UIManager.SceneName);
+        host.Step();
+        var ui = UIManager.instance!;
+        host.PressKey(Engine.Input.Key.Escape);
+        host.Tap(MainFixture.Pause + "Button_Yes");
+        host.Step();
+        Assert.Equal(UIManager.SceneName, host.World.Scenes.ActiveScene);
+        Assert.False(ui.IsPaused);
+        Assert.Equal(1f, host.World.Clock.TimeScale);
+        ui.ReturnBackToHome();
+        host.Step();
+        Assert.Equal(UIManager.SceneName, host.World.Scenes.ActiveScene);
+        Assert.Contains(UIManager.MenuMissingNotice, host.World.Notices.History);
+    }
 }

@@ -43,6 +43,7 @@ public class UIManagerTests
     [InlineData(1, 3, "You,Computer1,Computer2,Computer3", 3, new[] { "You", "Computer1", "Computer2" })]
     [InlineData(2, 2, "Ann,Bo,Cy,Di", 2, new[] { "Ann", "Bo" })]
     [InlineData(1, 9, null, 2, new[] { "You", "Computer1" })]
+    [InlineData(7, 4, null, 4, new[] { "You", "Computer1", "Computer2", "Computer3" })]
     public void TheNamesOfTheSeatsInPlayShowByTheirCorners(int? type, int? seats, string? names, int shown, string[] expected)
     {
         using var m = new MainFixture(gameType: type, seats: seats, names: names?.Split(','));
@@ -51,9 +52,10 @@ public class UIManagerTests
         Assert.Equal(expected, ui.playerNameTexts.Take(shown).Select(t => t!.Value));
         Assert.All(ui.playerNameTexts.Take(shown), t => Assert.True(t!.GameObject.ActiveInHierarchy));
         Assert.All(ui.playerNameTexts.Skip(shown), t => Assert.False(t!.GameObject.ActiveSelf));
-        if (seats == 9)
+        if (seats == 9 || type == 7)
         {
-            Assert.Contains(m.T.Log.Lines, e => e.Level == LogLevel.Warn && e.Message.Contains("NoOfPlayers 9"));
+            Assert.Contains(m.T.Log.Lines, e => e.Level == LogLevel.Warn && (e.Message.Contains("NoOfPlayers 9") || e.Message.Contains("GameType 7")));
+            Assert.True(m.Ui.Config.AgainstComputer);
         }
     }
 
