@@ -163,6 +163,16 @@ public static class BoardArt
         p.Stroke(new Capsule(l, r, r, l, 0), 3, Palette.CellWhite, shine);
         p.InnerShadow(RoundRect.FromEdges(l, l, r, r, 2), 0, 0, 6, Palette.Shadow.WithAlpha(0.3f));
 
+        TrophyDisc(p, c);
+    }
+
+    private const int DiscPixels = 112;
+
+    /// <summary>The centre's trophy disc on its own, for a board turned on screen: laid over the centre, it keeps the trophy upright.</summary>
+    public static Sprite UprightTrophyDisc => ArtCache.Get("board_trophy_disc", DiscPixels, DiscPixels, PixelsPerUnit, p => TrophyDisc(p, DiscPixels / 2f));
+
+    private static void TrophyDisc(Painter p, float c)
+    {
         var disc = new Circle(c, c, 44);
         p.Shadow(disc, 0, 3, 6, Palette.Shadow.WithAlpha(0.45f));
         p.Fill(disc, Paint.Vertical(c - 44, Palette.CellWhite, c + 44, Palette.Lighten(Palette.BoardBackground, 0.2f)));

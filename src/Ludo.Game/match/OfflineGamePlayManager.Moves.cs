@@ -20,7 +20,8 @@ public sealed partial class OfflineGamePlayManager
     // Waits are immutable, so the walk shares one of each instead of making one per step.
     private static readonly Wait StepWait = Wait.Seconds((double)StepSeconds);
 
-    private static readonly AnimationClip Pulse = MakePulse();
+    // The game scene's match pulses its tokens with the same clip.
+    internal static readonly AnimationClip Pulse = MakePulse();
 
     private static AnimationClip MakePulse()
     {

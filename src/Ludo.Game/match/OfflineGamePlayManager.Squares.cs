@@ -130,12 +130,15 @@ public sealed partial class OfflineGamePlayManager
     }
 
     /// <summary>Lays out <see cref="tokensToPutTogetherList"/>: a lone token full size in the centre, a stack shrunk and spread.</summary>
-    public void PutTokensTogether()
+    public void PutTokensTogether() => LayOutStack(tokensToPutTogetherList);
+
+    /// <summary>Lays out the tokens sharing one cell; the game scene's match lays out its cells the same way.</summary>
+    internal static void LayOutStack(IReadOnlyList<OfflineTokenHandler> tokens)
     {
-        var n = tokensToPutTogetherList.Count;
+        var n = tokens.Count;
         if (n == 1)
         {
-            var token = tokensToPutTogetherList[0];
+            var token = tokens[0];
             token.Transform.LocalScale = Vector3.One;
             token.Transform.LocalPosition = Vector3.Zero;
             token.isTokenTogetherOnSameSquare = false;
@@ -145,7 +148,7 @@ public sealed partial class OfflineGamePlayManager
         var scale = SquareRule.StackScale(n);
         for (var k = 1; k <= n; k++)
         {
-            var token = tokensToPutTogetherList[k - 1];
+            var token = tokens[k - 1];
             token.isTokenTogetherOnSameSquare = true;
             token.Transform.LocalScale = new Vector3(scale, scale, scale);
             token.Transform.LocalPosition = SquareRule.StackOffset(n, k);

@@ -1,0 +1,50 @@
+using Ludo.Engine.Platform;
+using Ludo.Engine.Storage;
+
+namespace Ludo.Game.SceneFlow;
+
+/// <summary>The game the menu scene stored for the game scene: kind, seats and names.</summary>
+public sealed record MainConfig(int GameType, int Seats, string[] Names)
+{
+    /// <summary>What a fresh install plays: two seats against the computer.</summary>
+    public static readonly MainConfig Default = new(UIManager.AgainstComputer, 2, DefaultNames);
+
+    private static string[] DefaultNames => ["You", "Computer1", "Computer2", "Computer3"];
+
+    public bool AgainstComputer => GameType == UIManager.AgainstComputer;
+
+    /// <summary>Quarter turns from red for a stored colour: "B" 1, "G" 2, "Y" 3; anything else is red.</summary>
+    public static int ColourSteps(string colour) => colour switch
+    {
+        "B" => 1,
+        "G" => 2,
+        "Y" => 3,
+        _ => 0,
+    };
+
+    /// <summary>
+    /// Reads the stored game. Missing keys take a fresh install's values; a kind or seat count no game has
+    /// is reported and replaced by the default, so the scene always has a game it can play.
+    /// </summary>
+    public static MainConfig Read(SettingsStore settings, ILog log)
+    {
+        var type = settings.GetInt(MenuHandler.GameTypeKey, Default.GameType);
+        if (type is not (UIManager.AgainstComputer or UIManager.LocalGame))
+        {
+            log.Warn($"stored {MenuHandler.GameTypeKey} {type} is neither 1 nor 2; playing against the computer");
+            type = Default.GameType;
+        }
+        var seats = settings.GetInt(MenuHandler.NoOfPlayersKey, Default.Seats);
+        if (seats is < 2 or > 4)
+        {
+            log.Warn($"stored {MenuHandler.NoOfPlayersKey} {seats} is not 2, 3 or 4; playing with {Default.Seats}");
+            seats = Default.Seats;
+        }
+        var names = DefaultNames;
+        for (var s = 0; s < names.Length; s++)
+        {
+            names[s] = settings.GetString(MenuHandler.PlayerNameKey(s), names[s]);
+        }
+        return new MainConfig(type, seats, names);
+    }
+}

@@ -1,0 +1,181 @@
+using System.Collections;
+using Ludo.Engine.Input;
+using Ludo.Game.Feedback;
+using Ludo.Game.Match.Rules;
+
+namespace Ludo.Game.SceneFlow;
+
+/// <summary>Turns: the roll of the seat in turn, the choice of token, and the pass.</summary>
+public sealed partial class MainMatch
+{
+    private void BeginTurn(int index)
+    {
+        turnIndex = index;
+        var seat = InTurn = playing[index];
+        TurnBegan?.Invoke(seat);
+        BeginRoll(seat);
+    }
+
+    // The dice lit for a new roll: the computer taps it itself, a person is shown it.
+    private void BeginRoll(int seat)
+    {
+        if (IsOver || ui == null)
+        {
+            return;
+        }
+        ui.PlayerHighlighter(seat);
+        ui.PlayerDiceHighlighter(seat);
+        if (IsComputer(seat))
+        {
+            StartRoutine(ComputerTap(seat));
+            return;
+        }
+        IsRollOpen = true;
+        SetDiceTap(seat, true);
+        SoundManager.instance?.DoVibration();
+    }
+
+    private IEnumerator ComputerTap(int seat)
+    {
+        yield return ComputerTapWait;
+        Roll(seat);
+    }
+
+    /// <summary>A person's tap on a dice: rolls when it is that seat's turn and its dice waits.</summary>
+    public void TapDice(int seat)
+    {
+        if (seat == InTurn && IsRollOpen && ui is { IsPaused: false })
+        {
+            Roll(seat);
+        }
+    }
+
+    private void Roll(int seat)
+    {
+        if (IsOver || ui == null)
+        {
+            return;
+        }
+        IsRollOpen = false;
+        SetDiceTap(seat, false);
+        DiceValue = DiceRule.Roll(ref state, cornerOf[seat], World.Random);
+        Rolled?.Invoke(seat, DiceValue);
+        ui.PlayDiceAnimation(seat, DiceValue, () => AfterRoll(seat));
+    }
+
+    private void AfterRoll(int seat)
+    {
+        var corner = cornerOf[seat];
+        var positions = state.Positions(corner);
+        Span<int> ids = stackalloc int[4];
+        var n = MoveRule.Movable(positions, DiceValue, ids);
+        switch (MoveRule.Select(positions, ids[..n]))
+        {
+            case MoveSelection.None:
+                Later(TurnRule.AfterNoMove(DiceValue) == NextStep.RollAgainAfterPause ? RollAgain : Pass, TurnRule.PauseBeforeTurn);
+                break;
+            case MoveSelection.MoveFirst:
+                Move(seat, ids[0]);
+                break;
+            default:
+                if (vsComputer && seat > 0)
+                {
+                    Move(seat, ComputerRule.Choose(state, corner, ids[..n], DiceValue).Token);
+                }
+                else
+                {
+                    Offer(seat, ids[..n]);
+                }
+                break;
+        }
+    }
+
+    private void Offer(int seat, ReadOnlySpan<int> ids)
+    {
+        offered.Clear();
+        foreach (var t in ids)
+        {
+            offered.Add(t);
+            if (Token(seat, t) is { } token)
+            {
+                token.TapArea.Enabled = true;
+                if (token.tokenAnimChip is { } chip)
+                {
+                    chip.SetActive(true);
+                    World.Tweens.RotateZ(chip, 180f, 0.5f).SetLoopCount(-1);
+                }
+            }
+        }
+        if (autoplay)
+        {
+            StartRoutine(AutoPick(seat));
+        }
+    }
+
+    // A person's seat under autoplay: a moment later it taps what the computer would choose.
+    private IEnumerator AutoPick(int seat)
+    {
+        yield return ComputerTapWait;
+        Span<int> ids = stackalloc int[offered.Count];
+        for (var i = 0; i < ids.Length; i++)
+        {
+            ids[i] = offered[i];
+        }
+        if (ids.Length > 0)
+        {
+            TapToken(seat, ComputerRule.Choose(state, cornerOf[seat], ids, DiceValue).Token);
+        }
+    }
+
+    /// <summary>A person's tap on one of the offered tokens.</summary>
+    public void TapToken(int seat, int token)
+    {
+        if (seat == InTurn && offered.Contains(token) && ui is { IsPaused: false })
+        {
+            Move(seat, token);
+        }
+    }
+
+    private void EndOffer(int seat)
+    {
+        foreach (var t in offered)
+        {
+            if (Token(seat, t) is { } token)
+            {
+                token.TapArea.Enabled = false;
+                if (token.tokenAnimChip is { } chip)
+                {
+                    World.Tweens.Cancel(chip);
+                    chip.Transform.LocalRotationZ = 0f;
+                    chip.SetActive(false);
+                }
+            }
+        }
+        offered.Clear();
+    }
+
+    private void RollAgain()
+    {
+        if (InTurn >= 0)
+        {
+            BeginRoll(InTurn);
+        }
+    }
+
+    private void Pass()
+    {
+        if (IsOver || playing.Count == 0)
+        {
+            return;
+        }
+        BeginTurn(TurnRule.NextIndex(turnIndex, playing.Count));
+    }
+
+    private void SetDiceTap(int seat, bool on)
+    {
+        if (ui?.dice[seat]?.GetComponent<TapArea>() is { } area)
+        {
+            area.Enabled = on;
+        }
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Ludo.Engine.Animation;
+using Ludo.Engine.Core;
+using Ludo.Engine.Drawing;
+using Ludo.Engine.Input;
+using Ludo.Game.Art;
+using Ludo.Game.Match;
+using Ludo.Game.SceneFlow;
+
+namespace Ludo.Game.Scenes;
+
+/// <summary>
+/// The game scene of the second front end: the board that turns for the stored colour, a seat indicator
+/// with its dice in each corner, the name plates, the match, and the screen's panels (<see cref="MainScenePanels"/>).
+/// Everything stands as for red; <see cref="UIManager"/> rearranges it when the scene starts.
+/// </summary>
+public static class MainScene
+{
+    public const string Name = UIManager.SceneName;
+    public const string BoardName = "GameBoard";
+    public const string HighlightClip = "SeatHighlight";
+
+    /// <summary>Canvas position of the lower-left indicator; the other corners mirror it.</summary>
+    public static readonly Vector2 IndicatorAt = new(200, 352);
+
+    public const float DiceScale = 0.99f;
+
+    public static void Build(World world)
+    {
+        world.CreateObject("Main Camera").Tag = "MainCamera";
+        ServiceObjects.Persistence(world, ads: true);
+        ServiceObjects.PluginWrapper(world);
+        ServiceObjects.GlobalStorage(world);
+        ServiceObjects.SoundManager(world);
+        ServiceObjects.EffectsManager(world);
+
+        // The offline board's screen fit finds its root by this name.
+        var root = world.CreateObject(OfflineBoardManager.BoardRootName);
+        root.AddComponent<BoardScreenFit>();
+        var board = new GameObject(BoardName, root);
+        var picture = new GameObject("BoardImage", board).AddComponent<SpriteRenderer>();
+        picture.Sprite = BoardArt.Board(0);
+        picture.SortingOrder = LudoGame.BoardOrder;
+        // The board turns under it; the centre's trophy stays upright.
+        var disc = new GameObject("TrophyDisc", root).AddComponent<SpriteRenderer>();
+        disc.Sprite = BoardArt.UprightTrophyDisc;
+        disc.SortingOrder = LudoGame.BoardOrder + 1;
+
+        var uiObject = world.CreateObject("UIManager");
+        var ui = uiObject.AddComponent<UIManager>();
+        ui.gameBoardTransform = board;
+        for (var v = 0; v < 6; v++)
+        {
+            ui.diceSprite[v] = DiceArt.Face(v + 1);
+        }
+        for (var i = 0; i < 8; i++)
+        {
+            ui.diceAnimSprites[i] = DiceArt.RollFrame(i);
+        }
+        for (var k = 0; k < 4; k++)
+        {
+            var at = MatchSceneBuilder.CanvasToBoard(IndicatorAt * MatchSceneBuilder.Corner(k));
+            ui.indicatersBasePositions[k] = at;
+            var (indicator, dice) = Indicator(root, k, at);
+            ui.tempVirtualIndicater[k] = indicator;
+            ui.playerIndicaters[k] = indicator;
+            ui.tmepVirtualDice[k] = dice;
+            ui.dice[k] = dice;
+            ui.highlighter[k] = Highlighter(root, k, at);
+            ui.seatBadges[k] = MenuArt.PawnBadge(k);
+        }
+        MainScenePanels.Build(world, ui);
+        // Two seats face each other across the board: the second takes the third corner's pieces.
+        ui.tempdice = Facing(ui.dice);
+        ui.tempplayerIndicaters = Facing(ui.playerIndicaters);
+        ui.tempHighlighter = Facing(ui.highlighter);
+        ui.tempplayerWonText = Facing(ui.playerWonText);
+        ui.tempplayerNameTexts = Facing(ui.playerNameTexts);
+
+        var matchObject = world.CreateObject("MainMatch");
+        var match = matchObject.AddComponent<MainMatch>();
+        match.ui = ui;
+        match.board = board;
+        match.tokenTemplate = TokenTemplate.Build();
+        match.autoplay = LaunchOptions.Of(world).Autoplay;
+    }
+
+    private static T[] Facing<T>(T[] four) => [four[0], four[2], four[1], four[3]];
+
+    // A seat's coloured holder with its dice on it; the dice takes taps while its seat's roll waits.
+    private static (GameObject Indicator, SpriteRenderer Dice) Indicator(GameObject root, int k, Vector3 at)
+    {
+        var indicator = new GameObject("Indicator" + k, root);
+        indicator.Transform.LocalPosition = at;
+        var holder = indicator.AddComponent<SpriteRenderer>();
+        holder.Sprite = DiceArt.HolderBackground(k);
+        holder.SortingLayerName = "Dice";
+
+        var diceObject = new GameObject("Dice", indicator);
+        diceObject.Transform.LocalScale = new Vector3(DiceScale, DiceScale, 1f);
+        var dice = diceObject.AddComponent<SpriteRenderer>();
+        // No face before the seat's first roll: a face here would read as one rolled.
+        dice.Sprite = DiceArt.Unrolled;
+        dice.SortingLayerName = "Dice";
+        dice.SortingOrder = 2;
+        dice.Color = Rgba.White.WithAlpha(0f);
+        var tap = diceObject.AddComponent<TapArea>();
+        tap.Size = new Vector2(0.8f / DiceScale);
+        tap.SortingLayerName = "Dice";
+        tap.Enabled = false;
+        diceObject.AddComponent<MainDiceTap>();
+        return (indicator, dice);
+    }
+
+    // A gold glow that breathes behind the indicator of the seat in turn, and the arrow pointing at its dice.
+    private static GameObject Highlighter(GameObject root, int slot, Vector3 at)
+    {
+        var corner = MatchSceneBuilder.Corner(slot);
+        var highlight = new GameObject("Highlighter" + slot, root);
+        highlight.Transform.LocalPosition = at;
+        var glow = new GameObject("Glow", highlight);
+        var picture = glow.AddComponent<SpriteRenderer>();
+        picture.Sprite = AdArt.Glow;
+        picture.Size = new Vector2(1.6f, 1.6f);
+        picture.Color = Palette.Gold.WithAlpha(0.9f);
+        picture.SortingLayerName = "Dice";
+        picture.SortingOrder = -1;
+        var breathe = AnimationCurve.Flat((0f, 0.9f), (0.45f, 1.08f), (0.9f, 0.9f));
+        var clip = new AnimationClip { Name = HighlightClip, Loop = true };
+        clip.SetCurve(ClipProperty.LocalScaleX, breathe);
+        clip.SetCurve(ClipProperty.LocalScaleY, breathe);
+        var player = glow.AddComponent<AnimationPlayer>();
+        player.AddClip(clip, HighlightClip);
+        player.PlayOnEnable = HighlightClip;
+
+        var arrow = new GameObject("Arrow", highlight);
+        arrow.Transform.LocalPosition = new Vector3(0f, -corner.Y * 0.72f, 0f);
+        arrow.Transform.LocalRotationZ = corner.Y > 0 ? 180f : 0f;
+        var arrowPicture = arrow.AddComponent<SpriteRenderer>();
+        arrowPicture.Sprite = EffectArt.TurnArrow;
+        arrowPicture.SortingLayerName = "Dice";
+        arrowPicture.SortingOrder = 5;
+        highlight.SetActive(false);
+        return highlight;
+    }
+}
