@@ -124,6 +124,9 @@ internal static class Cloning
                 return null;
             case UiEvent:
                 return new UiEvent();
+            case Array { Length: 0 }:
+                // Nothing can be written into an empty array, so the copy may share it.
+                return v;
             case Array arr:
                 {
                     var copy = (Array)arr.Clone();
