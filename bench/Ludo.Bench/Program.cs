@@ -14,10 +14,11 @@ internal static class Program
         startup.SetAction(r => Startup.Run(Math.Max(1, r.GetValue(runs))));
 
         // The baseline, run as a child of the startup bench.
-        var emptyWindow = new Command("empty-window") { Hidden = true };
-        emptyWindow.SetAction(_ => EmptyWindow.Run());
+        var emptyFrames = new Option<int>("--frames") { DefaultValueFactory = _ => 1 };
+        var emptyWindow = new Command("empty-window") { Hidden = true, Options = { emptyFrames } };
+        emptyWindow.SetAction(r => EmptyWindow.Run(Math.Max(1, r.GetValue(emptyFrames))));
 
-        var root = new RootCommand("Benchmarks of the ludo program") { startup, emptyWindow, SimulationBench.Create(), MatchFrameBench.Create(), LevelTable.Create(), HardDecisionBench.Create() };
+        var root = new RootCommand("Benchmarks of the ludo program") { startup, emptyWindow, MemoryBench.Create(), SimulationBench.Create(), MatchFrameBench.Create(), LevelTable.Create(), HardDecisionBench.Create() };
         return root.Parse(args).Invoke();
     }
 }

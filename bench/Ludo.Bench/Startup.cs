@@ -15,7 +15,7 @@ internal static class Startup
     {
         if (!HasDisplay())
         {
-            return UnderXvfb(runs);
+            return UnderXvfb(["startup", "--runs", runs.ToString(CultureInfo.InvariantCulture)]);
         }
         var dir = AppContext.BaseDirectory;
         var settings = Path.Combine(Path.GetTempPath(), $"ludo-bench-{Environment.ProcessId}");
@@ -67,10 +67,11 @@ internal static class Startup
         return ms;
     }
 
-    private static int UnderXvfb(int runs)
+    /// <summary>Runs this bench again with <paramref name="args"/> under a fresh X server.</summary>
+    public static int UnderXvfb(string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", Dotnet, Path.Combine(AppContext.BaseDirectory, "Ludo.Bench.dll"), "startup", "--runs", runs.ToString(CultureInfo.InvariantCulture) })
+        foreach (var a in (string[])["-a", "-s", "-screen 0 1280x1024x24", Dotnet, Path.Combine(AppContext.BaseDirectory, "Ludo.Bench.dll"), .. args])
         {
             start.ArgumentList.Add(a);
         }
@@ -82,17 +83,17 @@ internal static class Startup
         }
         catch (System.ComponentModel.Win32Exception)
         {
-            Console.Error.WriteLine("startup: no display and no xvfb-run (apt-get install xvfb xauth)");
+            Console.Error.WriteLine($"{args[0]}: no display and no xvfb-run (apt-get install xvfb xauth)");
             return 1;
         }
     }
 
-    private static bool HasDisplay() =>
+    public static bool HasDisplay() =>
         !OperatingSystem.IsLinux()
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    private static string Dotnet => Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    public static string Dotnet => Environment.ProcessPath is { } self && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
 
     private static double Median(List<double> xs)
     {

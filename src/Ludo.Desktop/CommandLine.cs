@@ -95,6 +95,7 @@ internal static class CommandLine
             scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, remoteData, reportFirstFrame,
         };
         root.Subcommands.Add(SimulateCommand.Create());
+        root.Subcommands.Add(IconCommand.Create());
         root.SetAction(r =>
         {
             var shot = r.GetValue(screenshot);

@@ -39,7 +39,7 @@ public sealed partial class DocsTests
         return git.ExitCode == 0;
     }
 
-    private static string RepoRoot()
+    internal static string RepoRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {

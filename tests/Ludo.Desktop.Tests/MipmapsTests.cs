@@ -1,4 +1,5 @@
 using Ludo.Desktop.Rendering;
+using Ludo.Engine.Drawing;
 
 namespace Ludo.Desktop.Tests;
 
@@ -36,5 +37,19 @@ public class MipmapsTests
     public void PremultipliesSoClearPixelsCarryNoColour()
     {
         Assert.Equal([255, 0, 0, 255, 0, 0, 0, 0, 128, 64, 0, 128], Mipmaps.Premultiply([255, 0, 0, 255, 255, 255, 255, 0, 255, 128, 0, 128]));
+    }
+
+    [Fact]
+    public void ASpritesChainIsItsPremultipliedPixelsWithTheirLevels()
+    {
+        var pixels = new byte[5 * 3 * 4];
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            pixels[i] = (byte)(i * 37 % 256);
+        }
+        var chain = Mipmaps.Of(new Sprite("odd", 5, 3, pixels));
+
+        Assert.Equal(Mipmaps.Build(Mipmaps.Premultiply(pixels), 5, 3, 4).Data, chain.Data);
+        Assert.Equal((5, 3, 3, 4), (chain.Width, chain.Height, chain.Levels, chain.Channels));
     }
 }

@@ -116,6 +116,18 @@ public class ClipTests : HostTest
     }
 
     [Fact]
+    public void A_clip_lasts_as_long_as_its_longest_curve_as_curves_are_set_again()
+    {
+        var clip = new AnimationClip();
+        Assert.Equal(0f, clip.Length);
+        clip.SetCurve(ClipProperty.LocalScaleX, AnimationCurve.Flat((0f, 1f), (0.5f, 2f)));
+        clip.SetCurve(ClipProperty.LocalScaleY, AnimationCurve.Flat((0f, 1f), (0.2f, 2f)));
+        Assert.Equal(0.5f, clip.Length);
+        clip.SetCurve(ClipProperty.LocalScaleX, AnimationCurve.Flat((0f, 1f), (0.1f, 2f)));
+        Assert.Equal(0.2f, clip.Length);
+    }
+
+    [Fact]
     public void Playing_an_unknown_clip_does_nothing()
     {
         var player = MakePlayer();

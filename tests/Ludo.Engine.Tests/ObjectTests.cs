@@ -59,6 +59,23 @@ public class ObjectTests : HostTest
         Assert.Throws<InvalidOperationException>(() => ui.RequireChild("Nothing"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Components_in_children_gathered_into_a_list_match_the_walk(bool includeInactive)
+    {
+        var (ui, board) = BuildTree();
+        foreach (var o in ui.SelfAndDescendants().Concat(board.SelfAndDescendants()))
+        {
+            o.AddComponent<SpriteRenderer>().SortingOrder = o.Path.Length;
+        }
+        var into = new List<SpriteRenderer>();
+        ui.GetComponentsInChildren(into, includeInactive);
+        board.GetComponentsInChildren(into, includeInactive);
+        Assert.Equal(ui.GetComponentsInChildren<SpriteRenderer>(includeInactive).Concat(board.GetComponentsInChildren<SpriteRenderer>(includeInactive)), into);
+        Assert.Equal(includeInactive ? 8 : 5, into.Count);
+    }
+
     [Fact]
     public void Tags_find_shown_objects_only()
     {

@@ -153,14 +153,16 @@ internal sealed unsafe class FontAtlas
         Rectangle* recs = null;
         var atlas = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, BaseSize, Padding, 1);
         // The atlas is white with coverage in alpha; make it premultiplied (grey = alpha).
-        var pixels = new byte[atlas.Width * atlas.Height * 2];
+        var chain = Mipmaps.Allocate(atlas.Width, atlas.Height, 2);
+        var pixels = chain.Data;
         var src = (byte*)atlas.Data;
-        for (var i = 0; i < pixels.Length; i += 2)
+        for (var i = 0; i < atlas.Width * atlas.Height * 2; i += 2)
         {
             pixels[i] = src[i + 1];
             pixels[i + 1] = src[i + 1];
         }
-        var page = new Page(Mipmaps.Build(pixels, atlas.Width, atlas.Height, 2));
+        Mipmaps.FillLevels(chain);
+        var page = new Page(chain);
         for (var i = 0; i < codepoints.Length; i++)
         {
             var g = infos[i];

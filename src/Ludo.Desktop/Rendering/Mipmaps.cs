@@ -16,18 +16,35 @@ internal static class Mipmaps
 
     public static MipChain Build(byte[] level0, int width, int height, int channels, int version = 0)
     {
+        var chain = Allocate(width, height, channels, version);
+        Array.Copy(level0, chain.Data, level0.Length);
+        FillLevels(chain);
+        return chain;
+    }
+
+    /// <summary>
+    /// A chain with room for every level; the caller writes level 0 at the start of its data, then
+    /// calls <see cref="FillLevels"/>. Level 0 written in place spares a second copy of a big picture.
+    /// </summary>
+    public static MipChain Allocate(int width, int height, int channels, int version = 0)
+    {
         var levels = LevelCount(width, height);
         var total = 0L;
         for (var i = 0; i < levels; i++)
         {
             total += (long)Math.Max(1, width >> i) * Math.Max(1, height >> i) * channels;
         }
-        var data = new byte[total];
-        Array.Copy(level0, data, level0.Length);
+        return new MipChain(new byte[total], width, height, levels, channels, version);
+    }
+
+    /// <summary>Makes every smaller level from level 0.</summary>
+    public static void FillLevels(MipChain chain)
+    {
+        var (data, channels) = (chain.Data, chain.Channels);
         var src = 0;
-        var dst = level0.Length;
-        int w = width, h = height;
-        for (var i = 1; i < levels; i++)
+        var dst = chain.Width * chain.Height * channels;
+        int w = chain.Width, h = chain.Height;
+        for (var i = 1; i < chain.Levels; i++)
         {
             int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
             Halve(data, src, w, h, data, dst, nw, nh, channels);
@@ -35,11 +52,16 @@ internal static class Mipmaps
             dst += nw * nh * channels;
             (w, h) = (nw, nh);
         }
-        return new MipChain(data, width, height, levels, channels, version);
     }
 
     /// <summary>A sprite's premultiplied pixels with their mipmaps.</summary>
-    public static MipChain Of(Sprite sprite) => Build(Premultiply(sprite.Pixels), sprite.Width, sprite.Height, 4, sprite.Version);
+    public static MipChain Of(Sprite sprite)
+    {
+        var chain = Allocate(sprite.Width, sprite.Height, 4, sprite.Version);
+        Premultiply(sprite.Pixels, chain.Data);
+        FillLevels(chain);
+        return chain;
+    }
 
     private static void Halve(byte[] s, int so, int sw, int sh, byte[] d, int doff, int dw, int dh, int c)
     {
@@ -74,6 +96,12 @@ internal static class Mipmaps
     public static byte[] Premultiply(byte[] rgba)
     {
         var o = new byte[rgba.Length];
+        Premultiply(rgba, o);
+        return o;
+    }
+
+    private static void Premultiply(ReadOnlySpan<byte> rgba, Span<byte> o)
+    {
         for (var i = 0; i < rgba.Length; i += 4)
         {
             int a = rgba[i + 3];
@@ -82,6 +110,5 @@ internal static class Mipmaps
             o[i + 2] = (byte)((rgba[i + 2] * a + 127) / 255);
             o[i + 3] = (byte)a;
         }
-        return o;
     }
 }

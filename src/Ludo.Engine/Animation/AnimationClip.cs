@@ -17,11 +17,15 @@ public sealed class AnimationClip
     public string Name { get; set; } = "";
     public bool Loop { get; set; }
     public IReadOnlyList<(ClipProperty Property, AnimationCurve Curve)> Curves => curves;
-    public float Length => curves.Count == 0 ? 0f : curves.Max(c => c.Curve.Length);
+    // Kept as the curves are set: players read it every frame.
+    public float Length { get; private set; }
+
+    internal List<(ClipProperty Property, AnimationCurve Curve)> CurveList => curves;
 
     public void SetCurve(ClipProperty property, AnimationCurve curve)
     {
         curves.RemoveAll(c => c.Property == property);
         curves.Add((property, curve));
+        Length = curves.Max(c => c.Curve.Length);
     }
 }

@@ -80,8 +80,10 @@ public sealed class AnimationPlayer : Component
             return;
         }
         var tr = Transform;
-        foreach (var (prop, curve) in playing.Curves)
+        var curves = playing.CurveList;
+        for (var i = 0; i < curves.Count; i++)
         {
+            var (prop, curve) = curves[i];
             var v = curve.Evaluate(t);
             switch (prop)
             {

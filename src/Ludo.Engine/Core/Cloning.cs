@@ -124,6 +124,9 @@ internal static class Cloning
                 return null;
             case UiEvent:
                 return new UiEvent();
+            case Array { Length: 0 }:
+                // Nothing can be written into an empty array, so the copy may share it.
+                return v;
             case Array arr:
                 {
                     var copy = (Array)arr.Clone();
@@ -167,6 +170,12 @@ internal static class Cloning
         }
     }
 
+    // A sealed class that is none of the kinds Remap handles holds only itself: sprites, clips and the
+    // like are shared by every copy, so their fields are not read at all.
+    private static bool MayNeedCopy(Type t) =>
+        !t.IsValueType && t != typeof(string)
+        && (!t.IsSealed || t.IsArray || t.IsGenericType || NeedsRemap(t) || typeof(Delegate).IsAssignableFrom(t) || t == typeof(UiEvent));
+
     private static bool NeedsRemap(Type t) =>
         typeof(GameObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(Transform) || t == typeof(object);
 
@@ -178,7 +187,7 @@ internal static class Cloning
         for (var cur = type; cur != null && cur != typeof(Component); cur = cur.BaseType)
         {
             list.AddRange(cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-                .Where(f => !f.FieldType.IsValueType && f.FieldType != typeof(string)));
+                .Where(f => MayNeedCopy(f.FieldType)));
         }
         return [.. list];
     });

@@ -236,6 +236,29 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>
+    /// The same components as <see cref="GetComponentsInChildren{T}(bool)"/>, in the same order, added to
+    /// <paramref name="into"/>: for code run on every short-lived object, where an iterator per call shows.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeSelf)
+        {
+            return;
+        }
+        foreach (var c in components)
+        {
+            if (c is T t)
+            {
+                into.Add(t);
+            }
+        }
+        foreach (var ch in children)
+        {
+            ch.GetComponentsInChildren(into, includeInactive);
+        }
+    }
+
     public IEnumerable<GameObject> SelfAndDescendants(bool includeInactive = true)
     {
         if (!includeInactive && !activeSelf)

@@ -14,6 +14,11 @@ public sealed partial class World
 
     private void RunPosted()
     {
+        // Asked every frame and nearly always empty: IsEmpty is cheaper than counting.
+        if (posted.IsEmpty)
+        {
+            return;
+        }
         // Only what was waiting when the frame began; work posted meanwhile waits for the next one.
         for (var n = posted.Count; n > 0 && posted.TryDequeue(out var action); n--)
         {

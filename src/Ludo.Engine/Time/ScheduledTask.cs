@@ -34,7 +34,22 @@ public abstract class ScheduledTask
 /// <summary>A running timed routine; stop it through its owner or <see cref="Stop"/>.</summary>
 public sealed class Routine : ScheduledTask
 {
-    internal readonly Stack<IEnumerator> stack = new();
+    // The running body, and the bodies it is nested in (rare): most routines never nest, so no stack is made.
+    private IEnumerator? top;
+    private Stack<IEnumerator>? outer;
+
+    internal IEnumerator? Top => top;
+
+    internal void Push(IEnumerator body)
+    {
+        if (top != null)
+        {
+            (outer ??= new Stack<IEnumerator>()).Push(top);
+        }
+        top = body;
+    }
+
+    internal void Pop() => top = outer is { Count: > 0 } o ? o.Pop() : null;
     internal Func<bool>? waitUntil;
 
     /// <summary>Frame in which it was put off to the next frame; it resumes in a later one.</summary>

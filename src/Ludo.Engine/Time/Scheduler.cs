@@ -34,7 +34,7 @@ public sealed class Scheduler
     public Routine StartRoutine(Component? owner, IEnumerator body)
     {
         var r = new Routine { owner = owner };
-        r.stack.Push(body);
+        r.Push(body);
         owner?.tasks.Add(r);
         Advance(r);
         return r;
@@ -211,9 +211,8 @@ public sealed class Scheduler
             }
             r.waitUntil = null;
         }
-        while (!r.IsDone && r.stack.Count > 0)
+        while (!r.IsDone && r.Top is { } top)
         {
-            var top = r.stack.Peek();
             bool moved;
             try
             {
@@ -230,7 +229,7 @@ public sealed class Scheduler
             }
             if (!moved)
             {
-                r.stack.Pop();
+                r.Pop();
                 continue;
             }
             switch (top.Current)
@@ -253,7 +252,7 @@ public sealed class Scheduler
                     }
                     continue;
                 case IEnumerator nested:
-                    r.stack.Push(nested);
+                    r.Push(nested);
                     continue;
                 case Routine other:
                     if (!other.IsDone)

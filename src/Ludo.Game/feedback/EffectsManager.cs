@@ -17,6 +17,8 @@ public sealed class EffectsManager : Component
     public GameObject? playerStepEffect;
     public GameObject? playerWinEffect;
 
+    private readonly List<SpriteRenderer> tinted = [];
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -42,10 +44,12 @@ public sealed class EffectsManager : Component
         var w = World;
         var copy = w.Instantiate(template, null, position);
         copy.Transform.LocalRotationZ = 0f;
-        foreach (var r in copy.GetComponentsInChildren<SpriteRenderer>(includeInactive: true))
+        copy.GetComponentsInChildren(tinted, includeInactive: true);
+        foreach (var r in tinted)
         {
             r.Color = colour;
         }
+        tinted.Clear();
         if (copy.GetComponent<EffectFade>() is { } fade)
         {
             fade.lifetime = life;
@@ -68,8 +72,14 @@ public sealed class EffectFade : Component
     protected override void OnEnable()
     {
         born = World.Scheduler.Now;
-        renderers = [.. GameObject.GetComponentsInChildren<SpriteRenderer>(includeInactive: true)];
-        baseAlpha = [.. renderers.Select(r => r.Color.A)];
+        var found = new List<SpriteRenderer>(1);
+        GameObject.GetComponentsInChildren(found, includeInactive: true);
+        renderers = [.. found];
+        baseAlpha = new float[renderers.Length];
+        for (var i = 0; i < renderers.Length; i++)
+        {
+            baseAlpha[i] = renderers[i].Color.A;
+        }
     }
 
     protected override void Update()
