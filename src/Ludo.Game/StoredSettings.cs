@@ -1,6 +1,7 @@
 using Ludo.Engine.Storage;
 using Ludo.Game.Challenge;
 using Ludo.Game.Feedback;
+using Ludo.Game.Match;
 using Ludo.Game.Menu;
 using Ludo.Game.Services;
 
@@ -19,6 +20,7 @@ public static class StoredSettings
         ChallengeStars.Declare();
         // A negative balance is not one the game gives out: it reads as a fresh install's.
         SettingsSchema.Declare(ScoreManager.PREFS_SCORE, new SettingRule(SettingKind.Int, Min: 0));
+        SettingsSchema.Declare(MatchSpeed.PREFS_SPEED, MatchSpeed.Rule);
         SettingsSchema.Declare(SettingKind.String,
             AdUnitSettings.BannerKey, AdUnitSettings.InterstitialKey, AdUnitSettings.RewardVideoKey,
             AdUnitSettings.ANInterstitialKey, AdUnitSettings.ANBannerKey,

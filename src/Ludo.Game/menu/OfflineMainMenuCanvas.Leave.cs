@@ -16,7 +16,11 @@ public sealed partial class OfflineMainMenuCanvas
         {
             quitMessage.Value = IsShown(gamePlayParentPanel) ? LeaveMatchMessage : QuitGameMessage;
         }
-        PanelOpenAnimation(Child(quitPanel, 0));
+        // Over a match the question holds the match's time, so its box pops on unscaled time.
+        if (Child(quitPanel, 0) is { } box)
+        {
+            MatchPanelAnimation.Pop(box, unscaled: true);
+        }
         Show(quitPanel, true);
     }
 

@@ -38,6 +38,7 @@ public static class MatchSceneBuilder
         var engineObject = world.CreateObject("OfflineGamePlayManager");
         var gm = engineObject.AddComponent<OfflineGamePlayManager>();
         engineObject.AddComponent<MatchKeyboard>();
+        engineObject.AddComponent<MatchSpeed>();
         gm.offlineLudoBoard = board;
         gm.boardImage = boardImage;
         gm.locationTypeTokenPrefab = TokenTemplate.Build();
@@ -50,6 +51,8 @@ public static class MatchSceneBuilder
             gm.allPlayers.Add(Seat(board, hud, s));
         }
         CrossPromotionSceneBuilder.CustomAdSlot(hud);
+        // Beside the menu's home button, on the same line.
+        SpeedSwitchBuilder.Build(hud, new Vector2(-124, 428));
 
         var dialogs = world.CreateObject("OfflineGamePlayDialogs");
         dialogs.AddComponent<Canvas>().SortOrder = DialogsSortOrder;
