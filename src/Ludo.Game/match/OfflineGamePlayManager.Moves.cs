@@ -86,12 +86,14 @@ public sealed partial class OfflineGamePlayManager
         }
         if (currentPlayerTurn is { } seat)
         {
+            GetComponent<LandingPreview>()?.Show(Board, seat, movableToken, OfflineDiceHandler.diceValue);
             TokensOffered?.Invoke(seat.playerId);
         }
     }
 
     public void StopMovableTokenAnimation()
     {
+        GetComponent<LandingPreview>()?.Hide();
         if (currentPlayerTurn is not { } seat)
         {
             return;

@@ -209,6 +209,7 @@ public sealed partial class OfflineGamePlayManager
     public void ResetOfflineGamePlayThings()
     {
         StopMakeTokenMoveCoroutine();
+        GetComponent<LandingPreview>()?.Hide();
         StopAllRoutines();
         CancelInvoke();
         computerTap = null;

@@ -50,6 +50,7 @@ public static class MatchSceneBuilder
         {
             gm.allPlayers.Add(Seat(board, hud, s));
         }
+        LandingMarkers(engineObject.AddComponent<LandingPreview>(), board);
         CrossPromotionSceneBuilder.CustomAdSlot(hud);
         // Beside the menu's home button, on the same line.
         SpeedSwitchBuilder.Build(hud, new Vector2(-124, 428));
@@ -133,6 +134,37 @@ public static class MatchSceneBuilder
         image.AddComponent<AnimationPlayer>().AddClip(clip, clip.Name);
         arrow.SetActive(false);
         return arrow;
+    }
+
+    /// <summary>Four landing markers on the board, one per token that may be offered: a pulsing ring with a hint badge on its corner.</summary>
+    private static void LandingMarkers(LandingPreview preview, GameObject board)
+    {
+        preview.captureHint = MatchFeedbackArt.CaptureHint;
+        preview.safeHint = MatchFeedbackArt.SafeHint;
+        var holder = new GameObject("LandingPreview", board);
+        var beat = AnimationCurve.Flat((0f, 0.86f), (0.45f, 1.04f), (0.9f, 0.86f));
+        var clip = new AnimationClip { Name = "LandingPulse", Loop = true };
+        clip.SetCurve(ClipProperty.LocalScaleX, beat);
+        clip.SetCurve(ClipProperty.LocalScaleY, beat);
+        for (var i = 0; i < 4; i++)
+        {
+            var marker = new GameObject("Landing" + i, holder);
+            var ring = marker.AddComponent<SpriteRenderer>();
+            ring.Sprite = MatchFeedbackArt.LandingRing;
+            // Over the board and the bars, under the tokens, so a token standing there stays readable.
+            ring.SortingOrder = -20;
+            var pulse = marker.AddComponent<AnimationPlayer>();
+            pulse.AddClip(clip, clip.Name);
+            pulse.PlayOnEnable = clip.Name;
+            var hint = new GameObject(LandingPreview.HintChild, marker);
+            hint.Transform.LocalPosition = new Vector3(0.13f, 0.13f, 0f);
+            var badge = hint.AddComponent<SpriteRenderer>();
+            badge.SortingLayerName = "Effects";
+            badge.SortingOrder = 5;
+            hint.SetActive(false);
+            marker.SetActive(false);
+            preview.markers.Add(marker);
+        }
     }
 
     private static GameObject HomePathBar(GameObject seatObject, int s)
