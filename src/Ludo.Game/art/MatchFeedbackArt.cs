@@ -27,7 +27,7 @@ public static class MatchFeedbackArt
     private static void DrawLandingRing(Painter p)
     {
         const float c = 64;
-        p.Fill(new Circle(c, c, 46), Paint.Radial(c, c, 46, Palette.CellWhite.WithAlpha(0.15f), Palette.CellWhite.WithAlpha(0.5f)));
+        p.Fill(new Circle(c, c, 46), Paint.Radial(c, c, 46, Palette.CellWhite.WithAlpha(0f), Palette.CellWhite.WithAlpha(0.35f)));
         p.Shadow(Shape.Outline(new Circle(c, c, 48), 5), 0, 2, 4, Palette.Shadow.WithAlpha(0.6f), false);
         p.Stroke(new Circle(c, c, 48), 9, Palette.CellWhite);
     }

@@ -57,8 +57,18 @@ public sealed partial class OfflineMainMenuCanvas
         {
             entry?.GameObject.SetActive(false);
         }
+        ShowCoinsWon(0);
         PanelOpenAnimation(Child(winnerPanel, 0));
         Show(winnerPanel, true);
+    }
+
+    public void ShowCoinsWon(int coins)
+    {
+        Show(coinsWon, coins > 0);
+        if (coins > 0 && coinsWon?.GetComponentInChildren<Text>() is { } text)
+        {
+            text.Value = "+" + coins;
+        }
     }
 
     public void SetWinnerToList(int index, Rgba winnerPlayerColor, string winnerName)

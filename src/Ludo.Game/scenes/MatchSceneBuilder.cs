@@ -7,6 +7,7 @@ using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Match;
+using Ludo.Game.Scenes.Ui;
 
 namespace Ludo.Game.Scenes;
 
@@ -46,9 +47,10 @@ public static class MatchSceneBuilder
         var hud = world.CreateObject("OfflineGamePlayCanvas");
         hud.AddComponent<Canvas>().SortOrder = 1;
         hud.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
+        var lights = engineObject.AddComponent<TurnLights>();
         for (var s = 0; s < 4; s++)
         {
-            gm.allPlayers.Add(Seat(board, hud, s));
+            gm.allPlayers.Add(Seat(board, hud, s, lights));
         }
         LandingMarkers(engineObject.AddComponent<LandingPreview>(), board);
         CrossPromotionSceneBuilder.CustomAdSlot(hud);
@@ -74,7 +76,7 @@ public static class MatchSceneBuilder
         _ => new(1, -1),
     };
 
-    private static OfflinePlayerManager Seat(GameObject board, GameObject hud, int s)
+    private static OfflinePlayerManager Seat(GameObject board, GameObject hud, int s, TurnLights lights)
     {
         var corner = Corner(s);
         var seatObject = new GameObject("Player" + s, board);
@@ -84,6 +86,16 @@ public static class MatchSceneBuilder
         seat.myLocalPath = BoardGeometry.PlayersPathPositions[s];
 
         var holderAt = HolderAt * corner;
+        // Made before the holder, so it draws beneath it.
+        var cornerGlow = new GameObject("TurnGlow", seatObject);
+        cornerGlow.Transform.LocalPosition = CanvasToBoard(holderAt);
+        cornerGlow.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
+        var glowPicture = cornerGlow.AddComponent<SpriteRenderer>();
+        glowPicture.Sprite = MatchFeedbackArt.TurnGlow;
+        glowPicture.SortingLayerName = "Dice";
+        glowPicture.SortingOrder = -1;
+        cornerGlow.SetActive(false);
+        lights.cornerGlows[s] = glowPicture;
         var holder = new GameObject(ChildNames.DiceHolder, seatObject);
         holder.Transform.LocalPosition = CanvasToBoard(holderAt);
         var holderPicture = holder.AddComponent<SpriteRenderer>();
@@ -105,12 +117,16 @@ public static class MatchSceneBuilder
         face.SortingLayerName = "Dice";
         face.SortingOrder = 2;
         dice.diceSprite = face;
+        dice.waitingSprite = DiceArt.Unrolled;
         diceObject.SetActive(false);
 
         seat.myTurnIndicatorArrowObj = TurnArrow(seatObject, holderAt - new Vector2(0, ArrowGap * corner.Y), corner.Y > 0);
         seat.myTokenParent = new GameObject("Tokens", seatObject);
         seat.myPathBlockImage = HomePathBar(seatObject, s);
         var plateAt = new Vector2(holderAt.X - corner.X * (HolderAt.X - PlateCentreX), holderAt.Y);
+        var plateGlow = Widgets.Picture(hud, "TurnGlow_Player" + s, plateAt, new Vector2(PlateWidth + 70, PlateHeight + 64), MatchFeedbackArt.TurnGlow, raycast: false);
+        plateGlow.SetActive(false);
+        lights.plateGlows[s] = plateGlow.GetComponent<Image>();
         seat.myProfileParent = MatchPanels.Profile(hud, s, plateAt, new Vector2(PlateWidth, PlateHeight), corner);
         seatObject.SetActive(false);
         return seat;
@@ -151,13 +167,14 @@ public static class MatchSceneBuilder
             var marker = new GameObject("Landing" + i, holder);
             var ring = marker.AddComponent<SpriteRenderer>();
             ring.Sprite = MatchFeedbackArt.LandingRing;
-            // Over the board and the bars, under the tokens, so a token standing there stays readable.
-            ring.SortingOrder = -20;
+            // Over the tokens: the ring is open, so a token standing there stays readable.
+            ring.SortingLayerName = "Effects";
             var pulse = marker.AddComponent<AnimationPlayer>();
             pulse.AddClip(clip, clip.Name);
             pulse.PlayOnEnable = clip.Name;
             var hint = new GameObject(LandingPreview.HintChild, marker);
-            hint.Transform.LocalPosition = new Vector3(0.13f, 0.13f, 0f);
+            hint.Transform.LocalPosition = new Vector3(0.15f, 0.15f, 0f);
+            hint.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
             var badge = hint.AddComponent<SpriteRenderer>();
             badge.SortingLayerName = "Effects";
             badge.SortingOrder = 5;

@@ -43,7 +43,7 @@ public class SpeedTests(ITestOutputHelper output)
     {
         using var m = new MatchFixture(Computer, seats: 2);
         m.T.World.Settings.SetInt(MatchSpeed.PREFS_SPEED, 4);
-        m.GiveTurnTo(1);
+        m.GiveTurnTo(2);
         var menu = OfflineMainMenuCanvas.instance!;
         menu.OpenQuitPanel();
         m.Gm.DoCurrentPlayerTurnAgain();
@@ -56,7 +56,7 @@ public class SpeedTests(ITestOutputHelper output)
         menu.CloseQuitPanel();
         m.RunFor(0.2);
         Assert.Equal(4f, m.T.World.Clock.TimeScale);
-        Assert.Contains(m.Events, e => e.What == "roll" && e.Seat == 1);
+        Assert.Contains(m.Events, e => e.What == "roll" && e.Seat == 2);
 
         m.Gm.BackToTheMainMenu();
         m.T.Host.Step();
