@@ -47,8 +47,8 @@ public static class ChallengeScreen
         var goal = Caption(goalChip, "Text_Goal", Vector2.Zero, new Vector2(184, 44), ChallengeGameplayManager.GoalPrefix + "0/0", 24, Palette.Gold);
 
         // Just under the board, over the counters: why the roll moved nothing.
-        var noMoveChip = Fill(canvas, "Panel_NoMove", new Vector2(0, -272), new Vector2(380, 48), Palette.ButtonDanger.WithAlpha(0.92f), 24, raycast: false);
-        var noMove = Caption(noMoveChip, "Text_NoMove", Vector2.Zero, new Vector2(360, 40), "", 22, Palette.TextLight);
+        var noMoveChip = Fill(canvas, "Panel_NoMove", new Vector2(0, -256), new Vector2(360, 40), Palette.ButtonDanger.WithAlpha(0.92f), 20, raycast: false);
+        var noMove = Caption(noMoveChip, "Text_NoMove", Vector2.Zero, new Vector2(340, 34), "", 20, Palette.TextLight);
         noMoveChip.SetActive(false);
 
         DebugPanel(canvas, ui);

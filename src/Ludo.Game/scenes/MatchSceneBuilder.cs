@@ -124,7 +124,7 @@ public static class MatchSceneBuilder
         seat.myTokenParent = new GameObject("Tokens", seatObject);
         seat.myPathBlockImage = HomePathBar(seatObject, s);
         var plateAt = new Vector2(holderAt.X - corner.X * (HolderAt.X - PlateCentreX), holderAt.Y);
-        var plateGlow = Widgets.Picture(hud, "TurnGlow_Player" + s, plateAt, new Vector2(PlateWidth + 70, PlateHeight + 64), MatchFeedbackArt.TurnGlow, raycast: false);
+        var plateGlow = Widgets.Picture(hud, "TurnGlow_Player" + s, plateAt, new Vector2(PlateWidth + 110, PlateHeight + 96), MatchFeedbackArt.TurnGlow, raycast: false);
         plateGlow.SetActive(false);
         lights.plateGlows[s] = plateGlow.GetComponent<Image>();
         seat.myProfileParent = MatchPanels.Profile(hud, s, plateAt, new Vector2(PlateWidth, PlateHeight), corner);
