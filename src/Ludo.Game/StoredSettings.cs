@@ -24,6 +24,7 @@ public static class StoredSettings
         SettingsSchema.Declare(ScoreManager.PREFS_SCORE, new SettingRule(SettingKind.Int, Min: 0));
         SettingsSchema.Declare(OfflineComputerPlayerLogicManager.PREFS_COMPUTERLEVEL,
             new SettingRule(SettingKind.Int, Min: (int)ComputerLevel.Easy, Max: (int)ComputerLevel.Hard));
+        SettingsSchema.Declare(MatchSpeed.PREFS_SPEED, MatchSpeed.Rule);
         SettingsSchema.Declare(SettingKind.String,
             AdUnitSettings.BannerKey, AdUnitSettings.InterstitialKey, AdUnitSettings.RewardVideoKey,
             AdUnitSettings.ANInterstitialKey, AdUnitSettings.ANBannerKey,

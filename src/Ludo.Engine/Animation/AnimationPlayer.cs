@@ -2,7 +2,7 @@ using Ludo.Engine.Core;
 
 namespace Ludo.Engine.Animation;
 
-/// <summary>Plays named clips on its own object, on scaled game time.</summary>
+/// <summary>Plays named clips on its own object, on scaled game time unless told otherwise.</summary>
 public sealed class AnimationPlayer : Component
 {
     private readonly Dictionary<string, AnimationClip> clips = [];
@@ -11,6 +11,9 @@ public sealed class AnimationPlayer : Component
 
     public bool IsPlaying => playing != null;
     public string? CurrentClip => playing?.Name;
+
+    /// <summary>Plays on unscaled time, so a dialog still opens while the game stands paused.</summary>
+    public bool Unscaled { get; set; }
 
     /// <summary>Clip to start whenever the object is shown (a looping indicator, say).</summary>
     public string? PlayOnEnable { get; set; }
@@ -26,7 +29,7 @@ public sealed class AnimationPlayer : Component
             return false;
         }
         playing = clip;
-        startTime = w.Scheduler.Now;
+        startTime = Unscaled ? w.Scheduler.NowUnscaled : w.Scheduler.Now;
         w.Animations.Register(this);
         Sample(0f);
         return true;
@@ -47,7 +50,8 @@ public sealed class AnimationPlayer : Component
 
     protected internal override void OnDisable() => playing = null;
 
-    internal double? EndTime => playing is { Loop: false } p ? startTime + p.Length : null;
+    // Unscaled ends are on another clock, so they never count as the next due event.
+    internal double? EndTime => playing is { Loop: false } p && !Unscaled ? startTime + p.Length : null;
 
     /// <summary>Returns false once the clip is over (or stopped).</summary>
     internal bool Tick(double now)
@@ -120,11 +124,12 @@ public sealed class AnimationRunner
         }
     }
 
-    internal void Run(double now)
+    internal void Run(double now, double unscaledNow)
     {
         for (var i = players.Count - 1; i >= 0; i--)
         {
-            if (!players[i].Tick(now))
+            var p = players[i];
+            if (!p.Tick(p.Unscaled ? unscaledNow : now))
             {
                 players.RemoveAt(i);
             }

@@ -515,7 +515,7 @@ public sealed partial class World
             }
             Scheduler.RunFrame();
             Tweens.Run(Clock.Time, Clock.UnscaledTime);
-            Animations.Run(Clock.Time);
+            Animations.Run(Clock.Time, Clock.UnscaledTime);
             // Made during this frame's routines or tweens: not started yet, so no LateUpdate either.
             RefreshSnapshots();
             for (var i = 0; i < lateCount; i++)

@@ -41,6 +41,9 @@ public sealed class ChallengeGameplayManager : Component
     /// <summary>Shows how many of the tokens to bring home are home.</summary>
     public Text? goalText;
 
+    /// <summary>Says why a roll moved nothing; hidden again by the next roll a token can use.</summary>
+    public Text? noMoveText;
+
     public Sprite? bombSprite;
     public Sprite? extraDiceSprite;
     public Sprite? powerUpSprite;
@@ -206,6 +209,11 @@ public sealed class ChallengeGameplayManager : Component
             key++;
         }
         World.Log.Info($"rolled {diceValue}: {(any ? "choose a token" : "no token can move")}, {diceTapCount} taps left");
+        if (noMoveText != null)
+        {
+            noMoveText.Value = any ? "" : ChallengeRules.NoMoveMessage(currentTokenInChalleneg.Select(t => t.currentPositionIndex));
+            noMoveText.GameObject.Parent?.SetActive(!any);
+        }
         if (!any)
         {
             ChallenegDiceHandlerRef?.EnableDiceTap();

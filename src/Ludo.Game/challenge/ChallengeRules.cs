@@ -60,6 +60,21 @@ public static class ChallengeRules
     /// <summary>A plus when its value is above 0, otherwise a minus.</summary>
     public static ElementType KindOf(PlusMinus element) => element.val > 0 ? ElementType.Plus : ElementType.Minus;
 
+    /// <summary>
+    /// What a roll that no token can use says: the exact numbers the tokens still on the way need, smallest
+    /// first ("No move: needs exactly 3", "No move: needs exactly 1 or 3").
+    /// </summary>
+    public static string NoMoveMessage(IEnumerable<int> positions)
+    {
+        var needs = positions.Where(p => p is > START_POSITION and < FINAL_POSITION).Select(p => FINAL_POSITION - p).Distinct().Order().ToList();
+        if (needs.Count == 0)
+        {
+            return "No move";
+        }
+        var list = needs.Count == 1 ? $"{needs[0]}" : $"{string.Join(", ", needs[..^1])} or {needs[^1]}";
+        return "No move: needs exactly " + list;
+    }
+
     /// <summary>The dice is offered again only with taps left; at exactly 0 the level fails.</summary>
     public static bool OutOfTaps(int diceTapsLeft) => diceTapsLeft == 0;
 

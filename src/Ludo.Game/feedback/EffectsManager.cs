@@ -35,6 +35,18 @@ public sealed class EffectsManager : Component
     public GameObject? PlayPlayerWinEffect(Rgba effectColor, Vector3 effectPosition) =>
         Drop(playerWinEffect, effectColor, effectPosition, WinEffectLife);
 
+    /// <summary>The win burst grown by <paramref name="size"/>: a capture, a token home, a seat's win.</summary>
+    public GameObject? PlayCelebration(Rgba effectColor, Vector3 effectPosition, float size)
+    {
+        var copy = PlayPlayerWinEffect(effectColor, effectPosition);
+        if (copy?.GetComponent<EffectFade>() is { } fade)
+        {
+            fade.startScale *= size;
+            fade.endScale *= size;
+        }
+        return copy;
+    }
+
     private GameObject? Drop(GameObject? template, Rgba colour, Vector3 position, float life)
     {
         if (template == null)

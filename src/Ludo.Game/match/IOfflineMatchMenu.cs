@@ -17,4 +17,9 @@ public interface IOfflineMatchMenu
     void OpenWInnerPanel();
 
     void SetWinnerToList(int index, Rgba winnerPlayerColor, string winnerName);
+
+    /// <summary>The coins the person earned by place, shown on the winner panel (0 shows none).</summary>
+    void ShowCoinsWon(int coins)
+    {
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
@@ -18,8 +19,10 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
     public const float SwellStep = 0.02f;
     public const float FrameSeconds = 0.05f;
 
-    /// <summary>Opacity of the face once the roll is shown.</summary>
-    public const float ShownAlpha = 0.5f;
+    /// <summary>Opacity of the face once the roll is shown: full, so it reads on every seat's colour.</summary>
+    public const float ShownAlpha = 1f;
+
+    public const string WaitingPulseClip = "DiceWaitingPulse";
 
     private static readonly WorldLocal<int> DiceValueSlot = new();
 
@@ -28,6 +31,9 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
     private static readonly Wait FrameWait = Wait.Seconds((double)FrameSeconds);
 
     public SpriteRenderer? diceSprite;
+
+    /// <summary>The die with no value, shown while it waits for its roll, so an old face is never read as new.</summary>
+    public Sprite? waitingSprite;
 
     private TapArea? tapArea;
 
@@ -85,8 +91,35 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
         return DiceRule.AllAtHomeOrFinal(positions[..n]);
     }
 
+    /// <summary>The dice waits for its roll: no face, a gentle beat that invites the tap.</summary>
+    public void ShowWaiting()
+    {
+        if (diceSprite == null)
+        {
+            return;
+        }
+        if (waitingSprite != null)
+        {
+            diceSprite.Sprite = waitingSprite;
+        }
+        diceSprite.Color = Rgba.White;
+        var pulse = diceSprite.GetComponent<AnimationPlayer>() ?? diceSprite.GameObject.AddComponent<AnimationPlayer>();
+        if (pulse.GetClip(WaitingPulseClip) == null)
+        {
+            var beat = AnimationCurve.Flat((0f, NormalScale), (0.4f, NormalScale * 1.12f), (0.8f, NormalScale));
+            var clip = new AnimationClip { Name = WaitingPulseClip, Loop = true };
+            clip.SetCurve(ClipProperty.LocalScaleX, beat);
+            clip.SetCurve(ClipProperty.LocalScaleY, beat);
+            pulse.AddClip(clip, WaitingPulseClip);
+        }
+        pulse.Play(WaitingPulseClip);
+    }
+
+    private void StopWaiting() => diceSprite?.GetComponent<AnimationPlayer>()?.Stop();
+
     public IEnumerator PlayDiceAnimation()
     {
+        StopWaiting();
         IsRolling = true;
         SoundManager.instance?.PlaySound(SoundManager.instance.rollDice);
         var storage = GlobalStorage.instance;
@@ -119,6 +152,7 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
     /// <summary>The debug pick of a roll: no tumble, no sound, no change to the seat's history.</summary>
     public void DiceButtonForTesting(int dice)
     {
+        StopWaiting();
         if (dice is < 1 or > 6)
         {
             World.Log.Warn($"a die shows 1..6, not {dice}; roll ignored");

@@ -17,6 +17,11 @@ public sealed partial class OfflineGamePlayManager
     public const string HolderLayer = "Default";
     public const string PulseClipName = "TokenStepPulse";
 
+    // How much the win burst grows for a token home, a capture and a seat's win.
+    public const float HomeCelebration = 1.3f;
+    public const float CaptureCelebration = 1f;
+    public const float WinCelebration = 2f;
+
     // Waits are immutable, so the walk shares one of each instead of making one per step.
     private static readonly Wait StepWait = Wait.Seconds((double)StepSeconds);
 
@@ -85,14 +90,30 @@ public sealed partial class OfflineGamePlayManager
                 World.Tweens.RotateZ(chip, 180f, 0.5f).SetLoopCount(-1);
             }
         }
+        foreach (var player in playerOnBoard)
+        {
+            foreach (var token in player.myTokens)
+            {
+                token.ShowOfferLook(movableToken.Contains(token));
+            }
+        }
         if (currentPlayerTurn is { } seat)
         {
+            GetComponent<LandingPreview>()?.Show(Board, seat, movableToken, OfflineDiceHandler.diceValue);
             TokensOffered?.Invoke(seat.playerId);
         }
     }
 
     public void StopMovableTokenAnimation()
     {
+        GetComponent<LandingPreview>()?.Hide();
+        foreach (var player in allPlayers)
+        {
+            foreach (var token in player.myTokens)
+            {
+                token.ShowOfferLook(null);
+            }
+        }
         if (currentPlayerTurn is not { } seat)
         {
             return;
@@ -151,6 +172,7 @@ public sealed partial class OfflineGamePlayManager
         if (departure != BoardState.START_POSITION && token.isTokenTogetherOnSameSquare)
         {
             token.isTokenTogetherOnSameSquare = false;
+            token.ShowStackCount(0);
             token.Transform.LocalPosition = Vector3.Zero;
             token.Transform.LocalScale = Vector3.One;
             token.SetLayers(RestLayer, HolderLayer);
@@ -193,7 +215,7 @@ public sealed partial class OfflineGamePlayManager
         {
             Sounds?.PlaySound(Sounds.tokenReachFinalPosition);
             var p = token.Root.Transform.Position;
-            seat.KeepEffect(EffectsManager.instance?.PlayPlayerWinEffect(seat.myTokensColor, p));
+            seat.KeepEffect(EffectsManager.instance?.PlayCelebration(seat.myTokensColor, p, HomeCelebration));
         }
         WalkEnded?.Invoke(seat.playerId, token.myId, outcome.Target);
         switch (outcome.Next)
@@ -215,6 +237,10 @@ public sealed partial class OfflineGamePlayManager
 
     private void SeatHasFinished(OfflinePlayerManager seat, in MoveOutcome outcome)
     {
+        if (offlineLudoBoard != null)
+        {
+            seat.KeepEffect(EffectsManager.instance?.PlayCelebration(seat.myTokensColor, offlineLudoBoard.Transform.Position, WinCelebration));
+        }
         if (currentPlayerTurn is { } current)
         {
             current.WinImage?.SetActive(true);

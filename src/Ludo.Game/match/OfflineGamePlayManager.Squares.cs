@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Ludo.Engine.Time;
 using Ludo.Engine.Tweening;
+using Ludo.Game.Feedback;
 using Ludo.Game.Match.Rules;
 
 namespace Ludo.Game.Match;
@@ -57,6 +58,11 @@ public sealed partial class OfflineGamePlayManager
         if (landing.StreakReset)
         {
             capturer.last2DiceValueArray[0] = landing.After.Last2(landing.Seat)[0];
+        }
+        if (landing.CaptureCount > 0)
+        {
+            var at = BoardToWorld(Ludo.Game.Board.BoardGeometry.GlobalPositions[landing.Square]);
+            capturer.KeepEffect(EffectsManager.instance?.PlayCelebration(capturer.myTokensColor, at, CaptureCelebration));
         }
         foreach (var capture in landing.Captured)
         {
@@ -116,6 +122,7 @@ public sealed partial class OfflineGamePlayManager
         tokenToKill.Transform.LocalScale = Vector3.One;
         tokenToKill.Transform.LocalPosition = Vector3.Zero;
         tokenToKill.isTokenTogetherOnSameSquare = false;
+        tokenToKill.ShowStackCount(0);
         tokenToKill.SetLayers(RestLayer, HolderLayer);
         yield return WalkBackHome;
         if (generation != walkBackGeneration)
@@ -142,6 +149,7 @@ public sealed partial class OfflineGamePlayManager
             token.Transform.LocalScale = Vector3.One;
             token.Transform.LocalPosition = Vector3.Zero;
             token.isTokenTogetherOnSameSquare = false;
+            token.ShowStackCount(0);
             token.SetLayers(RestLayer, HolderLayer);
             return;
         }
@@ -152,6 +160,7 @@ public sealed partial class OfflineGamePlayManager
             token.isTokenTogetherOnSameSquare = true;
             token.Transform.LocalScale = new Vector3(scale, scale, scale);
             token.Transform.LocalPosition = SquareRule.StackOffset(n, k);
+            token.ShowStackCount(k == n ? n : 0);
             // Past eight the grid keeps tokens apart, so they may share the top stack layer.
             var layer = StackLayers[Math.Min(k, 8)];
             token.SetLayers(layer, layer);

@@ -1,6 +1,5 @@
 using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
-using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Game.Feedback;
 
@@ -21,6 +20,7 @@ public sealed partial class OfflineGamePlayManager
         currentPlayerTurnIndex = 0;
         var seat = currentPlayerTurn = allPlayers[0];
         seat.DiceObject.SetActive(true);
+        seat.Dice.ShowWaiting();
         seat.Dice.TapArea.Enabled = true;
         DoTurnIndicatorAnimationForOfflineGamePlay(true, seat.myTurnIndicatorArrowObj);
         TurnChanged?.Invoke(seat.playerId);
@@ -55,10 +55,7 @@ public sealed partial class OfflineGamePlayManager
     private void BeginRoll(OfflinePlayerManager seat)
     {
         SaveTurn();
-        if (seat.Dice.diceSprite != null)
-        {
-            seat.Dice.diceSprite.Color = Rgba.White;
-        }
+        seat.Dice.ShowWaiting();
         if (currentGamePlayWithLocalOrComputer == OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER && seat.IsComputer)
         {
             seat.Dice.TapArea.Enabled = false;
@@ -133,7 +130,25 @@ public sealed partial class OfflineGamePlayManager
                 menu.SetWinnerToList(i, winPlayerList[i].myTokensColor, winPlayerList[i].playerName);
             }
         }
+        AwardCoins();
         MatchOver?.Invoke();
+    }
+
+    // Against the computer the person's place earns coins, added to the balance and shown with the winners.
+    private void AwardCoins()
+    {
+        if (currentGamePlayWithLocalOrComputer != OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER)
+        {
+            return;
+        }
+        var place = winPlayerList.FindIndex(p => !p.IsComputer) + 1;
+        var coins = MatchCoins.ForPlace(place, winPlayerList.Count);
+        if (coins > 0)
+        {
+            World.Log.Info($"place {place} earns {coins} coins");
+            ScoreManager.instance?.IncreaseCurrentScore(coins);
+        }
+        Menu?.ShowCoinsWon(coins);
     }
 
     /// <summary>Fills in the question for taking seat <paramref name="playerId"/> out, and shows it.</summary>
@@ -216,6 +231,7 @@ public sealed partial class OfflineGamePlayManager
     public void ResetOfflineGamePlayThings()
     {
         StopMakeTokenMoveCoroutine();
+        GetComponent<LandingPreview>()?.Hide();
         StopAllRoutines();
         CancelInvoke();
         computerTap = null;

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
+using Ludo.Game.Art;
 using Ludo.Game.Match.Rules;
 
 namespace Ludo.Game.Match;
@@ -8,6 +10,17 @@ namespace Ludo.Game.Match;
 /// <summary>One token: its place on its seat's path, its stack mark, and the tap that moves it.</summary>
 public sealed class OfflineTokenHandler : Component, ITapHandler
 {
+    public const string StackCountChild = "StackCount";
+
+    /// <summary>Where a stack's count sits on a full-size token: its upper right.</summary>
+    public static readonly Vector3 StackCountAt = new(0.14f, 0.22f, 0f);
+
+    /// <summary>How far an offered token's pin rises off its base.</summary>
+    public const float OfferLift = 0.07f;
+
+    /// <summary>The tint of a token that is not on offer while a person chooses.</summary>
+    public static readonly Rgba DimTint = new(0.5f, 0.52f, 0.58f, 0.75f);
+
     public int myId;
     public int currentPositionIndex = BoardState.START_POSITION;
     public GameObject? tokenAnimChip;
@@ -55,6 +68,43 @@ public sealed class OfflineTokenHandler : Component, ITapHandler
         var dice = OfflineDiceHandler.diceValue;
         var target = MoveRule.Target(currentPositionIndex, dice, OfflineGamePlayManager.IsQuick, myPlayer.isAllowToEnterTokenIntoHomePath);
         gm.StartMakeTokenMoveCoroutine(myPlayer.playerId, myId, target, dice);
+    }
+
+    /// <summary>Shows <paramref name="count"/> on this token (2 or more), or hides the count.</summary>
+    public void ShowStackCount(int count)
+    {
+        if (GameObject.FindChild(StackCountChild) is not { } badge)
+        {
+            return;
+        }
+        badge.SetActive(count >= 2);
+        if (count < 2)
+        {
+            return;
+        }
+        if (badge.GetComponent<SpriteRenderer>() is { } picture)
+        {
+            picture.Sprite = MatchFeedbackArt.StackCount(count);
+        }
+        // The token is shrunk with its stack; the count keeps its size.
+        var s = Transform.LocalScale.X;
+        var inverse = s > 0.01f ? 1f / s : 1f;
+        badge.Transform.LocalScale = new Vector3(inverse, inverse, 1f);
+    }
+
+    /// <summary>Offered tokens stand lifted off their bases, the others dimmed, while a person chooses; neither restores the look.</summary>
+    public void ShowOfferLook(bool? offered)
+    {
+        var lift = offered == true ? OfferLift : 0f;
+        Location.Transform.LocalPosition = Location.Transform.LocalPosition with { Y = lift };
+        ColorDot.Transform.LocalPosition = ColorDot.Transform.LocalPosition with { Y = lift };
+        var dim = offered == false;
+        var tint = dim ? DimTint : Rgba.White;
+        Location.Color = tint;
+        Holder.Color = tint;
+        // The mark carries the seat's colour: dimmed, it keeps its hue.
+        var mark = myPlayer?.myTokensColor ?? Rgba.White;
+        ColorDot.Color = dim ? new Rgba(mark.R * DimTint.R, mark.G * DimTint.G, mark.B * DimTint.B, mark.A * DimTint.A) : mark;
     }
 
     internal void SetLayers(string body, string holder)

@@ -16,7 +16,11 @@ public sealed partial class OfflineMainMenuCanvas
         {
             quitMessage.Value = IsShown(gamePlayParentPanel) ? LeaveMatchMessage : QuitGameMessage;
         }
-        PanelOpenAnimation(Child(quitPanel, 0));
+        // Over a match the question holds the match's time, so its box pops on unscaled time.
+        if (Child(quitPanel, 0) is { } box)
+        {
+            MatchPanelAnimation.Pop(box, unscaled: true);
+        }
         Show(quitPanel, true);
     }
 
@@ -53,8 +57,18 @@ public sealed partial class OfflineMainMenuCanvas
         {
             entry?.GameObject.SetActive(false);
         }
+        ShowCoinsWon(0);
         PanelOpenAnimation(Child(winnerPanel, 0));
         Show(winnerPanel, true);
+    }
+
+    public void ShowCoinsWon(int coins)
+    {
+        Show(coinsWon, coins > 0);
+        if (coins > 0 && coinsWon?.GetComponentInChildren<Text>() is { } text)
+        {
+            text.Value = "+" + coins;
+        }
     }
 
     public void SetWinnerToList(int index, Rgba winnerPlayerColor, string winnerName)

@@ -75,6 +75,9 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
     public InputField?[] localPlayerNames = new InputField?[4];
 
     public Image?[] winnerListImages = new Image?[4];
+
+    /// <summary>The coins the person earned, beside the winners' trophy.</summary>
+    public GameObject? coinsWon;
     public Sprite? redWinForName;
     public Sprite? yellowWinForName;
     public Sprite? greenWinForName;

@@ -64,6 +64,7 @@ public static class ChallengeScene
         manager.challengeDescription = screen.Description;
         manager.diceCountText = screen.DiceCount;
         manager.goalText = screen.Goal;
+        manager.noMoveText = screen.NoMove;
         manager.bombSprite = ChallengeArt.Element(ElementType.Bomb);
         manager.powerUpSprite = ChallengeArt.Element(ElementType.PowerUp);
         manager.extraDiceSprite = ChallengeArt.Element(ElementType.ExtraDice);

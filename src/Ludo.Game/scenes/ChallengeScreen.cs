@@ -17,7 +17,7 @@ public static class ChallengeScreen
     public const string CanvasName = "ChallengeCanvas";
 
     /// <summary>The texts the referee writes.</summary>
-    public sealed record Parts(GameObject Canvas, ChallengeUIHandler Handler, Text ChallengeNumber, Text Description, Text DiceCount, Text Goal);
+    public sealed record Parts(GameObject Canvas, ChallengeUIHandler Handler, Text ChallengeNumber, Text Description, Text DiceCount, Text Goal, Text NoMove);
 
     private static readonly Rgba Chip = new(0.05f, 0.07f, 0.16f, 0.45f);
 
@@ -46,12 +46,17 @@ public static class ChallengeScreen
         var goalChip = Fill(canvas, "Panel_Goal", new Vector2(165, -331), new Vector2(196, 52), Chip, 26, raycast: false);
         var goal = Caption(goalChip, "Text_Goal", Vector2.Zero, new Vector2(184, 44), ChallengeGameplayManager.GoalPrefix + "0/0", 24, Palette.Gold);
 
+        // Just under the board, over the counters: why the roll moved nothing.
+        var noMoveChip = Fill(canvas, "Panel_NoMove", new Vector2(0, -256), new Vector2(360, 40), Palette.ButtonDanger.WithAlpha(0.92f), 20, raycast: false);
+        var noMove = Caption(noMoveChip, "Text_NoMove", Vector2.Zero, new Vector2(340, 34), "", 20, Palette.TextLight);
+        noMoveChip.SetActive(false);
+
         DebugPanel(canvas, ui);
         Legend(canvas);
         OverPanel(canvas, ui);
         AllDonePanel(canvas, ui);
         ErrorPanel(canvas, ui);
-        return new Parts(canvas, ui, number, description, diceCount, goal);
+        return new Parts(canvas, ui, number, description, diceCount, goal, noMove);
     }
 
     private static void DebugPanel(GameObject canvas, ChallengeUIHandler ui)

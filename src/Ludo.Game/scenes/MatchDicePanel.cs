@@ -39,7 +39,7 @@ public static class MatchDicePanel
         note.Alignment = TextAnchor.UpperLeft;
         note.LineSpacing = 1.2f;
 
-        Widgets.RoundButton(hud, ButtonName, new Vector2(-150, 428), 66, Palette.Accent, UiArt.IconDice, dice.Open);
+        Widgets.RoundButton(hud, ButtonName, new Vector2(-16, 428), 66, Palette.Accent, UiArt.IconDice, dice.Open);
         return dice;
     }
 

@@ -7,6 +7,7 @@ using Ludo.Engine.UI;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Match;
+using Ludo.Game.Scenes.Ui;
 
 namespace Ludo.Game.Scenes;
 
@@ -39,6 +40,7 @@ public static class MatchSceneBuilder
         var gm = engineObject.AddComponent<OfflineGamePlayManager>();
         engineObject.AddComponent<MatchKeyboard>();
         engineObject.AddComponent<Stats.StatisticsRecorder>();
+        engineObject.AddComponent<MatchSpeed>();
         gm.offlineLudoBoard = board;
         gm.boardImage = boardImage;
         gm.locationTypeTokenPrefab = TokenTemplate.Build();
@@ -46,11 +48,15 @@ public static class MatchSceneBuilder
         var hud = world.CreateObject("OfflineGamePlayCanvas");
         hud.AddComponent<Canvas>().SortOrder = 1;
         hud.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
+        var lights = engineObject.AddComponent<TurnLights>();
         for (var s = 0; s < 4; s++)
         {
-            gm.allPlayers.Add(Seat(board, hud, s));
+            gm.allPlayers.Add(Seat(board, hud, s, lights));
         }
+        LandingMarkers(engineObject.AddComponent<LandingPreview>(), board);
         CrossPromotionSceneBuilder.CustomAdSlot(hud);
+        // Beside the menu's home button, on the same line.
+        SpeedSwitchBuilder.Build(hud, new Vector2(-124, 428));
 
         var dialogs = world.CreateObject("OfflineGamePlayDialogs");
         dialogs.AddComponent<Canvas>().SortOrder = DialogsSortOrder;
@@ -72,7 +78,7 @@ public static class MatchSceneBuilder
         _ => new(1, -1),
     };
 
-    private static OfflinePlayerManager Seat(GameObject board, GameObject hud, int s)
+    private static OfflinePlayerManager Seat(GameObject board, GameObject hud, int s, TurnLights lights)
     {
         var corner = Corner(s);
         var seatObject = new GameObject("Player" + s, board);
@@ -82,6 +88,16 @@ public static class MatchSceneBuilder
         seat.myLocalPath = BoardGeometry.PlayersPathPositions[s];
 
         var holderAt = HolderAt * corner;
+        // Made before the holder, so it draws beneath it.
+        var cornerGlow = new GameObject("TurnGlow", seatObject);
+        cornerGlow.Transform.LocalPosition = CanvasToBoard(holderAt);
+        cornerGlow.Transform.LocalScale = new Vector3(1.35f, 1.35f, 1f);
+        var glowPicture = cornerGlow.AddComponent<SpriteRenderer>();
+        glowPicture.Sprite = MatchFeedbackArt.TurnGlow;
+        glowPicture.SortingLayerName = "Dice";
+        glowPicture.SortingOrder = -1;
+        cornerGlow.SetActive(false);
+        lights.cornerGlows[s] = glowPicture;
         var holder = new GameObject(ChildNames.DiceHolder, seatObject);
         holder.Transform.LocalPosition = CanvasToBoard(holderAt);
         var holderPicture = holder.AddComponent<SpriteRenderer>();
@@ -103,12 +119,16 @@ public static class MatchSceneBuilder
         face.SortingLayerName = "Dice";
         face.SortingOrder = 2;
         dice.diceSprite = face;
+        dice.waitingSprite = DiceArt.Unrolled;
         diceObject.SetActive(false);
 
         seat.myTurnIndicatorArrowObj = TurnArrow(seatObject, holderAt - new Vector2(0, ArrowGap * corner.Y), corner.Y > 0);
         seat.myTokenParent = new GameObject("Tokens", seatObject);
         seat.myPathBlockImage = HomePathBar(seatObject, s);
         var plateAt = new Vector2(holderAt.X - corner.X * (HolderAt.X - PlateCentreX), holderAt.Y);
+        var plateGlow = Widgets.Picture(hud, "TurnGlow_Player" + s, plateAt, new Vector2(PlateWidth + 110, PlateHeight + 96), MatchFeedbackArt.TurnGlow, raycast: false);
+        plateGlow.SetActive(false);
+        lights.plateGlows[s] = plateGlow.GetComponent<Image>();
         seat.myProfileParent = MatchPanels.Profile(hud, s, plateAt, new Vector2(PlateWidth, PlateHeight), corner);
         seatObject.SetActive(false);
         return seat;
@@ -132,6 +152,38 @@ public static class MatchSceneBuilder
         image.AddComponent<AnimationPlayer>().AddClip(clip, clip.Name);
         arrow.SetActive(false);
         return arrow;
+    }
+
+    /// <summary>Four landing markers on the board, one per token that may be offered: a pulsing ring with a hint badge on its corner.</summary>
+    private static void LandingMarkers(LandingPreview preview, GameObject board)
+    {
+        preview.captureHint = MatchFeedbackArt.CaptureHint;
+        preview.safeHint = MatchFeedbackArt.SafeHint;
+        var holder = new GameObject("LandingPreview", board);
+        var beat = AnimationCurve.Flat((0f, 0.86f), (0.45f, 1.04f), (0.9f, 0.86f));
+        var clip = new AnimationClip { Name = "LandingPulse", Loop = true };
+        clip.SetCurve(ClipProperty.LocalScaleX, beat);
+        clip.SetCurve(ClipProperty.LocalScaleY, beat);
+        for (var i = 0; i < 4; i++)
+        {
+            var marker = new GameObject("Landing" + i, holder);
+            var ring = marker.AddComponent<SpriteRenderer>();
+            ring.Sprite = MatchFeedbackArt.LandingRing;
+            // Over the tokens: the ring is open, so a token standing there stays readable.
+            ring.SortingLayerName = "Effects";
+            var pulse = marker.AddComponent<AnimationPlayer>();
+            pulse.AddClip(clip, clip.Name);
+            pulse.PlayOnEnable = clip.Name;
+            var hint = new GameObject(LandingPreview.HintChild, marker);
+            hint.Transform.LocalPosition = new Vector3(0.15f, 0.15f, 0f);
+            hint.Transform.LocalScale = new Vector3(1.4f, 1.4f, 1f);
+            var badge = hint.AddComponent<SpriteRenderer>();
+            badge.SortingLayerName = "Effects";
+            badge.SortingOrder = 5;
+            hint.SetActive(false);
+            marker.SetActive(false);
+            preview.markers.Add(marker);
+        }
     }
 
     private static GameObject HomePathBar(GameObject seatObject, int s)

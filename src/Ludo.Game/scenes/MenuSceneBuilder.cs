@@ -86,6 +86,8 @@ public static class MenuSceneBuilder
         marker.SetActive(false);
         menu.dailyBonusMarker = marker;
 
+        SpeedSwitchBuilder.Build(content, new Vector2(36, 428));
+
         var sound = Widgets.RoundButton(content, "Button_Sound", new Vector2(226, 428), 66, Palette.ButtonSecondary, UiArt.IconSoundOn, menu.HandleSound);
         menu.soundButtonImage = sound.FindChild("Icon")!.GetComponent<Image>();
         menu.soundOnSprite = UiArt.IconSoundOn;

@@ -21,6 +21,11 @@ public static class MenuWinnerPanel
         Widgets.ShadeSelf(panel);
         var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(460, FullHeight));
         Widgets.Picture(Widgets.Element(box, "Image_Trophy", new Vector2(0, 246), new Vector2(120, 120)), UiArt.Trophy, false);
+        var coins = Widgets.Fill(box, "CoinsWon", new Vector2(150, 246), new Vector2(128, 56), Palette.Outline.WithAlpha(0.85f), 28, raycast: false);
+        Widgets.Picture(Widgets.Element(coins, "Image_Coin", new Vector2(-38, 0), new Vector2(44, 44)), UiArt.Coin, false);
+        Widgets.Outlined(Widgets.Label(coins, "Text_Coins", new Vector2(18, 2), new Vector2(76, 40), "", 28, Palette.Gold), Widgets.LightTextEdge);
+        coins.SetActive(false);
+        menu.coinsWon = coins;
         Widgets.Label(box, "Text_Title", new Vector2(0, 166), new Vector2(380, 52), "WINNERS", 40, Palette.TextDark);
         for (var i = 0; i < 4; i++)
         {

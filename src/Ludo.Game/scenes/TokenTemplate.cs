@@ -34,6 +34,11 @@ public static class TokenTemplate
         var chip = Sprite(token, "TokenAnimChip", TokenArt.SpinChip, OfflineGamePlayManager.HolderLayer, 0);
         chip.SetActive(false);
         handler.tokenAnimChip = chip;
+
+        // The count of a stack, on the top token of the pile, over every token.
+        var count = Sprite(token, OfflineTokenHandler.StackCountChild, MatchFeedbackArt.StackCount(2), "Effects", 10);
+        count.Transform.LocalPosition = OfflineTokenHandler.StackCountAt;
+        count.SetActive(false);
         return root;
     }
 

@@ -47,7 +47,7 @@ public class DiceTests
         Assert.Equal(0.4, m.Now - tapped, 6);
         Assert.Same(storage.diceNormalSprites[roll.Value - 1], sprite.Sprite);
         Assert.Equal(OfflineDiceHandler.NormalScale, sprite.Transform.LocalScale.X, 6);
-        Assert.Equal(0.5f, sprite.Color.A);
+        Assert.Equal(1f, sprite.Color.A);
         Assert.Single(m.Events, e => e.What == "roll");
     }
 

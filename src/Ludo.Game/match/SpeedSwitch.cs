@@ -1,0 +1,34 @@
+using Ludo.Engine.Core;
+using Ludo.Engine.Platform;
+using Ludo.Engine.UI;
+
+namespace Ludo.Game.Match;
+
+/// <summary>A button that steps the match speed (1x, 2x, 4x) and shows the one chosen; the menu and the match each have one.</summary>
+public sealed class SpeedSwitch : Component
+{
+    public const string Prefix = "SPEED ";
+
+    public Text? label;
+
+    protected override void OnEnable() => Show();
+
+    // The other switch may have changed it meanwhile.
+    protected override void Update() => Show();
+
+    public void Step()
+    {
+        var speed = MatchSpeed.Next(World);
+        World.Log.Info($"match speed {MatchSpeed.Label(speed)}");
+        Show();
+    }
+
+    private void Show()
+    {
+        var text = Prefix + MatchSpeed.Label(MatchSpeed.Read(World));
+        if (label != null && label.Value != text)
+        {
+            label.Value = text;
+        }
+    }
+}
