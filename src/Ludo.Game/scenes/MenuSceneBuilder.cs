@@ -52,7 +52,7 @@ public static class MenuSceneBuilder
 
         var panels = Widgets.Element(canvas, "Panels", Vector2.Zero, LudoGame.CanvasSize);
         MenuPanelsBuilder.Build(panels, menu);
-        menu.statisticsPanel = MenuStatisticsPanel.Build(content, panels);
+        menu.statisticsPanel = MenuStatisticsPanel.Build(content.FindChild(BottomRowName)!, panels);
 
         var fit = canvas.AddComponent<ScreenAdaption>();
         fit.parent = content;
@@ -148,11 +148,13 @@ public static class MenuSceneBuilder
         progress.GameObject.AddComponent<ChallengeProgress>().label = progress;
     }
 
-    /// <summary>Rate, share, the online game, more games (shown once a game list arrives) and quit, above the banner.</summary>
+    public const string BottomRowName = "BottomRow";
+
+    /// <summary>Statistics, rate, share, the online game, more games (shown once a game list arrives) and quit, above the banner.</summary>
     private static void BottomRow(GameObject content, OfflineMainMenuCanvas menu)
     {
-        const float size = 70, y = BottomEdge + 14 + size / 2;
-        var row = Widgets.Element(content, "BottomRow", new Vector2(0, y), new Vector2(500, size));
+        const float size = 70, y = BottomEdge + 10 + size / 2;
+        var row = Widgets.Element(content, BottomRowName, new Vector2(0, y), new Vector2(500, size));
         Widgets.RoundButton(row, "Button_Rate", new Vector2(-135, 0), size, Palette.Gold, UiArt.IconRate, menu.RateGame);
         Widgets.RoundButton(row, "Button_Share", new Vector2(-45, 0), size, Palette.ButtonPrimary, UiArt.IconShare, menu.ShareGame);
         Widgets.RoundButton(row, "Button_Online", new Vector2(45, 0), size, MenuArt.Online, MenuArt.IconGlobe, menu.OpenOnlineZorbaniAdPanel);
@@ -160,7 +162,7 @@ public static class MenuSceneBuilder
         var more = Widgets.RoundButton(row, "Button_MoreGames", new Vector2(225, 0), size, Palette.ButtonSecondary, UiArt.IconMoreGames, menu.OpenMoreGames);
         more.SetActive(false);
         menu.moreGamesButton = more;
-        // Four buttons, or five once more games arrive: centred either way.
+        // Five buttons, or six once more games arrive: centred either way.
         row.AddComponent<RowLayout>().Spacing = 90;
     }
 }

@@ -19,7 +19,7 @@ public static class MenuStatisticsPanel
     private static readonly string[] MatchRows = ["Computer, Classic", "Computer, Quick", "Pass & play, Classic", "Pass & play, Quick"];
     private static readonly float[] MatchColumnX = [28, 108, 188];
 
-    public static StatisticsPanel Build(GameObject topBar, GameObject panels)
+    public static StatisticsPanel Build(GameObject bottomRow, GameObject panels)
     {
         var panel = Widgets.Panel(panels, PanelName);
         Widgets.ShadeChild(panel);
@@ -33,7 +33,9 @@ public static class MenuStatisticsPanel
         Dice(box, stats);
         Widgets.BigButton(box, "Button_Reset", new Vector2(0, -338), new Vector2(230, 80), Palette.ButtonDanger, UiArt.IconRestart, "RESET", stats.AskReset);
         Confirm(panel, stats);
-        Widgets.RoundButton(topBar, ButtonName, new Vector2(74, 428), 66, Palette.ButtonPrimary, MenuArt.IconStats, stats.Open);
+        // First in the row of round buttons: the top bar is full with the coins, the speed, the bonus and the sound.
+        var button = Widgets.RoundButton(bottomRow, ButtonName, Vector2.Zero, 70, Palette.ButtonPrimary, MenuArt.IconStats, stats.Open);
+        button.SetSiblingIndex(0);
         return stats;
     }
 

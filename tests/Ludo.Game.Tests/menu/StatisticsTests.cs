@@ -66,7 +66,7 @@ public class StatisticsTests
         lost = PlayMatch(g);
         Assert.Equal((1, 2), (won.Place, lost.Place));
 
-        g.Tap(MenuFixture.Main + MenuStatisticsPanel.ButtonName);
+        g.Tap(MenuFixture.Main + MenuSceneBuilder.BottomRowName + "/" + MenuStatisticsPanel.ButtonName);
         Assert.True(g.Shown(Panel));
         Assert.Equal("1 / 2", Value(g, "Matches1/Cell0"));
         Assert.Equal("0 / 0", Value(g, "Matches0/Cell0"));
@@ -91,7 +91,7 @@ public class StatisticsTests
         settings.SetInt(PlayStatistics.CapturedKey, 7);
         settings.SetInt(PlayStatistics.BestPlaceKey, 2);
         settings.SetInt(ChallengeLevels.CurrentLevelKey, 4);
-        f.Tap(MenuFixture.Main + MenuStatisticsPanel.ButtonName);
+        f.Tap(MenuFixture.Main + MenuSceneBuilder.BottomRowName + "/" + MenuStatisticsPanel.ButtonName);
         Assert.Equal("0 / 5", Value(f, "Matches0/Cell0"));
 
         f.Tap(Panel + "/Box/Button_Reset");
@@ -122,7 +122,7 @@ public class StatisticsTests
              "string": {"{{{PlayStatistics.ChallengeWinsKey}}}": "many"}}
             """);
         using var f = new MenuFixture(settingsDir: dir);
-        f.Tap(MenuFixture.Main + MenuStatisticsPanel.ButtonName);
+        f.Tap(MenuFixture.Main + MenuSceneBuilder.BottomRowName + "/" + MenuStatisticsPanel.ButtonName);
         Assert.Equal(("–", "0", "4", "0"),
             (Value(f, "Total0/Text_Value"), Value(f, "Total1/Text_Value"), Value(f, "Total2/Text_Value"), Value(f, "Total3/Text_Value")));
         Assert.Equal(3, f.World.Settings.Dropped.Count);
@@ -148,7 +148,7 @@ public class StatisticsTests
             Assert.Equal(win ? ChallengeUIHandler.SucceedText : ChallengeUIHandler.FailedText, f.Outcome);
         }
         using var g = new MenuFixture(settingsDir: dir);
-        g.Tap(MenuFixture.Main + MenuStatisticsPanel.ButtonName);
+        g.Tap(MenuFixture.Main + MenuSceneBuilder.BottomRowName + "/" + MenuStatisticsPanel.ButtonName);
         Assert.Equal("2", Value(g, "Total3/Text_Value"));
     }
 }
