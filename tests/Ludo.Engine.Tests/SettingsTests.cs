@@ -57,6 +57,31 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_deferred_string_is_made_once_when_read_or_written_and_not_at_all_when_replaced_first()
+    {
+        var made = new List<string>();
+        Func<string> Make(string text) => () =>
+        {
+            made.Add(text);
+            return text;
+        };
+        using (var host = NewHost())
+        {
+            var s = host.World.Settings;
+            s.SetString("save", Make("first"));
+            s.SetString("save", Make("second"));
+            Assert.True(s.HasKey("save"));
+            Assert.Empty(made);
+            Assert.Equal("second", s.GetString("save"));
+            Assert.Equal("second", s.GetString("save"));
+            s.SetString("save", Make("third"));
+            host.Step();
+            Assert.Equal(["second", "third"], made);
+        }
+        Assert.Equal("third", NewStore().GetString("save"));
+    }
+
+    [Fact]
     public void Every_write_leaves_a_complete_file_and_no_temporary()
     {
         using var host = NewHost();

@@ -55,7 +55,18 @@ public sealed partial class SettingsStore : IDisposable
 
     public float GetFloat(string key, float fallback = 0f) => values.TryGetValue(key, out var v) && v is float f ? f : fallback;
 
-    public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+    public string GetString(string key, string fallback = "")
+    {
+        if (!values.TryGetValue(key, out var v))
+        {
+            return fallback;
+        }
+        if (v is Deferred d)
+        {
+            v = values[key] = d.Make();
+        }
+        return v as string ?? fallback;
+    }
 
     public void SetInt(string key, int value) => Set(key, value);
 
@@ -71,6 +82,18 @@ public sealed partial class SettingsStore : IDisposable
     }
 
     public void SetString(string key, string value) => Set(key, value ?? "");
+
+    /// <summary>
+    /// Sets a string that is only made when it is read or written out: a value replaced every turn, and
+    /// written out once a frame at most, costs nothing in between. <paramref name="make"/> must not depend
+    /// on state that changes after this call.
+    /// </summary>
+    public void SetString(string key, Func<string> make)
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        values[key] = new Deferred(make);
+        IsDirty = true;
+    }
 
     public void DeleteKey(string key)
     {
@@ -128,9 +151,19 @@ public sealed partial class SettingsStore : IDisposable
                 case string s:
                     strings[k] = s;
                     break;
+                case Deferred d:
+                    strings[k] = d.Make();
+                    break;
             }
         }
         return new JsonObject { ["version"] = 1, ["int"] = ints, ["float"] = floats, ["string"] = strings };
+    }
+
+    private sealed class Deferred(Func<string> make)
+    {
+        private string? made;
+
+        public string Make() => made ??= make() ?? "";
     }
 
     private void Load()

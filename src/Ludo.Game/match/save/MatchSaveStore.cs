@@ -17,7 +17,8 @@ public static class MatchSaveStore
 
     public static bool Has(SettingsStore settings) => settings.HasKey(Key);
 
-    public static void Write(SettingsStore settings, MatchSave save) => settings.SetString(Key, JsonRecords.Write(save));
+    // Written out at most once a frame, so a turn that nothing reads or stores costs no JSON.
+    public static void Write(SettingsStore settings, MatchSave save) => settings.SetString(Key, () => JsonRecords.Write(save));
 
     public static void Discard(SettingsStore settings) => settings.DeleteKey(Key);
 
