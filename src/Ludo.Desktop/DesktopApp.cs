@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime;
 using Ludo.Desktop.Platform;
 using Ludo.Desktop.Rendering;
 using Ludo.Desktop.Scripting;
@@ -106,8 +107,23 @@ internal static class DesktopApp
             {
                 break;
             }
+            if (frame == 1)
+            {
+                SettleStartup();
+            }
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Once the first frame has put the start-up pictures on the GPU, their mipmap copies and the rest of
+    /// start-up's garbage lie in the large-object heap; one compacting collection lets later frames reuse
+    /// that room instead of growing the process further. It runs once, right after the first frame.
+    /// </summary>
+    private static void SettleStartup()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect();
     }
 
     private static IReadOnlyList<ScriptEvent> ReadScript(string file)

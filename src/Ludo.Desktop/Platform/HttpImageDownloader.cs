@@ -15,7 +15,8 @@ internal sealed class HttpImageDownloader(ILog log, TimeSpan? timeout = null, lo
 {
     public const long MaxBytes = 4 * 1024 * 1024;
 
-    private readonly HttpClient client = new() { Timeout = timeout ?? TimeSpan.FromSeconds(10) };
+    // Made on the first request: the http stack and its crypto cost memory a game without downloads never needs.
+    private readonly Lazy<HttpClient> client = new(() => new HttpClient() { Timeout = timeout ?? TimeSpan.FromSeconds(10) });
     private readonly ConcurrentQueue<Action> ready = new();
     private int inFlight;
 
@@ -57,7 +58,7 @@ internal sealed class HttpImageDownloader(ILog log, TimeSpan? timeout = null, lo
         byte[]? bytes;
         try
         {
-            using var response = await client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            using var response = await client.Value.GetAsync(url, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 return Failed(url, $"HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
@@ -111,5 +112,11 @@ internal sealed class HttpImageDownloader(ILog log, TimeSpan? timeout = null, lo
 
     private static ImageResult Failed(string url, string why) => new(null, $"{url}: {why}");
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        if (client.IsValueCreated)
+        {
+            client.Value.Dispose();
+        }
+    }
 }

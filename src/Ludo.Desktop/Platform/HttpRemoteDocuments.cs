@@ -16,7 +16,8 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly TimeSpan limit = timeout ?? TimeSpan.FromSeconds(10);
-    private readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    // Made on the first request: the http stack and its crypto cost memory a game without downloads never needs.
+    private readonly Lazy<HttpClient> client = new(() => new HttpClient() { Timeout = Timeout.InfiniteTimeSpan });
 
     public Task<RemoteFetch> Fetch(string address, string? etag, CancellationToken cancel = default)
     {
@@ -41,7 +42,7 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
             {
                 request.Headers.IfNoneMatch.Add(tag);
             }
-            using var response = await client.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
+            using var response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
             if (response.StatusCode == HttpStatusCode.NotModified)
             {
                 return new RemoteFetch(FetchOutcome.NotModified, ETag: etag);
@@ -116,5 +117,11 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
         return into.ToArray();
     }
 
-    public void Dispose() => client.Dispose();
+    public void Dispose()
+    {
+        if (client.IsValueCreated)
+        {
+            client.Value.Dispose();
+        }
+    }
 }

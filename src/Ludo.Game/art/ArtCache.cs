@@ -18,10 +18,28 @@ internal static class ArtCache
             Border = border,
         });
 
+    // A float pixel takes 16 bytes, so a picture above this many pixels is drawn band by band: the board
+    // alone would otherwise hold fifteen megabytes for a moment, and the peak is what a player's memory feels.
+    internal const int WholePixels = 256 * 1024;
+    internal const int BandPixels = 64 * 1024;
+
     public static byte[] Render(int width, int height, Action<Painter> draw)
     {
-        using var painter = new Painter(width, height);
-        draw(painter);
-        return painter.ToBytes();
+        if (width * height <= WholePixels)
+        {
+            using var painter = new Painter(width, height);
+            draw(painter);
+            return painter.ToBytes();
+        }
+        var bytes = new byte[width * height * 4];
+        var rows = Math.Max(1, BandPixels / width);
+        for (var top = 0; top < height; top += rows)
+        {
+            var n = Math.Min(rows, height - top);
+            using var band = new Painter(width, height, top, n);
+            draw(band);
+            band.CopyRows(bytes.AsSpan(top * width * 4, n * width * 4));
+        }
+        return bytes;
     }
 }

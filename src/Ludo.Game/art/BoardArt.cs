@@ -51,7 +51,7 @@ public static class BoardArt
         _ => (gx, gy),
     };
 
-    private static void Draw(Painter p, int colourOfSeat0)
+    internal static void Draw(Painter p, int colourOfSeat0)
     {
         const float edge = SizePixels;
         var board = RoundRect.FromEdges(0, 0, edge, edge, 22);

@@ -19,20 +19,34 @@ public sealed partial class Painter : IDisposable
     private const int Tile = 8;
     private const float TileReach = Tile * 0.7072f + 1f;
 
-    private Vector4[] buffer; // premultiplied r, g, b, a
+    private Vector4[] buffer; // premultiplied r, g, b, a of the rows top .. bottom - 1
+    private readonly int top;
+    private readonly int bottom;
 
     public Painter(int width, int height)
+        : this(width, height, 0, height)
+    {
+    }
+
+    /// <summary>
+    /// Paints only the rows <paramref name="top"/> .. top + rows - 1 of a picture of the given size, so a big
+    /// picture can be drawn band by band in a small buffer. Each pixel comes out as in the whole picture.
+    /// </summary>
+    internal Painter(int width, int height, int top, int rows)
     {
         Width = width;
         Height = height;
-        // Pictures are drawn one after another, so one pooled buffer serves them all and a fresh
-        // board does not pay for faulting in fifteen megabytes of new memory each time.
-        buffer = ArrayPool<Vector4>.Shared.Rent(width * height);
-        Array.Clear(buffer, 0, width * height);
+        this.top = top;
+        bottom = top + rows;
+        // Pictures are drawn one after another, so one pooled buffer serves them all.
+        buffer = ArrayPool<Vector4>.Shared.Rent(width * rows);
+        Array.Clear(buffer, 0, width * rows);
     }
 
     public int Width { get; }
     public int Height { get; }
+
+    private bool IsBand => top > 0 || bottom < Height;
 
     public void Fill<T>(in T shape, in Paint paint, float opacity = 1f) where T : struct, IShape =>
         Walk(new Field<T>(shape), null, shape.Bounds, 0f, Mode.Fill, paint, opacity);
@@ -62,11 +76,11 @@ public sealed partial class Painter : IDisposable
     /// <summary>Fills the whole picture, for backgrounds.</summary>
     public void Flood(in Paint paint)
     {
-        for (var y = 0; y < Height; y++)
+        for (var y = top; y < bottom; y++)
         {
             for (var x = 0; x < Width; x++)
             {
-                Blend(y * Width + x, paint.PremultipliedAt(x + 0.5f, y + 0.5f), 1f);
+                Blend((y - top) * Width + x, paint.PremultipliedAt(x + 0.5f, y + 0.5f), 1f);
             }
         }
     }
@@ -74,8 +88,15 @@ public sealed partial class Painter : IDisposable
     /// <summary>Straight-alpha RGBA8 bytes, row 0 at the top, as a sprite wants them.</summary>
     public byte[] ToBytes()
     {
-        var b = buffer;
         var bytes = new byte[Width * Height * 4];
+        CopyRows(bytes.AsSpan(top * Width * 4, (bottom - top) * Width * 4));
+        return bytes;
+    }
+
+    /// <summary>Writes the painted rows as straight-alpha RGBA8 into <paramref name="bytes"/> (as many bytes as those rows hold).</summary>
+    internal void CopyRows(Span<byte> bytes)
+    {
+        var b = buffer;
         for (int i = 0, j = 0; j < bytes.Length; i++, j += 4)
         {
             var v = b[i];
@@ -89,7 +110,6 @@ public sealed partial class Painter : IDisposable
             bytes[j + 2] = ToByte(v.Z * scale);
             bytes[j + 3] = ToByte(v.W * 255f);
         }
-        return bytes;
     }
 
     public void Dispose()
@@ -152,7 +172,9 @@ public sealed partial class Painter : IDisposable
         var opaque = mode == Mode.Fill && solid && opacity >= 1f && colour.W >= 1f;
         Span<float> d = stackalloc float[Tile];
         Span<float> e = stackalloc float[Tile];
-        for (var ty = y0; ty < y1; ty += Tile)
+        // Tiles keep the whole picture's grid, so a band paints each pixel exactly as the whole would.
+        var first = y0 + Math.Max(0, top - y0) / Tile * Tile;
+        for (var ty = first; ty < Math.Min(y1, bottom); ty += Tile)
         {
             var ey = Math.Min(ty + Tile, y1);
             for (var tx = x0; tx < x1; tx += Tile)
@@ -188,9 +210,9 @@ public sealed partial class Painter : IDisposable
                         break;
                 }
                 var width = ex - tx;
-                for (var y = ty; y < ey; y++)
+                for (var y = Math.Max(ty, top); y < Math.Min(ey, bottom); y++)
                 {
-                    var i = y * Width + tx;
+                    var i = (y - top) * Width + tx;
                     if (full && opaque)
                     {
                         buffer.AsSpan(i, width).Fill(colour);

@@ -9,12 +9,12 @@ public sealed partial class Painter
     public void Erase<T>(in T shape, float amount = 1f) where T : struct, IShape
     {
         var (x0, y0, x1, y1) = Range(shape.Bounds, 1f);
-        for (var y = y0; y < y1; y++)
+        for (var y = Math.Max(y0, top); y < Math.Min(y1, bottom); y++)
         {
             for (var x = x0; x < x1; x++)
             {
                 var cover = Math.Clamp(0.5f - shape.Distance(x + 0.5f, y + 0.5f), 0f, 1f) * amount;
-                buffer[y * Width + x] *= 1f - cover;
+                buffer[(y - top) * Width + x] *= 1f - cover;
             }
         }
     }
@@ -25,6 +25,11 @@ public sealed partial class Painter
     /// </summary>
     public void ShadowBelow(float dx, float dy, float blur, Rgba colour)
     {
+        // The blur reads the whole picture.
+        if (IsBand)
+        {
+            throw new InvalidOperationException("a shadow below everything needs the whole picture, not a band of it");
+        }
         int w = Width, h = Height, n = w * h;
         var mask = ArrayPool<float>.Shared.Rent(n);
         var spare = ArrayPool<float>.Shared.Rent(n);
