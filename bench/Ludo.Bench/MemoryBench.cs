@@ -6,7 +6,8 @@ namespace Ludo.Bench;
 
 /// <summary>
 /// Peak resident memory (VmHWM) of ludo against an empty raylib window opened with the same flags, each
-/// running the same number of frames and neither saving a screenshot (its PNG encoding is not the game's own memory); runs alternate so both see the same machine, and the medians count.
+/// running the same number of frames and neither saving a screenshot (its PNG encoding is not the game's
+/// own memory); runs alternate so both see the same machine, and the medians count.
 /// </summary>
 internal static class MemoryBench
 {
