@@ -6,7 +6,8 @@ namespace Ludo.Bench;
 
 /// <summary>
 /// Peak resident memory (VmHWM) of ludo against an empty raylib window opened with the same flags, each
-/// running the same number of frames; runs alternate so both see the same machine, and the medians count.
+/// running the same number of frames and neither saving a screenshot (its PNG encoding is not the game's
+/// own memory); runs alternate so both see the same machine, and the medians count.
 /// </summary>
 internal static class MemoryBench
 {
@@ -35,9 +36,8 @@ internal static class MemoryBench
         }
         var dir = AppContext.BaseDirectory;
         var settings = Directory.CreateTempSubdirectory("ludo-bench-");
-        var shot = Path.Combine(settings.FullName, "shot.png");
         string[] empty = [Path.Combine(dir, "Ludo.Bench.dll"), "empty-window", "--frames", Num(frames)];
-        string[] ludo = [Path.Combine(dir, "ludo.dll"), "--settings-dir", settings.FullName, "--seed", "7", "--screenshot", shot, "--frames", Num(frames),
+        string[] ludo = [Path.Combine(dir, "ludo.dll"), "--settings-dir", settings.FullName, "--seed", "7", "--frames", Num(frames),
             .. extra.Split(' ', StringSplitOptions.RemoveEmptyEntries)];
         var emptyKb = new List<long>();
         var ludoKb = new List<long>();

@@ -28,6 +28,15 @@ public sealed class DesktopCloudTests : IDisposable
         Assert.NotEqual(token, new DesktopCloudApp(dir).Token());
     }
 
+    [Fact]
+    public void TokenIsMadeWithoutTheCryptoLibrary()
+    {
+        // Loading it brings OpenSSL in, a few megabytes of a first run's peak for 32 random bytes.
+        var uses = typeof(DesktopCloudApp).Assembly.GetReferencedAssemblies().Select(a => a.Name);
+        Assert.DoesNotContain("System.Security.Cryptography", uses);
+        Assert.NotEqual(new DesktopCloudApp(null).Token(), new DesktopCloudApp(null).Token());
+    }
+
     public void Dispose()
     {
         if (Directory.Exists(dir))

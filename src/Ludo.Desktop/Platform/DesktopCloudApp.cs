@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using Ludo.Engine.Platform;
 
 namespace Ludo.Desktop.Platform;
@@ -85,5 +84,7 @@ internal sealed class DesktopCloudApp(string? settingsDirectory) : ICloudApp
         }
     }
 
-    private static string NewToken() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
+    // Two random GUIDs come from the system's secure source; the crypto library would bring OpenSSL in,
+    // a few megabytes of a first run's peak, for these 32 bytes.
+    private static string NewToken() => Guid.NewGuid().ToString("N") + Guid.NewGuid().ToString("N");
 }
