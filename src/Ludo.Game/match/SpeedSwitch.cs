@@ -11,6 +11,8 @@ public sealed class SpeedSwitch : Component
 
     public Text? label;
 
+    private int shown;
+
     protected override void OnEnable() => Show();
 
     // The other switch may have changed it meanwhile.
@@ -23,12 +25,15 @@ public sealed class SpeedSwitch : Component
         Show();
     }
 
+    // Checked every frame, so the label's text is only made when the speed differs from the one shown.
     private void Show()
     {
-        var text = Prefix + MatchSpeed.Label(MatchSpeed.Read(World));
-        if (label != null && label.Value != text)
+        var speed = MatchSpeed.Read(World);
+        if (label == null || speed == shown)
         {
-            label.Value = text;
+            return;
         }
+        shown = speed;
+        label.Value = Prefix + MatchSpeed.Label(speed);
     }
 }
