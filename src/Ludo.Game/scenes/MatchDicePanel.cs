@@ -17,7 +17,7 @@ public static class MatchDicePanel
         "6s given: a seat with no token in play gets a 6 after two rolls without one.\n" +
         "6s barred: after two 6s in a row, the next roll is not a 6.";
 
-    private static readonly float[] ColumnX = [-68, -38, -8, 22, 52, 82, 118, 160, 202];
+    private static readonly float[] ColumnX = [-68, -38, -8, 22, 52, 82, 120, 166, 212];
     private const float HeadY = 156, FirstRowY = 98, RowStep = 58;
 
     public static DicePanel Build(GameObject hud, GameObject dialogs)
@@ -54,7 +54,7 @@ public static class MatchDicePanel
         string[] words = ["ALL", "6s\nGIVEN", "6s\nBARRED"];
         for (var k = 0; k < words.Length; k++)
         {
-            var label = Widgets.Label(head, "Text_" + words[k].Replace('\n', '_'), new Vector2(ColumnX[6 + k], 0), new Vector2(54, 42), words[k], 13,
+            var label = Widgets.Label(head, "Text_" + words[k].Replace('\n', '_'), new Vector2(ColumnX[6 + k], 0), new Vector2(50, 42), words[k], 12,
                 Palette.TextMuted, wrap: true);
             label.LineSpacing = 0.95f;
         }
