@@ -91,9 +91,17 @@ public static class ChallengeScreen
         }
     }
 
+    /// <summary>These panels open right after a tap (NEXT, a level, a move), so the rest of a double tap must not press what they put under it.</summary>
+    private static (GameObject Panel, GameObject Box) GuardedDialog(GameObject canvas, string name, Vector2 size)
+    {
+        var (panel, box) = Dialog(canvas, name, size);
+        panel.AddComponent<PressGuard>();
+        return (panel, box);
+    }
+
     private static void OverPanel(GameObject canvas, ChallengeUIHandler ui)
     {
-        var (panel, box) = Dialog(canvas, "Panel_ChallengeOver", new Vector2(440, 380));
+        var (panel, box) = GuardedDialog(canvas, "Panel_ChallengeOver", new Vector2(440, 380));
         // The outcome text comes first in the box: the referee's outcome is written into it.
         Outlined(Caption(box, "Text_Outcome", new Vector2(0, 28), new Vector2(400, 90), "", 64, Palette.TextDark), Palette.PanelEdge);
         ui.trophy = Picture(box, "Image_Trophy", new Vector2(0, 192), new Vector2(110, 110), UiArt.Trophy, raycast: false);
@@ -117,7 +125,7 @@ public static class ChallengeScreen
 
     private static void AllDonePanel(GameObject canvas, ChallengeUIHandler ui)
     {
-        var (panel, box) = Dialog(canvas, "Panel_AllDone", new Vector2(460, 420));
+        var (panel, box) = GuardedDialog(canvas, "Panel_AllDone", new Vector2(460, 420));
         Picture(box, "Image_Trophy", new Vector2(0, 180), new Vector2(120, 120), UiArt.Trophy, raycast: false);
         Caption(box, "Text_Title", new Vector2(0, 80), new Vector2(420, 60), "ALL CHALLENGES DONE!", 34, Palette.GoldDark);
         ui.allDoneText = Caption(box, "Text_Message", new Vector2(0, 5), new Vector2(400, 80), "", 22, Palette.TextMuted);
@@ -128,7 +136,7 @@ public static class ChallengeScreen
 
     private static void ErrorPanel(GameObject canvas, ChallengeUIHandler ui)
     {
-        var (panel, box) = Dialog(canvas, "Panel_LevelError", new Vector2(470, 440));
+        var (panel, box) = GuardedDialog(canvas, "Panel_LevelError", new Vector2(470, 440));
         Caption(box, "Text_Title", new Vector2(0, 150), new Vector2(420, 56), "CAN'T OPEN THIS CHALLENGE", 30, Palette.ButtonDanger);
         var message = Caption(box, "Text_Message", new Vector2(0, 30), new Vector2(410, 170), "", 21, Palette.TextDark);
         message.MinFontSize = 13;

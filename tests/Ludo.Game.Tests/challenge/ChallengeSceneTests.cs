@@ -160,6 +160,26 @@ public class ChallengeSceneTests
         Assert.Single(f.World.FindAllWithTag("sound"));
     }
 
+    [Fact]
+    public void ADoubleTapOnNextAfterTheLastLevelShowsAllDoneWithoutPressingPlayAgain()
+    {
+        var count = ChallengeLevels.ReadAll(ChallengeLevels.BuiltInList()).Levels.Length;
+        using var f = new ChallengeFixture(currentLevel: count - 1);
+        f.Ui.ChallengeOver(true);
+        f.T.Host.RunFor(0.5);
+        // Taps a quarter of a second apart: by the second one the new box has popped far enough to put PLAY AGAIN under NEXT.
+        var at = f.T.Host.ScreenPositionOf(f.Canvas.FindChild("Panel_ChallengeOver/Dialog/Button_Next")!);
+        for (var tap = 0; tap < 2; tap++)
+        {
+            f.World.Input.QueuePointerDown(at);
+            f.T.Host.Step();
+            f.World.Input.QueuePointerUp(at);
+            f.T.Host.RunFor(0.25);
+        }
+        Assert.True(f.Canvas.FindChild("Panel_AllDone")!.ActiveSelf);
+        Assert.Empty(f.Tokens);
+    }
+
     [Theory]
     [InlineData("home")]
     [InlineData("escape")]
