@@ -2,35 +2,34 @@ using System.Numerics;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
+using Ludo.Game.Scenes;
 
-using Ludo.Game;
 namespace Ludo.Desktop.Rendering;
 
-/// <summary>Toasts near the bottom of the canvas: dark pills with white text that fade in and out, newest lowest.</summary>
+/// <summary>Toasts where the screen keeps room for them: dark pills with white text that fade in and out, newest lowest.</summary>
 internal static class NoticeView
 {
     private static readonly Rgba Pill = new(0.08f, 0.09f, 0.12f, 0.88f);
-    private static readonly TextStyle Style = new(22, false, TextAnchor.UpperCenter, true, 0, 1.15f);
-    private const float MaxWidth = 440;
-    private const float PadX = 24;
-    private const float PadY = 14;
+    private static readonly TextStyle Style = new(NoticePlace.FontSize, false, TextAnchor.UpperCenter, true, 0, NoticePlace.LineSpacing);
+    private const float MaxWidth = NoticePlace.TextWidth;
+    private const float PadX = NoticePlace.PadX;
+    private const float PadY = NoticePlace.PadY;
 
-    public static void Draw(NoticeBoard notices, TextRenderer text, Matrix3x2 canvasToScreen)
+    public static void Draw(NoticeBoard notices, string? scene, TextRenderer text, Matrix3x2 canvasToScreen)
     {
         var showing = notices.Showing().ToList();
-        var y = -LudoGame.CanvasSize.Y / 2 + 110;
-        for (var i = showing.Count - 1; i >= 0; i--)
+        var y = NoticePlace.Top(scene);
+        foreach (var (message, progress) in showing)
         {
-            var (message, progress) = showing[i];
             var alpha = Alpha(progress);
             var layout = TextLayout.Lay(RichText.Escape(message), Style, new Vector2(MaxWidth, 0), text.Fonts);
             var w = layout.Width + 2 * PadX;
             var h = layout.Height + 2 * PadY;
             var rise = (1 - Math.Min(1, progress / 0.08f)) * 12;
-            var m = Matrix3x2.CreateTranslation(0, y + h / 2 - rise) * canvasToScreen;
+            var m = Matrix3x2.CreateTranslation(0, y - h / 2 - rise) * canvasToScreen;
             Primitives.RoundedRect(m, -w / 2, -h / 2, w / 2, h / 2, Math.Min(h / 2, 26), Primitives.Premultiplied(Pill with { A = Pill.A * alpha }));
             text.Draw(layout, false, new Vector2(MaxWidth, layout.Height), m, Rgba.White.WithAlpha(alpha));
-            y += h + 10;
+            y -= h + NoticePlace.Gap;
         }
     }
 

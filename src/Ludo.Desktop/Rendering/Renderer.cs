@@ -29,7 +29,7 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
         DrawWorld(world, new Matrix3x2(vp.PixelsPerUnit, 0, 0, -vp.PixelsPerUnit, vp.Centre.X, vp.Centre.Y) * move);
         var canvasToScreen = new Matrix3x2(vp.CanvasScale, 0, 0, -vp.CanvasScale, vp.Centre.X, vp.Centre.Y) * move;
         DrawCanvases(world, canvasToScreen);
-        NoticeView.Draw(world.Notices, text, canvasToScreen);
+        NoticeView.Draw(world.Notices, world.Scenes.ActiveScene, text, canvasToScreen);
         Raylib.EndBlendMode();
     }
 

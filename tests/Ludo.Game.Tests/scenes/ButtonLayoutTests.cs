@@ -1,14 +1,16 @@
 using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.UI;
+using Ludo.Game.Scenes;
 using Ludo.Game.Tests.MainMenu;
 using Ludo.Game.Tests.Match;
+using Ludo.Game.Tests.SceneFlow;
 
 namespace Ludo.Game.Tests.Scenes;
 
 /// <summary>
 /// Screens gain buttons from several features; two that overlap leave one of them untappable, so no two
-/// buttons shown together may share canvas area.
+/// buttons shown together may share canvas area, nor may a button lie under the notices.
 /// </summary>
 public class ButtonLayoutTests
 {
@@ -24,6 +26,48 @@ public class ButtonLayoutTests
     {
         using var m = new MenuFixture();
         AssertApart(m.T.World, "Canvas/MainMenu");
+    }
+
+    [Theory]
+    [InlineData("offline menu")]
+    [InlineData("offline match")]
+    [InlineData("menu scene")]
+    [InlineData("game scene")]
+    [InlineData("challenge map")]
+    public void TheNoticesCoverNoShownButton(string screen)
+    {
+        using var host = Open(screen);
+        var world = host.World;
+        var (min, max) = NoticePlace.Area(world.Scenes.ActiveScene);
+        var buttons = world.Roots.Where(r => r.ActiveInHierarchy)
+            .SelectMany(r => r.GetComponentsInChildren<Button>())
+            .Select(b => (Path: PathOf(b.GameObject), Box: BoxOf(b.GetComponent<UiRect>()!)))
+            .ToList();
+        Assert.NotEmpty(buttons);
+        var covered = buttons.Where(b => b.Box.Min.X < max.X && min.X < b.Box.Max.X && b.Box.Min.Y < max.Y && min.Y < b.Box.Max.Y)
+            .Select(b => $"{b.Path} {b.Box}")
+            .ToList();
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
+    }
+
+    private static TestHost Open(string screen)
+    {
+        switch (screen)
+        {
+            case "offline match":
+                return new MatchFixture(seats: 4).T;
+            case "menu scene":
+                return new MenuFlowFixture().T;
+            case "game scene":
+                return new MainFixture(seats: 4).T;
+        }
+        var menu = new MenuFixture();
+        if (screen == "challenge map")
+        {
+            menu.Tap(MenuFixture.Main + "Button_Challenges");
+            Assert.True(menu.T.World.FindAnyByPath("ChallengeCanvas/" + ChallengeMapScreen.PanelName) is { ActiveInHierarchy: true });
+        }
+        return menu.T;
     }
 
     private static void AssertApart(World world, string canvas)
