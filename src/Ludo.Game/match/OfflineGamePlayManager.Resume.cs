@@ -13,6 +13,9 @@ public sealed partial class OfflineGamePlayManager
     /// <summary>Raised for every roll the dice rule decides: seat, value, and which case decided it.</summary>
     public event Action<int, int, DiceCase>? RollCounted;
 
+    /// <summary>Raised once the match is saved at a turn boundary: what came before it will not be played again.</summary>
+    public event Action? TurnSaved;
+
     /// <summary>What seat <paramref name="playerId"/>'s dice did in this match.</summary>
     public DiceCounts DiceCountsOf(int playerId) => diceCounts[playerId];
 
@@ -58,6 +61,7 @@ public sealed partial class OfflineGamePlayManager
         if (currentPlayerTurn != null && playerOnBoard.Count >= 2)
         {
             MatchSaveStore.Write(World.Settings, Snapshot());
+            TurnSaved?.Invoke();
         }
     }
 

@@ -100,13 +100,14 @@ public static class PlayStatistics
         }
     }
 
-    public static void Rolled(SettingsStore settings, bool yours, int value, DiceCase decided)
+    /// <summary>The counts a roll adds to.</summary>
+    public static IEnumerable<string> RollKeys(bool yours, int value, DiceCase decided)
     {
         var row = DiceRows[yours ? 0 : 1];
-        Add(settings, DiceKey(row, value - 1));
+        yield return DiceKey(row, value - 1);
         if (decided != DiceCase.Open)
         {
-            Add(settings, DiceKey(row, decided == DiceCase.GrantedSix ? 6 : 7));
+            yield return DiceKey(row, decided == DiceCase.GrantedSix ? 6 : 7);
         }
     }
 

@@ -4,51 +4,71 @@ using Ludo.Game.Match.Rules;
 
 namespace Ludo.Game.Stats;
 
-/// <summary>Keeps the statistics up to date from what the match engine it sits beside announces.</summary>
+/// <summary>
+/// Keeps the statistics up to date from what the match engine it sits beside announces. What a turn adds
+/// is kept back until the match is saved after it (or ends): a turn lost to a crash is played again from
+/// the save, and would otherwise count twice.
+/// </summary>
 public sealed class StatisticsRecorder : Component
 {
     /// <summary>The first seat: the person against the computer, Player 1 in pass and play.</summary>
     public const int YourSeat = 0;
 
+    private readonly List<string> pending = [];
     private OfflineGamePlayManager? gm;
 
     protected override void OnEnable()
     {
+        pending.Clear();
         gm = GetComponent<OfflineGamePlayManager>();
         if (gm != null)
         {
             gm.RollCounted += OnRoll;
             gm.TokenCaptured += OnCapture;
+            gm.TurnSaved += Commit;
             gm.MatchOver += OnMatchOver;
         }
     }
 
     protected override void OnDisable()
     {
+        // A match left mid-turn keeps its save, so that turn is played again when it is continued.
+        pending.Clear();
         if (gm != null)
         {
             gm.RollCounted -= OnRoll;
             gm.TokenCaptured -= OnCapture;
+            gm.TurnSaved -= Commit;
             gm.MatchOver -= OnMatchOver;
         }
     }
 
-    private void OnRoll(int seat, int value, DiceCase decided) => PlayStatistics.Rolled(World.Settings, seat == YourSeat, value, decided);
+    private void OnRoll(int seat, int value, DiceCase decided) => pending.AddRange(PlayStatistics.RollKeys(seat == YourSeat, value, decided));
 
     private void OnCapture(int seat, int token)
     {
         if (seat == YourSeat)
         {
-            PlayStatistics.Add(World.Settings, PlayStatistics.LostKey);
+            pending.Add(PlayStatistics.LostKey);
         }
         else if (OfflineGamePlayManager.currentPlayerTurn is { playerId: YourSeat })
         {
-            PlayStatistics.Add(World.Settings, PlayStatistics.CapturedKey);
+            pending.Add(PlayStatistics.CapturedKey);
         }
+    }
+
+    private void Commit()
+    {
+        foreach (var key in pending)
+        {
+            PlayStatistics.Add(World.Settings, key);
+        }
+        pending.Clear();
     }
 
     private void OnMatchOver()
     {
+        Commit();
         if (gm == null)
         {
             return;

@@ -221,6 +221,44 @@ public class ResumeTests
         Assert.Equal("Classic\n4 players", offer.line!.Value);
     }
 
+    [Fact]
+    public void ARollLostToACrashIsReplayedAndCountedOnceInTheStatisticsOfAllMatches()
+    {
+        var dir = TempDir();
+        using (var first = Start(dir, 4))
+        {
+            StartMatch(OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER, OfflineGamePlayMode.CLASSIC_MODE, 4, 0);
+            PlayUntilBoundary(first, 12);
+            // The crash comes after the next roll is counted and written, before the turn's end is saved.
+            var rolled = false;
+            instance!.RollCounted += (_, _, _) => rolled = true;
+            Assert.True(first.Host.RunUntil(() => rolled, 5));
+            first.Host.Step();
+        }
+
+        using var next = Start(dir, 40);
+        next.Host.Tap(ContinuePath);
+        next.Host.Step();
+        var gm = instance!;
+        var over = false;
+        int[]? inMatch = null;
+        gm.MatchOver += () =>
+        {
+            over = true;
+            inMatch = [.. Enumerable.Range(0, 4).Select(s => gm.DiceCountsOf(s).ToArray()).Aggregate((a, b) => [.. a.Zip(b, (x, y) => x + y)])];
+        };
+        AutoPlayer.Attach(gm);
+        gm.DoCurrentPlayerTurnAgain();
+        for (var frames = 0; !over; frames++)
+        {
+            Assert.True(frames < 200_000 && next.Host.FrameToNextEvent(), "the resumed match stalled");
+        }
+        var kept = Ludo.Game.Stats.PlayStatistics.DiceRows
+            .Select(row => Ludo.Game.Stats.PlayStatistics.Dice(next.World.Settings, row).ToArray())
+            .Aggregate((a, b) => [.. a.Zip(b, (x, y) => x + y)]);
+        Assert.Equal(inMatch, kept);
+    }
+
     private static string TempDir()
     {
         var dir = Path.Combine(Path.GetTempPath(), "ludo-resume-" + Guid.NewGuid().ToString("N"));
