@@ -5,7 +5,7 @@ namespace Ludo.Game.Match;
 
 /// <summary>
 /// The match's pace through the clock: while a match is on, the time scale is the chosen speed (1x, 2x or 4x),
-/// or 0 while the leave question waits for an answer; otherwise 1. Rules and timings stay as they are,
+/// or 0 while the leave or the remove-seat question waits for an answer; otherwise 1. Rules and timings stay as they are,
 /// only game time runs faster, so walks, dice, pauses and the computer's taps all shrink alike.
 /// </summary>
 public sealed class MatchSpeed : Component
@@ -38,8 +38,8 @@ public sealed class MatchSpeed : Component
 
     protected override void Awake() => gm = GetComponent<OfflineGamePlayManager>();
 
-    /// <summary>True while a match is on and the leave question is up over it.</summary>
-    public bool IsPaused => IsPlaying && OfflineGamePlayManager.Menu is { IsQuitPanelShown: true };
+    /// <summary>True while a match is on and a question is up over it: leaving, or taking a seat out.</summary>
+    public bool IsPaused => IsPlaying && (OfflineGamePlayManager.Menu is { IsQuitPanelShown: true } || gm is { removePlayerConfirmationPanelRef.ActiveInHierarchy: true });
 
     // Two seats or more still playing; once the winner list is out the menu's own pace returns.
     private bool IsPlaying => gm is { playerOnBoard.Count: >= 2 };

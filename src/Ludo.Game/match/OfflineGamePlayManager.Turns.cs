@@ -176,7 +176,8 @@ public sealed partial class OfflineGamePlayManager
         panel.SetActive(true);
         if (confirmationBox != null)
         {
-            MatchPanelAnimation.Pop(confirmationBox);
+            // The question holds the match's time, so its box pops on unscaled time.
+            MatchPanelAnimation.Pop(confirmationBox, unscaled: true);
         }
     }
 

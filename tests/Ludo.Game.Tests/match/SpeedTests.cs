@@ -64,6 +64,33 @@ public class SpeedTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void TheRemoveQuestionHoldsTheMatchUntilItIsAnswered()
+    {
+        // Pass and play with the computer tapping for every seat, as --autoplay plays it.
+        using var m = new MatchFixture(seats: 4);
+        m.T.World.Settings.SetInt(MatchSpeed.PREFS_SPEED, 2);
+        AutoPlayer.Attach(m.Gm);
+        m.Place(0, 0, 10);
+        m.Roll(4);
+        m.RunFor(0.4);
+        m.T.Host.Tap(m.Seat(3).RemoveButton!);
+        var asked = m.Now;
+        m.RunFor(3);
+        // Neither the walk under way nor the computer's next roll goes on under the question.
+        Assert.DoesNotContain(m.Events, e => e.At > asked);
+        Assert.Equal(0f, m.T.World.Clock.TimeScale);
+        var box = m.Find("OfflineGamePlayDialogs/RemovePlayerConfirmationPanel/" + ChildNames.RemoveConfirmation)!;
+        Assert.Equal(1f, box.Transform.LocalScale.X, 3);
+
+        m.T.Host.Tap(box.FindChild(ChildNames.ConfirmationNo)!);
+        m.RunFor(2);
+        Assert.Equal(2f, m.T.World.Clock.TimeScale);
+        Assert.Contains(m.Events, e => e.What == "walked" && e.Seat == 0);
+        Assert.Contains(m.Events, e => e.What == "roll" && e.Seat == 1);
+        Assert.Equal(4, m.Gm.playerOnBoard.Count);
+    }
+
+    [Fact]
     public void TheSwitchStepsOneTwoFourAndIsStoredAndAStrangeValueReadsAsOne()
     {
         using var m = new MatchFixture();

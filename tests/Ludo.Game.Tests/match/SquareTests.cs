@@ -132,11 +132,11 @@ public class SquareTests
         Assert.True(m.Token(1, caught).isTokenTogetherOnSameSquare);
         m.GiveTurnTo(0);
         m.Place(0, 0, 0);
-        m.Gm.OpenRemovePlayerConfirmationPanel(0);
-        m.RunFor(0.5);
         m.Roll(1);
         m.RunFor(0.45);
         Assert.Equal(2, m.Since(0, "capture").Count());
+        m.Gm.OpenRemovePlayerConfirmationPanel(0);
+        m.RunFor(0.5);
         m.T.Host.Tap("OfflineGamePlayDialogs/RemovePlayerConfirmationPanel/Panel_RemoveConfirmationDialogue/Button_Yes");
         Assert.Equal(1, m.InTurn!.playerId);
 

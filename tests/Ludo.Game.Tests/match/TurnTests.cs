@@ -156,12 +156,11 @@ public class TurnTests
             m.Place(2, t, t == 0 ? 55 : 56);
         }
         m.GiveTurnTo(2);
-        m.Gm.OpenRemovePlayerConfirmationPanel(removed);
-        m.RunFor(0.5);
         m.Roll(1);
         m.RunFor(0.45);
         var finished = m.First("finished", 0);
-        m.T.Host.Tap(Dialogue + "Button_Yes");
+        m.Gm.OpenRemovePlayerConfirmationPanel(removed);
+        Answer(m, "Button_Yes");
         Assert.DoesNotContain(m.Seat(removed), m.Gm.playerOnBoard);
         m.RunFor(0.1);
         foreach (var _ in order[1..])
@@ -179,11 +178,10 @@ public class TurnTests
         // Seat 2's index 31 is seat 0's square 5, where seat 0's walk ends.
         m.Place(0, 0, 2);
         m.Place(2, 0, 31);
-        m.Gm.OpenRemovePlayerConfirmationPanel(2);
-        m.RunFor(0.5);
         m.Roll(3);
         m.RunFor(0.3);
-        m.T.Host.Tap(Dialogue + "Button_Yes");
+        m.Gm.OpenRemovePlayerConfirmationPanel(2);
+        Answer(m, "Button_Yes");
         m.RunFor(2);
         Assert.DoesNotContain(m.Events, e => e.What == "capture");
         Assert.Equal(5, m.Token(0, 0).currentPositionIndex);
@@ -197,10 +195,10 @@ public class TurnTests
     {
         using var m = new MatchFixture(seats: 4);
         m.Place(0, 0, 10);
-        m.Gm.OpenRemovePlayerConfirmationPanel(0);
-        m.RunFor(0.5);
         m.Roll(4);
         m.RunFor(after);
+        m.Gm.OpenRemovePlayerConfirmationPanel(0);
+        m.RunFor(0.5);
         var root = m.Token(0, 0).Root.Transform.LocalPosition;
         var removed = m.Now;
         m.T.Host.Tap(Dialogue + "Button_Yes");
@@ -222,9 +220,9 @@ public class TurnTests
         Assert.True(m.T.World.Tweens.IsTweening(bar));
         // Seat 0 is mid-walk, dropping step effects, when the question is answered.
         m.Place(0, 0, 10);
-        m.Gm.OpenRemovePlayerConfirmationPanel(removed);
-        m.RunFor(0.5);
         m.Roll(4);
+        m.RunFor(0.5);
+        m.Gm.OpenRemovePlayerConfirmationPanel(removed);
         m.RunFor(0.5);
         Assert.NotEmpty(StepEffectsOf(m, m.Seat(0)));
         m.T.Host.Tap(Dialogue + "Button_Yes");
@@ -247,16 +245,19 @@ public class TurnTests
             && r.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).First().Color.WithAlpha(1f) == seat.myTokensColor.WithAlpha(1f))];
 
     [Fact]
-    public void AQuestionLeftOpenWhileSeatsFinishNeverLeavesASingleSeat()
+    public void ASeatFinishesOnlyOnceTheQuestionIsAnsweredAndALateQuestionNeverLeavesASingleSeat()
     {
         using var m = new MatchFixture(seats: 3);
-        m.Gm.OpenRemovePlayerConfirmationPanel(2);
-        // Seat 0 finishes while the question is up; two seats remain.
         for (var t = 0; t < 4; t++)
         {
             m.Place(0, t, t == 0 ? 55 : 56);
         }
         m.Roll(1);
+        // The question holds seat 0's last walk; once it is answered seat 0 finishes and two seats remain.
+        m.Gm.OpenRemovePlayerConfirmationPanel(2);
+        m.RunFor(1);
+        Assert.Equal(3, m.Gm.playerOnBoard.Count);
+        Answer(m, "Button_No");
         m.RunFor(1);
         Assert.Equal(2, m.Gm.playerOnBoard.Count);
         Assert.All(m.Gm.playerOnBoard, s => Assert.False(s.RemoveButton!.ActiveSelf));
