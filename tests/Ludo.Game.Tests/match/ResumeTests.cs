@@ -4,6 +4,7 @@ using Ludo.Game.Match;
 using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Save;
 using Ludo.Game.Scenes;
+using Ludo.Game.Stats;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
 namespace Ludo.Game.Tests.Match;
@@ -253,8 +254,8 @@ public class ResumeTests
         {
             Assert.True(frames < 200_000 && next.Host.FrameToNextEvent(), "the resumed match stalled");
         }
-        var kept = Ludo.Game.Stats.PlayStatistics.DiceRows
-            .Select(row => Ludo.Game.Stats.PlayStatistics.Dice(next.World.Settings, row).ToArray())
+        var kept = PlayStatistics.DiceRows
+            .Select(row => PlayStatistics.Dice(next.World.Settings, row).ToArray())
             .Aggregate((a, b) => [.. a.Zip(b, (x, y) => x + y)]);
         Assert.Equal(inMatch, kept);
     }
