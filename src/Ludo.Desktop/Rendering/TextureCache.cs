@@ -55,7 +55,8 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             foreach (var o in root.SelfAndDescendants(includeInactive: false))
             {
-                foreach (var c in o.Components)
+                // What the renderer leaves out (a picture under an opaque panel) waits for its first draw.
+                foreach (var c in o.Components.Where(c => c.Enabled))
                 {
                     var s = c switch
                     {
