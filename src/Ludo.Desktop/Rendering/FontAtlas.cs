@@ -50,7 +50,7 @@ internal sealed unsafe class FontAtlas
             {
                 if (pending != null)
                 {
-                    texture = TextureCache.Upload(pending, PixelFormat.UncompressedGrayAlpha);
+                    texture = TextureCache.UploadOnce(pending, PixelFormat.UncompressedGrayAlpha);
                     pending = null;
                 }
                 return texture;
@@ -62,6 +62,11 @@ internal sealed unsafe class FontAtlas
             if (pending == null)
             {
                 Raylib.UnloadTexture(texture);
+            }
+            else
+            {
+                pending.Dispose();
+                pending = null;
             }
         }
     }

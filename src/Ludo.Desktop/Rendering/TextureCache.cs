@@ -33,12 +33,12 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.Version != sprite.Version)
             {
                 Raylib.UnloadTexture(e.Texture);
-                e.Texture = Upload(Chain(sprite), PixelFormat.UncompressedR8G8B8A8);
+                e.Texture = UploadOnce(Chain(sprite), PixelFormat.UncompressedR8G8B8A8);
                 e.Version = sprite.Version;
             }
             return e.Texture;
         }
-        var entry = new Entry(this, Upload(Chain(sprite), PixelFormat.UncompressedR8G8B8A8), sprite.Version);
+        var entry = new Entry(this, UploadOnce(Chain(sprite), PixelFormat.UncompressedR8G8B8A8), sprite.Version);
         sprite.BackendHandle = entry;
         entries.Add(entry);
         return entry.Texture;
@@ -76,23 +76,38 @@ internal sealed unsafe class TextureCache : IDisposable
         Parallel.ForEach(sprites, s => prepared[s] = Mipmaps.Of(s));
     }
 
-    private MipChain Chain(Sprite sprite) =>
-        prepared.TryRemove(sprite, out var chain) && chain.Version == sprite.Version ? chain : Mipmaps.Of(sprite);
-
-    public static Texture2D Upload(MipChain chain, PixelFormat format)
+    private MipChain Chain(Sprite sprite)
     {
-        Texture2D texture;
-        fixed (byte* data = chain.Data)
+        if (prepared.TryRemove(sprite, out var chain))
         {
-            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
+            if (chain.Version == sprite.Version)
             {
-                Data = data,
-                Width = chain.Width,
-                Height = chain.Height,
-                Mipmaps = chain.Levels,
-                Format = format,
-            });
+                return chain;
+            }
+            chain.Dispose();
         }
+        return Mipmaps.Of(sprite);
+    }
+
+    /// <summary>Puts the chain on the GPU and frees it: the driver keeps its own copy.</summary>
+    public static Texture2D UploadOnce(MipChain chain, PixelFormat format)
+    {
+        using (chain)
+        {
+            return Upload(chain, format);
+        }
+    }
+
+    private static Texture2D Upload(MipChain chain, PixelFormat format)
+    {
+        var texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
+        {
+            Data = chain.Pointer,
+            Width = chain.Width,
+            Height = chain.Height,
+            Mipmaps = chain.Levels,
+            Format = format,
+        });
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
@@ -105,5 +120,10 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.UnloadTexture(e.Texture);
         }
         entries.Clear();
+        foreach (var chain in prepared.Values)
+        {
+            chain.Dispose();
+        }
+        prepared.Clear();
     }
 }
