@@ -24,6 +24,8 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<Entry> entries = [];
     private readonly ConcurrentDictionary<Sprite, MipChain> prepared = new();
 
+    public const int PaintingThreads = 4;
+
     public int Count => entries.Count;
 
     public Texture2D Get(Sprite sprite)
@@ -72,8 +74,10 @@ internal sealed unsafe class TextureCache : IDisposable
                 }
             }
         }
-        // Each sprite is drawn by one thread only: its lazy pixels are not made to be shared.
-        Parallel.ForEach(sprites, s => prepared[s] = Mipmaps.Of(s));
+        // Each sprite is drawn by one thread only: its lazy pixels are not made to be shared. A few threads paint
+        // the first screen's small pictures as fast as the window opens; each more keeps a stack and a C heap
+        // arena of its own, for memory and no time.
+        Parallel.ForEach(sprites, new ParallelOptions { MaxDegreeOfParallelism = PaintingThreads }, s => prepared[s] = Mipmaps.Of(s));
     }
 
     private MipChain Chain(Sprite sprite)
