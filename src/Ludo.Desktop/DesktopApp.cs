@@ -116,14 +116,15 @@ internal static class DesktopApp
     }
 
     /// <summary>
-    /// Once the first frame has put the start-up pictures on the GPU, their mipmap copies and the rest of
-    /// start-up's garbage lie in the large-object heap; one compacting collection lets later frames reuse
-    /// that room instead of growing the process further. It runs once, right after the first frame.
+    /// Once the first frame has put the start-up pictures on the GPU, start-up's garbage lies in the GC heap
+    /// and its freed native buffers in the C heap; one compacting collection and one trim let later frames
+    /// reuse that room instead of growing the process further. It runs once, right after the first frame.
     /// </summary>
     private static void SettleStartup()
     {
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect();
+        NativeHeap.ReturnFreePages();
     }
 
     private static IReadOnlyList<ScriptEvent> ReadScript(string file)

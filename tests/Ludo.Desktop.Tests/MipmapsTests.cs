@@ -13,7 +13,7 @@ public class MipmapsTests
     [InlineData(5, 1, 3, 5 + 2 + 1)]
     public void ChainGoesDownToOnePixelAsOpenGlCountsLevels(int w, int h, int levels, int pixels)
     {
-        var chain = Mipmaps.Build(new byte[w * h * 2], w, h, 2);
+        using var chain = Mipmaps.Build(new byte[w * h * 2], w, h, 2);
 
         Assert.Equal(levels, chain.Levels);
         Assert.Equal(pixels * 2, chain.Data.Length);
@@ -25,12 +25,13 @@ public class MipmapsTests
         // One channel, 3 x 2: the odd third column joins the last pixel of the next level.
         byte[] top = [0, 10, 20, 30, 40, 50];
 
-        var chain = Mipmaps.Build(top, 3, 2, 1);
+        using var chain = Mipmaps.Build(top, 3, 2, 1);
 
-        Assert.Equal([0, 10, 20, 30, 40, 50, 25], chain.Data);
+        Assert.Equal([0, 10, 20, 30, 40, 50, 25], chain.Data.ToArray());
 
         byte[] four = [0, 0, 100, 100, 0, 0, 100, 100, 200, 200, 40, 40, 200, 200, 40, 40];
-        Assert.Equal([0, 100, 200, 40, 85], Mipmaps.Build(four, 4, 4, 1).Data[16..]);
+        using var fours = Mipmaps.Build(four, 4, 4, 1);
+        Assert.Equal([0, 100, 200, 40, 85], fours.Data[16..].ToArray());
     }
 
     [Fact]
@@ -39,17 +40,23 @@ public class MipmapsTests
         Assert.Equal([255, 0, 0, 255, 0, 0, 0, 0, 128, 64, 0, 128], Mipmaps.Premultiply([255, 0, 0, 255, 255, 255, 255, 0, 255, 128, 0, 128]));
     }
 
-    [Fact]
-    public void ASpritesChainIsItsPremultipliedPixelsWithTheirLevels()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASpritesChainIsItsPremultipliedPixelsWithTheirLevels(bool drawnByAWriter)
     {
         var pixels = new byte[5 * 3 * 4];
         for (var i = 0; i < pixels.Length; i++)
         {
             pixels[i] = (byte)(i * 37 % 256);
         }
-        var chain = Mipmaps.Of(new Sprite("odd", 5, 3, pixels));
+        var sprite = drawnByAWriter ? new Sprite("odd", 5, 3, rgba => pixels.CopyTo(rgba)) : new Sprite("odd", 5, 3, pixels);
+        using var chain = Mipmaps.Of(sprite);
 
-        Assert.Equal(Mipmaps.Build(Mipmaps.Premultiply(pixels), 5, 3, 4).Data, chain.Data);
+        using var expected = Mipmaps.Build(Mipmaps.Premultiply(pixels), 5, 3, 4);
+        Assert.Equal(expected.Data.ToArray(), chain.Data.ToArray());
         Assert.Equal((5, 3, 3, 4), (chain.Width, chain.Height, chain.Levels, chain.Channels));
+        // Drawn straight into the chain, the picture is not kept a second time in the sprite.
+        Assert.Equal(!drawnByAWriter, sprite.IsGenerated);
     }
 }

@@ -15,8 +15,7 @@ internal sealed class HttpImageDownloader(ILog log, TimeSpan? timeout = null, lo
 {
     public const long MaxBytes = 4 * 1024 * 1024;
 
-    // Made on the first request: the http stack and its crypto cost memory a game without downloads never needs.
-    private readonly Lazy<HttpClient> client = new(() => new HttpClient() { Timeout = timeout ?? TimeSpan.FromSeconds(10) });
+    private readonly LazyHttpClient client = new(timeout ?? TimeSpan.FromSeconds(10));
     private readonly ConcurrentQueue<Action> ready = new();
     private int inFlight;
 
@@ -114,9 +113,6 @@ internal sealed class HttpImageDownloader(ILog log, TimeSpan? timeout = null, lo
 
     public void Dispose()
     {
-        if (client.IsValueCreated)
-        {
-            client.Value.Dispose();
-        }
+        client.Dispose();
     }
 }

@@ -16,8 +16,7 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly TimeSpan limit = timeout ?? TimeSpan.FromSeconds(10);
-    // Made on the first request: the http stack and its crypto cost memory a game without downloads never needs.
-    private readonly Lazy<HttpClient> client = new(() => new HttpClient() { Timeout = Timeout.InfiniteTimeSpan });
+    private readonly LazyHttpClient client = new(Timeout.InfiniteTimeSpan);
 
     public Task<RemoteFetch> Fetch(string address, string? etag, CancellationToken cancel = default)
     {
@@ -119,9 +118,6 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
 
     public void Dispose()
     {
-        if (client.IsValueCreated)
-        {
-            client.Value.Dispose();
-        }
+        client.Dispose();
     }
 }

@@ -26,7 +26,7 @@ internal sealed unsafe class FontAtlas
     private const int Padding = 8;
     private const int BlockBits = 7;
 
-    private readonly byte[] ttf;
+    private readonly FontFile ttf;
     private readonly Lazy<FontCoverage> coverage;
     private readonly Page first;
     private readonly Dictionary<int, Glyph> glyphs;
@@ -50,7 +50,7 @@ internal sealed unsafe class FontAtlas
             {
                 if (pending != null)
                 {
-                    texture = TextureCache.Upload(pending, PixelFormat.UncompressedGrayAlpha);
+                    texture = TextureCache.UploadOnce(pending, PixelFormat.UncompressedGrayAlpha);
                     pending = null;
                 }
                 return texture;
@@ -63,14 +63,19 @@ internal sealed unsafe class FontAtlas
             {
                 Raylib.UnloadTexture(texture);
             }
+            else
+            {
+                pending.Dispose();
+                pending = null;
+            }
         }
     }
 
-    private FontAtlas(byte[] ttf, Page first, Dictionary<int, Glyph> glyphs)
+    private FontAtlas(FontFile ttf, Page first, Dictionary<int, Glyph> glyphs)
     {
         this.ttf = ttf;
         // The character map is read only once a character beyond the first page is asked for.
-        coverage = new Lazy<FontCoverage>(() => FontCoverage.Read(ttf), LazyThreadSafetyMode.None);
+        coverage = new Lazy<FontCoverage>(() => FontCoverage.Read(ttf.Bytes), LazyThreadSafetyMode.None);
         this.first = first;
         this.glyphs = glyphs;
         missing = glyphs['?'];
@@ -87,7 +92,7 @@ internal sealed unsafe class FontAtlas
     /// <summary>Rasterises an embedded TrueType font and its mipmaps on the CPU (safe off the window's thread).</summary>
     public static FontAtlas Rasterise(string resource)
     {
-        var ttf = ReadResource(resource);
+        var ttf = FontFile.Embedded(resource);
         var glyphs = new Dictionary<int, Glyph>();
         var first = RasterisePage(ttf, Codepoints, glyphs) ?? throw new InvalidOperationException($"font {resource} could not be read");
         return new FontAtlas(ttf, first, glyphs);
@@ -134,17 +139,16 @@ internal sealed unsafe class FontAtlas
         }
     }
 
-    private static Page? RasterisePage(byte[] ttf, int[] codepoints, Dictionary<int, Glyph> into)
+    private static Page? RasterisePage(FontFile ttf, int[] codepoints, Dictionary<int, Glyph> into)
     {
         if (codepoints.Length == 0)
         {
             return null;
         }
         GlyphInfo* infos;
-        fixed (byte* file = ttf)
         fixed (int* cps = codepoints)
         {
-            infos = Raylib.LoadFontData(file, ttf.Length, BaseSize, cps, codepoints.Length, FontType.Default);
+            infos = Raylib.LoadFontData(ttf.Data, ttf.Length, BaseSize, cps, codepoints.Length, FontType.Default);
         }
         if (infos == null)
         {
@@ -183,15 +187,6 @@ internal sealed unsafe class FontAtlas
         }
         var category = Rune.GetUnicodeCategory(new Rune(codepoint));
         return category is UnicodeCategory.NonSpacingMark or UnicodeCategory.EnclosingMark or UnicodeCategory.Format ? 0 : width;
-    }
-
-    internal static byte[] ReadResource(string name)
-    {
-        using var s = typeof(FontAtlas).Assembly.GetManifestResourceStream(name)
-            ?? throw new InvalidOperationException($"embedded font {name} is missing");
-        var bytes = new byte[s.Length];
-        s.ReadExactly(bytes);
-        return bytes;
     }
 }
 

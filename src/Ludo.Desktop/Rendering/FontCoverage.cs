@@ -19,7 +19,7 @@ internal sealed class FontCoverage : IGlyphCoverage
     private sealed class BothFaces : IGlyphCoverage
     {
         private readonly Lazy<(FontCoverage, FontCoverage)> faces = new(() =>
-            (Read(FontAtlas.ReadResource("fonts.DejaVuSans.ttf")), Read(FontAtlas.ReadResource("fonts.DejaVuSans-Bold.ttf"))));
+            (Read(FontFile.Embedded("fonts.DejaVuSans.ttf").Bytes), Read(FontFile.Embedded("fonts.DejaVuSans-Bold.ttf").Bytes)));
 
         public bool Covers(int codepoint) => faces.Value.Item1.Covers(codepoint) && faces.Value.Item2.Covers(codepoint);
     }

@@ -24,6 +24,8 @@ internal sealed unsafe class TextureCache : IDisposable
     private readonly List<Entry> entries = [];
     private readonly ConcurrentDictionary<Sprite, MipChain> prepared = new();
 
+    public const int PaintingThreads = 4;
+
     public int Count => entries.Count;
 
     public Texture2D Get(Sprite sprite)
@@ -33,12 +35,12 @@ internal sealed unsafe class TextureCache : IDisposable
             if (e.Version != sprite.Version)
             {
                 Raylib.UnloadTexture(e.Texture);
-                e.Texture = Upload(Chain(sprite), PixelFormat.UncompressedR8G8B8A8);
+                e.Texture = UploadOnce(Chain(sprite), PixelFormat.UncompressedR8G8B8A8);
                 e.Version = sprite.Version;
             }
             return e.Texture;
         }
-        var entry = new Entry(this, Upload(Chain(sprite), PixelFormat.UncompressedR8G8B8A8), sprite.Version);
+        var entry = new Entry(this, UploadOnce(Chain(sprite), PixelFormat.UncompressedR8G8B8A8), sprite.Version);
         sprite.BackendHandle = entry;
         entries.Add(entry);
         return entry.Texture;
@@ -55,7 +57,8 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             foreach (var o in root.SelfAndDescendants(includeInactive: false))
             {
-                foreach (var c in o.Components)
+                // What the renderer leaves out (a picture under an opaque panel) waits for its first draw.
+                foreach (var c in o.Components.Where(c => c.Enabled))
                 {
                     var s = c switch
                     {
@@ -71,27 +74,44 @@ internal sealed unsafe class TextureCache : IDisposable
                 }
             }
         }
-        // Each sprite is drawn by one thread only: its lazy pixels are not made to be shared.
-        Parallel.ForEach(sprites, s => prepared[s] = Mipmaps.Of(s));
+        // Each sprite is drawn by one thread only: its lazy pixels are not made to be shared. A few threads paint
+        // the first screen's small pictures as fast as the window opens; each more keeps a stack and a C heap
+        // arena of its own, for memory and no time.
+        Parallel.ForEach(sprites, new ParallelOptions { MaxDegreeOfParallelism = PaintingThreads }, s => prepared[s] = Mipmaps.Of(s));
     }
 
-    private MipChain Chain(Sprite sprite) =>
-        prepared.TryRemove(sprite, out var chain) && chain.Version == sprite.Version ? chain : Mipmaps.Of(sprite);
-
-    public static Texture2D Upload(MipChain chain, PixelFormat format)
+    private MipChain Chain(Sprite sprite)
     {
-        Texture2D texture;
-        fixed (byte* data = chain.Data)
+        if (prepared.TryRemove(sprite, out var chain))
         {
-            texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
+            if (chain.Version == sprite.Version)
             {
-                Data = data,
-                Width = chain.Width,
-                Height = chain.Height,
-                Mipmaps = chain.Levels,
-                Format = format,
-            });
+                return chain;
+            }
+            chain.Dispose();
         }
+        return Mipmaps.Of(sprite);
+    }
+
+    /// <summary>Puts the chain on the GPU and frees it: the driver keeps its own copy.</summary>
+    public static Texture2D UploadOnce(MipChain chain, PixelFormat format)
+    {
+        using (chain)
+        {
+            return Upload(chain, format);
+        }
+    }
+
+    private static Texture2D Upload(MipChain chain, PixelFormat format)
+    {
+        var texture = Raylib.LoadTextureFromImage(new Raylib_cs.Image
+        {
+            Data = chain.Pointer,
+            Width = chain.Width,
+            Height = chain.Height,
+            Mipmaps = chain.Levels,
+            Format = format,
+        });
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
@@ -104,5 +124,10 @@ internal sealed unsafe class TextureCache : IDisposable
             Raylib.UnloadTexture(e.Texture);
         }
         entries.Clear();
+        foreach (var chain in prepared.Values)
+        {
+            chain.Dispose();
+        }
+        prepared.Clear();
     }
 }

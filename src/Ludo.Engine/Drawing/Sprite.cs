@@ -1,5 +1,8 @@
 namespace Ludo.Engine.Drawing;
 
+/// <summary>Writes a picture's RGBA8 pixels (row 0 at the top, straight alpha) into a cleared buffer of its size.</summary>
+public delegate void PixelWriter(Span<byte> rgba);
+
 /// <summary>
 /// A picture held as RGBA8 pixels in managed memory (row 0 at the top, straight alpha).
 /// The pixels may be produced lazily on first use, so start-up only pays for what is shown.
@@ -8,6 +11,7 @@ public sealed class Sprite
 {
     private byte[]? pixels;
     private Func<byte[]>? generator;
+    private PixelWriter? writer;
     private readonly object gate = new();
 
     public Sprite(string name, int width, int height, byte[] pixels, float pixelsPerUnit = 100f)
@@ -25,6 +29,16 @@ public sealed class Sprite
         : this(name, width, height, pixelsPerUnit)
     {
         this.generator = generator;
+    }
+
+    /// <summary>
+    /// A sprite drawn by <paramref name="writer"/>: into <see cref="Pixels"/> when they are first read, or
+    /// straight into a caller's buffer by <see cref="CopyPixels"/> without keeping a copy.
+    /// </summary>
+    public Sprite(string name, int width, int height, PixelWriter writer, float pixelsPerUnit = 100f)
+        : this(name, width, height, pixelsPerUnit)
+    {
+        this.writer = writer;
     }
 
     private Sprite(string name, int width, int height, float pixelsPerUnit)
@@ -71,17 +85,49 @@ public sealed class Sprite
             {
                 if (pixels == null)
                 {
-                    var fresh = generator!();
+                    var fresh = generator?.Invoke() ?? Written();
                     if (fresh.Length != Width * Height * 4)
                     {
                         throw new InvalidOperationException($"sprite '{Name}' generator gave {fresh.Length} bytes for {Width}x{Height}");
                     }
                     Volatile.Write(ref pixels, fresh);
                     generator = null;
+                    writer = null;
                 }
                 return pixels;
             }
         }
+    }
+
+    private byte[] Written()
+    {
+        var fresh = new byte[Width * Height * 4];
+        writer!(fresh);
+        return fresh;
+    }
+
+    /// <summary>
+    /// The pixels into <paramref name="into"/> (Width * Height * 4 bytes). A sprite drawn by a writer and not
+    /// read yet is drawn straight into it and keeps nothing, so a picture bound for the GPU is never held twice.
+    /// </summary>
+    public void CopyPixels(Span<byte> into)
+    {
+        if (into.Length != Width * Height * 4)
+        {
+            throw new ArgumentException($"sprite '{Name}' needs {Width * Height * 4} bytes", nameof(into));
+        }
+        PixelWriter? draw;
+        lock (gate)
+        {
+            draw = pixels == null ? writer : null;
+        }
+        if (draw == null)
+        {
+            Pixels.CopyTo(into);
+            return;
+        }
+        into.Clear();
+        draw(into);
     }
 
     public void ReplacePixels(byte[] newPixels)
@@ -94,6 +140,7 @@ public sealed class Sprite
         {
             Volatile.Write(ref pixels, newPixels);
             generator = null;
+            writer = null;
             Version++;
         }
     }

@@ -4,8 +4,8 @@ using Ludo.Engine.Drawing;
 namespace Ludo.Game.Art;
 
 /// <summary>
-/// One sprite per name, made on first request; its pixels are drawn only when first read,
-/// so start-up pays for what is shown and nothing is drawn twice.
+/// One sprite per name, made on first request; its pixels are drawn only when first read (or straight into
+/// its texture's upload buffer, keeping no copy), so start-up pays for what is shown.
 /// </summary>
 internal static class ArtCache
 {
@@ -13,7 +13,7 @@ internal static class ArtCache
 
     public static Sprite Get(string name, int width, int height, float pixelsPerUnit, Action<Painter> draw,
         (int Left, int Bottom, int Right, int Top) border = default) =>
-        Sprites.GetOrAdd(name, _ => new Sprite(name, width, height, () => Render(width, height, draw), pixelsPerUnit)
+        Sprites.GetOrAdd(name, _ => new Sprite(name, width, height, rgba => RenderInto(rgba, width, height, draw), pixelsPerUnit)
         {
             Border = border,
         });
@@ -25,21 +25,21 @@ internal static class ArtCache
 
     public static byte[] Render(int width, int height, Action<Painter> draw)
     {
-        if (width * height <= WholePixels)
-        {
-            using var painter = new Painter(width, height);
-            draw(painter);
-            return painter.ToBytes();
-        }
         var bytes = new byte[width * height * 4];
-        var rows = Math.Max(1, BandPixels / width);
+        RenderInto(bytes, width, height, draw);
+        return bytes;
+    }
+
+    /// <summary>Paints into <paramref name="bytes"/>, which must be cleared and hold width * height * 4 bytes.</summary>
+    public static void RenderInto(Span<byte> bytes, int width, int height, Action<Painter> draw)
+    {
+        var rows = width * height <= WholePixels ? height : Math.Max(1, BandPixels / width);
         for (var top = 0; top < height; top += rows)
         {
             var n = Math.Min(rows, height - top);
             using var band = new Painter(width, height, top, n);
             draw(band);
-            band.CopyRows(bytes.AsSpan(top * width * 4, n * width * 4));
+            band.CopyRows(bytes.Slice(top * width * 4, n * width * 4));
         }
-        return bytes;
     }
 }

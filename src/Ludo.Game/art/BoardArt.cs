@@ -35,10 +35,7 @@ public static class BoardArt
         new(SizePixels / 2f + boardLocal.X * PixelsPerUnit, SizePixels / 2f - boardLocal.Y * PixelsPerUnit);
 
     private static Sprite Make(int colourOfSeat0) =>
-        new($"board_{colourOfSeat0}", SizePixels, SizePixels, () => Render(colourOfSeat0), PixelsPerUnit);
-
-    /// <summary>Draws one board picture straight away, bypassing the cache.</summary>
-    internal static byte[] Render(int colourOfSeat0) => ArtCache.Render(SizePixels, SizePixels, p => Draw(p, colourOfSeat0));
+        new($"board_{colourOfSeat0}", SizePixels, SizePixels, rgba => ArtCache.RenderInto(rgba, SizePixels, SizePixels, p => Draw(p, colourOfSeat0)), PixelsPerUnit);
 
     private static float X(float gx) => (gx + 7.5f) * CellPixels;
     private static float Y(float gy) => (7.5f - gy) * CellPixels;

@@ -1,6 +1,6 @@
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Ludo.Engine.Drawing;
 
 namespace Ludo.Game.Art;
@@ -11,7 +11,7 @@ namespace Ludo.Game.Art;
 /// Every operation only walks its shape's bounding box. Pixel (x, y) has its centre at
 /// (x + 0.5, y + 0.5), y down, like the sprite rows.
 /// </summary>
-public sealed partial class Painter : IDisposable
+public sealed unsafe partial class Painter : IDisposable
 {
     // Whole 8 x 8 tiles are skipped or filled from one distance at their centre; this holds because
     // every shape's distance changes by at most one pixel per pixel moved (plus a pixel of slack for
@@ -19,7 +19,10 @@ public sealed partial class Painter : IDisposable
     private const int Tile = 8;
     private const float TileReach = Tile * 0.7072f + 1f;
 
-    private Vector4[] buffer; // premultiplied r, g, b, a of the rows top .. bottom - 1
+    // Premultiplied r, g, b, a of the rows top .. bottom - 1, in native memory freed on Dispose: a pool would keep
+    // the biggest buffers of every painting thread for the life of the program.
+    private Vector4* pixels;
+    private readonly int length;
     private readonly int top;
     private readonly int bottom;
 
@@ -38,15 +41,16 @@ public sealed partial class Painter : IDisposable
         Height = height;
         this.top = top;
         bottom = top + rows;
-        // Pictures are drawn one after another, so one pooled buffer serves them all.
-        buffer = ArrayPool<Vector4>.Shared.Rent(width * rows);
-        Array.Clear(buffer, 0, width * rows);
+        length = width * rows;
+        pixels = (Vector4*)NativeMemory.AllocZeroed((nuint)length, (nuint)sizeof(Vector4));
     }
 
     public int Width { get; }
     public int Height { get; }
 
     private bool IsBand => top > 0 || bottom < Height;
+
+    private Span<Vector4> Buffer => pixels != null ? new(pixels, length) : throw new ObjectDisposedException(nameof(Painter));
 
     public void Fill<T>(in T shape, in Paint paint, float opacity = 1f) where T : struct, IShape =>
         Walk(new Field<T>(shape), null, shape.Bounds, 0f, Mode.Fill, paint, opacity);
@@ -96,7 +100,7 @@ public sealed partial class Painter : IDisposable
     /// <summary>Writes the painted rows as straight-alpha RGBA8 into <paramref name="bytes"/> (as many bytes as those rows hold).</summary>
     internal void CopyRows(Span<byte> bytes)
     {
-        var b = buffer;
+        var b = Buffer;
         for (int i = 0, j = 0; j < bytes.Length; i++, j += 4)
         {
             var v = b[i];
@@ -114,11 +118,8 @@ public sealed partial class Painter : IDisposable
 
     public void Dispose()
     {
-        if (buffer.Length > 0)
-        {
-            ArrayPool<Vector4>.Shared.Return(buffer);
-            buffer = [];
-        }
+        NativeMemory.Free(pixels);
+        pixels = null;
     }
 
     private enum Mode
@@ -215,7 +216,7 @@ public sealed partial class Painter : IDisposable
                     var i = (y - top) * Width + tx;
                     if (full && opaque)
                     {
-                        buffer.AsSpan(i, width).Fill(colour);
+                        Buffer.Slice(i, width).Fill(colour);
                         continue;
                     }
                     var py = y + 0.5f;
@@ -256,7 +257,7 @@ public sealed partial class Painter : IDisposable
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Blend(int i, Vector4 premultiplied, float cover)
     {
-        ref var d = ref buffer[i];
+        ref var d = ref Buffer[i];
         d = premultiplied * cover + d * (1f - premultiplied.W * cover);
     }
 

@@ -3,7 +3,7 @@ using Ludo.Engine.Drawing;
 
 namespace Ludo.Game.Art;
 
-public sealed partial class Painter
+public sealed unsafe partial class Painter
 {
     /// <summary>Clears what is under a shape (its coverage times <paramref name="amount"/>), to cut gaps.</summary>
     public void Erase<T>(in T shape, float amount = 1f) where T : struct, IShape
@@ -14,7 +14,7 @@ public sealed partial class Painter
             for (var x = x0; x < x1; x++)
             {
                 var cover = Math.Clamp(0.5f - shape.Distance(x + 0.5f, y + 0.5f), 0f, 1f) * amount;
-                buffer[(y - top) * Width + x] *= 1f - cover;
+                Buffer[(y - top) * Width + x] *= 1f - cover;
             }
         }
     }
@@ -37,7 +37,7 @@ public sealed partial class Painter
         {
             for (var i = 0; i < n; i++)
             {
-                mask[i] = buffer[i].W;
+                mask[i] = Buffer[i].W;
             }
             // Three box passes each way come close to a Gaussian.
             var radius = Math.Max(1, (int)MathF.Round(blur / 2));
@@ -55,7 +55,7 @@ public sealed partial class Painter
                 {
                     var sx = x - ox;
                     var s = sx >= 0 && sy >= 0 && sx < w && sy < h ? mask[sy * w + sx] : 0f;
-                    ref var d = ref buffer[y * w + x];
+                    ref var d = ref Buffer[y * w + x];
                     // Destination over: the shadow only shows where the picture is not opaque.
                     d += shade * (s * (1f - d.W));
                 }

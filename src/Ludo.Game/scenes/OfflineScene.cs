@@ -40,6 +40,8 @@ public static class OfflineScene
                 ? OfflineGamePlayManager.OfflineGamePlayMode.QUICK_MODE
                 : OfflineGamePlayManager.OfflineGamePlayMode.CLASSIC_MODE;
         }
-        MenuSceneBuilder.Build(world, gm);
+        var menu = MenuSceneBuilder.Build(world, gm);
+        // Made last, so it looks after the menu has stepped aside in the same frame.
+        image.AddComponent<HiddenUnderCover>().Watch(menu.mainMenuPanel);
     }
 }

@@ -4,7 +4,7 @@ namespace Ludo.Game.Sound;
 
 /// <summary>
 /// Every clip of the game, synthesised in code. Each is made on first use and then kept,
-/// so a clip costs nothing until a scene asks for it.
+/// so a clip costs nothing until a scene plays it.
 /// </summary>
 public static partial class SoundBank
 {
@@ -122,6 +122,7 @@ public static partial class SoundBank
 
     private static Lazy<AudioClip> Clip(string name) => new(() => Create(name));
 
+    // Synthesised when first played: the sound services name every clip as the scene starts.
     private static AudioClip Build(string name, Func<float[]> make, double peak = EffectPeak) =>
-        new(name, SampleRate, Synth.Normalise(Synth.FadeEdges(make(), EdgeFade), peak));
+        new(name, SampleRate, () => Synth.Normalise(Synth.FadeEdges(make(), EdgeFade), peak));
 }

@@ -82,8 +82,10 @@ public class SoundBankTests
         Assert.Same(SoundBank.RollDice, SoundBank.RollDice);
         foreach (var clip in SoundBank.All)
         {
-            Assert.True(SoundBank.Create(clip.Name).Samples.AsSpan().SequenceEqual(clip.Samples),
-                $"{clip.Name} differs when made again");
+            // Naming a clip synthesises nothing: a scene that names them all pays for the ones it plays.
+            var again = SoundBank.Create(clip.Name);
+            Assert.False(again.IsMade, $"{clip.Name} was synthesised before it was played");
+            Assert.True(again.Samples.AsSpan().SequenceEqual(clip.Samples), $"{clip.Name} differs when made again");
         }
         Assert.Throws<ArgumentException>(() => SoundBank.Create("NoSuchClip"));
     }
