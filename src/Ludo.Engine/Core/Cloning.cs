@@ -195,13 +195,14 @@ internal static class Cloning
 
 internal static class ComponentTypeInfo
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Cache = new();
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late, bool Start)> Cache = new();
 
-    public static (bool Update, bool Late) Of(Type t) => Cache.GetOrAdd(t, static type =>
+    /// <summary>Which of Update, LateUpdate and Start a component type has its own of.</summary>
+    public static (bool Update, bool Late, bool Start) Of(Type t) => Cache.GetOrAdd(t, static type =>
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var u = type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        var l = type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        return (u, l);
+        return (Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "Start"));
+
+        static bool Overrides(Type type, string name) =>
+            type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     });
 }

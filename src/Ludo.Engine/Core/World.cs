@@ -29,6 +29,10 @@ public sealed partial class World
     private readonly Stack<List<GameObject>> destroyLists = new();
     private bool updatersDirty;
     private readonly List<Component> pendingStart = [];
+
+    // Of those waiting for their first frame, how many have a Start of their own: only these make a
+    // host that jumps between events run the next frame at once; the others simply begin with it.
+    private int startsDue;
     private readonly List<GameObject> destroyQueue = [];
     private int batchDepth;
     private readonly List<Component> batch = [];
@@ -235,7 +239,7 @@ public sealed partial class World
             return;
         }
         c.IsActiveAndEnabled = true;
-        var (hasUpdate, hasLate) = ComponentTypeInfo.Of(c.GetType());
+        var (hasUpdate, hasLate, hasStart) = ComponentTypeInfo.Of(c.GetType());
         if (hasUpdate)
         {
             updaters.Add(c);
@@ -250,6 +254,10 @@ public sealed partial class World
         {
             c.startQueued = true;
             pendingStart.Add(c);
+            if (hasStart)
+            {
+                startsDue++;
+            }
         }
         c.OnEnable();
     }
@@ -261,7 +269,7 @@ public sealed partial class World
             return;
         }
         c.IsActiveAndEnabled = false;
-        var (hasUpdate, hasLate) = ComponentTypeInfo.Of(c.GetType());
+        var (hasUpdate, hasLate, _) = ComponentTypeInfo.Of(c.GetType());
         if (hasUpdate)
         {
             updaters.Remove(c);
@@ -586,6 +594,7 @@ public sealed partial class World
                 GiveBack(items, n);
             }
         }
+        startsDue = 0;
     }
 
     private void RefreshSnapshots()
@@ -673,7 +682,7 @@ public sealed partial class World
         return next;
     }
 
-    internal bool HasPendingStarts => pendingStart.Count > 0 || destroyQueue.Count > 0 || Scenes.HasPending;
+    internal bool HasPendingStarts => startsDue > 0 || destroyQueue.Count > 0 || Scenes.HasPending;
 
     /// <summary>Ends everything: destroys all objects, kept ones too.</summary>
     internal void Shutdown()
