@@ -193,14 +193,36 @@ internal static class Cloning
     });
 }
 
+/// <summary>Which of the calls a frame makes a component type has its own of.</summary>
+[Flags]
+internal enum ComponentCalls : byte
+{
+    Known = 1,
+    Update = 2,
+    LateUpdate = 4,
+    Start = 8,
+}
+
 internal static class ComponentTypeInfo
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late, bool Start)> Cache = new();
+    private static readonly ConcurrentDictionary<Type, ComponentCalls> Cache = new();
 
-    /// <summary>Which of Update, LateUpdate and Start a component type has its own of.</summary>
-    public static (bool Update, bool Late, bool Start) Of(Type t) => Cache.GetOrAdd(t, static type =>
+    public static ComponentCalls Of(Type t) => Cache.GetOrAdd(t, static type =>
     {
-        return (Overrides(type, "Update"), Overrides(type, "LateUpdate"), Overrides(type, "Start"));
+        var calls = ComponentCalls.Known;
+        if (Overrides(type, "Update"))
+        {
+            calls |= ComponentCalls.Update;
+        }
+        if (Overrides(type, "LateUpdate"))
+        {
+            calls |= ComponentCalls.LateUpdate;
+        }
+        if (Overrides(type, "Start"))
+        {
+            calls |= ComponentCalls.Start;
+        }
+        return calls;
 
         static bool Overrides(Type type, string name) =>
             type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);

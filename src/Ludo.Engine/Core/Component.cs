@@ -17,6 +17,11 @@ public abstract class Component
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
 
+    // Looked up once per component (copies inherit it), not at every show and hide.
+    private ComponentCalls calls;
+
+    internal ComponentCalls LifecycleCalls => calls != 0 ? calls : calls = ComponentTypeInfo.Of(GetType());
+
     internal bool awoken;
     internal bool started;
     internal bool startQueued;

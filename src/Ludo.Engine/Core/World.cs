@@ -239,13 +239,13 @@ public sealed partial class World
             return;
         }
         c.IsActiveAndEnabled = true;
-        var (hasUpdate, hasLate, hasStart) = ComponentTypeInfo.Of(c.GetType());
-        if (hasUpdate)
+        var calls = c.LifecycleCalls;
+        if ((calls & ComponentCalls.Update) != 0)
         {
             updaters.Add(c);
             updatersDirty = true;
         }
-        if (hasLate)
+        if ((calls & ComponentCalls.LateUpdate) != 0)
         {
             lateUpdaters.Add(c);
             updatersDirty = true;
@@ -254,7 +254,7 @@ public sealed partial class World
         {
             c.startQueued = true;
             pendingStart.Add(c);
-            if (hasStart)
+            if ((calls & ComponentCalls.Start) != 0)
             {
                 startsDue++;
             }
@@ -269,13 +269,13 @@ public sealed partial class World
             return;
         }
         c.IsActiveAndEnabled = false;
-        var (hasUpdate, hasLate, _) = ComponentTypeInfo.Of(c.GetType());
-        if (hasUpdate)
+        var calls = c.LifecycleCalls;
+        if ((calls & ComponentCalls.Update) != 0)
         {
             updaters.Remove(c);
             updatersDirty = true;
         }
-        if (hasLate)
+        if ((calls & ComponentCalls.LateUpdate) != 0)
         {
             lateUpdaters.Remove(c);
             updatersDirty = true;
@@ -491,7 +491,7 @@ public sealed partial class World
     {
         var previous = Current;
         var previousFrame = EnterFrame();
-        Current = this;
+        SetCurrent(this);
         try
         {
             if (jump)
@@ -546,7 +546,7 @@ public sealed partial class World
         finally
         {
             LeaveFrame(previousFrame);
-            Current = previous ?? this;
+            SetCurrent(previous ?? this);
         }
     }
 
