@@ -68,14 +68,18 @@ public sealed class GameObject
     {
         get
         {
-            for (var o = this; o != null; o = o.Parent)
+            // One walk up for both: every object shown on the way, and a root that lives in a world.
+            for (var o = this; ; o = o.Parent)
             {
                 if (!o.activeSelf)
                 {
                     return false;
                 }
+                if (o.Parent == null)
+                {
+                    return !IsDestroyed && o.RootWorld != null;
+                }
             }
-            return IsLive;
         }
     }
 
