@@ -31,6 +31,9 @@ public static class PlayStatistics
 
     public static string DiceKey(string row, int part) => $"{Prefix}dice_{row}_{DiceParts[part]}";
 
+    // Every roll counts under two of these: made once, not at each roll.
+    private static readonly string[][] RollKeys = [.. DiceRows.Select(row => Enumerable.Range(0, DiceParts.Length).Select(part => DiceKey(row, part)).ToArray())];
+
     /// <summary>Every key of the statistics, so each is declared and a reset clears them all.</summary>
     public static IEnumerable<string> Keys()
     {
@@ -102,11 +105,11 @@ public static class PlayStatistics
 
     public static void Rolled(SettingsStore settings, bool yours, int value, DiceCase decided)
     {
-        var row = DiceRows[yours ? 0 : 1];
-        Add(settings, DiceKey(row, value - 1));
+        var keys = RollKeys[yours ? 0 : 1];
+        Add(settings, keys[value - 1]);
         if (decided != DiceCase.Open)
         {
-            Add(settings, DiceKey(row, decided == DiceCase.GrantedSix ? 6 : 7));
+            Add(settings, keys[decided == DiceCase.GrantedSix ? 6 : 7]);
         }
     }
 
