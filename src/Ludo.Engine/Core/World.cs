@@ -85,7 +85,7 @@ public sealed partial class World
 
     internal void RemoveRoot(GameObject o)
     {
-        roots.Remove(o);
+        RemoveNewest(roots, o);
         o.RootWorld = null;
     }
 
@@ -272,12 +272,12 @@ public sealed partial class World
         var calls = c.LifecycleCalls;
         if ((calls & ComponentCalls.Update) != 0)
         {
-            updaters.Remove(c);
+            RemoveNewest(updaters, c);
             updatersDirty = true;
         }
         if ((calls & ComponentCalls.LateUpdate) != 0)
         {
-            lateUpdaters.Remove(c);
+            RemoveNewest(lateUpdaters, c);
             updatersDirty = true;
         }
         c.CancelAllTasks();
@@ -298,7 +298,7 @@ public sealed partial class World
             Scheduler.Invoke(null, () => Destroy(o), Time.Scheduler.Seconds(delay));
             return;
         }
-        if (!destroyQueue.Contains(o))
+        if (destroyQueue.LastIndexOf(o) < 0)
         {
             destroyQueue.Add(o);
         }
@@ -359,7 +359,7 @@ public sealed partial class World
         }
         else
         {
-            roots.Remove(o);
+            RemoveNewest(roots, o);
             kept.Remove(o);
         }
     }
@@ -629,6 +629,23 @@ public sealed partial class World
         var items = TakeCopy(list);
         list.Clear();
         return items;
+    }
+
+    /// <summary>
+    /// Removes <paramref name="item"/> by reference, looking from the end: what comes and goes often (an
+    /// effect, its updaters, a task) was added last, and no comparer is asked about every other item.
+    /// </summary>
+    internal static bool RemoveNewest<T>(List<T> list, T item) where T : class
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
     }
 
     internal static T[] TakeCopy<T>(List<T> list)
