@@ -312,6 +312,11 @@ public sealed class GameObject
     /// <summary>Finds a descendant by a path of child names ("Panel/Button_Yes"), inactive ones included.</summary>
     public GameObject? FindChild(string path)
     {
+        // A plain name, the common case, is looked up without splitting the path.
+        if (!path.Contains('/'))
+        {
+            return path.Length == 0 ? this : ChildNamed(path);
+        }
         var current = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -331,6 +336,18 @@ public sealed class GameObject
             current = next;
         }
         return current;
+    }
+
+    private GameObject? ChildNamed(string name)
+    {
+        foreach (var ch in children)
+        {
+            if (!ch.IsDestroyed && ch.Name == name)
+            {
+                return ch;
+            }
+        }
+        return null;
     }
 
     public GameObject RequireChild(string path) =>
