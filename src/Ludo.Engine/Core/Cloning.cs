@@ -90,7 +90,7 @@ internal static class Cloning
 
     public static void RemapFields(Component c, Dictionary<GameObject, GameObject> map)
     {
-        foreach (var f in FieldsOf(c.GetType()))
+        foreach (var f in c.cloneFields ??= FieldsOf(c.GetType()))
         {
             var v = f.GetValue(c);
             if (v == null)
@@ -181,7 +181,7 @@ internal static class Cloning
 
     // Only fields that can hold a reference to remap or a collection to copy: boxing every float and
     // colour through reflection made copying a template slow, and a value never changes here.
-    private static FieldInfo[] FieldsOf(Type t) => Fields.GetOrAdd(t, static type =>
+    internal static FieldInfo[] FieldsOf(Type t) => Fields.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
         for (var cur = type; cur != null && cur != typeof(Component); cur = cur.BaseType)
