@@ -24,6 +24,14 @@ public sealed partial class World
         }
     }
 
+    private static World? FlowCurrent
+    {
+        get => CurrentOnThisFlow.Value;
+        set => CurrentOnThisFlow.Value = value;
+    }
+
+    private static World? RunningFrame => runningFrame;
+
     private World? EnterFrame()
     {
         var before = runningFrame;

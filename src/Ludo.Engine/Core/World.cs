@@ -489,9 +489,14 @@ public sealed partial class World
 
     private void RunFrame(double time, bool jump)
     {
-        var previous = Current;
+        // The flow's value is read once for both what was current and whether it must change.
+        var flow = FlowCurrent;
+        var previous = RunningFrame ?? flow;
         var previousFrame = EnterFrame();
-        SetCurrent(this);
+        if (flow != this)
+        {
+            FlowCurrent = this;
+        }
         try
         {
             if (jump)
