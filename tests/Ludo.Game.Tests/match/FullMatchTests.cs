@@ -56,6 +56,24 @@ public class FullMatchTests
     }
 
     [Fact]
+    public void OnEventJumpsARollTakesOnlyTheFramesOfWhatComesDue()
+    {
+        // The dice's eight tumble frames, the steps and their ends, the pauses: about twenty frames a roll.
+        // A pulse on a hidden panel that came due at each of its turns, or a frame run at once for every
+        // effect that has no Start, would each add several.
+        using var m = new MatchFixture(seats: 4, seed: 3);
+        AutoPlayer.Attach(m.Gm);
+        m.Gm.DoCurrentPlayerTurnAgain();
+        var start = m.T.World.Clock.FrameCount;
+        while (!m.Events.Any(e => e.What == "over"))
+        {
+            Assert.True(m.T.Host.FrameToNextEvent(), "the match stalled");
+        }
+        var perRoll = (double)(m.T.World.Clock.FrameCount - start) / m.Events.Count(e => e.What == "roll");
+        Assert.InRange(perRoll, 15, 21);
+    }
+
+    [Fact]
     public void AutoplayFromTheCommandLineShowsTheMenuThenPlaysEverySeatOfTheMatchChosen()
     {
         using var t = new TestHost(LudoGame.StartScene, options: new LaunchOptions { Autoplay = true, AdsOff = true });
