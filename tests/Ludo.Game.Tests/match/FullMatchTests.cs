@@ -59,8 +59,7 @@ public class FullMatchTests
     public void OnEventJumpsARollTakesOnlyTheFramesOfWhatComesDue()
     {
         // The dice's eight tumble frames, the steps and their ends, the pauses: about twenty frames a roll.
-        // A pulse on a hidden panel that came due at each of its turns, or a frame run at once for every
-        // effect that has no Start, would each add several.
+        // A frame run at once for every step effect, which has no Start to wait for, adds about three.
         using var m = new MatchFixture(seats: 4, seed: 3);
         AutoPlayer.Attach(m.Gm);
         m.Gm.DoCurrentPlayerTurnAgain();
