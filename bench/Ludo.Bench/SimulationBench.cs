@@ -9,7 +9,7 @@ namespace Ludo.Bench;
 internal static class SimulationBench
 {
     // The speed each engine must keep on four-seat Classic matches.
-    private const double FullGoal = 40_000;
+    private const double FullGoal = 100_000;
     private const double RulesGoal = 1_000_000;
 
     public static Command Create()
@@ -39,7 +39,8 @@ internal static class SimulationBench
         foreach (var (engine, count, goal) in new[] { (SimEngine.Full, matches, FullGoal), (SimEngine.Rules, matches * 50, RulesGoal) })
         {
             var options = new SimOptions { Matches = count, Seats = seats, Mode = mode, Seed = 7, Engine = engine };
-            Simulator.Run(options with { Matches = Math.Max(1, count / 10), Seed = 1_000 });
+            // Long enough that the per-match builders, called once a match, are past tiering when measured.
+            Simulator.Run(options with { Matches = Math.Max(1, count / 4), Seed = 1_000 });
             SimSummary? best = null;
             for (var i = 0; i < runs; i++)
             {

@@ -215,6 +215,28 @@ public class SchedulerTests : HostTest
         Assert.Equal(0.75, realtimeDone!.Value, 9);
     }
 
+    [Fact]
+    public void A_jump_stops_a_frame_on_for_a_new_Start_but_not_for_a_component_without_one()
+    {
+        MakeRunner().Invoke(() => { }, 1f);
+        var updates = World.CreateObject("updates only").AddComponent<CountsUpdates>();
+        Host.FrameToNextEvent();
+        Assert.Equal(1.0, World.Clock.Time, 9);
+        Assert.Equal(1, updates.Updates);
+
+        MakeRunner().Invoke(() => { }, 1f);
+        World.CreateObject("starts").AddComponent<Probe>();
+        Host.FrameToNextEvent();
+        Assert.Equal(1.0 + 1.0 / 60.0, World.Clock.Time, 9);
+    }
+
+    private sealed class CountsUpdates : Component
+    {
+        public int Updates;
+
+        protected internal override void Update() => Updates++;
+    }
+
     [Theory]
     [InlineData(0.5)]
     [InlineData(2.0)]

@@ -57,6 +57,25 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_version_moves_with_every_change_and_only_then()
+    {
+        var s = new SettingsStore(null, log);
+        var seen = new List<int> { s.Version };
+        void Note() => seen.Add(s.Version);
+
+        s.SetInt("a", 1); Note();
+        s.SetInt("a", 1); Note();
+        s.GetInt("a"); s.HasKey("b"); Note();
+        s.SetString("b", () => "made"); Note();
+        s.GetString("b"); Note();
+        s.DeleteKey("missing"); Note();
+        s.DeleteKey("a"); Note();
+        s.DeleteAll(); Note();
+
+        Assert.Equal([0, 1, 1, 1, 2, 2, 2, 3, 4], seen);
+    }
+
+    [Fact]
     public void A_deferred_string_is_made_once_when_read_or_written_and_not_at_all_when_replaced_first()
     {
         var made = new List<string>();

@@ -104,6 +104,31 @@ public class TweenTests : HostTest
     }
 
     [Fact]
+    public void A_yoyo_runs_there_and_back_and_an_endless_one_never_comes_due()
+    {
+        var pulse = World.CreateObject("pulse");
+        var twice = World.CreateObject("twice");
+        World.Tweens.Scale(pulse, new Vector3(2, 2, 2), 0.5f).SetLoopCount(-1).SetYoyo();
+        var done = false;
+        World.Tweens.LocalMove(twice, new Vector3(1, 0, 0), 0.5f).SetLoopCount(2).SetYoyo().SetOnComplete(() => done = true);
+
+        Host.RunFor(0.25);
+        Assert.Equal(1.5f, pulse.Transform.LocalScale.X, 3);
+        Host.RunFor(0.5);
+        Assert.Equal(1.5f, pulse.Transform.LocalScale.X, 3);
+        Assert.Equal(0.5f, twice.Transform.LocalPosition.X, 3);
+        Host.RunFor(0.125);
+        Assert.Equal(1.25f, pulse.Transform.LocalScale.X, 3);
+        Assert.Equal(0.25f, twice.Transform.LocalPosition.X, 3);
+
+        Assert.True(Host.FrameToNextEvent());
+        Assert.True(done);
+        Assert.Equal(Vector3.Zero, twice.Transform.LocalPosition);
+        Assert.False(Host.FrameToNextEvent());
+        Assert.True(World.Tweens.IsTweening(pulse));
+    }
+
+    [Fact]
     public void A_counted_loop_replays_and_completes_once_at_the_end_of_the_last_play()
     {
         var o = World.CreateObject("o");

@@ -90,7 +90,7 @@ internal static class Cloning
 
     public static void RemapFields(Component c, Dictionary<GameObject, GameObject> map)
     {
-        foreach (var f in FieldsOf(c.GetType()))
+        foreach (var f in c.cloneFields ??= FieldsOf(c.GetType()))
         {
             var v = f.GetValue(c);
             if (v == null)
@@ -181,7 +181,7 @@ internal static class Cloning
 
     // Only fields that can hold a reference to remap or a collection to copy: boxing every float and
     // colour through reflection made copying a template slow, and a value never changes here.
-    private static FieldInfo[] FieldsOf(Type t) => Fields.GetOrAdd(t, static type =>
+    internal static FieldInfo[] FieldsOf(Type t) => Fields.GetOrAdd(t, static type =>
     {
         var list = new List<FieldInfo>();
         for (var cur = type; cur != null && cur != typeof(Component); cur = cur.BaseType)
@@ -193,15 +193,38 @@ internal static class Cloning
     });
 }
 
+/// <summary>Which of the calls a frame makes a component type has its own of.</summary>
+[Flags]
+internal enum ComponentCalls : byte
+{
+    Known = 1,
+    Update = 2,
+    LateUpdate = 4,
+    Start = 8,
+}
+
 internal static class ComponentTypeInfo
 {
-    private static readonly ConcurrentDictionary<Type, (bool Update, bool Late)> Cache = new();
+    private static readonly ConcurrentDictionary<Type, ComponentCalls> Cache = new();
 
-    public static (bool Update, bool Late) Of(Type t) => Cache.GetOrAdd(t, static type =>
+    public static ComponentCalls Of(Type t) => Cache.GetOrAdd(t, static type =>
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        var u = type.GetMethod("Update", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        var l = type.GetMethod("LateUpdate", flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        return (u, l);
+        var calls = ComponentCalls.Known;
+        if (Overrides(type, "Update"))
+        {
+            calls |= ComponentCalls.Update;
+        }
+        if (Overrides(type, "LateUpdate"))
+        {
+            calls |= ComponentCalls.LateUpdate;
+        }
+        if (Overrides(type, "Start"))
+        {
+            calls |= ComponentCalls.Start;
+        }
+        return calls;
+
+        static bool Overrides(Type type, string name) =>
+            type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
     });
 }

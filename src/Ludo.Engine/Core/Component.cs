@@ -17,6 +17,14 @@ public abstract class Component
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
 
+    // Looked up once per component (copies inherit it), not at every show and hide.
+    private ComponentCalls calls;
+
+    internal ComponentCalls LifecycleCalls => calls != 0 ? calls : calls = ComponentTypeInfo.Of(GetType());
+
+    // The fields a copy has to look at, kept the same way.
+    internal System.Reflection.FieldInfo[]? cloneFields;
+
     internal bool awoken;
     internal bool started;
     internal bool startQueued;
@@ -123,6 +131,9 @@ public abstract class Component
     /// <summary>A field-for-field copy with the engine's own state reset (for cloning templates).</summary>
     internal Component CloneForTemplate()
     {
+        // Looked up on the original, so every copy made from it has them already.
+        _ = LifecycleCalls;
+        cloneFields ??= Cloning.FieldsOf(GetType());
         var c = (Component)MemberwiseClone();
         c.tasks = [];
         c.world = null;

@@ -68,14 +68,18 @@ public sealed class GameObject
     {
         get
         {
-            for (var o = this; o != null; o = o.Parent)
+            // One walk up for both: every object shown on the way, and a root that lives in a world.
+            for (var o = this; ; o = o.Parent)
             {
                 if (!o.activeSelf)
                 {
                     return false;
                 }
+                if (o.Parent == null)
+                {
+                    return !IsDestroyed && o.RootWorld != null;
+                }
             }
-            return IsLive;
         }
     }
 
@@ -308,6 +312,11 @@ public sealed class GameObject
     /// <summary>Finds a descendant by a path of child names ("Panel/Button_Yes"), inactive ones included.</summary>
     public GameObject? FindChild(string path)
     {
+        // A plain name, the common case, is looked up without splitting the path.
+        if (!path.Contains('/'))
+        {
+            return path.Length == 0 ? this : ChildNamed(path);
+        }
         var current = this;
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
@@ -327,6 +336,18 @@ public sealed class GameObject
             current = next;
         }
         return current;
+    }
+
+    private GameObject? ChildNamed(string name)
+    {
+        foreach (var ch in children)
+        {
+            if (!ch.IsDestroyed && ch.Name == name)
+            {
+                return ch;
+            }
+        }
+        return null;
     }
 
     public GameObject RequireChild(string path) =>

@@ -15,6 +15,23 @@ public sealed partial class World
         private set => CurrentOnThisFlow.Value = value;
     }
 
+    // Writing the flow's value costs far more than reading it, and frame after frame it is already this world.
+    private static void SetCurrent(World? w)
+    {
+        if (CurrentOnThisFlow.Value != w)
+        {
+            CurrentOnThisFlow.Value = w;
+        }
+    }
+
+    private static World? FlowCurrent
+    {
+        get => CurrentOnThisFlow.Value;
+        set => CurrentOnThisFlow.Value = value;
+    }
+
+    private static World? RunningFrame => runningFrame;
+
     private World? EnterFrame()
     {
         var before = runningFrame;

@@ -29,6 +29,10 @@ public sealed partial class World
     private readonly Stack<List<GameObject>> destroyLists = new();
     private bool updatersDirty;
     private readonly List<Component> pendingStart = [];
+
+    // Of those waiting for their first frame, how many have a Start of their own: only these make a
+    // host that jumps between events run the next frame at once; the others simply begin with it.
+    private int startsDue;
     private readonly List<GameObject> destroyQueue = [];
     private int batchDepth;
     private readonly List<Component> batch = [];
@@ -81,7 +85,7 @@ public sealed partial class World
 
     internal void RemoveRoot(GameObject o)
     {
-        roots.Remove(o);
+        RemoveNewest(roots, o);
         o.RootWorld = null;
     }
 
@@ -235,13 +239,13 @@ public sealed partial class World
             return;
         }
         c.IsActiveAndEnabled = true;
-        var (hasUpdate, hasLate) = ComponentTypeInfo.Of(c.GetType());
-        if (hasUpdate)
+        var calls = c.LifecycleCalls;
+        if ((calls & ComponentCalls.Update) != 0)
         {
             updaters.Add(c);
             updatersDirty = true;
         }
-        if (hasLate)
+        if ((calls & ComponentCalls.LateUpdate) != 0)
         {
             lateUpdaters.Add(c);
             updatersDirty = true;
@@ -250,6 +254,10 @@ public sealed partial class World
         {
             c.startQueued = true;
             pendingStart.Add(c);
+            if ((calls & ComponentCalls.Start) != 0)
+            {
+                startsDue++;
+            }
         }
         c.OnEnable();
     }
@@ -261,15 +269,15 @@ public sealed partial class World
             return;
         }
         c.IsActiveAndEnabled = false;
-        var (hasUpdate, hasLate) = ComponentTypeInfo.Of(c.GetType());
-        if (hasUpdate)
+        var calls = c.LifecycleCalls;
+        if ((calls & ComponentCalls.Update) != 0)
         {
-            updaters.Remove(c);
+            RemoveNewest(updaters, c);
             updatersDirty = true;
         }
-        if (hasLate)
+        if ((calls & ComponentCalls.LateUpdate) != 0)
         {
-            lateUpdaters.Remove(c);
+            RemoveNewest(lateUpdaters, c);
             updatersDirty = true;
         }
         c.CancelAllTasks();
@@ -290,7 +298,7 @@ public sealed partial class World
             Scheduler.Invoke(null, () => Destroy(o), Time.Scheduler.Seconds(delay));
             return;
         }
-        if (!destroyQueue.Contains(o))
+        if (destroyQueue.LastIndexOf(o) < 0)
         {
             destroyQueue.Add(o);
         }
@@ -351,7 +359,7 @@ public sealed partial class World
         }
         else
         {
-            roots.Remove(o);
+            RemoveNewest(roots, o);
             kept.Remove(o);
         }
     }
@@ -481,9 +489,14 @@ public sealed partial class World
 
     private void RunFrame(double time, bool jump)
     {
-        var previous = Current;
+        // The flow's value is read once for both what was current and whether it must change.
+        var flow = FlowCurrent;
+        var previous = RunningFrame ?? flow;
         var previousFrame = EnterFrame();
-        Current = this;
+        if (flow != this)
+        {
+            FlowCurrent = this;
+        }
         try
         {
             if (jump)
@@ -538,7 +551,7 @@ public sealed partial class World
         finally
         {
             LeaveFrame(previousFrame);
-            Current = previous ?? this;
+            SetCurrent(previous ?? this);
         }
     }
 
@@ -586,6 +599,7 @@ public sealed partial class World
                 GiveBack(items, n);
             }
         }
+        startsDue = 0;
     }
 
     private void RefreshSnapshots()
@@ -620,6 +634,23 @@ public sealed partial class World
         var items = TakeCopy(list);
         list.Clear();
         return items;
+    }
+
+    /// <summary>
+    /// Removes <paramref name="item"/> by reference, looking from the end: what comes and goes often (an
+    /// effect, its updaters, a task) was added last, and no comparer is asked about every other item.
+    /// </summary>
+    internal static bool RemoveNewest<T>(List<T> list, T item) where T : class
+    {
+        for (var i = list.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                list.RemoveAt(i);
+                return true;
+            }
+        }
+        return false;
     }
 
     internal static T[] TakeCopy<T>(List<T> list)
@@ -673,7 +704,7 @@ public sealed partial class World
         return next;
     }
 
-    internal bool HasPendingStarts => pendingStart.Count > 0 || destroyQueue.Count > 0 || Scenes.HasPending;
+    internal bool HasPendingStarts => startsDue > 0 || destroyQueue.Count > 0 || Scenes.HasPending;
 
     /// <summary>Ends everything: destroys all objects, kept ones too.</summary>
     internal void Shutdown()

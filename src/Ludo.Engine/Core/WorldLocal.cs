@@ -27,11 +27,12 @@ public sealed class WorldLocal<T>(Func<T> initial)
 
     private StrongBox<T> Box(World w)
     {
-        if (w.GetLocal(slot) is StrongBox<T> box)
+        // The slot is this value's own and only ever holds its box: no type check needed.
+        if (w.GetLocal(slot) is { } held)
         {
-            return box;
+            return Unsafe.As<StrongBox<T>>(held);
         }
-        box = new StrongBox<T>(initial());
+        var box = new StrongBox<T>(initial());
         w.SetLocal(slot, box);
         return box;
     }

@@ -62,7 +62,8 @@ public sealed class InputSystem
 
     public void MovePointer(Vector2 screen) => PointerPosition = screen;
 
-    public bool GetKeyDown(Key key) => down.Contains(key);
+    // Asked by several components every frame, and nearly always with no key down.
+    public bool GetKeyDown(Key key) => down.Count > 0 && down.Contains(key);
 
     public bool AnyPointerDown => PointerPressedThisFrame;
 

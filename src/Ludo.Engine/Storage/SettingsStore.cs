@@ -41,6 +41,9 @@ public sealed partial class SettingsStore : IDisposable
     }
 
     public bool IsDirty { get; private set; }
+
+    /// <summary>Goes up with every change, so a value read every frame can be kept until it moves.</summary>
+    public int Version { get; private set; }
     public string? FilePath => directory == null ? null : System.IO.Path.Combine(directory, FileName);
 
     /// <summary>Where an unreadable file was moved, or a copy of one with bad keys kept, this run.</summary>
@@ -92,21 +95,21 @@ public sealed partial class SettingsStore : IDisposable
     {
         ArgumentNullException.ThrowIfNull(make);
         values[key] = new Deferred(make);
-        IsDirty = true;
+        Changed();
     }
 
     public void DeleteKey(string key)
     {
         if (values.Remove(key))
         {
-            IsDirty = true;
+            Changed();
         }
     }
 
     public void DeleteAll()
     {
         values.Clear();
-        IsDirty = true;
+        Changed();
     }
 
     private void Set(string key, object value)
@@ -116,7 +119,13 @@ public sealed partial class SettingsStore : IDisposable
             return;
         }
         values[key] = value;
+        Changed();
+    }
+
+    private void Changed()
+    {
         IsDirty = true;
+        Version++;
     }
 
     /// <summary>Writes pending changes now, whatever the retry delay; used on shutdown and by tests.</summary>

@@ -21,13 +21,19 @@ public abstract class ScheduledTask
             return;
         }
         IsDone = true;
-        owner?.tasks.Remove(this);
+        if (owner != null)
+        {
+            World.RemoveNewest(owner.tasks, this);
+        }
     }
 
     internal void Finish()
     {
         IsDone = true;
-        owner?.tasks.Remove(this);
+        if (owner != null)
+        {
+            World.RemoveNewest(owner.tasks, this);
+        }
     }
 }
 

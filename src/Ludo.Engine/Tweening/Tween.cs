@@ -47,6 +47,9 @@ public sealed class Tween
     /// <summary>How many times the tween plays; -1 repeats without end.</summary>
     public int LoopCount { get; private set; } = 1;
 
+    /// <summary>Every second play runs back from the end to the start, eased as a play of its own.</summary>
+    public bool IsYoyo { get; private set; }
+
     public bool DestroyOnComplete { get; private set; }
     public bool IsDone { get; internal set; }
     public bool IsPaused => !double.IsNaN(pausedAt);
@@ -67,6 +70,16 @@ public sealed class Tween
     public Tween SetLoopCount(int count)
     {
         LoopCount = count == 0 ? 1 : count;
+        return this;
+    }
+
+    /// <summary>
+    /// Plays there and back: a pulse made of one endless tween instead of two that start each other, so
+    /// it never comes due and a host jumping from event to event does not stop for each of its turns.
+    /// </summary>
+    public Tween SetYoyo(bool value = true)
+    {
+        IsYoyo = value;
         return this;
     }
 
@@ -144,11 +157,13 @@ public sealed class Tween
         if (LoopCount > 0 && plays >= LoopCount)
         {
             // Land exactly on the end value of the last play.
-            Apply(EaseType == EaseType.Punch ? 0f : 1f);
+            var end = EaseType == EaseType.Punch ? 0f : 1f;
+            Apply(IsYoyo && LoopCount % 2 == 0 ? 1f - end : end);
             return true;
         }
         var t = (float)((elapsed - plays * Duration) / Duration);
-        Apply(Ease.Evaluate(EaseType, t));
+        var eased = Ease.Evaluate(EaseType, t);
+        Apply(IsYoyo && plays % 2 == 1 ? 1f - eased : eased);
         return false;
     }
 }

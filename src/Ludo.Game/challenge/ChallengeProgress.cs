@@ -9,6 +9,9 @@ public sealed class ChallengeProgress : Component
 {
     public Text? label;
 
+    // The built-in list is part of the program: read once, not each time a menu is built and shown.
+    private static readonly Lazy<int> BuiltInCount = new(() => ChallengeLevels.LevelTexts(ChallengeLevels.BuiltInList(), ChallengeLevels.ListName).Count);
+
     public static string Describe(int currentLevel, int levelCount) =>
         currentLevel >= levelCount ? $"All {levelCount} done" : $"Level {Math.Max(0, currentLevel) + 1} / {levelCount}";
 
@@ -20,7 +23,7 @@ public sealed class ChallengeProgress : Component
         }
         try
         {
-            var count = ChallengeLevels.LevelTexts(ChallengeLevels.BuiltInList(), ChallengeLevels.ListName).Count;
+            var count = BuiltInCount.Value;
             label.Value = Describe(World.Settings.GetInt(ChallengeLevels.CurrentLevelKey, 0), count);
         }
         catch (LevelRefusedException e)

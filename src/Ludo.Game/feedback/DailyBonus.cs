@@ -173,12 +173,7 @@ public sealed class DailyBonus : Component
         var tweens = World.Tweens;
         tweens.Cancel(target);
         target.Transform.LocalScale = pulseBase;
-        var big = pulseBase + new Vector3(0.2f);
-        var rest = pulseBase;
-        Up();
-
-        void Up() => tweens.Scale(target, big, 0.3f).SetEase(EaseType.InOutBack).SetOnComplete(Down);
-        void Down() => tweens.Scale(target, rest, 0.3f).SetEase(EaseType.InOutBack).SetOnComplete(Up);
+        tweens.Scale(target, pulseBase + new Vector3(0.2f), 0.3f).SetEase(EaseType.InOutBack).SetLoopCount(-1).SetYoyo();
     }
 
     private void StopPulse()

@@ -18,6 +18,8 @@ public sealed class MatchSpeed : Component
     public static SettingRule Rule => new(SettingKind.Int, Min: Speeds[0], Max: Speeds[^1]);
 
     private OfflineGamePlayManager? gm;
+    private int readVersion = -1;
+    private int speed;
 
     /// <summary>The stored speed; anything that is not one on offer reads as 1x.</summary>
     public static int Read(World world)
@@ -45,7 +47,19 @@ public sealed class MatchSpeed : Component
     private bool IsPlaying => gm is { playerOnBoard.Count: >= 2 };
 
     // Set after the frame's updates, so a question opened this frame holds game time from the next one on.
-    protected override void LateUpdate() => Apply(!IsPlaying ? 1f : IsPaused ? 0f : Read(World));
+    protected override void LateUpdate() => Apply(!IsPlaying ? 1f : IsPaused ? 0f : Speed());
+
+    // Asked every frame; read again only when the settings have changed.
+    private int Speed()
+    {
+        var settings = World.Settings;
+        if (settings.Version != readVersion)
+        {
+            readVersion = settings.Version;
+            speed = Read(World);
+        }
+        return speed;
+    }
 
     protected override void OnDisable() => Apply(1f);
 

@@ -97,6 +97,7 @@ public sealed partial class OfflineGamePlayManager
                 token.ShowOfferLook(movableToken.Contains(token));
             }
         }
+        offerLookShown = true;
         if (currentPlayerTurn is { } seat)
         {
             GetComponent<LandingPreview>()?.Show(Board, seat, movableToken, OfflineDiceHandler.diceValue);
@@ -104,14 +105,21 @@ public sealed partial class OfflineGamePlayManager
         }
     }
 
+    // Whether tokens may stand lifted or dimmed: every move stops the offer, and most moves never had one.
+    private bool offerLookShown = true;
+
     public void StopMovableTokenAnimation()
     {
         GetComponent<LandingPreview>()?.Hide();
-        foreach (var player in allPlayers)
+        if (offerLookShown)
         {
-            foreach (var token in player.myTokens)
+            offerLookShown = false;
+            foreach (var player in allPlayers)
             {
-                token.ShowOfferLook(null);
+                foreach (var token in player.myTokens)
+                {
+                    token.ShowOfferLook(null);
+                }
             }
         }
         if (currentPlayerTurn is not { } seat)

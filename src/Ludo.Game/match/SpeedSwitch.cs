@@ -12,6 +12,7 @@ public sealed class SpeedSwitch : Component
     public Text? label;
 
     private int shown;
+    private int seenVersion = -1;
 
     protected override void OnEnable() => Show();
 
@@ -25,11 +26,18 @@ public sealed class SpeedSwitch : Component
         Show();
     }
 
-    // Checked every frame, so the label's text is only made when the speed differs from the one shown.
+    // Checked every frame, so the settings are read only after a change and the label's text is only
+    // made when the speed differs from the one shown.
     private void Show()
     {
+        var settings = World.Settings;
+        if (label == null || settings.Version == seenVersion)
+        {
+            return;
+        }
+        seenVersion = settings.Version;
         var speed = MatchSpeed.Read(World);
-        if (label == null || speed == shown)
+        if (speed == shown)
         {
             return;
         }

@@ -31,6 +31,9 @@ public static class PlayStatistics
 
     public static string DiceKey(string row, int part) => $"{Prefix}dice_{row}_{DiceParts[part]}";
 
+    // Every roll counts under two of these: made once, not at each roll.
+    private static readonly string[][] RollKeyTable = [.. DiceRows.Select(row => Enumerable.Range(0, DiceParts.Length).Select(part => DiceKey(row, part)).ToArray())];
+
     /// <summary>Every key of the statistics, so each is declared and a reset clears them all.</summary>
     public static IEnumerable<string> Keys()
     {
@@ -103,11 +106,11 @@ public static class PlayStatistics
     /// <summary>The counts a roll adds to.</summary>
     public static IEnumerable<string> RollKeys(bool yours, int value, DiceCase decided)
     {
-        var row = DiceRows[yours ? 0 : 1];
-        yield return DiceKey(row, value - 1);
+        var keys = RollKeyTable[yours ? 0 : 1];
+        yield return keys[value - 1];
         if (decided != DiceCase.Open)
         {
-            yield return DiceKey(row, decided == DiceCase.GrantedSix ? 6 : 7);
+            yield return keys[decided == DiceCase.GrantedSix ? 6 : 7];
         }
     }
 

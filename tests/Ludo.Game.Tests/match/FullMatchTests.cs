@@ -56,6 +56,23 @@ public class FullMatchTests
     }
 
     [Fact]
+    public void OnEventJumpsARollTakesOnlyTheFramesOfWhatComesDue()
+    {
+        // The dice's eight tumble frames, the steps and their ends, the pauses: about twenty frames a roll.
+        // A frame run at once for every step effect, which has no Start to wait for, adds about three.
+        using var m = new MatchFixture(seats: 4, seed: 3);
+        AutoPlayer.Attach(m.Gm);
+        m.Gm.DoCurrentPlayerTurnAgain();
+        var start = m.T.World.Clock.FrameCount;
+        while (!m.Events.Any(e => e.What == "over"))
+        {
+            Assert.True(m.T.Host.FrameToNextEvent(), "the match stalled");
+        }
+        var perRoll = (double)(m.T.World.Clock.FrameCount - start) / m.Events.Count(e => e.What == "roll");
+        Assert.InRange(perRoll, 15, 21);
+    }
+
+    [Fact]
     public void AutoplayFromTheCommandLineShowsTheMenuThenPlaysEverySeatOfTheMatchChosen()
     {
         using var t = new TestHost(LudoGame.StartScene, options: new LaunchOptions { Autoplay = true, AdsOff = true });
