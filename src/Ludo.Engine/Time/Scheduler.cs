@@ -35,7 +35,7 @@ public sealed class Scheduler
     {
         var r = new Routine { owner = owner };
         r.Push(body);
-        owner?.tasks.Add(r);
+        owner?.Tasks.Add(r);
         Advance(r);
         return r;
     }
@@ -43,7 +43,7 @@ public sealed class Scheduler
     public DelayedCall Invoke(Component? owner, Action action, double delay)
     {
         var d = new DelayedCall { owner = owner, action = action };
-        owner?.tasks.Add(d);
+        owner?.Tasks.Add(d);
         Enqueue(d, Now + Math.Max(0, delay), scaled: true);
         return d;
     }
