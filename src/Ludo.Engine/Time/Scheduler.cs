@@ -257,7 +257,7 @@ public sealed class Scheduler
                 case Routine other:
                     if (!other.IsDone)
                     {
-                        r.waitUntil = () => other.IsDone;
+                        r.waitUntil = DoneOf(other);
                         ResumeNextFrame(r);
                         return;
                     }
@@ -272,6 +272,9 @@ public sealed class Scheduler
             r.Finish();
         }
     }
+
+    // Apart from Advance: a closure there would be made at every step of every routine, not only here.
+    private static Func<bool> DoneOf(Routine other) => () => other.IsDone;
 
     internal void Clear()
     {
