@@ -92,6 +92,21 @@ public class SceneTests : HostTest
     }
 
     [Fact]
+    public void A_frame_with_no_load_pending_allocates_nothing()
+    {
+        // Frames are run by the million in simulations; a few bytes each add up to most of a match's garbage.
+        World.Scenes.LoadNow("OFFLINE");
+        lastProbe!.LogUpdates = false;
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Unknown_scenes_are_refused_clearly()
     {
         var byName = Assert.Throws<ArgumentException>(() => World.Scenes.Load("MAIN"));

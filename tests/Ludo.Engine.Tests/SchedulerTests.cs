@@ -55,6 +55,30 @@ public class SchedulerTests : HostTest
     }
 
     [Fact]
+    public void A_routine_stepping_frame_by_frame_allocates_nothing()
+    {
+        // Every routine steps thousands of times a match; a closure made at each step was most of its garbage.
+        var steps = 0;
+        IEnumerator Forever()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+            }
+        }
+        MakeRunner().StartRoutine(Forever());
+        Host.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            Host.Step();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(steps > 100);
+    }
+
+    [Fact]
     public void Long_chains_of_float_delays_never_fall_a_frame_behind()
     {
         var runner = MakeRunner();

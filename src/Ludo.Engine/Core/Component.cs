@@ -12,7 +12,10 @@ namespace Ludo.Engine.Core;
 public abstract class Component
 {
     private bool enabled = true;
-    internal List<ScheduledTask> tasks = [];
+    // Made on the first routine or delayed call: most components, and every effect copy, never have one.
+    internal List<ScheduledTask>? tasks;
+
+    internal List<ScheduledTask> Tasks => tasks ??= [];
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -80,7 +83,7 @@ public abstract class Component
 
     public void StopAllRoutines()
     {
-        foreach (var t in tasks.ToArray())
+        foreach (var t in Tasks.ToArray())
         {
             if (t is Routine)
             {
@@ -102,13 +105,13 @@ public abstract class Component
     }
 
     public bool IsInvoking(Action action) =>
-        tasks.Any(t => t is DelayedCall d && !d.IsDone && d.Matches(action));
+        tasks != null && tasks.Any(t => t is DelayedCall d && !d.IsDone && d.Matches(action));
 
-    public bool IsInvoking() => tasks.Any(t => t is DelayedCall d && !d.IsDone);
+    public bool IsInvoking() => tasks != null && tasks.Any(t => t is DelayedCall d && !d.IsDone);
 
     public void CancelInvoke(Action action)
     {
-        foreach (var t in tasks.ToArray())
+        foreach (var t in Tasks.ToArray())
         {
             if (t is DelayedCall d && d.Matches(action))
             {
@@ -119,7 +122,7 @@ public abstract class Component
 
     public void CancelInvoke()
     {
-        foreach (var t in tasks.ToArray())
+        foreach (var t in Tasks.ToArray())
         {
             if (t is DelayedCall)
             {
@@ -135,7 +138,7 @@ public abstract class Component
         _ = LifecycleCalls;
         cloneFields ??= Cloning.FieldsOf(GetType());
         var c = (Component)MemberwiseClone();
-        c.tasks = [];
+        c.tasks = null;
         c.world = null;
         c.awoken = false;
         c.started = false;
@@ -146,7 +149,7 @@ public abstract class Component
 
     internal void CancelAllTasks()
     {
-        if (tasks.Count == 0)
+        if (tasks is not { Count: > 0 })
         {
             return;
         }

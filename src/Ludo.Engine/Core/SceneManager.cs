@@ -71,6 +71,12 @@ public sealed class SceneManager
         }
         var name = pending;
         pending = null;
+        LoadPending(name);
+    }
+
+    // Apart from the check above, which runs every frame: the closure below would be made at entry.
+    private void LoadPending(string name)
+    {
         foreach (var r in world.Roots.ToArray())
         {
             if (!world.IsKept(r))

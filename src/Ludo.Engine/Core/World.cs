@@ -295,7 +295,7 @@ public sealed partial class World
         }
         if (delay > 0f)
         {
-            Scheduler.Invoke(null, () => Destroy(o), Time.Scheduler.Seconds(delay));
+            DestroyLater(o, delay);
             return;
         }
         if (destroyQueue.LastIndexOf(o) < 0)
@@ -303,6 +303,9 @@ public sealed partial class World
             destroyQueue.Add(o);
         }
     }
+
+    // Apart from Destroy: a captured parameter makes its closure at entry, for every destroy.
+    private void DestroyLater(GameObject o, float delay) => Scheduler.Invoke(null, () => Destroy(o), Time.Scheduler.Seconds(delay));
 
     public void DestroyImmediate(GameObject? o)
     {

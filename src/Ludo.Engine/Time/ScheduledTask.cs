@@ -23,7 +23,7 @@ public abstract class ScheduledTask
         IsDone = true;
         if (owner != null)
         {
-            World.RemoveNewest(owner.tasks, this);
+            World.RemoveNewest(owner.Tasks, this);
         }
     }
 
@@ -32,7 +32,7 @@ public abstract class ScheduledTask
         IsDone = true;
         if (owner != null)
         {
-            World.RemoveNewest(owner.tasks, this);
+            World.RemoveNewest(owner.Tasks, this);
         }
     }
 }

@@ -35,7 +35,7 @@ public sealed class Scheduler
     {
         var r = new Routine { owner = owner };
         r.Push(body);
-        owner?.tasks.Add(r);
+        owner?.Tasks.Add(r);
         Advance(r);
         return r;
     }
@@ -43,7 +43,7 @@ public sealed class Scheduler
     public DelayedCall Invoke(Component? owner, Action action, double delay)
     {
         var d = new DelayedCall { owner = owner, action = action };
-        owner?.tasks.Add(d);
+        owner?.Tasks.Add(d);
         Enqueue(d, Now + Math.Max(0, delay), scaled: true);
         return d;
     }
@@ -257,7 +257,7 @@ public sealed class Scheduler
                 case Routine other:
                     if (!other.IsDone)
                     {
-                        r.waitUntil = () => other.IsDone;
+                        r.waitUntil = DoneOf(other);
                         ResumeNextFrame(r);
                         return;
                     }
@@ -272,6 +272,9 @@ public sealed class Scheduler
             r.Finish();
         }
     }
+
+    // Apart from Advance: a closure there would be made at every step of every routine, not only here.
+    private static Func<bool> DoneOf(Routine other) => () => other.IsDone;
 
     internal void Clear()
     {

@@ -79,16 +79,21 @@ public sealed class EffectFade : Component
     public float endScale = 1.4f;
     private double born;
     private float[] baseAlpha = [];
-    private SpriteRenderer[] renderers = [];
+
+    // Made on the first showing, so a copy of the template starts with none to copy.
+    private List<SpriteRenderer>? renderers;
 
     protected override void OnEnable()
     {
         born = World.Scheduler.Now;
-        var found = new List<SpriteRenderer>(1);
-        GameObject.GetComponentsInChildren(found, includeInactive: true);
-        renderers = [.. found];
-        baseAlpha = new float[renderers.Length];
-        for (var i = 0; i < renderers.Length; i++)
+        renderers ??= new List<SpriteRenderer>(1);
+        renderers.Clear();
+        GameObject.GetComponentsInChildren(renderers, includeInactive: true);
+        if (baseAlpha.Length != renderers.Count)
+        {
+            baseAlpha = new float[renderers.Count];
+        }
+        for (var i = 0; i < renderers.Count; i++)
         {
             baseAlpha[i] = renderers[i].Color.A;
         }
@@ -99,7 +104,11 @@ public sealed class EffectFade : Component
         var t = (float)Math.Clamp((World.Clock.Time - born) / Math.Max(lifetime, 0.01f), 0, 1);
         var s = startScale + (endScale - startScale) * (1 - (1 - t) * (1 - t));
         Transform.LocalScale = new Vector3(s, s, 1);
-        for (var i = 0; i < renderers.Length; i++)
+        if (renderers == null)
+        {
+            return;
+        }
+        for (var i = 0; i < renderers.Count; i++)
         {
             // Colour may have been tinted after we were shown; keep its hue, fade its alpha.
             var c = renderers[i].Color;

@@ -37,13 +37,29 @@ public sealed class DiceCounts
         Barred = 0;
     }
 
+    /// <summary>How many counts <see cref="ToArray"/> gives.</summary>
+    public const int Length = 8;
+
     /// <summary>Faces 1..6, then granted, then barred: the order a save keeps them in.</summary>
-    public int[] ToArray() => [.. faces, Granted, Barred];
+    public int[] ToArray()
+    {
+        var counts = new int[Length];
+        CopyTo(counts);
+        return counts;
+    }
+
+    /// <summary>The counts of <see cref="ToArray"/> written into <paramref name="into"/>.</summary>
+    public void CopyTo(Span<int> into)
+    {
+        faces.CopyTo(into);
+        into[6] = Granted;
+        into[7] = Barred;
+    }
 
     /// <summary>Takes counts kept by <see cref="ToArray"/>; false, changing nothing, when they are not eight counts of zero or more.</summary>
     public bool TrySet(int[]? counts)
     {
-        if (counts is not { Length: 8 } || counts.Any(c => c < 0))
+        if (counts is not { Length: Length } || counts.Any(c => c < 0))
         {
             return false;
         }

@@ -26,41 +26,14 @@ public sealed partial class OfflineGamePlayManager
     }
 
     /// <summary>The match as it stands: call it at a turn boundary, when nothing is on its way.</summary>
-    public MatchSave Snapshot()
-    {
-        var count = OfflineBoardManager.playerSize;
-        var save = new MatchSave
-        {
-            kind = currentGamePlayWithLocalOrComputer == OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER ? MatchSave.Computer : MatchSave.PassAndPlay,
-            rules = IsQuick ? MatchSave.Quick : MatchSave.Classic,
-            seatCount = count,
-            colour = OfflineBoardManager.boardSpriteIndex,
-            turn = currentPlayerTurn?.playerId ?? -1,
-            winners = winPlayerList.Select(s => s.playerId).ToArray(),
-            seats = new SavedSeat[count],
-        };
-        for (var i = 0; i < count; i++)
-        {
-            var seat = allPlayers[MatchSave.SeatId(count, i)];
-            save.seats[i] = new SavedSeat
-            {
-                id = seat.playerId,
-                computer = seat.IsComputer,
-                colour = seat.ColourIndex,
-                name = seat.playerName,
-                dice = diceCounts[seat.playerId].ToArray(),
-            };
-        }
-        save.TakeBoard(Board);
-        return save;
-    }
+    public MatchSave Snapshot() => new MatchSnapshot(this).ToSave();
 
     // Quitting or a crash loses at most the turn that begins here.
     private void SaveTurn()
     {
         if (currentPlayerTurn != null && playerOnBoard.Count >= 2)
         {
-            MatchSaveStore.Write(World.Settings, Snapshot());
+            MatchSaveStore.Write(World.Settings, new MatchSnapshot(this).ToSave);
             TurnSaved?.Invoke();
         }
     }

@@ -151,6 +151,30 @@ public class ResumeTests
     }
 
     [Fact]
+    public void ASaveReadOnlyAfterTheMatchMovedOnStillHoldsItsTurnBoundary()
+    {
+        // No settings folder: nothing writes the save out, so it is first made when read, after a roll.
+        using var t = new TestHost(seed: 4, options: new LaunchOptions { AdsOff = true });
+        t.World.Scenes.LoadNow(LudoGame.StartScene);
+        t.Host.Step();
+        StartMatch(OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER, OfflineGamePlayMode.CLASSIC_MODE, 4);
+        var gm = instance!;
+        string? atBoundary = null;
+        var rollsAfter = 0;
+        gm.TurnSaved += () => (atBoundary, rollsAfter) = (JsonRecords.Write(gm.Snapshot()), 0);
+        gm.DiceRolled += (_, _) => rollsAfter++;
+        AutoPlayer.Attach(gm);
+        gm.DoCurrentPlayerTurnAgain();
+        while (atBoundary == null || rollsAfter == 0)
+        {
+            Assert.True(t.Host.FrameToNextEvent(), "the match stalled");
+        }
+        Assert.NotNull(atBoundary);
+        Assert.NotEqual(atBoundary, JsonRecords.Write(gm.Snapshot()));
+        Assert.Equal(atBoundary, SavedText(t.World));
+    }
+
+    [Fact]
     public void ANewMatchReplacesTheSaveAndAFinishedOneDiscardsIt()
     {
         using var m = new MatchFixture(OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER, OfflineGamePlayMode.QUICK_MODE, seats: 2);

@@ -20,6 +20,9 @@ public static class MatchSaveStore
     // Written out at most once a frame, so a turn that nothing reads or stores costs no JSON.
     public static void Write(SettingsStore settings, MatchSave save) => settings.SetString(Key, () => JsonRecords.Write(save));
 
+    /// <summary>As <see cref="Write(SettingsStore, MatchSave)"/>, with the save itself made only when it is read or written out.</summary>
+    public static void Write(SettingsStore settings, Func<MatchSave> make) => settings.SetString(Key, () => JsonRecords.Write(make()));
+
     public static void Discard(SettingsStore settings) => settings.DeleteKey(Key);
 
     /// <summary>The saved match, or null when there is none or it cannot be read (then it is set aside).</summary>
