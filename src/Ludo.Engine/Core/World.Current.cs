@@ -24,14 +24,6 @@ public sealed partial class World
         }
     }
 
-    private static World? FlowCurrent
-    {
-        get => CurrentOnThisFlow.Value;
-        set => CurrentOnThisFlow.Value = value;
-    }
-
-    private static World? RunningFrame => runningFrame;
-
     private World? EnterFrame()
     {
         var before = runningFrame;

@@ -493,12 +493,12 @@ public sealed partial class World
     private void RunFrame(double time, bool jump)
     {
         // The flow's value is read once for both what was current and whether it must change.
-        var flow = FlowCurrent;
-        var previous = RunningFrame ?? flow;
+        var flow = CurrentOnThisFlow.Value;
+        var previous = runningFrame ?? flow;
         var previousFrame = EnterFrame();
         if (flow != this)
         {
-            FlowCurrent = this;
+            CurrentOnThisFlow.Value = this;
         }
         try
         {

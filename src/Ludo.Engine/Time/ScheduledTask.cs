@@ -20,11 +20,7 @@ public abstract class ScheduledTask
         {
             return;
         }
-        IsDone = true;
-        if (owner != null)
-        {
-            World.RemoveNewest(owner.Tasks, this);
-        }
+        Finish();
     }
 
     internal void Finish()

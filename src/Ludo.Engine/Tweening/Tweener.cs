@@ -133,11 +133,7 @@ public sealed class Tweener
                 finished.Add(t);
             }
         }
-        // Most frames end no tween: the endless ones run on.
-        if (active.Exists(static t => t.IsDone))
-        {
-            active.RemoveAll(static t => t.IsDone);
-        }
+        active.RemoveAll(static t => t.IsDone);
         if (finished.Count == 0)
         {
             return;

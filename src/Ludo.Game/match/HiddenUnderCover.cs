@@ -12,11 +12,13 @@ namespace Ludo.Game.Match;
 public sealed class HiddenUnderCover : Component
 {
     public GameObject? cover;
+    private SpriteRenderer? picture;
 
     /// <summary>Starts watching <paramref name="panel"/>; the picture's state is right before the first frame.</summary>
     public void Watch(GameObject? panel)
     {
         cover = panel;
+        picture = GetComponent<SpriteRenderer>();
         Refresh();
     }
 
@@ -24,7 +26,7 @@ public sealed class HiddenUnderCover : Component
 
     private void Refresh()
     {
-        if (GetComponent<SpriteRenderer>() is { } picture)
+        if (picture != null)
         {
             picture.Enabled = cover is not { ActiveInHierarchy: true };
         }

@@ -29,7 +29,7 @@ public static partial class MenuFlowScene
         var box = Widgets.Box(panel, new Vector2(0, 20), new Vector2(460, 470));
         Widgets.Header(box, "VS COMPUTER");
         Widgets.CloseButton(box, menu.Back);
-        Caption(box, 130, "How many players?");
+        Widgets.SectionCaption(box, 130, "How many players?");
         var row = Widgets.Element(box, "SeatRow", new Vector2(0, 40), new Vector2(420, 150));
         var group = row.AddComponent<ToggleGroup>();
         Action<bool>[] choose = [menu.TwoPlayer, menu.ThreePlayer, menu.FourPlayer];
@@ -54,7 +54,7 @@ public static partial class MenuFlowScene
         var box = Widgets.Box(panel, new Vector2(0, 20), new Vector2(460, 440));
         Widgets.Header(box, "YOUR COLOUR");
         Widgets.CloseButton(box, menu.Back);
-        Caption(box, 110, "Pick the colour you play");
+        Widgets.SectionCaption(box, 110, "Pick the colour you play");
         var row = Widgets.Element(box, "ColourRow", new Vector2(0, 20), new Vector2(420, 100));
         var group = row.AddComponent<ToggleGroup>();
         Action<bool>[] choose = [menu._SelectRedPlayer, menu._SelectYellowPlayer, menu._SelectGreenPlayer, menu._SelectBluePlayer];
@@ -79,11 +79,11 @@ public static partial class MenuFlowScene
         var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(460, 760));
         Widgets.Header(box, "PASS AND PLAY");
         Widgets.CloseButton(box, menu.Back);
-        Caption(box, 280, "How many players?");
+        Widgets.SectionCaption(box, 280, "How many players?");
         menu.button2p = SeatButton(box, "Button_2P", new Vector2(-130, 196), 2, menu.TwoP);
         menu.button3p = SeatButton(box, "Button_3P", new Vector2(0, 196), 3, menu.ThreeP);
         menu.button4p = SeatButton(box, "Button_4P", new Vector2(130, 196), 4, menu.FourP);
-        Caption(box, 82, "Names");
+        Widgets.SectionCaption(box, 82, "Names");
         var two = NameGroup(box, "Panel_2P", 2);
         var three = NameGroup(box, "Panel_3P", 3);
         var four = NameGroup(box, "Panel_4P", 4);
@@ -142,7 +142,4 @@ public static partial class MenuFlowScene
         }
         return (group, fields);
     }
-
-    private static void Caption(GameObject box, float y, string text) =>
-        Widgets.Label(box, "Text_Caption", new Vector2(0, y), new Vector2(380, 32), text.ToUpperInvariant(), 22, Palette.TextMuted);
 }

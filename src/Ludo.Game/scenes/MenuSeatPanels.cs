@@ -35,12 +35,12 @@ public static class MenuSeatPanels
         var box = Widgets.Box(panel, new Vector2(0, 20), new Vector2(460, 720));
         Widgets.Header(box, "VS COMPUTER");
         Widgets.CloseButton(box, menu.CloseComputerModePanel);
-        Caption(box, 282, "Players");
+        Widgets.SectionCaption(box, 282, "Players");
         menu.button2P = SeatButton(box, "Button_2P", new Vector2(-82, 196), 2, () => menu.ChoosePlayerSize(2));
         menu.button4P = SeatButton(box, "Button_4P", new Vector2(82, 196), 4, () => menu.ChoosePlayerSize(4));
-        Caption(box, 78, "Your colour");
+        Widgets.SectionCaption(box, 78, "Your colour");
         menu.computerColorSlot = Slot(box, 4);
-        Caption(box, -82, "Computer");
+        Widgets.SectionCaption(box, -82, "Computer");
         string[] levels = ["EASY", "NORMAL", "HARD"];
         for (var i = 0; i < levels.Length; i++)
         {
@@ -58,16 +58,16 @@ public static class MenuSeatPanels
         var box = Widgets.Box(panel, new Vector2(0, 10), new Vector2(460, 820));
         Widgets.Header(box, "PASS & PLAY");
         Widgets.CloseButton(box, menu.CloseLocalModePanel);
-        Caption(box, 330, "Players");
+        Widgets.SectionCaption(box, 330, "Players");
         menu.button2PLocal = SeatButton(box, "Button_2P", new Vector2(-130, 250), 2, () => menu.ChoosePlayerSizeForLocal(2));
         menu.button3PLocal = SeatButton(box, "Button_3P", new Vector2(0, 250), 3, () => menu.ChoosePlayerSizeForLocal(3));
         menu.button4PLocal = SeatButton(box, "Button_4P", new Vector2(130, 250), 4, () => menu.ChoosePlayerSizeForLocal(4));
-        Caption(box, 140, "Names");
+        Widgets.SectionCaption(box, 140, "Names");
         for (var i = 0; i < 4; i++)
         {
             menu.localPlayerNames[i] = NameField(box, i, new Vector2(0, 92 - i * 62));
         }
-        Caption(box, -150, "Colour of Player 1");
+        Widgets.SectionCaption(box, -150, "Colour of Player 1");
         menu.localColorSlot = Slot(box, -218);
         Widgets.BigButton(box, "Button_Play", new Vector2(0, -320), new Vector2(300, 96), Palette.ButtonPrimary, UiArt.IconNext, "PLAY", menu.PlayGame);
         menu.localModePanel = panel;
@@ -131,11 +131,6 @@ public static class MenuSeatPanels
         tag.SetActive(false);
         field.RefusedHint = tag;
         return field;
-    }
-
-    private static void Caption(GameObject box, float y, string text)
-    {
-        Widgets.Label(box, "Text_" + text.Replace(' ', '_'), new Vector2(0, y), new Vector2(380, 32), text.ToUpperInvariant(), 22, Palette.TextMuted);
     }
 
     private static GameObject Slot(GameObject box, float y) => Widgets.Element(box, "ColorSlot", new Vector2(0, y), new Vector2(420, 100));

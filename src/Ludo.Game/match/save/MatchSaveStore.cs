@@ -17,10 +17,10 @@ public static class MatchSaveStore
 
     public static bool Has(SettingsStore settings) => settings.HasKey(Key);
 
-    // Written out at most once a frame, so a turn that nothing reads or stores costs no JSON.
-    public static void Write(SettingsStore settings, MatchSave save) => settings.SetString(Key, () => JsonRecords.Write(save));
-
-    /// <summary>As <see cref="Write(SettingsStore, MatchSave)"/>, with the save itself made only when it is read or written out.</summary>
+    /// <summary>
+    /// Keeps the save <paramref name="make"/> makes; it is made and turned into JSON only when read or written
+    /// out (at most once a frame), so a turn that nothing reads or stores costs neither.
+    /// </summary>
     public static void Write(SettingsStore settings, Func<MatchSave> make) => settings.SetString(Key, () => JsonRecords.Write(make()));
 
     public static void Discard(SettingsStore settings) => settings.DeleteKey(Key);

@@ -95,6 +95,10 @@ internal static partial class Widgets
         return colour.R + colour.G + colour.B > 1.5f ? Outlined(text, LightTextEdge) : text;
     }
 
+    /// <summary>A muted upper-case heading over one group of a menu panel's choices ("PLAYERS", "NAMES").</summary>
+    public static Text SectionCaption(GameObject box, float y, string text) =>
+        Label(box, "Text_" + text.Replace(' ', '_'), new Vector2(0, y), new Vector2(380, 32), text.ToUpperInvariant(), 22, Palette.TextMuted);
+
     /// <summary>A dark edge round a label, so light text reads on any ground.</summary>
     public static Text Outlined(Text text, Rgba edge)
     {
