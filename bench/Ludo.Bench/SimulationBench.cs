@@ -20,20 +20,22 @@ internal static class SimulationBench
         var mode = new Option<string>("--mode") { Description = "Rule set", HelpName = "classic|quick", DefaultValueFactory = _ => "classic" };
         mode.AcceptOnlyFromAmong("classic", "quick");
         var allCores = new Option<bool>("--all-cores") { Description = "Do not pin the process to one core" };
+        // Runs side by side each want a core of their own.
+        var core = new Option<int>("--core") { Description = "The core to pin the process to", HelpName = "N", DefaultValueFactory = _ => 0 };
         var command = new Command("simulation", "Dice rolls per second of `ludo simulate`, full and rules engines, against their goals")
         {
-            matches, runs, seats, mode, allCores,
+            matches, runs, seats, mode, allCores, core,
         };
         command.SetAction(r => Run(Math.Max(1, r.GetValue(matches)), Math.Max(1, r.GetValue(runs)), r.GetValue(seats),
-            r.GetValue(mode) == "quick" ? SimMode.Quick : SimMode.Classic, !r.GetValue(allCores)));
+            r.GetValue(mode) == "quick" ? SimMode.Quick : SimMode.Classic, r.GetValue(allCores) ? null : Math.Clamp(r.GetValue(core), 0, 62)));
         return command;
     }
 
-    private static int Run(int matches, int runs, int seats, SimMode mode, bool oneCore)
+    private static int Run(int matches, int runs, int seats, SimMode mode, int? core)
     {
-        if (oneCore && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()))
+        if (core is { } c && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()))
         {
-            Process.GetCurrentProcess().ProcessorAffinity = 1;
+            Process.GetCurrentProcess().ProcessorAffinity = (nint)(1L << c);
         }
         var ok = true;
         foreach (var (engine, count, goal) in new[] { (SimEngine.Full, matches, FullGoal), (SimEngine.Rules, matches * 50, RulesGoal) })
