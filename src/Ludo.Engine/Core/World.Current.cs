@@ -24,14 +24,25 @@ public sealed partial class World
         }
     }
 
-    private World? EnterFrame()
+    /// <summary>Makes this world current for a run of its frame code; returns what <see cref="LeaveRun"/> restores.</summary>
+    private (World? Previous, World? Frame) EnterRun()
     {
-        var before = runningFrame;
+        // The flow's value is read once for both what was current and whether it must change.
+        var flow = CurrentOnThisFlow.Value;
+        var frame = runningFrame;
         runningFrame = this;
-        return before;
+        if (flow != this)
+        {
+            CurrentOnThisFlow.Value = this;
+        }
+        return (frame ?? flow, frame);
     }
 
-    private static void LeaveFrame(World? before) => runningFrame = before;
+    private void LeaveRun((World? Previous, World? Frame) saved)
+    {
+        runningFrame = saved.Frame;
+        SetCurrent(saved.Previous ?? this);
+    }
 
     private static int localSlots = -1;
     private object?[] locals = [];

@@ -492,14 +492,7 @@ public sealed partial class World
 
     private void RunFrame(double time, bool jump)
     {
-        // The flow's value is read once for both what was current and whether it must change.
-        var flow = CurrentOnThisFlow.Value;
-        var previous = runningFrame ?? flow;
-        var previousFrame = EnterFrame();
-        if (flow != this)
-        {
-            CurrentOnThisFlow.Value = this;
-        }
+        var saved = EnterRun();
         try
         {
             if (jump)
@@ -553,8 +546,7 @@ public sealed partial class World
         }
         finally
         {
-            LeaveFrame(previousFrame);
-            SetCurrent(previous ?? this);
+            LeaveRun(saved);
         }
     }
 
@@ -705,6 +697,53 @@ public sealed partial class World
             next = a;
         }
         return next;
+    }
+
+    /// <summary>
+    /// Runs, between frames, the paced waits that come due before anything else does and no later than
+    /// <paramref name="limit"/>, each at its own due time; returns the due time of the last one run.
+    /// Something due with one (within the frame slack) gets a frame as usual.
+    /// </summary>
+    internal double? RunPacedWaits(double limit)
+    {
+        double? last = null;
+        var saved = EnterRun();
+        try
+        {
+            while (Clock.TimeScale > 0)
+            {
+                var from = last ?? Clock.Time;
+                var bound = limit;
+                if (Scheduler.HasNextFrameWork || HasPendingStarts)
+                {
+                    bound = Math.Min(bound, from + 1.0 / 60.0);
+                }
+                if (Tweens.NextEnd() is { } t)
+                {
+                    bound = Math.Min(bound, t);
+                }
+                if (Animations.NextEnd() is { } a)
+                {
+                    bound = Math.Min(bound, a);
+                }
+                if (Scheduler.TakePaced(bound - Time.Scheduler.Epsilon) is not { } task)
+                {
+                    break;
+                }
+                if (Scheduler.NextDue() is { } other && other <= task.due + Time.Scheduler.Epsilon)
+                {
+                    Scheduler.PutBack(task);
+                    break;
+                }
+                Scheduler.RunPaced(task);
+                last = task.due;
+            }
+        }
+        finally
+        {
+            LeaveRun(saved);
+        }
+        return last;
     }
 
     internal bool HasPendingStarts => startsDue > 0 || destroyQueue.Count > 0 || Scenes.HasPending;

@@ -24,8 +24,8 @@ public class GameHost : IDisposable
 
     public void Frame(double seconds) => World.Frame(seconds);
 
-    /// <summary>Jumps game time straight to the next due event (at most <paramref name="maxStep"/> on) and runs that frame.
-    /// Returns false when nothing is pending at all.</summary>
+    /// <summary>Jumps game time straight to the next due event (at most <paramref name="maxStep"/> on) and runs that frame;
+    /// paced waits due before it run on the way, without frames of their own. Returns false when nothing is pending at all.</summary>
     public bool FrameToNextEvent(double maxStep = 1.0)
     {
         if (World.Clock.TimeScale <= 0)
@@ -33,18 +33,22 @@ public class GameHost : IDisposable
             return FrameToNextRealtimeEvent(maxStep);
         }
         var now = World.Clock.Time;
+        // Steps that only pace what is shown run here with no frame between them; game time then goes on from the last.
+        var paced = World.RunPacedWaits(now + maxStep);
+        var from = Math.Max(now, paced ?? now);
         var next = World.NextEventTime();
-        if (next == null && !World.Scheduler.HasNextFrameWork && !World.HasPendingStarts)
+        var frameWork = World.Scheduler.HasNextFrameWork || World.HasPendingStarts;
+        if (next == null && !frameWork && paced == null)
         {
             World.Frame(0);
             return false;
         }
-        var target = next == null ? now : Math.Min(next.Value, now + maxStep);
-        if (World.Scheduler.HasNextFrameWork || World.HasPendingStarts)
+        var target = next == null ? from : Math.Min(next.Value, now + maxStep);
+        if (frameWork)
         {
-            target = Math.Min(target, now + 1.0 / 60.0);
+            target = Math.Min(target, from + 1.0 / 60.0);
         }
-        World.FrameTo(Math.Max(now, target));
+        World.FrameTo(Math.Max(from, target));
         return true;
     }
 

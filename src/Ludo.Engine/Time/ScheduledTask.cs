@@ -12,6 +12,9 @@ public abstract class ScheduledTask
     internal long seq;
     internal bool inHeap;
 
+    // Due from a paced wait: a jumping host may run it between frames.
+    internal bool paced;
+
     public bool IsDone { get; internal set; }
 
     public void Cancel()

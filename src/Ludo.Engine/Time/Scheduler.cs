@@ -142,31 +142,36 @@ public sealed class Scheduler
         {
             queue.Dequeue();
             task.inHeap = false;
-            if (task.IsDone)
+            if (!task.IsDone)
             {
-                continue;
+                RunAt(task, prio.Item1, scaled);
             }
-            if (scaled)
-            {
-                eventTime = prio.Item1;
-            }
-            else
-            {
-                eventUnscaledTime = prio.Item1;
-            }
-            try
-            {
-                Run(task);
-            }
-            catch (Exception e) when (ErrorHandler != null)
-            {
-                ErrorHandler(e, $"{(task is Routine ? "routine" : "delayed call")} of {task.owner?.GetType().Name ?? "the world"} on '{task.owner?.GameObject.Path}'");
-            }
-            finally
-            {
-                eventTime = null;
-                eventUnscaledTime = null;
-            }
+        }
+    }
+
+    /// <summary>Runs a task as the event of its due time: what it starts or waits for is measured from then.</summary>
+    private void RunAt(ScheduledTask task, double due, bool scaled)
+    {
+        if (scaled)
+        {
+            eventTime = due;
+        }
+        else
+        {
+            eventUnscaledTime = due;
+        }
+        try
+        {
+            Run(task);
+        }
+        catch (Exception e) when (ErrorHandler != null)
+        {
+            ErrorHandler(e, $"{(task is Routine ? "routine" : "delayed call")} of {task.owner?.GetType().Name ?? "the world"} on '{task.owner?.GameObject.Path}'");
+        }
+        finally
+        {
+            eventTime = null;
+            eventUnscaledTime = null;
         }
     }
 
@@ -192,6 +197,7 @@ public sealed class Scheduler
 
     private void Enqueue(ScheduledTask task, double due, bool scaled)
     {
+        task.paced = false;
         task.due = due;
         task.scaled = scaled;
         task.seq = ++sequence;
@@ -239,6 +245,7 @@ public sealed class Scheduler
                     return;
                 case WaitSeconds w when w.Scaled:
                     Enqueue(r, Now + w.Duration, scaled: true);
+                    r.paced = w.IsPaced;
                     return;
                 case WaitSeconds w:
                     Enqueue(r, NowUnscaled + w.Duration, scaled: false);
@@ -272,6 +279,40 @@ public sealed class Scheduler
             r.Finish();
         }
     }
+
+    /// <summary>
+    /// Takes the earliest scaled task if it came from a paced wait due at most at <paramref name="limit"/>;
+    /// <see cref="RunPaced"/> runs it or <see cref="PutBack"/> returns it to its place.
+    /// </summary>
+    internal ScheduledTask? TakePaced(double limit)
+    {
+        while (scaledQueue.TryPeek(out var t, out var p))
+        {
+            if (t.IsDone)
+            {
+                scaledQueue.Dequeue();
+                t.inHeap = false;
+                continue;
+            }
+            if (!t.paced || p.Item1 > limit)
+            {
+                return null;
+            }
+            scaledQueue.Dequeue();
+            t.inHeap = false;
+            return t;
+        }
+        return null;
+    }
+
+    internal void PutBack(ScheduledTask task)
+    {
+        task.inHeap = true;
+        scaledQueue.Enqueue(task, (task.due, task.seq));
+    }
+
+    /// <summary>Runs a task taken by <see cref="TakePaced"/> as its frame would have, at its own due time.</summary>
+    internal void RunPaced(ScheduledTask task) => RunAt(task, task.due, scaled: true);
 
     // Apart from Advance: a closure there would be made at every step of every routine, not only here.
     private static Func<bool> DoneOf(Routine other) => () => other.IsDone;

@@ -13,7 +13,7 @@ public sealed class OfflineComputerPlayerLogicManager
     /// <summary>The strength the player chose for the computer seats (a <see cref="ComputerLevel"/> number).</summary>
     public const string PREFS_COMPUTERLEVEL = "computer_level";
 
-    private static readonly Wait TapWait = Wait.Seconds((double)TapDelaySeconds);
+    private static readonly Wait TapWait = Wait.Paced((double)TapDelaySeconds);
 
     private readonly ComputerLevel?[] seatLevels = new ComputerLevel?[4];
 

@@ -28,7 +28,7 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
 
     public static int diceValue { get => DiceValueSlot.Value; set => DiceValueSlot.Value = value; }
 
-    private static readonly Wait FrameWait = Wait.Seconds((double)FrameSeconds);
+    private static readonly Wait FrameWait = Wait.Paced((double)FrameSeconds);
 
     public SpriteRenderer? diceSprite;
 

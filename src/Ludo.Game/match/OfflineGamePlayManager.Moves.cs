@@ -23,7 +23,7 @@ public sealed partial class OfflineGamePlayManager
     public const float WinCelebration = 2f;
 
     // Waits are immutable, so the walk shares one of each instead of making one per step.
-    private static readonly Wait StepWait = Wait.Seconds((double)StepSeconds);
+    private static readonly Wait StepWait = Wait.Paced((double)StepSeconds);
 
     // The game scene's match pulses its tokens with the same clip.
     internal static readonly AnimationClip Pulse = MakePulse();

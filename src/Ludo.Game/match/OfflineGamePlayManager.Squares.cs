@@ -12,8 +12,8 @@ public sealed partial class OfflineGamePlayManager
     public const float WalkBackStepSeconds = 0.05f;
     public const float WalkBackHomeSeconds = 0.5f;
 
-    private static readonly Wait WalkBackStep = Wait.Seconds((double)WalkBackStepSeconds);
-    private static readonly Wait WalkBackHome = Wait.Seconds((double)WalkBackHomeSeconds);
+    private static readonly Wait WalkBackStep = Wait.Paced((double)WalkBackStepSeconds);
+    private static readonly Wait WalkBackHome = Wait.Paced((double)WalkBackHomeSeconds);
 
     // "TSL_1".."TSL_9" made once; index k is the layer of the k-th token of a stack.
     private static readonly string[] StackLayers = ["Default", "TSL_1", "TSL_2", "TSL_3", "TSL_4", "TSL_5", "TSL_6", "TSL_7", "TSL_8", "TSL_9"];

@@ -15,9 +15,9 @@ namespace Ludo.Game.SceneFlow;
 public sealed partial class MainMatch
 {
     // The offline match's timing, so both matches walk alike.
-    private static readonly Wait StepWait = Wait.Seconds(OfflineGamePlayManager.StepSeconds);
-    private static readonly Wait WalkBackStep = Wait.Seconds(OfflineGamePlayManager.WalkBackStepSeconds);
-    private static readonly Wait WalkBackHome = Wait.Seconds(OfflineGamePlayManager.WalkBackHomeSeconds);
+    private static readonly Wait StepWait = Wait.Paced(OfflineGamePlayManager.StepSeconds);
+    private static readonly Wait WalkBackStep = Wait.Paced(OfflineGamePlayManager.WalkBackStepSeconds);
+    private static readonly Wait WalkBackHome = Wait.Paced(OfflineGamePlayManager.WalkBackHomeSeconds);
 
     private int pendingWalkBacks;
 

@@ -18,7 +18,7 @@ public sealed partial class MainMatch : Component
     private static readonly WorldLocal<MainMatch?> InstanceSlot = new();
     public static MainMatch? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
-    private static readonly Wait ComputerTapWait = Wait.Seconds(OfflineComputerPlayerLogicManager.TapDelaySeconds);
+    private static readonly Wait ComputerTapWait = Wait.Paced(OfflineComputerPlayerLogicManager.TapDelaySeconds);
 
     public UIManager? ui;
 

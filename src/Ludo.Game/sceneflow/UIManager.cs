@@ -27,7 +27,7 @@ public sealed partial class UIManager : Component
     private static readonly WorldLocal<UIManager?> InstanceSlot = new();
     public static UIManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
 
-    private static readonly Wait FrameWait = Wait.Seconds(DiceFrameSeconds);
+    private static readonly Wait FrameWait = Wait.Paced(DiceFrameSeconds);
 
     public GameObject? gameBoardTransform;
     public Vector3[] indicatersBasePositions = new Vector3[4];
