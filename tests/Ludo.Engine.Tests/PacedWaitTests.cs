@@ -100,4 +100,37 @@ public class PacedWaitTests : HostTest
             Assert.Equal(t < start + at - 1e-6 ? frame : otherFrame, steps[i].Frame);
         }
     }
+
+    [Fact]
+    public void A_delayed_destroy_due_between_the_frames_of_a_jump_goes_at_its_time_without_a_frame()
+    {
+        Host.Step();
+        var frame = World.Clock.FrameCount;
+        var effect = World.CreateObject("effect");
+        World.Destroy(effect, 0.5f);
+        var laterRan = false;
+        MakeRunner().Invoke(() => laterRan = true, 0.8f);
+
+        Assert.True(Host.FrameToNextEvent());
+
+        Assert.True(effect.IsDestroyed);
+        Assert.Null(World.Find("effect"));
+        // The one frame run is the later call's.
+        Assert.True(laterRan);
+        Assert.Equal(frame + 1, World.Clock.FrameCount);
+    }
+
+    [Fact]
+    public void In_a_frame_a_delayed_destroy_still_waits_for_the_end_of_it()
+    {
+        var effect = World.CreateObject("effect");
+        World.Destroy(effect, 0.1f);
+        bool? aliveInItsFrame = null;
+        MakeRunner().Invoke(() => aliveInItsFrame = !effect.IsDestroyed, 0.1f);
+
+        Host.RunFor(0.2);
+
+        Assert.True(aliveInItsFrame);
+        Assert.True(effect.IsDestroyed);
+    }
 }

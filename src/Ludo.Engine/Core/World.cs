@@ -304,8 +304,24 @@ public sealed partial class World
         }
     }
 
+    private bool runningPaced;
+
     // Apart from Destroy: a captured parameter makes its closure at entry, for every destroy.
-    private void DestroyLater(GameObject o, float delay) => Scheduler.Invoke(null, () => Destroy(o), Time.Scheduler.Seconds(delay));
+    private void DestroyLater(GameObject o, float delay) => Scheduler.Invoke(null, () => DestroyDue(o), Time.Scheduler.Seconds(delay), paced: true);
+
+    // In a frame the object goes at its end, as any destroy; due between the frames of a jumping host, nothing
+    // else runs until the next frame, so it goes at once instead of asking for a frame of its own.
+    private void DestroyDue(GameObject o)
+    {
+        if (runningPaced)
+        {
+            DestroyImmediate(o);
+        }
+        else
+        {
+            Destroy(o);
+        }
+    }
 
     public void DestroyImmediate(GameObject? o)
     {
@@ -708,6 +724,7 @@ public sealed partial class World
     {
         double? last = null;
         var saved = EnterRun();
+        runningPaced = true;
         try
         {
             while (Clock.TimeScale > 0)
@@ -741,6 +758,7 @@ public sealed partial class World
         }
         finally
         {
+            runningPaced = false;
             LeaveRun(saved);
         }
         return last;

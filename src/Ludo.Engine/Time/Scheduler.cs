@@ -40,11 +40,14 @@ public sealed class Scheduler
         return r;
     }
 
-    public DelayedCall Invoke(Component? owner, Action action, double delay)
+    /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> game seconds; a <paramref name="paced"/>
+    /// call needs no frame around it and, like <see cref="Wait.Paced(double)"/>, a jumping host runs it between frames.</summary>
+    public DelayedCall Invoke(Component? owner, Action action, double delay, bool paced = false)
     {
         var d = new DelayedCall { owner = owner, action = action };
         owner?.Tasks.Add(d);
         Enqueue(d, Now + Math.Max(0, delay), scaled: true);
+        d.paced = paced;
         return d;
     }
 

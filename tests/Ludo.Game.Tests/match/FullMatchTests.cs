@@ -58,8 +58,8 @@ public class FullMatchTests
     [Fact]
     public void OnEventJumpsARollTakesOnlyTheFramesOfWhatComesDue()
     {
-        // The dice's tumble and the walk's cells are paced: they run between frames. What is left is the steps'
-        // tween ends, the pauses and the turn passes: about eight frames a roll (twenty with a frame per wait).
+        // The dice's tumble, the walk's cells and the step effects' ends are paced: they run between frames. What is
+        // left is the steps' tween ends, the pauses and the turn passes: about seven frames a roll (twenty without).
         using var m = new MatchFixture(seats: 4, seed: 3);
         AutoPlayer.Attach(m.Gm);
         m.Gm.DoCurrentPlayerTurnAgain();
@@ -69,7 +69,7 @@ public class FullMatchTests
             Assert.True(m.T.Host.FrameToNextEvent(), "the match stalled");
         }
         var perRoll = (double)(m.T.World.Clock.FrameCount - start) / m.Events.Count(e => e.What == "roll");
-        Assert.InRange(perRoll, 6, 10);
+        Assert.InRange(perRoll, 5, 8);
     }
 
     [Fact]
