@@ -306,8 +306,9 @@ public sealed partial class World
 
     private bool runningPaced;
 
-    // Apart from Destroy: a captured parameter makes its closure at entry, for every destroy.
-    private void DestroyLater(GameObject o, float delay) => Scheduler.Invoke(null, () => DestroyDue(o), Time.Scheduler.Seconds(delay), paced: true);
+    private void DestroyLater(GameObject o, float delay) => Scheduler.Invoke(DestroyDueAction, o, Time.Scheduler.Seconds(delay), paced: true);
+
+    private static readonly Action<object> DestroyDueAction = static o => ((GameObject)o).World?.DestroyDue((GameObject)o);
 
     // In a frame the object goes at its end, as any destroy; due between the frames of a jumping host, nothing
     // else runs until the next frame, so it goes at once instead of asking for a frame of its own.

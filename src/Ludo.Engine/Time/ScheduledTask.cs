@@ -68,8 +68,24 @@ public sealed class Routine : ScheduledTask
 /// <summary>An action that runs once after a delay.</summary>
 public sealed class DelayedCall : ScheduledTask
 {
-    internal Action action = null!;
+    // Either a plain action, or a shared one handed its state: the engine's own calls made per object
+    // (a delayed destroy for every step effect) need no closure then.
+    internal Action? action;
+    internal Action<object>? stateAction;
+    internal object? state;
+
+    internal void Call()
+    {
+        if (action != null)
+        {
+            action();
+        }
+        else
+        {
+            stateAction?.Invoke(state!);
+        }
+    }
 
     internal bool Matches(Action other) =>
-        action == other || (action.Method == other.Method && Equals(action.Target, other.Target));
+        action != null && (action == other || (action.Method == other.Method && Equals(action.Target, other.Target)));
 }

@@ -42,9 +42,16 @@ public sealed class Scheduler
 
     /// <summary>Runs <paramref name="action"/> after <paramref name="delay"/> game seconds; a <paramref name="paced"/>
     /// call needs no frame around it and, like <see cref="Wait.Paced(double)"/>, a jumping host runs it between frames.</summary>
-    public DelayedCall Invoke(Component? owner, Action action, double delay, bool paced = false)
+    public DelayedCall Invoke(Component? owner, Action action, double delay, bool paced = false) =>
+        Schedule(owner, new DelayedCall { action = action }, delay, paced);
+
+    /// <summary>Hands <paramref name="state"/> to a shared <paramref name="action"/> after <paramref name="delay"/>: no closure per call.</summary>
+    internal DelayedCall Invoke(Action<object> action, object state, double delay, bool paced) =>
+        Schedule(null, new DelayedCall { stateAction = action, state = state }, delay, paced);
+
+    private DelayedCall Schedule(Component? owner, DelayedCall d, double delay, bool paced)
     {
-        var d = new DelayedCall { owner = owner, action = action };
+        d.owner = owner;
         owner?.Tasks.Add(d);
         Enqueue(d, Now + Math.Max(0, delay), scaled: true);
         d.paced = paced;
@@ -184,7 +191,7 @@ public sealed class Scheduler
         {
             case DelayedCall d:
                 d.Finish();
-                d.action();
+                d.Call();
                 break;
             case Routine r:
                 Advance(r);
