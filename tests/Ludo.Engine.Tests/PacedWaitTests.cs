@@ -67,10 +67,11 @@ public class PacedWaitTests : HostTest
     }
 
     [Theory]
-    [InlineData("call", 0.12)] // between two steps: its frame comes first, the later steps after it
-    [InlineData("call", 0.10)] // with a step: one frame runs both, the call after the step queued first
-    [InlineData("tween", 0.07)] // a tween's end is a frame too
-    public void Whatever_else_comes_due_first_gets_its_frame_in_order(string what, double at)
+    [InlineData("call", 0.12, false)] // between two steps: its frame comes first, the later steps after it
+    [InlineData("call", 0.10, false)] // with a step, queued before it: one frame runs both, the call first
+    [InlineData("tween", 0.07, false)] // a tween's end is a frame too
+    [InlineData("tween", 0.10, true)] // ending with a step: the step first, as a frame samples tweens after its calls
+    public void Whatever_else_comes_due_first_gets_its_frame_in_order(string what, double at, bool stepAtItsTimeFirst)
     {
         Host.Step();
         var start = World.Clock.Time;
@@ -97,7 +98,8 @@ public class PacedWaitTests : HostTest
             var t = start + Each * i;
             Assert.Equal(t, steps[i].Now, 9);
             // Steps before the other event ran between frames; from its time on they come after its frame.
-            Assert.Equal(t < start + at - 1e-6 ? frame : otherFrame, steps[i].Frame);
+            var before = t < start + at - 1e-6 || (stepAtItsTimeFirst && t < start + at + 1e-6);
+            Assert.Equal(before ? frame : otherFrame, steps[i].Frame);
         }
     }
 

@@ -717,12 +717,13 @@ public sealed partial class World
     }
 
     /// <summary>
-    /// Runs, between frames, the paced waits that come due before anything else does and no later than
-    /// <paramref name="limit"/>, each at its own due time; returns the due time of the last one run.
-    /// Something due with one (within the frame slack) gets a frame as usual.
+    /// Runs, between frames, the paced waits that come due first and no later than <paramref name="limit"/>,
+    /// each at its own due time; returns the due time of the last one run. What comes due with one (a tween's
+    /// end, another call) runs after it in the frame that follows, as it would in a frame of that time.
     /// </summary>
     internal double? RunPacedWaits(double limit)
     {
+        const double slack = Time.Scheduler.Epsilon;
         double? last = null;
         var saved = EnterRun();
         runningPaced = true;
@@ -734,21 +735,25 @@ public sealed partial class World
                 var bound = limit;
                 if (Scheduler.HasNextFrameWork || HasPendingStarts)
                 {
-                    bound = Math.Min(bound, from + 1.0 / 60.0);
+                    // Work for the next frame comes first.
+                    bound = Math.Min(bound, from + 1.0 / 60.0 - slack);
                 }
+                // In a frame, routines and calls run before tweens and clips are sampled: one ending with the
+                // step is sampled after it.
                 if (Tweens.NextEnd() is { } t)
                 {
-                    bound = Math.Min(bound, t);
+                    bound = Math.Min(bound, t + slack);
                 }
                 if (Animations.NextEnd() is { } a)
                 {
-                    bound = Math.Min(bound, a);
+                    bound = Math.Min(bound, a + slack);
                 }
-                if (Scheduler.TakePaced(bound - Time.Scheduler.Epsilon) is not { } task)
+                if (Scheduler.TakePaced(bound) is not { } task)
                 {
                     break;
                 }
-                if (Scheduler.NextDue() is { } other && other <= task.due + Time.Scheduler.Epsilon)
+                // A realtime wait due before it (the scaled ones are behind it in its queue) gets its frame first.
+                if (Scheduler.NextDue() is { } other && other < task.due - slack)
                 {
                     Scheduler.PutBack(task);
                     break;

@@ -59,7 +59,7 @@ public class FullMatchTests
     public void OnEventJumpsARollTakesOnlyTheFramesOfWhatComesDue()
     {
         // The dice's tumble, the walk's cells and the step effects' ends are paced: they run between frames. What is
-        // left is the steps' tween ends, the pauses and the turn passes: about seven frames a roll (twenty without).
+        // left is the steps' tween ends, the pauses and the turn passes: about six frames a roll (twenty without).
         using var m = new MatchFixture(seats: 4, seed: 3);
         AutoPlayer.Attach(m.Gm);
         m.Gm.DoCurrentPlayerTurnAgain();
@@ -69,7 +69,7 @@ public class FullMatchTests
             Assert.True(m.T.Host.FrameToNextEvent(), "the match stalled");
         }
         var perRoll = (double)(m.T.World.Clock.FrameCount - start) / m.Events.Count(e => e.What == "roll");
-        Assert.InRange(perRoll, 5, 8);
+        Assert.InRange(perRoll, 4, 8);
     }
 
     [Fact]
