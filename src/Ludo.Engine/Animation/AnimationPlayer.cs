@@ -116,8 +116,12 @@ public sealed class AnimationRunner
 {
     private readonly List<AnimationPlayer> players = [];
 
+    /// <summary>Counts clips started: the next end known from before stays an upper bound until this changes.</summary>
+    internal int Version { get; private set; }
+
     internal void Register(AnimationPlayer p)
     {
+        Version++;
         if (!players.Contains(p))
         {
             players.Add(p);

@@ -729,31 +729,34 @@ public sealed partial class World
         runningPaced = true;
         try
         {
+            // In a frame, routines and calls run before tweens and clips are sampled: one ending with a step
+            // is sampled after it. Nothing ends between frames, so an end once found holds until one is added.
+            var ends = double.PositiveInfinity;
+            int tweens = -1, clips = -1;
             while (Clock.TimeScale > 0)
             {
-                var from = last ?? Clock.Time;
-                var bound = limit;
+                if (Tweens.Version != tweens)
+                {
+                    tweens = Tweens.Version;
+                    ends = Math.Min(ends, (Tweens.NextEnd() ?? double.PositiveInfinity) + slack);
+                }
+                if (Animations.Version != clips)
+                {
+                    clips = Animations.Version;
+                    ends = Math.Min(ends, (Animations.NextEnd() ?? double.PositiveInfinity) + slack);
+                }
+                var bound = Math.Min(limit, ends);
                 if (Scheduler.HasNextFrameWork || HasPendingStarts)
                 {
                     // Work for the next frame comes first.
-                    bound = Math.Min(bound, from + 1.0 / 60.0 - slack);
-                }
-                // In a frame, routines and calls run before tweens and clips are sampled: one ending with the
-                // step is sampled after it.
-                if (Tweens.NextEnd() is { } t)
-                {
-                    bound = Math.Min(bound, t + slack);
-                }
-                if (Animations.NextEnd() is { } a)
-                {
-                    bound = Math.Min(bound, a + slack);
+                    bound = Math.Min(bound, (last ?? Clock.Time) + 1.0 / 60.0 - slack);
                 }
                 if (Scheduler.TakePaced(bound) is not { } task)
                 {
                     break;
                 }
                 // A realtime wait due before it (the scaled ones are behind it in its queue) gets its frame first.
-                if (Scheduler.NextDue() is { } other && other < task.due - slack)
+                if (Scheduler.NextRealtimeAsScaled() is { } other && other < task.due - slack)
                 {
                     Scheduler.PutBack(task);
                     break;

@@ -91,6 +91,10 @@ public sealed class Scheduler
         return best;
     }
 
+    /// <summary>Earliest due time of realtime waits mapped onto scaled time; null when none wait or time stands still.</summary>
+    internal double? NextRealtimeAsScaled() =>
+        clock.TimeScale > 0 && NextDueUnscaled() is { } u ? clock.Time + (u - clock.UnscaledTime) * clock.TimeScale : null;
+
     /// <summary>Earliest unscaled due time of realtime waits, or null when none wait.</summary>
     internal double? NextDueUnscaled()
     {

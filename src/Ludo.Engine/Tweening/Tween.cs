@@ -70,6 +70,7 @@ public sealed class Tween
     public Tween SetLoopCount(int count)
     {
         LoopCount = count == 0 ? 1 : count;
+        tweener.Touched();
         return this;
     }
 

@@ -14,6 +14,12 @@ public sealed class Tweener
 
     public int Count => active.Count;
 
+    /// <summary>Counts what can bring an end nearer (a new tween, a resume, a loop count set): the next end
+    /// known from before stays an upper bound on it until this changes.</summary>
+    internal int Version { get; private set; }
+
+    internal void Touched() => Version++;
+
     public Tween Move(GameObject target, Vector3 to, float duration) => Add(target, TweenKind.Move, to, duration);
 
     public Tween LocalMove(GameObject target, Vector3 to, float duration) => Add(target, TweenKind.LocalMove, to, duration);
@@ -32,6 +38,7 @@ public sealed class Tweener
             setter = apply,
         };
         active.Add(t);
+        Version++;
         return t;
     }
 
@@ -39,6 +46,7 @@ public sealed class Tweener
     {
         var t = new Tween(this, target, kind, to, duration, world.Scheduler.Now);
         active.Add(t);
+        Version++;
         return t;
     }
 
@@ -84,6 +92,7 @@ public sealed class Tweener
                 t.pausedAt = double.NaN;
             }
         }
+        Version++;
     }
 
     /// <summary>Whether a transform tween of <paramref name="target"/> is running.</summary>
