@@ -111,7 +111,9 @@ public sealed partial class OfflineGamePlayManager
     public void StopMovableTokenAnimation()
     {
         GetComponent<LandingPreview>()?.Hide();
-        if (offerLookShown)
+        // Only an offer puts stacked tokens at full size; without one every stack already stands as laid out.
+        var offered = offerLookShown;
+        if (offered)
         {
             offerLookShown = false;
             foreach (var player in allPlayers)
@@ -135,7 +137,7 @@ public sealed partial class OfflineGamePlayManager
                 chip.Transform.LocalRotationZ = 0f;
                 chip.SetActive(false);
             }
-            if (token.isTokenTogetherOnSameSquare && token.currentPositionIndex != BoardState.FINAL_POSITION)
+            if (offered && token.isTokenTogetherOnSameSquare && token.currentPositionIndex != BoardState.FINAL_POSITION)
             {
                 CheckTokenOnSameSquare(GetGlobalPosition(seat.playerId, token.currentPositionIndex), false);
             }
