@@ -232,7 +232,7 @@ public sealed partial class OfflineGamePlayManager
     public void ResetOfflineGamePlayThings()
     {
         StopMakeTokenMoveCoroutine();
-        GetComponent<LandingPreview>()?.Hide();
+        Preview?.Hide();
         StopAllRoutines();
         CancelInvoke();
         computerTap = null;
