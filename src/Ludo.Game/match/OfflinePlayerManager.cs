@@ -144,7 +144,16 @@ public sealed class OfflinePlayerManager : Component
         {
             return;
         }
-        effects.RemoveAll(static e => e.IsDestroyed);
+        // Every step keeps one, so the gone ones are dropped in place, with no call per effect.
+        var kept = 0;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            if (!effects[i].IsDestroyed)
+            {
+                effects[kept++] = effects[i];
+            }
+        }
+        effects.RemoveRange(kept, effects.Count - kept);
         effects.Add(effect);
     }
 
