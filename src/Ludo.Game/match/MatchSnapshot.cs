@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Ludo.Engine.Storage;
 using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Save;
 
@@ -6,7 +7,8 @@ namespace Ludo.Game.Match;
 
 /// <summary>
 /// What a save needs of a match at a turn boundary, copied as plain values: a turn is saved every time, but
-/// the save's objects are only made when it is read or written out.
+/// the save's objects are only made when it is read or written out. One object a turn: the seats and the
+/// winners are kept inline.
 /// </summary>
 internal sealed class MatchSnapshot
 {
@@ -14,8 +16,10 @@ internal sealed class MatchSnapshot
     private readonly string rules;
     private readonly int colour;
     private readonly int turn;
-    private readonly int[] winners;
-    private readonly Seat[] seats;
+    private readonly int winnerCount;
+    private readonly int seatCount;
+    private Four<int> winners;
+    private Four<Seat> seats;
     private readonly BoardState board;
 
     public MatchSnapshot(OfflineGamePlayManager gm)
@@ -25,16 +29,15 @@ internal sealed class MatchSnapshot
         rules = OfflineGamePlayManager.IsQuick ? MatchSave.Quick : MatchSave.Classic;
         colour = OfflineBoardManager.boardSpriteIndex;
         turn = OfflineGamePlayManager.currentPlayerTurn?.playerId ?? -1;
-        winners = new int[gm.winPlayerList.Count];
-        for (var i = 0; i < winners.Length; i++)
+        winnerCount = Math.Min(gm.winPlayerList.Count, BoardState.Seats);
+        for (var i = 0; i < winnerCount; i++)
         {
             winners[i] = gm.winPlayerList[i].playerId;
         }
-        var count = OfflineBoardManager.playerSize;
-        seats = new Seat[count];
-        for (var i = 0; i < count; i++)
+        seatCount = Math.Min(OfflineBoardManager.playerSize, BoardState.Seats);
+        for (var i = 0; i < seatCount; i++)
         {
-            var seat = gm.allPlayers[MatchSave.SeatId(count, i)];
+            var seat = gm.allPlayers[MatchSave.SeatId(seatCount, i)];
             ref var s = ref seats[i];
             s.Id = seat.playerId;
             s.Computer = seat.IsComputer;
@@ -45,19 +48,22 @@ internal sealed class MatchSnapshot
         board = gm.Board;
     }
 
+    /// <summary>The save as the settings keep it.</summary>
+    public string ToJson() => JsonRecords.Write(ToSave());
+
     public MatchSave ToSave()
     {
         var save = new MatchSave
         {
             kind = kind,
             rules = rules,
-            seatCount = seats.Length,
+            seatCount = seatCount,
             colour = colour,
             turn = turn,
-            winners = [.. winners],
-            seats = new SavedSeat[seats.Length],
+            winners = ((ReadOnlySpan<int>)winners)[..winnerCount].ToArray(),
+            seats = new SavedSeat[seatCount],
         };
-        for (var i = 0; i < seats.Length; i++)
+        for (var i = 0; i < seatCount; i++)
         {
             var s = seats[i];
             save.seats[i] = new SavedSeat { id = s.Id, computer = s.Computer, colour = s.Colour, name = s.Name };
@@ -80,5 +86,11 @@ internal sealed class MatchSnapshot
     private struct Counts
     {
         private int count;
+    }
+
+    [InlineArray(BoardState.Seats)]
+    private struct Four<T>
+    {
+        private T item;
     }
 }

@@ -32,6 +32,21 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
 
     public SpriteRenderer? diceSprite;
 
+    // A clip is never changed once made, so every dice shares one, as the tokens share their step pulse.
+    private static readonly AnimationClip WaitingPulse = MakeWaitingPulse();
+
+    // The face's player, found once: the dice waits at every turn.
+    private AnimationPlayer? pulse;
+
+    private static AnimationClip MakeWaitingPulse()
+    {
+        var beat = AnimationCurve.Flat((0f, NormalScale), (0.4f, NormalScale * 1.12f), (0.8f, NormalScale));
+        var clip = new AnimationClip { Name = WaitingPulseClip, Loop = true };
+        clip.SetCurve(ClipProperty.LocalScaleX, beat);
+        clip.SetCurve(ClipProperty.LocalScaleY, beat);
+        return clip;
+    }
+
     /// <summary>The die with no value, shown while it waits for its roll, so an old face is never read as new.</summary>
     public Sprite? waitingSprite;
 
@@ -103,14 +118,13 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
             diceSprite.Sprite = waitingSprite;
         }
         diceSprite.Color = Rgba.White;
-        var pulse = diceSprite.GetComponent<AnimationPlayer>() ?? diceSprite.GameObject.AddComponent<AnimationPlayer>();
-        if (pulse.GetClip(WaitingPulseClip) == null)
+        if (pulse == null || pulse.GameObject != diceSprite.GameObject)
         {
-            var beat = AnimationCurve.Flat((0f, NormalScale), (0.4f, NormalScale * 1.12f), (0.8f, NormalScale));
-            var clip = new AnimationClip { Name = WaitingPulseClip, Loop = true };
-            clip.SetCurve(ClipProperty.LocalScaleX, beat);
-            clip.SetCurve(ClipProperty.LocalScaleY, beat);
-            pulse.AddClip(clip, WaitingPulseClip);
+            pulse = diceSprite.GetComponent<AnimationPlayer>() ?? diceSprite.GameObject.AddComponent<AnimationPlayer>();
+            if (pulse.GetClip(WaitingPulseClip) == null)
+            {
+                pulse.AddClip(WaitingPulse, WaitingPulseClip);
+            }
         }
         pulse.Play(WaitingPulseClip);
     }

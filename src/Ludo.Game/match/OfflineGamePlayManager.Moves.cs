@@ -100,18 +100,25 @@ public sealed partial class OfflineGamePlayManager
         offerLookShown = true;
         if (currentPlayerTurn is { } seat)
         {
-            GetComponent<LandingPreview>()?.Show(Board, seat, movableToken, OfflineDiceHandler.diceValue);
+            Preview?.Show(Board, seat, movableToken, OfflineDiceHandler.diceValue);
             TokensOffered?.Invoke(seat.playerId);
         }
     }
+
+    // Looked up once: every move hides it.
+    private LandingPreview? Preview => preview ??= GetComponent<LandingPreview>();
+
+    private LandingPreview? preview;
 
     // Whether tokens may stand lifted or dimmed: every move stops the offer, and most moves never had one.
     private bool offerLookShown = true;
 
     public void StopMovableTokenAnimation()
     {
-        GetComponent<LandingPreview>()?.Hide();
-        if (offerLookShown)
+        Preview?.Hide();
+        // Only an offer puts stacked tokens at full size; without one every stack already stands as laid out.
+        var offered = offerLookShown;
+        if (offered)
         {
             offerLookShown = false;
             foreach (var player in allPlayers)
@@ -135,7 +142,7 @@ public sealed partial class OfflineGamePlayManager
                 chip.Transform.LocalRotationZ = 0f;
                 chip.SetActive(false);
             }
-            if (token.isTokenTogetherOnSameSquare && token.currentPositionIndex != BoardState.FINAL_POSITION)
+            if (offered && token.isTokenTogetherOnSameSquare && token.currentPositionIndex != BoardState.FINAL_POSITION)
             {
                 CheckTokenOnSameSquare(GetGlobalPosition(seat.playerId, token.currentPositionIndex), false);
             }
@@ -194,7 +201,7 @@ public sealed partial class OfflineGamePlayManager
         {
             var cell = outcome.Cell(i);
             World.Tweens.LocalMove(root, OfflineBoardManager.PathCell(seat, cell), StepTweenSeconds);
-            Anim(root);
+            PlayStepPulse(token.RootPlayer);
             if (departure != BoardState.START_POSITION)
             {
                 seat.KeepEffect(EffectsManager.instance?.PlayPlayerStepEffect(seat.myTokensColor, BoardToWorld(OfflineBoardManager.PathCell(seat, left))));
@@ -283,9 +290,10 @@ public sealed partial class OfflineGamePlayManager
         token.SetLayers(layerName, layerName);
 
     /// <summary>The step pulse on a token root: 1, 1.3 at 0.05 s, back to 1 at 0.1 s.</summary>
-    public void Anim(GameObject root)
+    public void Anim(GameObject root) => PlayStepPulse(root.GetComponent<AnimationPlayer>());
+
+    private static void PlayStepPulse(AnimationPlayer? player)
     {
-        var player = root.GetComponent<AnimationPlayer>();
         if (player == null)
         {
             return;

@@ -71,7 +71,8 @@ public sealed partial class OfflineGamePlayManager
     /// <summary>Shows and bobs a seat's turn arrow, or hides and stops it.</summary>
     public static void DoTurnIndicatorAnimationForOfflineGamePlay(bool flag, GameObject? arrow)
     {
-        if (arrow == null)
+        // Only a shown arrow bobs: hidden, it has nothing to stop (the computer's seats never show theirs).
+        if (arrow == null || (!flag && !arrow.ActiveSelf))
         {
             return;
         }
@@ -232,7 +233,7 @@ public sealed partial class OfflineGamePlayManager
     public void ResetOfflineGamePlayThings()
     {
         StopMakeTokenMoveCoroutine();
-        GetComponent<LandingPreview>()?.Hide();
+        Preview?.Hide();
         StopAllRoutines();
         CancelInvoke();
         computerTap = null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
@@ -117,16 +118,15 @@ public sealed class OfflinePlayerManager : Component
     /// <summary>Writes seat <paramref name="playerId"/>'s tokens, last two rolls and home-path flag into the rules' board; no seat is all at home.</summary>
     public static void WriteTo(OfflinePlayerManager? seat, int playerId, ref BoardState board)
     {
-        Span<int> row = stackalloc int[BoardState.TokensPerSeat];
-        row.Fill(BoardState.START_POSITION);
-        var history = board.History(playerId);
-        history.Fill(-1);
-        if (seat != null)
+        // Read on every look at the board, several times a turn: written in place, with no span in between.
+        var tokens = seat == null ? default : CollectionsMarshal.AsSpan(seat.myTokens);
+        for (var t = 0; t < BoardState.TokensPerSeat; t++)
         {
-            seat.FillPositions(row);
-            seat.last2DiceValueArray.AsSpan(0, 2).CopyTo(history);
+            board[playerId, t] = t < tokens.Length ? tokens[t].currentPositionIndex : BoardState.START_POSITION;
         }
-        board.SetPositions(playerId, row);
+        var history = board.History(playerId);
+        history[0] = seat?.last2DiceValueArray[0] ?? -1;
+        history[1] = seat?.last2DiceValueArray[1] ?? -1;
         board.SetMayEnterHomePath(playerId, seat?.isAllowToEnterTokenIntoHomePath ?? false);
     }
 
@@ -144,7 +144,16 @@ public sealed class OfflinePlayerManager : Component
         {
             return;
         }
-        effects.RemoveAll(static e => e.IsDestroyed);
+        // Every step keeps one, so the gone ones are dropped in place, with no call per effect.
+        var kept = 0;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            if (!effects[i].IsDestroyed)
+            {
+                effects[kept++] = effects[i];
+            }
+        }
+        effects.RemoveRange(kept, effects.Count - kept);
         effects.Add(effect);
     }
 

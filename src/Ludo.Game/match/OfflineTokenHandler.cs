@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
@@ -41,6 +42,14 @@ public sealed class OfflineTokenHandler : Component, ITapHandler
     /// <summary>The token root: walks and captures move it, the step pulse plays on it.</summary>
     public GameObject Root => GameObject.Parent ?? GameObject;
 
+    // The root's player, found once: it pulses at every step of a walk.
+    internal AnimationPlayer? RootPlayer => rootPlayer ??= Root.GetComponent<AnimationPlayer>();
+
+    private AnimationPlayer? rootPlayer;
+
+    // Found once: every stack laid out shows or hides it.
+    private GameObject? stackBadge;
+
     /// <summary>Offered for a move: spinning and tappable.</summary>
     public bool IsOffered => TapArea.Enabled;
 
@@ -73,7 +82,7 @@ public sealed class OfflineTokenHandler : Component, ITapHandler
     /// <summary>Shows <paramref name="count"/> on this token (2 or more), or hides the count.</summary>
     public void ShowStackCount(int count)
     {
-        if (GameObject.FindChild(StackCountChild) is not { } badge)
+        if ((stackBadge ??= GameObject.FindChild(StackCountChild)) is not { } badge)
         {
             return;
         }

@@ -41,9 +41,15 @@ public sealed class TurnLights : Component
 
     private void Light(int seat)
     {
+        var was = Lit;
         Lit = seat;
         for (var s = 0; s < plateGlows.Length; s++)
         {
+            // After the first sweep only Light changes the glows, so only the seat going dark and the one lighting up change.
+            if (swept && s != seat && s != was)
+            {
+                continue;
+            }
             var on = s == seat;
             var colour = on && gm != null ? gm.allPlayers[s].myTokensColor : Rgba.White;
             if (plateGlows[s] is { } plate)
@@ -57,5 +63,8 @@ public sealed class TurnLights : Component
                 corner.GameObject.SetActive(on);
             }
         }
+        swept = true;
     }
+
+    private bool swept;
 }

@@ -25,19 +25,53 @@ public sealed class SingletonPersistanceClass : Component
     // On creation, so the services are in place before anything in the scene starts.
     protected override void Awake()
     {
-        CopyIfMissing(SoundTag, soundManagerInstance);
-        CopyIfMissing(ScoreTag, scoreManagerInstance);
-        CopyIfMissing(AdmobTag, admobManagerInstance);
-        if (World.FindWithTag(FirebaseTag) == null)
+        var present = ServicesPresent();
+        CopyIfMissing(present, Service.Sound, soundManagerInstance, SoundTag);
+        CopyIfMissing(present, Service.Score, scoreManagerInstance, ScoreTag);
+        CopyIfMissing(present, Service.Admob, admobManagerInstance, AdmobTag);
+        if ((present & Service.Firebase) == 0)
         {
             Copy(firebaseManagerInstance, FirebaseTag);
             Copy(promoManagerInstance, "cross-promotion");
         }
     }
 
-    private void CopyIfMissing(string tag, GameObject? template)
+    [Flags]
+    private enum Service
     {
-        if (World.FindWithTag(tag) == null)
+        Sound = 1,
+        Score = 2,
+        Admob = 4,
+        Firebase = 8,
+        All = 15,
+    }
+
+    // The scene is built by now and a copy brings only its own service's tag, so one walk of the shown
+    // objects answers for all four: the scene is walked once, not once a service.
+    private Service ServicesPresent()
+    {
+        var found = (Service)0;
+        var roots = World.Roots;
+        for (var i = 0; i < roots.Count && found != Service.All; i++)
+        {
+            foreach (var o in roots[i].SelfAndDescendants(includeInactive: false))
+            {
+                found |= o.Tag switch
+                {
+                    SoundTag => Service.Sound,
+                    ScoreTag => Service.Score,
+                    AdmobTag => Service.Admob,
+                    FirebaseTag => Service.Firebase,
+                    _ => 0,
+                };
+            }
+        }
+        return found;
+    }
+
+    private void CopyIfMissing(Service present, Service service, GameObject? template, string tag)
+    {
+        if ((present & service) == 0)
         {
             Copy(template, tag);
         }

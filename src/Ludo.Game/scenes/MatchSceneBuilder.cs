@@ -134,6 +134,14 @@ public static class MatchSceneBuilder
         return seat;
     }
 
+    // Clips are never changed once made, so every build shares them.
+    // A bob along the arrow towards the dice and back, without end, while the seat waits for its roll.
+    private static readonly AnimationClip ArrowBob = Widgets.LoopClip(OfflineGamePlayManager.TurnArrowClip,
+        AnimationCurve.Flat((0f, 0.08f), (0.35f, -0.02f), (0.7f, 0.08f)), ClipProperty.LocalPositionY);
+
+    private static readonly AnimationClip LandingPulse = Widgets.LoopClip("LandingPulse",
+        AnimationCurve.Flat((0f, 0.86f), (0.45f, 1.04f), (0.9f, 0.86f)), ClipProperty.LocalScaleX, ClipProperty.LocalScaleY);
+
     /// <summary>The arrow sits between the board and the dice and points at the dice (up for the upper seats).</summary>
     private static GameObject TurnArrow(GameObject seatObject, Vector2 canvasAt, bool pointUp)
     {
@@ -145,11 +153,7 @@ public static class MatchSceneBuilder
         picture.Sprite = EffectArt.TurnArrow;
         picture.SortingLayerName = "Dice";
         picture.SortingOrder = 5;
-        // A bob along the arrow towards the dice and back, without end, while the seat waits for its roll.
-        var bob = AnimationCurve.Flat((0f, 0.08f), (0.35f, -0.02f), (0.7f, 0.08f));
-        var clip = new AnimationClip { Name = OfflineGamePlayManager.TurnArrowClip, Loop = true };
-        clip.SetCurve(ClipProperty.LocalPositionY, bob);
-        image.AddComponent<AnimationPlayer>().AddClip(clip, clip.Name);
+        image.AddComponent<AnimationPlayer>().AddClip(ArrowBob, ArrowBob.Name);
         arrow.SetActive(false);
         return arrow;
     }
@@ -160,10 +164,7 @@ public static class MatchSceneBuilder
         preview.captureHint = MatchFeedbackArt.CaptureHint;
         preview.safeHint = MatchFeedbackArt.SafeHint;
         var holder = new GameObject("LandingPreview", board);
-        var beat = AnimationCurve.Flat((0f, 0.86f), (0.45f, 1.04f), (0.9f, 0.86f));
-        var clip = new AnimationClip { Name = "LandingPulse", Loop = true };
-        clip.SetCurve(ClipProperty.LocalScaleX, beat);
-        clip.SetCurve(ClipProperty.LocalScaleY, beat);
+        var clip = LandingPulse;
         for (var i = 0; i < 4; i++)
         {
             var marker = new GameObject("Landing" + i, holder);

@@ -94,13 +94,14 @@ public static class MenuSceneBuilder
         menu.soundOffSprite = UiArt.IconSoundOff;
     }
 
+    // Shared by every build: a clip is never changed once made.
+    private static readonly AnimationClip BonusPulse = Widgets.LoopClip("BonusPulse",
+        AnimationCurve.Flat((0f, 1f), (0.4f, 1.25f), (0.8f, 1f), (1.6f, 1f)), ClipProperty.LocalScaleX, ClipProperty.LocalScaleY);
+
     /// <summary>A slow beat, so the waiting bonus catches the eye without nagging.</summary>
     private static void Pulse(GameObject marker)
     {
-        var beat = AnimationCurve.Flat((0f, 1f), (0.4f, 1.25f), (0.8f, 1f), (1.6f, 1f));
-        var clip = new AnimationClip { Name = "BonusPulse", Loop = true };
-        clip.SetCurve(ClipProperty.LocalScaleX, beat);
-        clip.SetCurve(ClipProperty.LocalScaleY, beat);
+        var clip = BonusPulse;
         var player = marker.AddComponent<AnimationPlayer>();
         player.AddClip(clip, clip.Name);
         player.PlayOnEnable = clip.Name;

@@ -103,15 +103,11 @@ public static class PlayStatistics
         }
     }
 
-    /// <summary>The counts a roll adds to.</summary>
-    public static IEnumerable<string> RollKeys(bool yours, int value, DiceCase decided)
+    /// <summary>The counts a roll adds to: its value's, and the case's when the dice rule decided it (else null).</summary>
+    public static (string Value, string? Case) RollKeys(bool yours, int value, DiceCase decided)
     {
         var keys = RollKeyTable[yours ? 0 : 1];
-        yield return keys[value - 1];
-        if (decided != DiceCase.Open)
-        {
-            yield return keys[decided == DiceCase.GrantedSix ? 6 : 7];
-        }
+        return (keys[value - 1], decided == DiceCase.Open ? null : keys[decided == DiceCase.GrantedSix ? 6 : 7]);
     }
 
     /// <summary>The dice counts kept for <paramref name="row"/> ("you" or "others").</summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Ludo.Engine.Core;
 using Ludo.Game.Match;
 using Ludo.Game.Match.Rules;
@@ -14,7 +15,8 @@ public sealed class StatisticsRecorder : Component
     /// <summary>The first seat: the person against the computer, Player 1 in pass and play.</summary>
     public const int YourSeat = 0;
 
-    private readonly List<string> pending = [];
+    // Each key once with what the turn adds to it, in the order first counted: a turn's rolls share keys.
+    private readonly List<(string Key, int By)> pending = [];
     private OfflineGamePlayManager? gm;
 
     protected override void OnEnable()
@@ -43,25 +45,47 @@ public sealed class StatisticsRecorder : Component
         }
     }
 
-    private void OnRoll(int seat, int value, DiceCase decided) => pending.AddRange(PlayStatistics.RollKeys(seat == YourSeat, value, decided));
+    private void OnRoll(int seat, int value, DiceCase decided)
+    {
+        var (valueKey, caseKey) = PlayStatistics.RollKeys(seat == YourSeat, value, decided);
+        Count(valueKey);
+        if (caseKey != null)
+        {
+            Count(caseKey);
+        }
+    }
+
+    private void Count(string key)
+    {
+        var counts = CollectionsMarshal.AsSpan(pending);
+        for (var i = 0; i < counts.Length; i++)
+        {
+            if (string.Equals(counts[i].Key, key, StringComparison.Ordinal))
+            {
+                counts[i].By++;
+                return;
+            }
+        }
+        pending.Add((key, 1));
+    }
 
     private void OnCapture(int seat, int token)
     {
         if (seat == YourSeat)
         {
-            pending.Add(PlayStatistics.LostKey);
+            Count(PlayStatistics.LostKey);
         }
         else if (OfflineGamePlayManager.currentPlayerTurn is { playerId: YourSeat })
         {
-            pending.Add(PlayStatistics.CapturedKey);
+            Count(PlayStatistics.CapturedKey);
         }
     }
 
     private void Commit()
     {
-        foreach (var key in pending)
+        foreach (var (key, by) in pending)
         {
-            PlayStatistics.Add(World.Settings, key);
+            PlayStatistics.Add(World.Settings, key, by);
         }
         pending.Clear();
     }

@@ -35,6 +35,37 @@ public class FeedbackTests
     }
 
     [Fact]
+    public void OnlyTheSeatInTurnGlowsThroughPassesALeaveAndANewMatchInAnotherColour()
+    {
+        using var m = new MatchFixture(seats: 4);
+        var lights = m.Gm.GetComponent<TurnLights>()!;
+        void OnlyLit(int seat, Engine.Drawing.Rgba colour)
+        {
+            Assert.Equal(seat, lights.Lit);
+            for (var s = 0; s < 4; s++)
+            {
+                var on = s == seat;
+                var expected = on ? colour : Engine.Drawing.Rgba.White;
+                Assert.Equal((on, expected), (lights.plateGlows[s]!.GameObject.ActiveSelf, lights.plateGlows[s]!.Color));
+                Assert.Equal((on, expected), (lights.cornerGlows[s]!.GameObject.ActiveSelf, lights.cornerGlows[s]!.Color));
+            }
+        }
+        for (var pass = 1; pass <= 5; pass++)
+        {
+            m.Roll(3);
+            m.RunFor(0.51);
+            OnlyLit(pass % 4, m.Seat(pass % 4).myTokensColor);
+        }
+        m.Gm.BackToTheMainMenu();
+        Assert.Equal(-1, lights.Lit);
+        StartMatch(OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER, OfflineGamePlayMode.CLASSIC_MODE, 2, colour: 2);
+        OnlyLit(0, m.Seat(0).myTokensColor);
+        m.Roll(3);
+        m.RunFor(0.51);
+        OnlyLit(2, m.Seat(2).myTokensColor);
+    }
+
+    [Fact]
     public void OfferedTokensStandLiftedWithTheRestDimmedUntilOneIsTapped()
     {
         using var m = new MatchFixture(seats: 2);

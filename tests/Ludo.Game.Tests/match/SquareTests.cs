@@ -152,6 +152,24 @@ public class SquareTests
     }
 
     [Fact]
+    public void AStackOfferedToAPersonStandsFullSizeAndShrinksBackWhenAnotherTokenIsPicked()
+    {
+        using var m = new MatchFixture(seats: 2);
+        m.Place(0, 0, 10);
+        m.Place(0, 1, 10);
+        m.Place(0, 2, 20);
+        var stacked = new[] { m.Token(0, 0), m.Token(0, 1) };
+        m.Roll(2);
+        m.RunFor(1);
+        Assert.All(stacked, t => Assert.Equal((true, Vector3.One), (t.IsOffered, t.Transform.LocalScale)));
+
+        m.T.Host.Tap(m.Token(0, 2).GameObject);
+        var scale = SquareRule.StackScale(2);
+        Assert.All(stacked, t => Assert.Equal((false, true, scale), (t.IsOffered, t.isTokenTogetherOnSameSquare, t.Transform.LocalScale.X)));
+        Assert.Equal([-0.05f, 0.05f], stacked.Select(t => t.Transform.LocalPosition.X));
+    }
+
+    [Fact]
     public void AQuickSeatsFirstCaptureOpensItsHomePath()
     {
         using var m = new MatchFixture(mode: OfflineGamePlayMode.QUICK_MODE, seats: 2);

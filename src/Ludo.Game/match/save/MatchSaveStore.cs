@@ -18,10 +18,10 @@ public static class MatchSaveStore
     public static bool Has(SettingsStore settings) => settings.HasKey(Key);
 
     /// <summary>
-    /// Keeps the save <paramref name="make"/> makes; it is made and turned into JSON only when read or written
+    /// Keeps the save of <paramref name="snapshot"/>; it is made and turned into JSON only when read or written
     /// out (at most once a frame), so a turn that nothing reads or stores costs neither.
     /// </summary>
-    public static void Write(SettingsStore settings, Func<MatchSave> make) => settings.SetString(Key, () => JsonRecords.Write(make()));
+    internal static void Write(SettingsStore settings, MatchSnapshot snapshot) => settings.SetString(Key, snapshot.ToJson);
 
     public static void Discard(SettingsStore settings) => settings.DeleteKey(Key);
 
