@@ -8,7 +8,7 @@ namespace Ludo.Engine.Core;
 public sealed class GameObject
 {
     private readonly List<GameObject> children = [];
-    internal readonly List<Component> components = [];
+    internal readonly List<Component> components;
     private bool activeSelf = true;
 
     /// <summary>A child of <paramref name="parent"/>, in its world (or template) too.</summary>
@@ -18,10 +18,26 @@ public sealed class GameObject
         parent.AddChild(this);
     }
 
-    private GameObject(string name)
+    private GameObject(string name, int componentCapacity = 0)
     {
         Name = name;
         Transform = new Transform(this);
+        components = new List<Component>(componentCapacity);
+    }
+
+    /// <summary>A copy's object, under <paramref name="parent"/> or a root of <paramref name="world"/>, with room for its components.</summary>
+    internal static GameObject CreateCopy(string name, GameObject? parent, World world, int componentCount)
+    {
+        var o = new GameObject(name, componentCount);
+        if (parent != null)
+        {
+            parent.AddChild(o);
+        }
+        else
+        {
+            world.AddRoot(o);
+        }
+        return o;
     }
 
     /// <summary>A root object of <paramref name="world"/>.</summary>
@@ -42,6 +58,10 @@ public sealed class GameObject
     public IReadOnlyList<GameObject> Children => children;
     public IReadOnlyList<Component> Components => components;
     public bool IsDestroyed { get; internal set; }
+
+    // Flags on the object rather than sets in its world, so destroying one asks no set or list about it.
+    internal bool keptAcrossLoads;
+    internal bool destroyQueued;
 
     /// <summary>Set on roots that live in a world; children inherit it through the chain.</summary>
     internal World? RootWorld { get; set; }
