@@ -83,17 +83,18 @@ public sealed partial class World
         o.Transform.LocalScale = src.Transform.LocalScale;
         o.Transform.LocalRotationZ = src.Transform.LocalRotationZ;
         map.Add(src, o);
-        foreach (var c in src.components)
+        for (var i = 0; i < src.components.Count; i++)
         {
-            var cc = c.CloneForTemplate();
+            var cc = src.components[i].CloneForTemplate();
             cc.GameObject = o;
             o.components.Add(cc);
         }
-        foreach (var ch in src.Children)
+        var children = src.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!ch.IsDestroyed)
+            if (!children[i].IsDestroyed)
             {
-                CloneTree(ch, o, map);
+                CloneTree(children[i], o, map);
             }
         }
         return o;

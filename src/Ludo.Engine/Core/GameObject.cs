@@ -7,7 +7,10 @@ namespace Ludo.Engine.Core;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<GameObject> children = [];
+    // Made with the first child: most objects, effect copies among them, never have one. Reads go
+    // through Kids, which stands in a shared empty list that nothing ever adds to.
+    private List<GameObject>? children;
+    private static readonly List<GameObject> NoChildren = [];
     internal readonly List<Component> components;
     private bool activeSelf = true;
 
@@ -55,7 +58,9 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public GameObject? Parent { get; private set; }
-    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<GameObject> Children => Kids;
+
+    private List<GameObject> Kids => children ?? NoChildren;
     public IReadOnlyList<Component> Components => components;
     public bool IsDestroyed { get; internal set; }
 
@@ -118,7 +123,7 @@ public sealed class GameObject
         }
     }
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
+    public int SiblingIndex => Parent?.Kids.IndexOf(this) ?? -1;
 
     public void SetSiblingIndex(int index)
     {
@@ -126,8 +131,9 @@ public sealed class GameObject
         {
             return;
         }
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        var siblings = Parent.children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -150,7 +156,7 @@ public sealed class GameObject
         var world = World;
         if (Parent != null)
         {
-            Parent.children.Remove(this);
+            Parent.children!.Remove(this);
             Parent = null;
         }
         else
@@ -159,7 +165,7 @@ public sealed class GameObject
         }
         if (parent != null)
         {
-            parent.children.Add(this);
+            (parent.children ??= []).Add(this);
             Parent = parent;
         }
         else
@@ -180,7 +186,7 @@ public sealed class GameObject
     private void AddChild(GameObject child)
     {
         child.Parent = this;
-        children.Add(child);
+        (children ??= []).Add(child);
     }
 
     internal void DetachForDestroy()
@@ -189,7 +195,7 @@ public sealed class GameObject
         {
             // Its components may still ask for their world in late callbacks.
             RootWorld = World;
-            Parent.children.Remove(this);
+            Parent.children!.Remove(this);
             Parent = null;
         }
     }
@@ -236,7 +242,7 @@ public sealed class GameObject
         {
             return own;
         }
-        foreach (var ch in children)
+        foreach (var ch in Kids)
         {
             if (ch.GetComponentInChildren<T>(includeInactive) is { } found)
             {
@@ -277,7 +283,7 @@ public sealed class GameObject
                 into.Add(t);
             }
         }
-        foreach (var ch in children)
+        foreach (var ch in Kids)
         {
             ch.GetComponentsInChildren(into, includeInactive);
         }
@@ -290,7 +296,7 @@ public sealed class GameObject
             yield break;
         }
         yield return this;
-        if (children.Count == 0)
+        if (Kids.Count == 0)
         {
             yield break;
         }
@@ -300,19 +306,19 @@ public sealed class GameObject
         while (path.Count > 0)
         {
             var (node, next) = path[^1];
-            if (next >= node.children.Count)
+            if (next >= node.Kids.Count)
             {
                 path.RemoveAt(path.Count - 1);
                 continue;
             }
             path[^1] = (node, next + 1);
-            var child = node.children[next];
+            var child = node.Kids[next];
             if (!includeInactive && !child.activeSelf)
             {
                 continue;
             }
             yield return child;
-            if (child.children.Count > 0)
+            if (child.Kids.Count > 0)
             {
                 path.Add((child, 0));
             }
@@ -323,7 +329,7 @@ public sealed class GameObject
     internal void CollectSelfAndDescendants(List<GameObject> into)
     {
         into.Add(this);
-        foreach (var child in children)
+        foreach (var child in Kids)
         {
             child.CollectSelfAndDescendants(into);
         }
@@ -341,7 +347,7 @@ public sealed class GameObject
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             GameObject? next = null;
-            foreach (var ch in current.children)
+            foreach (var ch in current.Kids)
             {
                 if (!ch.IsDestroyed && ch.Name == part)
                 {
@@ -360,7 +366,7 @@ public sealed class GameObject
 
     private GameObject? ChildNamed(string name)
     {
-        foreach (var ch in children)
+        foreach (var ch in Kids)
         {
             if (!ch.IsDestroyed && ch.Name == name)
             {
