@@ -89,7 +89,7 @@ public sealed partial class World
             cc.GameObject = o;
             o.components.Add(cc);
         }
-        var children = src.Children;
+        var children = src.Kids;
         for (var i = 0; i < children.Count; i++)
         {
             if (!children[i].IsDestroyed)

@@ -60,7 +60,8 @@ public sealed class GameObject
     public GameObject? Parent { get; private set; }
     public IReadOnlyList<GameObject> Children => Kids;
 
-    private List<GameObject> Kids => children ?? NoChildren;
+    /// <summary>The children as a list, for the engine's own loops: no enumerator is boxed for them.</summary>
+    internal List<GameObject> Kids => children ?? NoChildren;
     public IReadOnlyList<Component> Components => components;
     public bool IsDestroyed { get; internal set; }
 

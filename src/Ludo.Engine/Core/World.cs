@@ -194,7 +194,7 @@ public sealed partial class World
 
     internal void OnActiveChanged(GameObject o, bool nowActive)
     {
-        if (o.Children.Count == 0)
+        if (o.Kids.Count == 0)
         {
             OnLeafActiveChanged(o, nowActive);
             return;
@@ -236,11 +236,12 @@ public sealed partial class World
         static void Collect(GameObject node, List<Component> into)
         {
             into.AddRange(node.components);
-            foreach (var ch in node.Children)
+            var children = node.Kids;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (ch.ActiveSelf)
+                if (children[i].ActiveSelf)
                 {
-                    Collect(ch, into);
+                    Collect(children[i], into);
                 }
             }
         }
@@ -368,7 +369,7 @@ public sealed partial class World
         {
             OnActiveChanged(o, false);
         }
-        if (o.Children.Count == 0)
+        if (o.Kids.Count == 0)
         {
             EndComponents(o);
         }

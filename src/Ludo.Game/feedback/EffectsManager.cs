@@ -112,9 +112,11 @@ public sealed class EffectFade : Component
     private static SpriteRenderer? OnlyRenderer(GameObject o)
     {
         SpriteRenderer? found = null;
-        foreach (var c in o.Components)
+        // By index: a foreach over the read-only list would box its enumerator for every effect.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is SpriteRenderer r)
+            if (components[i] is SpriteRenderer r)
             {
                 if (found != null)
                 {
