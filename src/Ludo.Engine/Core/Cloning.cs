@@ -166,7 +166,7 @@ internal static class Cloning
 
     public static void RemapFields(Component c, CloneMap map)
     {
-        foreach (var f in c.cloneFields ??= FieldsOf(c.GetType()))
+        foreach (var f in (c.clonePlan ??= ClonePlan.Of(c.GetType())).Remap)
         {
             var v = f.GetValue(c);
             if (v == null)
