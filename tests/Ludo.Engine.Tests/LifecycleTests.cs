@@ -130,6 +130,27 @@ public class LifecycleTests : HostTest
     }
 
     [Fact]
+    public void Destroy_asked_again_ends_the_object_once_and_a_destroyed_root_is_kept_no_more()
+    {
+        var o = World.CreateObject("o");
+        var p = o.AddComponent<Probe>();
+        p.LogUpdates = false;
+        World.KeepAcrossLoads(o);
+        Assert.True(World.IsKept(o));
+
+        World.Destroy(o);
+        World.Destroy(o);
+        Host.Step();
+        World.Destroy(o);
+        World.DestroyImmediate(o);
+        Host.Step();
+
+        Assert.Equal(["p:Awake", "p:OnEnable", "p:Start", "p:OnDisable", "p:OnDestroy"], p.Calls);
+        Assert.False(World.IsKept(o));
+        Assert.DoesNotContain(o, World.Roots);
+    }
+
+    [Fact]
     public void Destroying_a_parent_ends_its_children_and_hidden_ones_that_never_woke_get_no_OnDestroy()
     {
         var root = World.CreateObject("root");
