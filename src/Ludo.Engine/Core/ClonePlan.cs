@@ -13,7 +13,7 @@ internal sealed class ClonePlan
 {
     private static readonly ConcurrentDictionary<Type, ClonePlan> Plans = new();
 
-    private ClonePlan(Func<Component, Component> copy, FieldInfo[] remap)
+    private ClonePlan(Func<Component, Component> copy, Action<Component, CloneMap> remap)
     {
         Copy = copy;
         Remap = remap;
@@ -22,10 +22,12 @@ internal sealed class ClonePlan
     /// <summary>A new object of the same type with every field of the original, constructors not run.</summary>
     public Func<Component, Component> Copy { get; }
 
-    /// <summary>The fields that can hold a reference to remap or a collection to copy.</summary>
-    public FieldInfo[] Remap { get; }
+    /// <summary>Points a copy's references at the copied tree and gives it collections of its own.</summary>
+    public Action<Component, CloneMap> Remap { get; }
 
-    public static ClonePlan Of(Type t) => Plans.GetOrAdd(t, static type => new ClonePlan(CopierOf(type), Cloning.FieldsOf(type)));
+    public static ClonePlan Of(Type t) => Plans.GetOrAdd(t, static type => new ClonePlan(CopierOf(type), RemapperOf(type, Cloning.FieldsOf(type))));
+
+    private static readonly MethodInfo TypeFromHandle = typeof(Type).GetMethod(nameof(Type.GetTypeFromHandle))!;
 
     // The object's own copy goes through the runtime on every call, which showed at an effect per step;
     // a copy written out per type allocates straight away and moves each field itself.
@@ -43,7 +45,7 @@ internal sealed class ClonePlan
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, from);
         il.Emit(OpCodes.Ldtoken, type);
-        il.Emit(OpCodes.Call, typeof(Type).GetMethod(nameof(Type.GetTypeFromHandle))!);
+        il.Emit(OpCodes.Call, TypeFromHandle);
         il.Emit(OpCodes.Call, typeof(RuntimeHelpers).GetMethod(nameof(RuntimeHelpers.GetUninitializedObject))!);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, to);
@@ -60,5 +62,61 @@ internal sealed class ClonePlan
         il.Emit(OpCodes.Ldloc, to);
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<Func<Component, Component>>();
+    }
+
+    // Reflection read every field that might need a change, though most hold nothing or an empty array;
+    // written out, those are passed over for the cost of a load and a test.
+    private static Action<Component, CloneMap> RemapperOf(Type type, FieldInfo[] fields)
+    {
+        if (fields.Length == 0)
+        {
+            return static (_, _) => { };
+        }
+        if (!RuntimeFeature.IsDynamicCodeCompiled)
+        {
+            return (c, map) => Cloning.RemapByReflection(c, fields, map);
+        }
+        var method = new DynamicMethod("Remap" + type.Name, null, [typeof(Component), typeof(CloneMap)], typeof(Component).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        var self = il.DeclareLocal(type);
+        var value = il.DeclareLocal(typeof(object));
+        var remapped = il.DeclareLocal(typeof(object));
+        var remap = typeof(Cloning).GetMethod(nameof(Cloning.Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+        il.Emit(OpCodes.Ldarg_0);
+        il.Emit(OpCodes.Castclass, type);
+        il.Emit(OpCodes.Stloc, self);
+        foreach (var f in fields)
+        {
+            var next = il.DefineLabel();
+            il.Emit(OpCodes.Ldloc, self);
+            il.Emit(OpCodes.Ldfld, f);
+            il.Emit(OpCodes.Stloc, value);
+            il.Emit(OpCodes.Ldloc, value);
+            il.Emit(OpCodes.Brfalse, next);
+            if (f.FieldType.IsSZArray)
+            {
+                // Nothing can be written into an empty array, so the copy may share it.
+                il.Emit(OpCodes.Ldloc, value);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+                il.Emit(OpCodes.Ldlen);
+                il.Emit(OpCodes.Brfalse, next);
+            }
+            il.Emit(OpCodes.Ldloc, value);
+            il.Emit(OpCodes.Ldtoken, f.FieldType);
+            il.Emit(OpCodes.Call, TypeFromHandle);
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Call, remap);
+            il.Emit(OpCodes.Stloc, remapped);
+            il.Emit(OpCodes.Ldloc, remapped);
+            il.Emit(OpCodes.Ldloc, value);
+            il.Emit(OpCodes.Beq, next);
+            il.Emit(OpCodes.Ldloc, self);
+            il.Emit(OpCodes.Ldloc, remapped);
+            il.Emit(OpCodes.Castclass, f.FieldType);
+            il.Emit(OpCodes.Stfld, f);
+            il.MarkLabel(next);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, CloneMap>>();
     }
 }

@@ -164,9 +164,12 @@ internal static class Cloning
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
 
-    public static void RemapFields(Component c, CloneMap map)
+    public static void RemapFields(Component c, CloneMap map) => (c.clonePlan ??= ClonePlan.Of(c.GetType())).Remap(c, map);
+
+    /// <summary>The same as a type's written-out remap, through reflection, where none can be written out.</summary>
+    internal static void RemapByReflection(Component c, FieldInfo[] fields, CloneMap map)
     {
-        foreach (var f in (c.clonePlan ??= ClonePlan.Of(c.GetType())).Remap)
+        foreach (var f in fields)
         {
             var v = f.GetValue(c);
             if (v == null)
@@ -181,7 +184,7 @@ internal static class Cloning
         }
     }
 
-    private static object? Remap(object v, Type declared, CloneMap map)
+    internal static object? Remap(object v, Type declared, CloneMap map)
     {
         switch (v)
         {
