@@ -24,6 +24,11 @@ public sealed partial class World
     private Component[] lateSnapshot = [];
     private int updateCount;
     private int lateCount;
+
+    // How many updaters at the front the snapshots still hold as they are: an effect's updater is added
+    // at the end and removed from near it, so a refresh copies only what lies after the first change.
+    private int updatersIntact;
+    private int lateIntact;
     // Work lists taken and given back by activation, Start and destroying, so none is made or copied per call.
     private readonly Stack<List<Component>> componentLists = new();
     private readonly Stack<List<GameObject>> destroyLists = new();
@@ -323,12 +328,12 @@ public sealed partial class World
         var calls = c.LifecycleCalls;
         if ((calls & ComponentCalls.Update) != 0)
         {
-            RemoveNewest(updaters, c);
+            updatersIntact = Math.Min(updatersIntact, RemoveNewestAt(updaters, c));
             updatersDirty = true;
         }
         if ((calls & ComponentCalls.LateUpdate) != 0)
         {
-            RemoveNewest(lateUpdaters, c);
+            lateIntact = Math.Min(lateIntact, RemoveNewestAt(lateUpdaters, c));
             updatersDirty = true;
         }
         c.CancelAllTasks();
@@ -671,22 +676,25 @@ public sealed partial class World
             return;
         }
         updatersDirty = false;
-        updateCount = Refill(ref updateSnapshot, updaters, updateCount);
-        lateCount = Refill(ref lateSnapshot, lateUpdaters, lateCount);
+        updateCount = Refill(ref updateSnapshot, updaters, updateCount, ref updatersIntact);
+        lateCount = Refill(ref lateSnapshot, lateUpdaters, lateCount, ref lateIntact);
     }
 
     // The snapshots are reused: updaters come and go with every short-lived effect.
-    private static int Refill(ref Component[] snapshot, List<Component> from, int oldCount)
+    private static int Refill(ref Component[] snapshot, List<Component> from, int oldCount, ref int intact)
     {
         if (snapshot.Length < from.Count)
         {
             snapshot = new Component[Math.Max(16, from.Count * 2)];
+            intact = 0;
         }
-        from.CopyTo(snapshot);
+        var keep = Math.Min(intact, from.Count);
+        from.CopyTo(keep, snapshot, keep, from.Count - keep);
         if (oldCount > from.Count)
         {
             Array.Clear(snapshot, from.Count, oldCount - from.Count);
         }
+        intact = from.Count;
         return from.Count;
     }
 
@@ -694,17 +702,20 @@ public sealed partial class World
     /// Removes <paramref name="item"/> by reference, looking from the end: what comes and goes often (an
     /// effect, its updaters, a task) was added last, and no comparer is asked about every other item.
     /// </summary>
-    internal static bool RemoveNewest<T>(List<T> list, T item) where T : class
+    internal static bool RemoveNewest<T>(List<T> list, T item) where T : class => RemoveNewestAt(list, item) != int.MaxValue;
+
+    /// <summary>The same, telling where the item was (int.MaxValue when it was not there).</summary>
+    private static int RemoveNewestAt<T>(List<T> list, T item) where T : class
     {
         for (var i = list.Count - 1; i >= 0; i--)
         {
             if (ReferenceEquals(list[i], item))
             {
                 list.RemoveAt(i);
-                return true;
+                return i;
             }
         }
-        return false;
+        return int.MaxValue;
     }
 
     internal static T[] TakeCopy<T>(List<T> list)
