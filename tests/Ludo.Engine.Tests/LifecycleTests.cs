@@ -130,6 +130,55 @@ public class LifecycleTests : HostTest
     }
 
     [Fact]
+    public void Destroy_asked_again_ends_the_object_once_and_a_destroyed_root_is_kept_no_more()
+    {
+        var o = World.CreateObject("o");
+        var p = o.AddComponent<Probe>();
+        p.LogUpdates = false;
+        World.KeepAcrossLoads(o);
+        Assert.True(World.IsKept(o));
+
+        World.Destroy(o);
+        World.Destroy(o);
+        Host.Step();
+        World.Destroy(o);
+        World.DestroyImmediate(o);
+        Host.Step();
+
+        Assert.Equal(["p:Awake", "p:OnEnable", "p:Start", "p:OnDisable", "p:OnDestroy"], p.Calls);
+        Assert.False(World.IsKept(o));
+        Assert.DoesNotContain(o, World.Roots);
+    }
+
+    [Theory]
+    [InlineData("a")]
+    [InlineData("b")]
+    [InlineData("c")]
+    public void After_one_leaves_and_another_comes_every_shown_component_updates_once_a_frame(string leaving)
+    {
+        var probes = new Dictionary<string, Probe>();
+        foreach (var name in new[] { "a", "b", "c" })
+        {
+            probes[name] = World.CreateObject(name).AddComponent<Probe>();
+        }
+        Host.Step();
+        probes[leaving].GameObject.SetActive(false);
+        probes["d"] = World.CreateObject("d").AddComponent<Probe>();
+        foreach (var p in probes.Values)
+        {
+            p.Calls.Clear();
+        }
+
+        Host.Step();
+        Host.Step();
+
+        foreach (var (name, p) in probes)
+        {
+            Assert.Equal(name == leaving ? 0 : 2, p.Calls.Count(c => c == "p:Update"));
+        }
+    }
+
+    [Fact]
     public void Destroying_a_parent_ends_its_children_and_hidden_ones_that_never_woke_get_no_OnDestroy()
     {
         var root = World.CreateObject("root");

@@ -171,6 +171,46 @@ public class ObjectTests : HostTest
         Assert.Empty(template.RequireComponent<Probe>().Calls);
     }
 
+    // Fields of every kind a copy must carry: inherited, private, read-only, structs.
+    public class Based : Component
+    {
+        protected string Kind = "base";
+    }
+
+    public sealed class Detailed : Based
+    {
+        private readonly List<int> marks = [3];
+        private Vector3 spot;
+        public Rgba Tint;
+        public int? Maybe;
+
+        public void Set(Vector3 spot, string kind)
+        {
+            this.spot = spot;
+            Kind = kind;
+        }
+
+        public (int, Vector3, string) Seen => (marks[0], spot, Kind);
+    }
+
+    [Fact]
+    public void A_copy_carries_every_field_of_its_original()
+    {
+        var template = GameObject.CreateTemplate("T");
+        var d = template.AddComponent<Detailed>();
+        d.Set(new Vector3(1, 2, 3), "derived");
+        d.Tint = new Rgba(0.1f, 0.2f, 0.3f, 0.4f);
+        d.Maybe = 7;
+
+        var copy = World.Instantiate(template).RequireComponent<Detailed>();
+
+        Assert.NotSame(d, copy);
+        Assert.Equal((3, new Vector3(1, 2, 3), "derived"), copy.Seen);
+        Assert.Equal(new Rgba(0.1f, 0.2f, 0.3f, 0.4f), copy.Tint);
+        Assert.Equal(7, copy.Maybe);
+        Assert.True(copy.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void Copies_share_no_arrays_or_lists()
     {

@@ -14,50 +14,66 @@ public sealed partial class World
     /// </summary>
     public GameObject Instantiate(GameObject template, GameObject? parent = null, Vector3? position = null)
     {
-        // Inlined batch and pooled maps: effects are copied from templates at every step of a walk.
-        var map = cloneMaps.Count > 0 ? cloneMaps.Pop() : new Dictionary<GameObject, GameObject>();
-        GameObject copy;
-        batchDepth++;
+        // Pooled maps and lists: effects are copied from templates at every step of a walk.
+        var map = cloneMaps.Count > 0 ? cloneMaps.Pop() : new CloneMap();
+        var fresh = TakeComponentList();
         try
         {
-            copy = CloneTree(template, parent, map);
-            foreach (var (from, to) in map)
+            GameObject copy;
+            batchDepth++;
+            try
             {
-                for (var i = 0; i < to.components.Count; i++)
+                copy = CloneTree(template, parent, map);
+                var copies = map.Copies;
+                for (var k = 0; k < copies.Count; k++)
                 {
-                    Cloning.RemapFields(to.components[i], map);
+                    var to = copies[k];
+                    for (var i = 0; i < to.components.Count; i++)
+                    {
+                        Cloning.RemapFields(to.components[i], map);
+                    }
+                }
+                if (position is { } p)
+                {
+                    copy.Transform.Position = p;
+                }
+                for (var k = 0; k < copies.Count; k++)
+                {
+                    fresh.AddRange(copies[k].components);
                 }
             }
-            if (position is { } p)
+            finally
             {
-                copy.Transform.Position = p;
+                map.Clear();
+                cloneMaps.Push(map);
+                batchDepth--;
             }
-            foreach (var to in map.Values)
+            // The copy is wired: it wakes now, in tree order, unless a batch around us holds it back.
+            if (batchDepth > 0 || batch.Count > 0)
             {
-                foreach (var c in to.components)
+                batch.AddRange(fresh);
+                if (batchDepth == 0)
                 {
-                    OnComponentAdded(c);
+                    FlushBatch();
                 }
             }
+            else
+            {
+                ActivateAll(fresh);
+            }
+            return copy;
         }
         finally
         {
-            map.Clear();
-            cloneMaps.Push(map);
-            batchDepth--;
-            if (batchDepth == 0)
-            {
-                FlushBatch();
-            }
+            GiveBack(fresh);
         }
-        return copy;
     }
 
-    private readonly Stack<Dictionary<GameObject, GameObject>> cloneMaps = new();
+    private readonly Stack<CloneMap> cloneMaps = new();
 
-    private GameObject CloneTree(GameObject src, GameObject? parent, Dictionary<GameObject, GameObject> map)
+    private GameObject CloneTree(GameObject src, GameObject? parent, CloneMap map)
     {
-        var o = parent != null ? new GameObject(src.Name, parent) : CreateObject(src.Name);
+        var o = GameObject.CreateCopy(src.Name, parent, this, src.components.Count);
         o.Tag = src.Tag;
         if (!src.ActiveSelf)
         {
@@ -66,21 +82,81 @@ public sealed partial class World
         o.Transform.LocalPosition = src.Transform.LocalPosition;
         o.Transform.LocalScale = src.Transform.LocalScale;
         o.Transform.LocalRotationZ = src.Transform.LocalRotationZ;
-        map[src] = o;
-        foreach (var c in src.components)
+        map.Add(src, o);
+        for (var i = 0; i < src.components.Count; i++)
         {
-            var cc = c.CloneForTemplate();
+            var cc = src.components[i].CloneForTemplate();
             cc.GameObject = o;
             o.components.Add(cc);
         }
-        foreach (var ch in src.Children)
+        var children = src.Kids;
+        for (var i = 0; i < children.Count; i++)
         {
-            if (!ch.IsDestroyed)
+            if (!children[i].IsDestroyed)
             {
-                CloneTree(ch, o, map);
+                CloneTree(children[i], o, map);
             }
         }
         return o;
+    }
+}
+
+/// <summary>Originals and their copies in tree order; a small tree is searched, a big one indexed.</summary>
+internal sealed class CloneMap
+{
+    private const int Searched = 8;
+    private readonly List<GameObject> originals = [];
+    private readonly List<GameObject> copies = [];
+    private readonly Dictionary<GameObject, GameObject> index = [];
+
+    public List<GameObject> Copies => copies;
+
+    public void Add(GameObject original, GameObject copy)
+    {
+        originals.Add(original);
+        copies.Add(copy);
+        if (originals.Count > Searched)
+        {
+            if (index.Count == 0)
+            {
+                for (var i = 0; i < originals.Count; i++)
+                {
+                    index[originals[i]] = copies[i];
+                }
+            }
+            else
+            {
+                index[original] = copy;
+            }
+        }
+    }
+
+    public bool TryGetValue(GameObject original, [System.Diagnostics.CodeAnalysis.MaybeNullWhen(false)] out GameObject copy)
+    {
+        if (index.Count > 0)
+        {
+            return index.TryGetValue(original, out copy);
+        }
+        for (var i = 0; i < originals.Count; i++)
+        {
+            if (ReferenceEquals(originals[i], original))
+            {
+                copy = copies[i];
+                return true;
+            }
+        }
+        copy = null;
+        return false;
+    }
+
+    public GameObject GetValueOrDefault(GameObject original, GameObject fallback) =>
+        TryGetValue(original, out var copy) ? copy : fallback;
+
+    public void Clear()
+    {
+        originals.Clear();
+        copies.Clear();
+        index.Clear();
     }
 }
 
@@ -88,9 +164,12 @@ internal static class Cloning
 {
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Fields = new();
 
-    public static void RemapFields(Component c, Dictionary<GameObject, GameObject> map)
+    public static void RemapFields(Component c, CloneMap map) => (c.clonePlan ??= ClonePlan.Of(c.GetType())).Remap(c, map);
+
+    /// <summary>The same as a type's written-out remap, through reflection, where none can be written out.</summary>
+    internal static void RemapByReflection(Component c, FieldInfo[] fields, CloneMap map)
     {
-        foreach (var f in c.cloneFields ??= FieldsOf(c.GetType()))
+        foreach (var f in fields)
         {
             var v = f.GetValue(c);
             if (v == null)
@@ -105,7 +184,7 @@ internal static class Cloning
         }
     }
 
-    private static object? Remap(object v, Type declared, Dictionary<GameObject, GameObject> map)
+    internal static object? Remap(object v, Type declared, CloneMap map)
     {
         switch (v)
         {

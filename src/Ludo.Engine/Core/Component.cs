@@ -25,8 +25,8 @@ public abstract class Component
 
     internal ComponentCalls LifecycleCalls => calls != 0 ? calls : calls = ComponentTypeInfo.Of(GetType());
 
-    // The fields a copy has to look at, kept the same way.
-    internal System.Reflection.FieldInfo[]? cloneFields;
+    // How a copy of this type is made, kept the same way.
+    internal ClonePlan? clonePlan;
 
     internal bool awoken;
     internal bool started;
@@ -136,8 +136,7 @@ public abstract class Component
     {
         // Looked up on the original, so every copy made from it has them already.
         _ = LifecycleCalls;
-        cloneFields ??= Cloning.FieldsOf(GetType());
-        var c = (Component)MemberwiseClone();
+        var c = (clonePlan ??= ClonePlan.Of(GetType())).Copy(this);
         c.tasks = null;
         c.world = null;
         c.awoken = false;
@@ -146,6 +145,9 @@ public abstract class Component
         c.IsActiveAndEnabled = false;
         return c;
     }
+
+    /// <summary>The runtime's own field-for-field copy, where no copy can be written out per type.</summary>
+    internal Component ShallowCopy() => (Component)MemberwiseClone();
 
     internal void CancelAllTasks()
     {

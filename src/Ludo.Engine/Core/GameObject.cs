@@ -7,8 +7,11 @@ namespace Ludo.Engine.Core;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<GameObject> children = [];
-    internal readonly List<Component> components = [];
+    // Made with the first child: most objects, effect copies among them, never have one. Reads go
+    // through Kids, which stands in a shared empty list that nothing ever adds to.
+    private List<GameObject>? children;
+    private static readonly List<GameObject> NoChildren = [];
+    internal readonly List<Component> components;
     private bool activeSelf = true;
 
     /// <summary>A child of <paramref name="parent"/>, in its world (or template) too.</summary>
@@ -18,10 +21,26 @@ public sealed class GameObject
         parent.AddChild(this);
     }
 
-    private GameObject(string name)
+    private GameObject(string name, int componentCapacity = 0)
     {
         Name = name;
         Transform = new Transform(this);
+        components = new List<Component>(componentCapacity);
+    }
+
+    /// <summary>A copy's object, under <paramref name="parent"/> or a root of <paramref name="world"/>, with room for its components.</summary>
+    internal static GameObject CreateCopy(string name, GameObject? parent, World world, int componentCount)
+    {
+        var o = new GameObject(name, componentCount);
+        if (parent != null)
+        {
+            parent.AddChild(o);
+        }
+        else
+        {
+            world.AddRoot(o);
+        }
+        return o;
     }
 
     /// <summary>A root object of <paramref name="world"/>.</summary>
@@ -39,9 +58,16 @@ public sealed class GameObject
     public string Tag { get; set; } = "Untagged";
     public Transform Transform { get; }
     public GameObject? Parent { get; private set; }
-    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<GameObject> Children => Kids;
+
+    /// <summary>The children as a list, for the engine's own loops: no enumerator is boxed for them.</summary>
+    internal List<GameObject> Kids => children ?? NoChildren;
     public IReadOnlyList<Component> Components => components;
     public bool IsDestroyed { get; internal set; }
+
+    // Flags on the object rather than sets in its world, so destroying one asks no set or list about it.
+    internal bool keptAcrossLoads;
+    internal bool destroyQueued;
 
     /// <summary>Set on roots that live in a world; children inherit it through the chain.</summary>
     internal World? RootWorld { get; set; }
@@ -98,7 +124,7 @@ public sealed class GameObject
         }
     }
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? -1;
+    public int SiblingIndex => Parent?.Kids.IndexOf(this) ?? -1;
 
     public void SetSiblingIndex(int index)
     {
@@ -106,8 +132,9 @@ public sealed class GameObject
         {
             return;
         }
-        Parent.children.Remove(this);
-        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        var siblings = Parent.children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -130,7 +157,7 @@ public sealed class GameObject
         var world = World;
         if (Parent != null)
         {
-            Parent.children.Remove(this);
+            Parent.children!.Remove(this);
             Parent = null;
         }
         else
@@ -139,7 +166,7 @@ public sealed class GameObject
         }
         if (parent != null)
         {
-            parent.children.Add(this);
+            (parent.children ??= []).Add(this);
             Parent = parent;
         }
         else
@@ -160,7 +187,7 @@ public sealed class GameObject
     private void AddChild(GameObject child)
     {
         child.Parent = this;
-        children.Add(child);
+        (children ??= []).Add(child);
     }
 
     internal void DetachForDestroy()
@@ -169,7 +196,7 @@ public sealed class GameObject
         {
             // Its components may still ask for their world in late callbacks.
             RootWorld = World;
-            Parent.children.Remove(this);
+            Parent.children!.Remove(this);
             Parent = null;
         }
     }
@@ -216,7 +243,7 @@ public sealed class GameObject
         {
             return own;
         }
-        foreach (var ch in children)
+        foreach (var ch in Kids)
         {
             if (ch.GetComponentInChildren<T>(includeInactive) is { } found)
             {
@@ -257,7 +284,7 @@ public sealed class GameObject
                 into.Add(t);
             }
         }
-        foreach (var ch in children)
+        foreach (var ch in Kids)
         {
             ch.GetComponentsInChildren(into, includeInactive);
         }
@@ -270,7 +297,7 @@ public sealed class GameObject
             yield break;
         }
         yield return this;
-        if (children.Count == 0)
+        if (Kids.Count == 0)
         {
             yield break;
         }
@@ -280,19 +307,19 @@ public sealed class GameObject
         while (path.Count > 0)
         {
             var (node, next) = path[^1];
-            if (next >= node.children.Count)
+            if (next >= node.Kids.Count)
             {
                 path.RemoveAt(path.Count - 1);
                 continue;
             }
             path[^1] = (node, next + 1);
-            var child = node.children[next];
+            var child = node.Kids[next];
             if (!includeInactive && !child.activeSelf)
             {
                 continue;
             }
             yield return child;
-            if (child.children.Count > 0)
+            if (child.Kids.Count > 0)
             {
                 path.Add((child, 0));
             }
@@ -303,7 +330,7 @@ public sealed class GameObject
     internal void CollectSelfAndDescendants(List<GameObject> into)
     {
         into.Add(this);
-        foreach (var child in children)
+        foreach (var child in Kids)
         {
             child.CollectSelfAndDescendants(into);
         }
@@ -321,7 +348,7 @@ public sealed class GameObject
         foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
         {
             GameObject? next = null;
-            foreach (var ch in current.children)
+            foreach (var ch in current.Kids)
             {
                 if (!ch.IsDestroyed && ch.Name == part)
                 {
@@ -340,7 +367,7 @@ public sealed class GameObject
 
     private GameObject? ChildNamed(string name)
     {
-        foreach (var ch in children)
+        foreach (var ch in Kids)
         {
             if (!ch.IsDestroyed && ch.Name == name)
             {

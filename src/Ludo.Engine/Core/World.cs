@@ -18,24 +18,30 @@ namespace Ludo.Engine.Core;
 public sealed partial class World
 {
     private readonly List<GameObject> roots = [];
-    private readonly HashSet<GameObject> kept = [];
     private readonly List<Component> updaters = [];
     private readonly List<Component> lateUpdaters = [];
     private Component[] updateSnapshot = [];
     private Component[] lateSnapshot = [];
     private int updateCount;
     private int lateCount;
-    private readonly Stack<List<Component>> activeChangeLists = new();
+
+    // How many updaters at the front the snapshots still hold as they are: an effect's updater is added
+    // at the end and removed from near it, so a refresh copies only what lies after the first change.
+    private int updatersIntact;
+    private int lateIntact;
+    // Work lists taken and given back by activation, Start and destroying, so none is made or copied per call.
+    private readonly Stack<List<Component>> componentLists = new();
     private readonly Stack<List<GameObject>> destroyLists = new();
     private bool updatersDirty;
-    private readonly List<Component> pendingStart = [];
+    private List<Component> pendingStart = [];
 
     // Of those waiting for their first frame, how many have a Start of their own: only these make a
     // host that jumps between events run the next frame at once; the others simply begin with it.
     private int startsDue;
-    private readonly List<GameObject> destroyQueue = [];
+    private List<GameObject> destroyQueue = [];
+    private List<GameObject> destroySpare = [];
     private int batchDepth;
-    private readonly List<Component> batch = [];
+    private List<Component> batch = [];
 
     public World(WorldServices services)
     {
@@ -97,10 +103,10 @@ public sealed partial class World
         {
             root = root.Parent;
         }
-        kept.Add(root);
+        root.keptAcrossLoads = true;
     }
 
-    public bool IsKept(GameObject o) => kept.Contains(o);
+    public bool IsKept(GameObject o) => o.keptAcrossLoads;
 
     // ---- lifecycle ----
 
@@ -126,23 +132,37 @@ public sealed partial class World
     {
         while (batch.Count > 0)
         {
-            var n = batch.Count;
-            var items = TakeAll(batch);
+            // Swapped out rather than copied: what the activations add starts a batch of its own.
+            var items = batch;
+            batch = TakeComponentList();
             try
             {
-                for (var i = 0; i < n; i++)
-                {
-                    if (items[i].GameObject.ActiveInHierarchy)
-                    {
-                        Activate(items[i]);
-                    }
-                }
+                ActivateAll(items);
             }
             finally
             {
-                GiveBack(items, n);
+                GiveBack(items);
             }
         }
+    }
+
+    private void ActivateAll(List<Component> items)
+    {
+        for (var i = 0; i < items.Count; i++)
+        {
+            if (items[i].GameObject.ActiveInHierarchy)
+            {
+                Activate(items[i]);
+            }
+        }
+    }
+
+    private List<Component> TakeComponentList() => componentLists.Count > 0 ? componentLists.Pop() : [];
+
+    private void GiveBack(List<Component> list)
+    {
+        list.Clear();
+        componentLists.Push(list);
     }
 
     internal void OnComponentAdded(Component c)
@@ -179,9 +199,14 @@ public sealed partial class World
 
     internal void OnActiveChanged(GameObject o, bool nowActive)
     {
+        if (o.Kids.Count == 0)
+        {
+            OnLeafActiveChanged(o, nowActive);
+            return;
+        }
         // Collect first: handlers may change the tree while we walk it. Handlers may also show or hide
         // objects themselves, so each call takes its own list from a small pool.
-        var affected = activeChangeLists.Count > 0 ? activeChangeLists.Pop() : new List<Component>();
+        var affected = TakeComponentList();
         try
         {
             Collect(o, affected);
@@ -210,19 +235,50 @@ public sealed partial class World
         }
         finally
         {
-            affected.Clear();
-            activeChangeLists.Push(affected);
+            GiveBack(affected);
         }
 
         static void Collect(GameObject node, List<Component> into)
         {
             into.AddRange(node.components);
-            foreach (var ch in node.Children)
+            var children = node.Kids;
+            for (var i = 0; i < children.Count; i++)
             {
-                if (ch.ActiveSelf)
+                if (children[i].ActiveSelf)
                 {
-                    Collect(ch, into);
+                    Collect(children[i], into);
                 }
+            }
+        }
+    }
+
+    // An object without children needs no list: components are only ever added, so the first n are the
+    // ones there were when it changed, whatever its handlers add.
+    private void OnLeafActiveChanged(GameObject o, bool nowActive)
+    {
+        var components = o.components;
+        var n = components.Count;
+        if (!nowActive)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                Deactivate(components[i]);
+            }
+            return;
+        }
+        if (batchDepth > 0)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                batch.Add(components[i]);
+            }
+            return;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            if (o.ActiveInHierarchy && !o.IsDestroyed)
+            {
+                Activate(components[i]);
             }
         }
     }
@@ -272,12 +328,12 @@ public sealed partial class World
         var calls = c.LifecycleCalls;
         if ((calls & ComponentCalls.Update) != 0)
         {
-            RemoveNewest(updaters, c);
+            updatersIntact = Math.Min(updatersIntact, RemoveNewestAt(updaters, c));
             updatersDirty = true;
         }
         if ((calls & ComponentCalls.LateUpdate) != 0)
         {
-            RemoveNewest(lateUpdaters, c);
+            lateIntact = Math.Min(lateIntact, RemoveNewestAt(lateUpdaters, c));
             updatersDirty = true;
         }
         c.CancelAllTasks();
@@ -298,8 +354,9 @@ public sealed partial class World
             DestroyLater(o, delay);
             return;
         }
-        if (destroyQueue.LastIndexOf(o) < 0)
+        if (!o.destroyQueued)
         {
+            o.destroyQueued = true;
             destroyQueue.Add(o);
         }
     }
@@ -334,44 +391,26 @@ public sealed partial class World
         {
             OnActiveChanged(o, false);
         }
-        var nodes = destroyLists.Count > 0 ? destroyLists.Pop() : new List<GameObject>();
-        try
+        if (o.Kids.Count == 0)
         {
-            o.CollectSelfAndDescendants(nodes);
-            foreach (var node in nodes)
-            {
-                var n = node.components.Count;
-                var components = TakeCopy(node.components);
-                try
-                {
-                    for (var i = 0; i < n; i++)
-                    {
-                        var c = components[i];
-                        c.CancelAllTasks();
-                        if (c.awoken)
-                        {
-                            try
-                            {
-                                c.OnDestroy();
-                            }
-                            catch (Exception e)
-                            {
-                                Log.Error($"OnDestroy of {c.GetType().Name} on '{node.Path}' failed: {e.Message}");
-                            }
-                        }
-                    }
-                }
-                finally
-                {
-                    GiveBack(components, n);
-                }
-                node.IsDestroyed = true;
-            }
+            EndComponents(o);
         }
-        finally
+        else
         {
-            nodes.Clear();
-            destroyLists.Push(nodes);
+            var nodes = destroyLists.Count > 0 ? destroyLists.Pop() : new List<GameObject>();
+            try
+            {
+                o.CollectSelfAndDescendants(nodes);
+                foreach (var node in nodes)
+                {
+                    EndComponents(node);
+                }
+            }
+            finally
+            {
+                nodes.Clear();
+                destroyLists.Push(nodes);
+            }
         }
         if (o.Parent != null)
         {
@@ -380,8 +419,32 @@ public sealed partial class World
         else
         {
             RemoveNewest(roots, o);
-            kept.Remove(o);
+            o.keptAcrossLoads = false;
         }
+    }
+
+    private void EndComponents(GameObject node)
+    {
+        // Components are only ever added: the first n are the ones to end, whatever OnDestroy adds.
+        var components = node.components;
+        var n = components.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var c = components[i];
+            c.CancelAllTasks();
+            if (c.awoken)
+            {
+                try
+                {
+                    c.OnDestroy();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"OnDestroy of {c.GetType().Name} on '{node.Path}' failed: {e.Message}");
+                }
+            }
+        }
+        node.IsDestroyed = true;
     }
 
     // ---- finding ----
@@ -584,11 +647,12 @@ public sealed partial class World
     {
         while (pendingStart.Count > 0)
         {
-            var n = pendingStart.Count;
-            var items = TakeAll(pendingStart);
+            // Swapped out rather than copied: what a Start makes waits for the next round.
+            var items = pendingStart;
+            pendingStart = TakeComponentList();
             try
             {
-                for (var i = 0; i < n; i++)
+                for (var i = 0; i < items.Count; i++)
                 {
                     var c = items[i];
                     c.startQueued = false;
@@ -608,7 +672,7 @@ public sealed partial class World
             }
             finally
             {
-                GiveBack(items, n);
+                GiveBack(items);
             }
         }
         startsDue = 0;
@@ -621,48 +685,46 @@ public sealed partial class World
             return;
         }
         updatersDirty = false;
-        updateCount = Refill(ref updateSnapshot, updaters, updateCount);
-        lateCount = Refill(ref lateSnapshot, lateUpdaters, lateCount);
+        updateCount = Refill(ref updateSnapshot, updaters, updateCount, ref updatersIntact);
+        lateCount = Refill(ref lateSnapshot, lateUpdaters, lateCount, ref lateIntact);
     }
 
     // The snapshots are reused: updaters come and go with every short-lived effect.
-    private static int Refill(ref Component[] snapshot, List<Component> from, int oldCount)
+    private static int Refill(ref Component[] snapshot, List<Component> from, int oldCount, ref int intact)
     {
         if (snapshot.Length < from.Count)
         {
             snapshot = new Component[Math.Max(16, from.Count * 2)];
+            intact = 0;
         }
-        from.CopyTo(snapshot);
+        var keep = Math.Min(intact, from.Count);
+        from.CopyTo(keep, snapshot, keep, from.Count - keep);
         if (oldCount > from.Count)
         {
             Array.Clear(snapshot, from.Count, oldCount - from.Count);
         }
+        intact = from.Count;
         return from.Count;
-    }
-
-    /// <summary>Copies a work list into a pooled array and empties it, so what runs may add to it again.</summary>
-    private static T[] TakeAll<T>(List<T> list)
-    {
-        var items = TakeCopy(list);
-        list.Clear();
-        return items;
     }
 
     /// <summary>
     /// Removes <paramref name="item"/> by reference, looking from the end: what comes and goes often (an
     /// effect, its updaters, a task) was added last, and no comparer is asked about every other item.
     /// </summary>
-    internal static bool RemoveNewest<T>(List<T> list, T item) where T : class
+    internal static bool RemoveNewest<T>(List<T> list, T item) where T : class => RemoveNewestAt(list, item) != int.MaxValue;
+
+    /// <summary>The same, telling where the item was (int.MaxValue when it was not there).</summary>
+    private static int RemoveNewestAt<T>(List<T> list, T item) where T : class
     {
         for (var i = list.Count - 1; i >= 0; i--)
         {
             if (ReferenceEquals(list[i], item))
             {
                 list.RemoveAt(i);
-                return true;
+                return i;
             }
         }
-        return false;
+        return int.MaxValue;
     }
 
     internal static T[] TakeCopy<T>(List<T> list)
@@ -682,18 +744,25 @@ public sealed partial class World
     {
         while (destroyQueue.Count > 0)
         {
-            var n = destroyQueue.Count;
-            var items = TakeAll(destroyQueue);
+            // Swapped with a spare: what an OnDestroy queues is destroyed in the next round.
+            var items = destroyQueue;
+            destroyQueue = destroySpare;
+            destroySpare = items;
             try
             {
-                for (var i = 0; i < n; i++)
+                for (var i = 0; i < items.Count; i++)
                 {
+                    items[i].destroyQueued = false;
                     DestroyImmediate(items[i]);
                 }
             }
             finally
             {
-                GiveBack(items, n);
+                foreach (var o in items)
+                {
+                    o.destroyQueued = false;
+                }
+                items.Clear();
             }
         }
         Scenes.ProcessPending();
@@ -782,7 +851,6 @@ public sealed partial class World
         {
             DestroyImmediate(r);
         }
-        kept.Clear();
         Scheduler.Clear();
         Tweens.Clear();
         Animations.Clear();

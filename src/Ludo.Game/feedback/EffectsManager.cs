@@ -78,14 +78,24 @@ public sealed class EffectFade : Component
     public float startScale = 0.6f;
     public float endScale = 1.4f;
     private double born;
-    private float[] baseAlpha = [];
 
-    // Made on the first showing, so a copy of the template starts with none to copy.
+    // Most effects draw one sprite on their own object: it and its alpha are kept here, and lists are
+    // made only for more. A copy of the template starts with neither.
+    private SpriteRenderer? single;
+    private float singleAlpha;
+    private float[] baseAlpha = [];
     private List<SpriteRenderer>? renderers;
 
     protected override void OnEnable()
     {
         born = World.Scheduler.Now;
+        single = GameObject.Children.Count == 0 ? OnlyRenderer(GameObject) : null;
+        if (single != null)
+        {
+            singleAlpha = single.Color.A;
+            renderers?.Clear();
+            return;
+        }
         renderers ??= new List<SpriteRenderer>(1);
         renderers.Clear();
         GameObject.GetComponentsInChildren(renderers, includeInactive: true);
@@ -99,24 +109,61 @@ public sealed class EffectFade : Component
         }
     }
 
+    private static SpriteRenderer? OnlyRenderer(GameObject o)
+    {
+        SpriteRenderer? found = null;
+        // By index: a foreach over the read-only list would box its enumerator for every effect.
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is SpriteRenderer r)
+            {
+                if (found != null)
+                {
+                    return null;
+                }
+                found = r;
+            }
+        }
+        return found;
+    }
+
     protected override void Update()
     {
         var t = (float)Math.Clamp((World.Clock.Time - born) / Math.Max(lifetime, 0.01f), 0, 1);
         var s = startScale + (endScale - startScale) * (1 - (1 - t) * (1 - t));
         Transform.LocalScale = new Vector3(s, s, 1);
+        if (single != null)
+        {
+            Fade(single, ref singleAlpha, t);
+            return;
+        }
         if (renderers == null)
         {
             return;
         }
         for (var i = 0; i < renderers.Count; i++)
         {
-            // Colour may have been tinted after we were shown; keep its hue, fade its alpha.
-            var c = renderers[i].Color;
-            if (i < baseAlpha.Length && t == 0)
+            if (i < baseAlpha.Length)
             {
-                baseAlpha[i] = c.A;
+                Fade(renderers[i], ref baseAlpha[i], t);
             }
-            renderers[i].Color = c with { A = (i < baseAlpha.Length ? baseAlpha[i] : 1f) * (1 - t) };
+            else
+            {
+                var c = renderers[i].Color;
+                renderers[i].Color = c with { A = 1 - t };
+            }
         }
+    }
+
+    private static void Fade(SpriteRenderer r, ref float baseAlpha, float t)
+    {
+        // Colour may have been tinted after we were shown; keep its hue, fade its alpha.
+        var c = r.Color;
+        if (t == 0)
+        {
+            baseAlpha = c.A;
+        }
+        r.Color = c with { A = baseAlpha * (1 - t) };
     }
 }

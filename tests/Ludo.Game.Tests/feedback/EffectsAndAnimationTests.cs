@@ -48,6 +48,44 @@ public class EffectsAndAnimationTests
         Assert.True(second.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnEffectSwellsAndFadesEachSpriteFromItsOwnAlphaKeepingItsTint(bool withChildSprite)
+    {
+        using var t = new TestHost();
+        EffectsManager? m = null;
+        t.World.Batch(() =>
+        {
+            var step = GameObject.CreateTemplate("StepEffect");
+            step.AddComponent<SpriteRenderer>().Color = new Rgba(1, 1, 1, 0.8f);
+            if (withChildSprite)
+            {
+                new GameObject("Glow", step).AddComponent<SpriteRenderer>().Color = new Rgba(1, 1, 1, 0.5f);
+            }
+            var fade = step.AddComponent<EffectFade>();
+            fade.startScale = 0.5f;
+            fade.endScale = 1.5f;
+            m = t.World.CreateObject("EffectsManager").AddComponent<EffectsManager>();
+            m.playerStepEffect = step;
+        });
+        t.Host.Step();
+        var born = t.World.Clock.Time;
+        var e = m!.PlayPlayerStepEffect(new Rgba(0, 1, 0), Vector3.Zero)!;
+        t.Host.RunFor(0.25);
+
+        var k = (float)((t.World.Clock.Time - born) / EffectsManager.StepEffectLife);
+        Assert.Equal(0.5f + (1 - (1 - k) * (1 - k)), e.Transform.LocalScale.X, 4);
+        var renderers = e.GetComponentsInChildren<SpriteRenderer>(includeInactive: true).ToList();
+        Assert.Equal(withChildSprite ? 2 : 1, renderers.Count);
+        float[] ownAlpha = [0.8f, 0.5f];
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            Assert.Equal((0f, 1f, 0f), (renderers[i].Color.R, renderers[i].Color.G, renderers[i].Color.B));
+            Assert.Equal(ownAlpha[i] * (1 - k), renderers[i].Color.A, 4);
+        }
+    }
+
     [Fact]
     public void WinEffectLivesTwoSeconds()
     {
