@@ -27,9 +27,14 @@ public sealed partial class World
     /// <summary>Makes this world current for a run of its frame code; returns what <see cref="LeaveRun"/> restores.</summary>
     private (World? Previous, World? Frame) EnterRun()
     {
+        var frame = runningFrame;
+        if (frame == this)
+        {
+            // Inside a run of its own (a jump's frame): already current, and the flow's value is costly to read.
+            return (this, this);
+        }
         // The flow's value is read once for both what was current and whether it must change.
         var flow = CurrentOnThisFlow.Value;
-        var frame = runningFrame;
         runningFrame = this;
         if (flow != this)
         {
@@ -40,6 +45,10 @@ public sealed partial class World
 
     private void LeaveRun((World? Previous, World? Frame) saved)
     {
+        if (saved.Frame == this)
+        {
+            return;
+        }
         runningFrame = saved.Frame;
         SetCurrent(saved.Previous ?? this);
     }

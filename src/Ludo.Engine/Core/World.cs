@@ -785,63 +785,6 @@ public sealed partial class World
         return next;
     }
 
-    /// <summary>
-    /// Runs, between frames, the paced waits that come due first and no later than <paramref name="limit"/>,
-    /// each at its own due time; returns the due time of the last one run. What comes due with one (a tween's
-    /// end, another call) runs after it in the frame that follows, as it would in a frame of that time.
-    /// </summary>
-    internal double? RunPacedWaits(double limit)
-    {
-        const double slack = Time.Scheduler.Epsilon;
-        double? last = null;
-        var saved = EnterRun();
-        runningPaced = true;
-        try
-        {
-            // In a frame, routines and calls run before tweens and clips are sampled: one ending with a step
-            // is sampled after it. Nothing ends between frames, so an end once found holds until one is added.
-            var ends = double.PositiveInfinity;
-            int tweens = -1, clips = -1;
-            while (Clock.TimeScale > 0)
-            {
-                if (Tweens.Version != tweens)
-                {
-                    tweens = Tweens.Version;
-                    ends = Math.Min(ends, (Tweens.NextEnd() ?? double.PositiveInfinity) + slack);
-                }
-                if (Animations.Version != clips)
-                {
-                    clips = Animations.Version;
-                    ends = Math.Min(ends, (Animations.NextEnd() ?? double.PositiveInfinity) + slack);
-                }
-                var bound = Math.Min(limit, ends);
-                if (Scheduler.HasNextFrameWork || HasPendingStarts)
-                {
-                    // Work for the next frame comes first.
-                    bound = Math.Min(bound, (last ?? Clock.Time) + 1.0 / 60.0 - slack);
-                }
-                if (Scheduler.TakePaced(bound) is not { } task)
-                {
-                    break;
-                }
-                // A realtime wait due before it (the scaled ones are behind it in its queue) gets its frame first.
-                if (Scheduler.NextRealtimeAsScaled() is { } other && other < task.due - slack)
-                {
-                    Scheduler.PutBack(task);
-                    break;
-                }
-                Scheduler.RunPaced(task);
-                last = task.due;
-            }
-        }
-        finally
-        {
-            runningPaced = false;
-            LeaveRun(saved);
-        }
-        return last;
-    }
-
     internal bool HasPendingStarts => startsDue > 0 || destroyQueue.Count > 0 || Scenes.HasPending;
 
     /// <summary>Ends everything: destroys all objects, kept ones too.</summary>

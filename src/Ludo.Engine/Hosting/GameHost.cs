@@ -32,24 +32,7 @@ public class GameHost : IDisposable
         {
             return FrameToNextRealtimeEvent(maxStep);
         }
-        var now = World.Clock.Time;
-        // Steps that only pace what is shown run here with no frame between them; game time then goes on from the last.
-        var paced = World.RunPacedWaits(now + maxStep);
-        var from = Math.Max(now, paced ?? now);
-        var next = World.NextEventTime();
-        var frameWork = World.Scheduler.HasNextFrameWork || World.HasPendingStarts;
-        if (next == null && !frameWork && paced == null)
-        {
-            World.Frame(0);
-            return false;
-        }
-        var target = next == null ? from : Math.Min(next.Value, now + maxStep);
-        if (frameWork)
-        {
-            target = Math.Min(target, from + 1.0 / 60.0);
-        }
-        World.FrameTo(Math.Max(from, target));
-        return true;
+        return World.JumpToNextEvent(maxStep);
     }
 
     // Paused, game time stands still: only realtime waits can come due, so unscaled time jumps to the next one.
