@@ -426,4 +426,21 @@ public class SchedulerTests : HostTest
             }
         }
     }
+
+    [Fact]
+    public void Float_seconds_read_as_written_whether_or_not_they_take_the_short_way()
+    {
+        // Eighths under 1000 skip the decimal; everything else, and the edges, goes through it.
+        float[] values = [0.5f, 2f, 0.125f, 999.875f, -0.5f, 0.2f, 0.05f, 1000.125f, 12.345678f, 0.0009765625f, 1e9f];
+        foreach (var v in values)
+        {
+            var written = float.IsFinite(v) && MathF.Abs(v) < 1e9f ? (double)(decimal)v : v;
+            Assert.Equal(written, Scheduler.Seconds(v));
+        }
+        for (var k = -8000; k <= 8000; k++)
+        {
+            var v = k / 8f;
+            Assert.Equal((double)(decimal)v, Scheduler.Seconds(v));
+        }
+    }
 }

@@ -114,8 +114,17 @@ public sealed class Scheduler
     /// Seconds given as a float, read as the decimal they were written as: 0.2f is 0.2 s, not 0.2000000030 s,
     /// so a long chain of float waits cannot drift past the frame slack and fire a frame late.
     /// </summary>
-    internal static double Seconds(float seconds) =>
-        float.IsFinite(seconds) && MathF.Abs(seconds) < 1e9f ? (double)(decimal)seconds : seconds;
+    internal static double Seconds(float seconds)
+    {
+        // Eighths under 1000 (0.5 s, 2 s) are exact in binary and have at most seven digits, which is all the
+        // decimal keeps: the same value without the decimal's cost, paid at every step effect's delayed destroy.
+        var d = (double)seconds;
+        if (Math.Abs(d) < 1000 && Math.Floor(d * 8) == d * 8)
+        {
+            return d;
+        }
+        return float.IsFinite(seconds) && MathF.Abs(seconds) < 1e9f ? (double)(decimal)seconds : seconds;
+    }
 
     public bool HasNextFrameWork => nextFrame.Exists(r => !r.IsDone);
 
