@@ -43,11 +43,10 @@ public sealed partial class World
     /// each at its own due time; returns the due time of the last one run. What comes due with one (a tween's
     /// end, another call) runs after it in the frame that follows, as it would in a frame of that time.
     /// </summary>
-    internal double? RunPacedWaits(double limit)
+    private double? RunPacedWaits(double limit)
     {
         const double slack = Time.Scheduler.Epsilon;
         double? last = null;
-        var saved = EnterRun();
         runningPaced = true;
         try
         {
@@ -90,7 +89,6 @@ public sealed partial class World
         finally
         {
             runningPaced = false;
-            LeaveRun(saved);
         }
         return last;
     }
