@@ -22,6 +22,17 @@ public sealed class AnimationClip
 
     internal List<(ClipProperty Property, AnimationCurve Curve)> CurveList => curves;
 
+    /// <summary>A clip that loops <paramref name="curve"/> on each of <paramref name="on"/>: a pulse or a bob, made once and shared.</summary>
+    public static AnimationClip Looping(string name, AnimationCurve curve, params ClipProperty[] on)
+    {
+        var clip = new AnimationClip { Name = name, Loop = true };
+        foreach (var property in on)
+        {
+            clip.SetCurve(property, curve);
+        }
+        return clip;
+    }
+
     public void SetCurve(ClipProperty property, AnimationCurve curve)
     {
         curves.RemoveAll(c => c.Property == property);

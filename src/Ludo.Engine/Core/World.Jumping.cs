@@ -38,6 +38,9 @@ public sealed partial class World
         }
     }
 
+    // Set while paced steps run between frames: a delayed destroy then goes at once (see DestroyDue).
+    private bool runningPaced;
+
     /// <summary>
     /// Runs, between frames, the paced waits that come due first and no later than <paramref name="limit"/>,
     /// each at its own due time; returns the due time of the last one run. What comes due with one (a tween's

@@ -361,8 +361,6 @@ public sealed partial class World
         }
     }
 
-    private bool runningPaced;
-
     private void DestroyLater(GameObject o, float delay) => Scheduler.Invoke(DestroyDueAction, o, Time.Scheduler.Seconds(delay), paced: true);
 
     private static readonly Action<object> DestroyDueAction = static o => ((GameObject)o).World?.DestroyDue((GameObject)o);
@@ -752,12 +750,12 @@ public sealed partial class World
             {
                 for (var i = 0; i < items.Count; i++)
                 {
-                    items[i].destroyQueued = false;
                     DestroyImmediate(items[i]);
                 }
             }
             finally
             {
+                // Cleared after the round, a failure in it included: what it destroyed cannot be queued again anyway.
                 foreach (var o in items)
                 {
                     o.destroyQueued = false;

@@ -33,19 +33,11 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
     public SpriteRenderer? diceSprite;
 
     // A clip is never changed once made, so every dice shares one, as the tokens share their step pulse.
-    private static readonly AnimationClip WaitingPulse = MakeWaitingPulse();
+    private static readonly AnimationClip WaitingPulse = AnimationClip.Looping(WaitingPulseClip,
+        AnimationCurve.Flat((0f, NormalScale), (0.4f, NormalScale * 1.12f), (0.8f, NormalScale)), ClipProperty.LocalScaleX, ClipProperty.LocalScaleY);
 
     // The face's player, found once: the dice waits at every turn.
     private AnimationPlayer? pulse;
-
-    private static AnimationClip MakeWaitingPulse()
-    {
-        var beat = AnimationCurve.Flat((0f, NormalScale), (0.4f, NormalScale * 1.12f), (0.8f, NormalScale));
-        var clip = new AnimationClip { Name = WaitingPulseClip, Loop = true };
-        clip.SetCurve(ClipProperty.LocalScaleX, beat);
-        clip.SetCurve(ClipProperty.LocalScaleY, beat);
-        return clip;
-    }
 
     /// <summary>The die with no value, shown while it waits for its roll, so an old face is never read as new.</summary>
     public Sprite? waitingSprite;

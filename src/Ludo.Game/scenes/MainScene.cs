@@ -20,6 +20,10 @@ public static class MainScene
     public const string BoardName = "GameBoard";
     public const string HighlightClip = "SeatHighlight";
 
+    // A slow breath of the seat's glow; clips never change, so every build shares it.
+    private static readonly AnimationClip HighlightBreath = AnimationClip.Looping(HighlightClip,
+        AnimationCurve.Flat((0f, 0.9f), (0.45f, 1.08f), (0.9f, 0.9f)), ClipProperty.LocalScaleX, ClipProperty.LocalScaleY);
+
     /// <summary>Canvas position of the lower-left indicator; the other corners mirror it.</summary>
     public static readonly Vector2 IndicatorAt = new(200, 352);
 
@@ -125,12 +129,8 @@ public static class MainScene
         picture.Color = Palette.Gold.WithAlpha(0.9f);
         picture.SortingLayerName = "Dice";
         picture.SortingOrder = -1;
-        var breathe = AnimationCurve.Flat((0f, 0.9f), (0.45f, 1.08f), (0.9f, 0.9f));
-        var clip = new AnimationClip { Name = HighlightClip, Loop = true };
-        clip.SetCurve(ClipProperty.LocalScaleX, breathe);
-        clip.SetCurve(ClipProperty.LocalScaleY, breathe);
         var player = glow.AddComponent<AnimationPlayer>();
-        player.AddClip(clip, HighlightClip);
+        player.AddClip(HighlightBreath, HighlightClip);
         player.PlayOnEnable = HighlightClip;
 
         var arrow = new GameObject("Arrow", highlight);

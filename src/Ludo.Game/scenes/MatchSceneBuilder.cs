@@ -136,10 +136,10 @@ public static class MatchSceneBuilder
 
     // Clips are never changed once made, so every build shares them.
     // A bob along the arrow towards the dice and back, without end, while the seat waits for its roll.
-    private static readonly AnimationClip ArrowBob = Widgets.LoopClip(OfflineGamePlayManager.TurnArrowClip,
+    private static readonly AnimationClip ArrowBob = AnimationClip.Looping(OfflineGamePlayManager.TurnArrowClip,
         AnimationCurve.Flat((0f, 0.08f), (0.35f, -0.02f), (0.7f, 0.08f)), ClipProperty.LocalPositionY);
 
-    private static readonly AnimationClip LandingPulse = Widgets.LoopClip("LandingPulse",
+    private static readonly AnimationClip LandingPulse = AnimationClip.Looping("LandingPulse",
         AnimationCurve.Flat((0f, 0.86f), (0.45f, 1.04f), (0.9f, 0.86f)), ClipProperty.LocalScaleX, ClipProperty.LocalScaleY);
 
     /// <summary>The arrow sits between the board and the dice and points at the dice (up for the upper seats).</summary>

@@ -95,7 +95,7 @@ public static class MenuSceneBuilder
     }
 
     // Shared by every build: a clip is never changed once made.
-    private static readonly AnimationClip BonusPulse = Widgets.LoopClip("BonusPulse",
+    private static readonly AnimationClip BonusPulse = AnimationClip.Looping("BonusPulse",
         AnimationCurve.Flat((0f, 1f), (0.4f, 1.25f), (0.8f, 1f), (1.6f, 1f)), ClipProperty.LocalScaleX, ClipProperty.LocalScaleY);
 
     /// <summary>A slow beat, so the waiting bonus catches the eye without nagging.</summary>

@@ -10,17 +10,6 @@ namespace Ludo.Game.Scenes.Ui;
 /// <summary>Panels over the screen: the shade behind them, their box and its header.</summary>
 internal static partial class Widgets
 {
-    /// <summary>A clip that loops <paramref name="curve"/> on each of <paramref name="on"/>; made once and shared, as clips never change.</summary>
-    public static AnimationClip LoopClip(string name, AnimationCurve curve, params ClipProperty[] on)
-    {
-        var clip = new AnimationClip { Name = name, Loop = true };
-        foreach (var property in on)
-        {
-            clip.SetCurve(property, curve);
-        }
-        return clip;
-    }
-
     /// <summary>The one dimming colour behind every panel and dialog.</summary>
     public static readonly Rgba Dim = new(0.04f, 0.05f, 0.1f, 0.62f);
 
