@@ -100,6 +100,19 @@ public class WindowTests
         Assert.StartsWith(message, line);
     }
 
+    [WindowFact]
+    public void AWaylandSessionOpensTheWindowThroughXWaylandAndSaysWhyWithoutIt()
+    {
+        var wayland = new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "wayland-0" };
+
+        var alone = LudoProcess.Run(xvfb: false, wayland, "--frames", "1");
+        var withX = LudoProcess.Run(xvfb: true, wayland, "--frames", "1");
+
+        Assert.Equal(1, alone.ExitCode);
+        Assert.Equal(["ludo: no display: WAYLAND_DISPLAY is set but DISPLAY is not, and this build opens its window through X11 only (turn on XWayland, or run it under xvfb-run)"], LudoProcess.OwnLines(alone.Stderr));
+        Assert.True(withX.ExitCode == 0, $"exit code {withX.ExitCode}: {withX.Stderr}");
+    }
+
     [Fact]
     public void ABadScriptLineStopsBeforeTheWindowOpens()
     {
