@@ -126,6 +126,21 @@ public class WindowTests
         Assert.Equal($"ludo: {script}:3: unknown action 'wave' (expected tap, key, type, screenshot or quit)", run.Stderr.Trim());
     }
 
+    [WindowTheory]
+    // Read before the window opens, and played in it: either way the line echoes the script's text.
+    [InlineData("at 1 \u001B]0;owned\u0007", "unknown action '\\x1B]0;owned\\x07' (expected tap, key, type, screenshot or quit)", 2)]
+    [InlineData("at 0.1 tap /Canvas\u001B[2J\u202E", "no object at '/Canvas\\x1B[2J' in scene MENU", 1)]
+    public void AScriptErrorPrintsTheScriptsControlCharactersAsCodes(string line, string error, int exitCode)
+    {
+        var script = Path.Combine(LudoProcess.TempDir(), "steer.txt");
+        File.WriteAllText(script, line + "\n");
+
+        var run = LudoProcess.Run(xvfb: true, "--input", script, "--scene", "MENU");
+
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Equal([$"ludo: {script}:1: {error}"], LudoProcess.OwnLines(run.Stderr));
+    }
+
     /// <summary>The share of pixels in a window rectangle that two shots show clearly differently.</summary>
     private static double Differing(StbImageSharp.ImageResult a, StbImageSharp.ImageResult b, int x, int y, int w, int h)
     {
