@@ -34,7 +34,10 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
         }
     }
 
-    private string? Folder => world.Settings.FilePath is { } f ? Path.GetDirectoryName(f) : null;
+    private string? Folder => FolderOf(world);
+
+    /// <summary>Where the kept copy and what belongs to it live: beside the settings, if they are kept in a file.</summary>
+    internal static string? FolderOf(World world) => world.Settings.FilePath is { } f ? Path.GetDirectoryName(f) : null;
 
     /// <summary>Applies the kept copy of the current address's document, if there is a good one.</summary>
     public bool ApplyKept()
@@ -43,14 +46,14 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
         {
             return false;
         }
-        var (values, error) = RemoteDocument.Read(kept.Text, versionKey, noteKey);
+        var (values, error, cuts) = RemoteDocument.Read(kept.Text, versionKey, noteKey);
         if (values == null)
         {
             world.Log.Warn($"remote data: the kept copy cannot be used ({error}); waiting for a fresh one");
             return false;
         }
         world.Log.Info("remote data: the kept copy applies until a fetch brings news");
-        apply(values);
+        Apply(values, cuts);
         return true;
     }
 
@@ -96,14 +99,28 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
                 return;
         }
         var text = result.Body ?? "";
-        var (values, error) = RemoteDocument.Read(text, versionKey, noteKey);
+        var (values, error, cuts) = RemoteDocument.Read(text, versionKey, noteKey);
         if (values == null)
         {
             Fail($"{address}: {error}");
             return;
         }
         LastFetchFailed = false;
+        if (Kept(address)?.Text != text)
+        {
+            // Pictures refused for the old document may be mended in the new one.
+            RefusedPictures.Forget(world);
+        }
         Keep(address, text, result.ETag);
+        Apply(values, cuts);
+    }
+
+    private void Apply(RemoteValues values, string? cuts)
+    {
+        if (cuts != null)
+        {
+            world.Log.Warn($"remote data: more than the game shows, so it is cut: {cuts}");
+        }
         apply(values);
     }
 
