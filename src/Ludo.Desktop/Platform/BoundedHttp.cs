@@ -65,7 +65,7 @@ internal sealed class BoundedHttp(TimeSpan limit, long maxBytes) : IDisposable
                 {
                     return TooLarge();
                 }
-                var body = await ReadCapped(await response.Content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false), timer.Token).ConfigureAwait(false);
+                var body = await ReadCapped(await response.Content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false), response.Content.Headers.ContentLength, timer.Token).ConfigureAwait(false);
                 return body == null ? TooLarge() : new HttpBody(body, response.Headers.ETag?.ToString());
             }
         }
@@ -112,11 +112,11 @@ internal sealed class BoundedHttp(TimeSpan limit, long maxBytes) : IDisposable
 
     private HttpBody TooLarge() => HttpBody.Fail($"larger than {maxBytes} bytes", tooLarge: true);
 
-    /// <summary>The body, or null once it passes the cap.</summary>
-    public async Task<byte[]?> ReadCapped(Stream body, CancellationToken cancel)
+    /// <summary>The body, or null once it passes the cap; a length given up front spares the copies of a growing buffer.</summary>
+    public async Task<byte[]?> ReadCapped(Stream body, long? length, CancellationToken cancel)
     {
         await using var _ = body;
-        using var into = new MemoryStream();
+        using var into = new MemoryStream((int)Math.Clamp(length ?? 0, 0, maxBytes));
         var buffer = new byte[16384];
         int n;
         while ((n = await body.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
@@ -127,7 +127,7 @@ internal sealed class BoundedHttp(TimeSpan limit, long maxBytes) : IDisposable
             }
             into.Write(buffer, 0, n);
         }
-        return into.ToArray();
+        return into.Length == into.Capacity ? into.GetBuffer() : into.ToArray();
     }
 
     public void Dispose() => client.Dispose();

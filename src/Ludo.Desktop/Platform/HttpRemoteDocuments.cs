@@ -53,7 +53,7 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
             {
                 return TooLarge(path);
             }
-            var body = await http.ReadCapped(file, cancel).ConfigureAwait(false);
+            var body = await http.ReadCapped(file, file.Length, cancel).ConfigureAwait(false);
             return body == null ? TooLarge(path) : Text(path, body, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

@@ -9,7 +9,8 @@ namespace Ludo.Game.Services;
 /// </summary>
 public static class RemoteLimits
 {
-    public const int NoteLength = 2000;
+    /// <summary>What the update dialog's note box holds at its smallest size, in wide letters too.</summary>
+    public const int NoteLength = 400;
     public const int NameLength = 60;
     public const int Games = 50;
 

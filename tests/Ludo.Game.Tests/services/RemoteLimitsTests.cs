@@ -42,7 +42,7 @@ public class RemoteLimitsTests
         Assert.Equal("49 nnn", names[^1][..6]);
         Assert.All(names, n => Assert.Equal(RemoteLimits.NameLength, n.Length));
         var warning = Assert.Single(f.T.Log.Lines, l => l.Level == LogLevel.Warn).Message;
-        Assert.Contains("the note from 500000 to 2000 characters, the games from 1500 to 50, 50 game names to 60 characters", warning);
+        Assert.Contains("the note from 500000 to 400 characters, the games from 1500 to 50, 50 game names to 60 characters", warning);
     }
 
     [Theory]
