@@ -135,7 +135,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
             return;
         }
         var log = World.Log;
-        World.Services.Images.Download(icon_url ?? "", r =>
+        RefusedPictures.Download(World, icon_url ?? "", r =>
         {
             if (r.Image == null)
             {
@@ -164,7 +164,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
         var button = CustomAdButton;
         button?.GetComponent<GenericInstallAction>()?.SetThisButtonsURL(data.gameInstallUrl);
         var log = World.Log;
-        World.Services.Images.Download(data.gameIconUrl ?? "", r =>
+        RefusedPictures.Download(World, data.gameIconUrl ?? "", r =>
         {
             if (r.Image == null || button == null || button.GameObject.IsDestroyed)
             {
