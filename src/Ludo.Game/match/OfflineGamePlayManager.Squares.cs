@@ -31,7 +31,7 @@ public sealed partial class OfflineGamePlayManager
     /// </summary>
     public bool CheckTokenOnSameSquare(int movedTokenGlobalPosition, bool isAllowToKillToken)
     {
-        SyncBoard();
+        var board = Board;
         if (isAllowToKillToken && currentPlayerTurn is { } mover)
         {
             var landing = MatchRules.Land(board, mover.playerId, movedTokenGlobalPosition);
