@@ -17,7 +17,7 @@ internal static class CommandLine
         var parsed = Create(play).Parse(args);
         if (parsed.Errors.Count > 0)
         {
-            Console.Error.WriteLine($"ludo: {OneLine(parsed.Errors[0].Message)} (see ludo --help)");
+            Console.Error.WriteLine($"ludo: {ConsoleLog.OneLine(parsed.Errors[0].Message).Trim()} (see ludo --help)");
             return UsageError;
         }
         try
@@ -26,7 +26,7 @@ internal static class CommandLine
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"ludo: {e.Message}");
+            Console.Error.WriteLine($"ludo: {ConsoleLog.OneLine(e.Message)}");
             return UsageError;
         }
     }
@@ -155,6 +155,4 @@ internal static class CommandLine
         }
         return Path.Combine(config, "ludo");
     }
-
-    private static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
 }

@@ -24,7 +24,7 @@ internal static class DesktopApp
         var script = options.InputFile is { } file ? new ScriptPlayer(ReadScript(file), file) : null;
         if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } why)
         {
-            Console.Error.WriteLine($"ludo: no display: {why}");
+            Console.Error.WriteLine($"ludo: no display: {ConsoleLog.OneLine(why)}");
             return 1;
         }
         // The glyphs, the game and its first pictures are made while the window opens.
@@ -52,14 +52,9 @@ internal static class DesktopApp
             started.GetAwaiter().GetResult();
             return Loop(options, session, script, new Renderer(session.Textures, new TextRenderer(glyphs)));
         }
-        catch (ScriptException e)
+        catch (Exception e) when (e is ScriptException or IOException)
         {
-            Console.Error.WriteLine($"ludo: {e.Message}");
-            return 1;
-        }
-        catch (IOException e)
-        {
-            Console.Error.WriteLine($"ludo: {e.Message}");
+            Console.Error.WriteLine($"ludo: {ConsoleLog.OneLine(e.Message)}");
             return 1;
         }
         finally

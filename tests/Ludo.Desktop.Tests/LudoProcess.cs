@@ -44,9 +44,12 @@ internal static class LudoProcess
     private static string Dotnet => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
 
     /// <summary>Runs `ludo ARGS` under a fresh X server (or with no display at all), with its own settings folder unless ARGS name one.</summary>
-    public static Result Run(bool xvfb, params string[] args)
+    public static Result Run(bool xvfb, params string[] args) => Run(xvfb, null, args);
+
+    /// <summary>Runs `ludo ARGS` as above with these variables added to its environment.</summary>
+    public static Result Run(bool xvfb, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var p = Start(xvfb, args);
+        using var p = Start(xvfb, environment, args);
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(TimeSpan.FromSeconds(90)))
@@ -57,8 +60,10 @@ internal static class LudoProcess
         return new Result(p.ExitCode, stdout.GetAwaiter().GetResult(), stderr.GetAwaiter().GetResult());
     }
 
-    /// <summary>Starts `ludo ARGS` as <see cref="Run"/> does and leaves it running; its output is redirected.</summary>
-    public static Process Start(bool xvfb, params string[] args)
+    /// <summary>Starts `ludo ARGS` as <see cref="Run(bool, string[])"/> does and leaves it running; its output is redirected.</summary>
+    public static Process Start(bool xvfb, params string[] args) => Start(xvfb, null, args);
+
+    private static Process Start(bool xvfb, IReadOnlyDictionary<string, string>? environment, string[] args)
     {
         var start = new ProcessStartInfo(xvfb ? "xvfb-run" : Dotnet)
         {
@@ -81,6 +86,10 @@ internal static class LudoProcess
         {
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
         start.ArgumentList.Add(Program);
         foreach (var a in args)

@@ -22,17 +22,17 @@ public class PlatformTests
         Assert.Equal(expected, Region.CountryCode(name => env.GetValueOrDefault(name)));
     }
 
-    [Fact]
-    public void AMissingOrUnreachableDisplayIsNamedBeforeTheWindowOpens()
+    [Theory]
+    [InlineData(null, null, "neither DISPLAY nor WAYLAND_DISPLAY is set (on a machine without a screen, run it under xvfb-run)")]
+    [InlineData(":987", null, "cannot open the X display ':987'")]
+    [InlineData(null, "wayland-0", "WAYLAND_DISPLAY is set but DISPLAY is not, and this build opens its window through X11 only (turn on XWayland, or run it under xvfb-run)")]
+    // Under XWayland both are set: the X display is the one the window opens on.
+    [InlineData(":987", "wayland-0", "cannot open the X display ':987'")]
+    public void AMissingOrUnreachableDisplayIsNamedBeforeTheWindowOpens(string? x, string? wayland, string problem)
     {
-        if (!OperatingSystem.IsLinux())
-        {
-            Assert.Null(DisplayProbe.Problem(_ => null));
-            return;
-        }
-        Assert.Contains("neither DISPLAY nor WAYLAND_DISPLAY", DisplayProbe.Problem(_ => null));
-        Assert.Equal("cannot open the X display ':987'", DisplayProbe.Problem(n => n == "DISPLAY" ? ":987" : null));
-        Assert.Null(DisplayProbe.Problem(n => n == "WAYLAND_DISPLAY" ? "wayland-0" : null));
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = x, ["WAYLAND_DISPLAY"] = wayland };
+
+        Assert.Equal(OperatingSystem.IsLinux() ? problem : null, DisplayProbe.Problem(name => env.GetValueOrDefault(name)));
     }
 
     [Theory]

@@ -100,6 +100,19 @@ public class WindowTests
         Assert.StartsWith(message, line);
     }
 
+    [WindowFact]
+    public void AWaylandSessionOpensTheWindowThroughXWaylandAndSaysWhyWithoutIt()
+    {
+        var wayland = new Dictionary<string, string> { ["WAYLAND_DISPLAY"] = "wayland-0" };
+
+        var alone = LudoProcess.Run(xvfb: false, wayland, "--frames", "1");
+        var withX = LudoProcess.Run(xvfb: true, wayland, "--frames", "1");
+
+        Assert.Equal(1, alone.ExitCode);
+        Assert.Equal(["ludo: no display: WAYLAND_DISPLAY is set but DISPLAY is not, and this build opens its window through X11 only (turn on XWayland, or run it under xvfb-run)"], LudoProcess.OwnLines(alone.Stderr));
+        Assert.True(withX.ExitCode == 0, $"exit code {withX.ExitCode}: {withX.Stderr}");
+    }
+
     [Fact]
     public void ABadScriptLineStopsBeforeTheWindowOpens()
     {
@@ -111,6 +124,21 @@ public class WindowTests
 
         Assert.Equal(2, run.ExitCode);
         Assert.Equal($"ludo: {script}:3: unknown action 'wave' (expected tap, key, type, screenshot or quit)", run.Stderr.Trim());
+    }
+
+    [WindowTheory]
+    // Read before the window opens, and played in it: either way the line echoes the script's text.
+    [InlineData("at 1 \u001B]0;owned\u0007", "unknown action '\\x1B]0;owned\\x07' (expected tap, key, type, screenshot or quit)", 2)]
+    [InlineData("at 0.1 tap /Canvas\u001B[2J\u202E", "no object at '/Canvas\\x1B[2J' in scene MENU", 1)]
+    public void AScriptErrorPrintsTheScriptsControlCharactersAsCodes(string line, string error, int exitCode)
+    {
+        var script = Path.Combine(LudoProcess.TempDir(), "steer.txt");
+        File.WriteAllText(script, line + "\n");
+
+        var run = LudoProcess.Run(xvfb: true, "--input", script, "--scene", "MENU");
+
+        Assert.Equal(exitCode, run.ExitCode);
+        Assert.Equal([$"ludo: {script}:1: {error}"], LudoProcess.OwnLines(run.Stderr));
     }
 
     /// <summary>The share of pixels in a window rectangle that two shots show clearly differently.</summary>

@@ -6,6 +6,13 @@ namespace Ludo.Engine.Tests;
 public class WorldContextTests
 {
     private static readonly WorldLocal<int> Local = new(-1);
+    private static readonly WorldLocal<Action?> HappenedSlot = new();
+
+    private static event Action? Happened
+    {
+        add => HappenedSlot.Value += value;
+        remove => HappenedSlot.Value -= value;
+    }
 
     private sealed class LocalReader : Component
     {
@@ -17,8 +24,8 @@ public class WorldContextTests
     [Fact]
     public void Each_world_keeps_its_own_value_and_a_frame_runs_with_its_own()
     {
-        Assert.Equal(-1, Local.Value);
         using var a = new HeadlessHost();
+        Assert.Equal(-1, Local.Value);
         Local.Value = 1;
         using var b = new HeadlessHost();
         Assert.Equal(-1, Local.Value);
@@ -51,6 +58,37 @@ public class WorldContextTests
 
         Assert.Equal([-1000 + 1, -1000 + 2], seen);
         Assert.Equal(7, Local.Value);
+    }
+
+    public static TheoryData<string, Action> Uses => new()
+    {
+        { "read", () => _ = Local.Value },
+        { "write", () => Local.Value = 3 },
+        { "subscribe", () => Happened += () => { } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Uses))]
+    public async Task With_no_world_current_a_value_throws_instead_of_losing_what_is_done(string use, Action act)
+    {
+        // A flow of its own, so no host made by another test is current on it.
+        Task run;
+        using (ExecutionContext.SuppressFlow())
+        {
+            run = Task.Run(() =>
+            {
+                var never = Assert.Throws<InvalidOperationException>(act);
+                Assert.StartsWith("no world is current", never.Message);
+                using (new HeadlessHost())
+                {
+                    act();
+                }
+                Assert.Throws<InvalidOperationException>(act);
+            });
+        }
+
+        var failure = await Record.ExceptionAsync(() => run);
+        Assert.True(failure == null, $"{use}: {failure}");
     }
 
     [Fact]

@@ -20,11 +20,17 @@ internal sealed class ConsoleLog(bool verbose, TextWriter? writer = null) : ILog
             LogLevel.Error => "error",
             _ => "info",
         };
-        // A line is one line as printed: no breaks, and no marks that turn the rest of it around.
-        writer.WriteLine($"ludo: {tag}: {Printable(TextElements.StripBidiControls(message).ReplaceLineEndings(" "))}");
+        writer.WriteLine($"ludo: {tag}: {OneLine(message)}");
     }
 
-    // Other control characters (an escape from a stored link, say) would steer the terminal: show their codes.
+    /// <summary>
+    /// Text from outside (a stored link, a script line, a display name) as one line that cannot
+    /// steer the terminal: the log's lines and the program's own error lines go through here.
+    /// </summary>
+    public static string OneLine(string message) => Printable(TextElements.StripBidiControls(message).ReplaceLineEndings(" "));
+
+    // No breaks and no marks that turn the rest of the line around, above; other control characters
+    // (an escape, say) would steer the terminal: show their codes.
     private static string Printable(string line)
     {
         if (!line.Any(char.IsControl))

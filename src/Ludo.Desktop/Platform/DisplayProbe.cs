@@ -4,7 +4,8 @@ namespace Ludo.Desktop.Platform;
 
 /// <summary>
 /// Asks the X server named by DISPLAY whether it answers, before raylib tries: raylib crashes
-/// instead of failing when its window library cannot reach a display.
+/// instead of failing when its window library cannot reach a display. That library is built for
+/// X11 alone, so a Wayland session serves it only through XWayland, which sets DISPLAY too.
 /// </summary>
 internal static partial class DisplayProbe
 {
@@ -18,14 +19,11 @@ internal static partial class DisplayProbe
             return null;
         }
         var x = env("DISPLAY");
-        var wayland = env("WAYLAND_DISPLAY");
-        if (string.IsNullOrEmpty(x) && string.IsNullOrEmpty(wayland))
+        if (string.IsNullOrEmpty(x))
         {
-            return "neither DISPLAY nor WAYLAND_DISPLAY is set (on a machine without a screen, run it under xvfb-run)";
-        }
-        if (!string.IsNullOrEmpty(wayland))
-        {
-            return null;
+            return string.IsNullOrEmpty(env("WAYLAND_DISPLAY"))
+                ? "neither DISPLAY nor WAYLAND_DISPLAY is set (on a machine without a screen, run it under xvfb-run)"
+                : "WAYLAND_DISPLAY is set but DISPLAY is not, and this build opens its window through X11 only (turn on XWayland, or run it under xvfb-run)";
         }
         try
         {

@@ -4,8 +4,9 @@ namespace Ludo.Engine.Core;
 
 /// <summary>
 /// One value per world behind a static property: the game's single instances and shared match state
-/// stay reachable by their names while each world keeps its own. Read with no world running it gives
-/// the initial value; a write then goes nowhere.
+/// stay reachable by their names while each world keeps its own. It is read and written only while a
+/// world is current (in its frame, or on the flow its host was made on); anywhere else there is no
+/// value to give or keep, so it throws where the mistake is made.
 /// </summary>
 public sealed class WorldLocal<T>(Func<T> initial)
 {
@@ -15,15 +16,14 @@ public sealed class WorldLocal<T>(Func<T> initial)
 
     public T Value
     {
-        get => World.Current is { } w ? Box(w).Value! : initial();
-        set
-        {
-            if (World.Current is { } w)
-            {
-                Box(w).Value = value;
-            }
-        }
+        get => Box(World.Current ?? NoWorld()).Value!;
+        set => Box(World.Current ?? NoWorld()).Value = value;
     }
+
+    // Apart from the getter, which runs many times a frame.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static World NoWorld() => throw new InvalidOperationException(
+        "no world is current: a world-local value is read or written only inside a frame or on the flow its host was made on");
 
     private StrongBox<T> Box(World w)
     {
