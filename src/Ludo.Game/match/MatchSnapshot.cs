@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Ludo.Engine.Storage;
-using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Save;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 

@@ -8,7 +8,7 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.Time;
 using Ludo.Game.Board;
 using Ludo.Game.Feedback;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 

@@ -4,7 +4,7 @@ using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
 using Ludo.Engine.Time;
 using Ludo.Game.Feedback;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 

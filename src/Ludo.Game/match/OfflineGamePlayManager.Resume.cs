@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
-using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Save;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 

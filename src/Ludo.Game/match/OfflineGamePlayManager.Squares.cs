@@ -3,7 +3,7 @@ using System.Numerics;
 using Ludo.Engine.Time;
 using Ludo.Engine.Tweening;
 using Ludo.Game.Feedback;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 

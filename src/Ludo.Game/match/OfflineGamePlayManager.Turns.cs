@@ -2,7 +2,7 @@ using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 using Ludo.Game.Feedback;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 

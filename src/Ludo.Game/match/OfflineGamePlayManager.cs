@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Time;
 using Ludo.Engine.UI;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 

@@ -4,7 +4,7 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Game.Art;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 

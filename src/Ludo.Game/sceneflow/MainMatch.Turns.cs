@@ -1,7 +1,7 @@
 using System.Collections;
 using Ludo.Engine.Input;
 using Ludo.Game.Feedback;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.SceneFlow;
 

@@ -8,7 +8,7 @@ using Ludo.Engine.Tweening;
 using Ludo.Game.Board;
 using Ludo.Game.Feedback;
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.SceneFlow;
 

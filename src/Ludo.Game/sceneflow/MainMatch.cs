@@ -4,7 +4,7 @@ using Ludo.Engine.Input;
 using Ludo.Engine.Platform;
 using Ludo.Engine.Time;
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.SceneFlow;
 

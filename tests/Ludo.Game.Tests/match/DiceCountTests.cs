@@ -1,5 +1,5 @@
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 using Ludo.Game.Scenes;
 
 namespace Ludo.Game.Tests.Match;

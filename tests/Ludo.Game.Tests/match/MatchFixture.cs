@@ -1,6 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
 namespace Ludo.Game.Tests.Match;

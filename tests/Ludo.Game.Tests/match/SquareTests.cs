@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ludo.Game.Board;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 using Ludo.Game.Sound;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 

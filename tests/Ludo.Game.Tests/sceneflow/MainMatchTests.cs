@@ -1,5 +1,5 @@
 using Ludo.Engine.Input;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 using Ludo.Game.SceneFlow;
 
 namespace Ludo.Game.Tests.SceneFlow;

@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Ludo.Engine.Core;
 
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>Where a match stands between two calls of <see cref="MatchFlow"/>.</summary>
 public enum FlowStep
