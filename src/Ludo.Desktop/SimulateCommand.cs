@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
-using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Sim;
+using Ludo.Game.Rules;
 
 namespace Ludo.Desktop;
 

@@ -2,8 +2,8 @@ using Ludo.Engine.Storage;
 using Ludo.Game.Challenge;
 using Ludo.Game.Feedback;
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
 using Ludo.Game.Menu;
+using Ludo.Game.Rules;
 using Ludo.Game.Services;
 
 namespace Ludo.Game;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Board;
 

@@ -1,6 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Input;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 

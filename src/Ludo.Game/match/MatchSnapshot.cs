@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Ludo.Engine.Storage;
-using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Save;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 
@@ -28,12 +28,10 @@ internal sealed class MatchSnapshot
             ? MatchSave.Computer : MatchSave.PassAndPlay;
         rules = OfflineGamePlayManager.IsQuick ? MatchSave.Quick : MatchSave.Classic;
         colour = OfflineBoardManager.boardSpriteIndex;
-        turn = OfflineGamePlayManager.currentPlayerTurn?.playerId ?? -1;
-        winnerCount = Math.Min(gm.winPlayerList.Count, BoardState.Seats);
-        for (var i = 0; i < winnerCount; i++)
-        {
-            winners[i] = gm.winPlayerList[i].playerId;
-        }
+        var flow = gm.Flow;
+        turn = flow.InTurn;
+        winnerCount = flow.Winners.Length;
+        flow.Winners.CopyTo(winners);
         seatCount = Math.Min(OfflineBoardManager.playerSize, BoardState.Seats);
         for (var i = 0; i < seatCount; i++)
         {
@@ -45,7 +43,7 @@ internal sealed class MatchSnapshot
             s.Name = seat.playerName;
             gm.DiceCountsOf(seat.playerId).CopyTo(s.Dice);
         }
-        board = gm.Board;
+        board = flow.Board;
     }
 
     /// <summary>The save as the settings keep it.</summary>

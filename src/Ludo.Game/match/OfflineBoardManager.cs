@@ -4,7 +4,7 @@ using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Board;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
 namespace Ludo.Game.Match;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Ludo.Engine.Storage;
 using Ludo.Engine.Time;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 

@@ -8,7 +8,7 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.Time;
 using Ludo.Game.Board;
 using Ludo.Game.Feedback;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 
@@ -64,7 +64,7 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
 
     public void DiceTapped()
     {
-        if (OfflineGamePlayManager.currentPlayerTurn is not { } seat || OfflineGamePlayManager.instance is not { } gm)
+        if (OfflineGamePlayManager.currentPlayerTurn is not { } seat || OfflineGamePlayManager.instance is not { Flow.Step: FlowStep.AwaitingRoll } gm)
         {
             return;
         }
@@ -81,10 +81,10 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
         {
             return;
         }
-        var board = gm.Board;
-        diceValue = DiceRule.Roll(ref board, seat.playerId, World.Random, out var decided);
-        board.Last2(seat.playerId).CopyTo(seat.last2DiceValueArray);
-        gm.CountRoll(seat.playerId, diceValue, decided);
+        var roll = gm.RollDice(World.Random);
+        diceValue = roll.Dice;
+        gm.Flow.Board.Last2(seat.playerId).CopyTo(seat.last2DiceValueArray);
+        gm.CountRoll(seat.playerId, diceValue, roll.Decided);
     }
 
     public static bool CheckIsAllTokenAtHomeOrAtFinalPos()
@@ -165,7 +165,11 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
             return;
         }
         diceValue = dice;
-        OfflineGamePlayManager.instance?.CheckMovableToken();
+        if (OfflineGamePlayManager.instance is { } gm)
+        {
+            gm.PickRoll(dice);
+            gm.CheckMovableToken();
+        }
     }
 
     private static void SetScale(SpriteRenderer? sprite, float s)

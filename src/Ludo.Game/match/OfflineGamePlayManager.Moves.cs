@@ -4,7 +4,7 @@ using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
 using Ludo.Engine.Time;
 using Ludo.Game.Feedback;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 
@@ -37,7 +37,7 @@ public sealed partial class OfflineGamePlayManager
         return clip;
     }
 
-    /// <summary>After the dice: moves at once when there is no real choice, else hands the choice over.</summary>
+    /// <summary>After the dice: shows what the roll led to (a pause, a move, or a choice handed to the computer or a person).</summary>
     public void CheckMovableToken()
     {
         var seat = currentPlayerTurn;
@@ -45,26 +45,20 @@ public sealed partial class OfflineGamePlayManager
         {
             return;
         }
-        var dice = OfflineDiceHandler.diceValue;
-        Span<int> positions = stackalloc int[4];
-        var count = seat.FillPositions(positions);
-        positions = positions[..count];
-        Span<int> ids = stackalloc int[4];
-        var n = MoveRule.Movable(positions, dice, ids);
         movableTokensList.Clear();
-        for (var i = 0; i < n; i++)
+        foreach (var id in flow.Offered)
         {
-            movableTokensList.Add(seat.myTokens[ids[i]]);
+            movableTokensList.Add(seat.myTokens[id]);
         }
-        switch (MoveRule.Select(positions, ids[..n]))
+        switch (flow.Step)
         {
-            case MoveSelection.None:
-                Later(TurnRule.AfterNoMove(dice) == NextStep.RollAgainAfterPause ? turnAgain : changeTurn, TurnRule.PauseBeforeTurn);
+            case FlowStep.Passing:
+                Later(flow.RollsAgainAfterPause ? turnAgain : changeTurn, TurnRule.PauseBeforeTurn);
                 break;
-            case MoveSelection.MoveFirst:
-                movableTokensList[0].TokenTapped();
+            case FlowStep.Moving:
+                GetToken(flow.Move.Seat, flow.Move.Token).TokenTapped();
                 break;
-            default:
+            case FlowStep.AwaitingChoice:
                 if (seat.IsComputer)
                 {
                     offlineComputerPlayerLogicManagerObj.CheckComputerTokenMovePosibilities(movableTokensList);
@@ -74,7 +68,27 @@ public sealed partial class OfflineGamePlayManager
                     DoMovableTokenAnimation(movableTokensList);
                 }
                 break;
+            default:
+                break;
         }
+    }
+
+    /// <summary>The seat in turn moves <paramref name="token"/>: chosen, if the roll left a choice, then walked.</summary>
+    internal void MoveToken(OfflineTokenHandler token)
+    {
+        if (token.myPlayer is not { } seat || seat != currentPlayerTurn)
+        {
+            return;
+        }
+        if (flow.Step == FlowStep.AwaitingChoice)
+        {
+            flow.Choose(token.myId);
+        }
+        if (flow.Step != FlowStep.Moving || walkShown || flow.Move.Token != token.myId)
+        {
+            return;
+        }
+        StartMakeTokenMoveCoroutine(seat.playerId, token.myId, flow.Move.Target, flow.Move.Dice);
     }
 
     /// <summary>Offers tokens to a person: full size, tappable, their chips spinning.</summary>
@@ -153,9 +167,8 @@ public sealed partial class OfflineGamePlayManager
     public void StartMakeTokenMoveCoroutine(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken) =>
         makeTokenMoveCoroutineRef = StartRoutine(MakeTokenMove(playerId, tokenId, tokenToReachPositionIndex, stepToMoveToken));
 
-    /// <summary>The walk of a move. The rules decide where it ends: <paramref name="tokenToReachPositionIndex"/> is what the caller worked out.</summary>
-    public IEnumerator MakeTokenMove(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken) =>
-        Walk(MatchRules.Apply(Board, playerId, tokenId, stepToMoveToken), playerOnBoard.Count);
+    /// <summary>The walk of the move the flow has decided; the arguments name it as the caller worked it out.</summary>
+    public IEnumerator MakeTokenMove(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken) => Walk();
 
     /// <summary>Stops the walk where it stands; the token's index is already its target.</summary>
     public void StopMakeTokenMoveCoroutine()
@@ -170,18 +183,21 @@ public sealed partial class OfflineGamePlayManager
             }
         }
         walkingRoot = null;
+        walkShown = false;
     }
 
     private GameObject? walkingRoot;
 
     // Shows a move cell by cell; the landing is shown when the walk ends.
-    private IEnumerator Walk(MoveOutcome outcome, int seatsAtStart)
+    private IEnumerator Walk()
     {
+        var outcome = flow.Move;
         var playerId = outcome.Seat;
         var token = GetToken(playerId, outcome.Token);
         var root = token.Root;
         var seat = token.myPlayer ?? GetPlayer(playerId);
         var departure = outcome.From;
+        walkShown = true;
         token.currentPositionIndex = outcome.Target;
         walkingRoot = root;
         if (departure != BoardState.START_POSITION && token.isTokenTogetherOnSameSquare)
@@ -213,19 +229,21 @@ public sealed partial class OfflineGamePlayManager
         GiveTokenSortingLayerAtTokenMoveTime(token, RestLayer);
         walkingRoot = null;
         makeTokenMoveCoroutineRef = null;
-        if (playerOnBoard.Count != seatsAtStart)
-        {
-            // A seat was taken out during the walk: the token lands on the board as it is now.
-            SyncBoard();
-            board[playerId, outcome.Token] = departure;
-            outcome = MatchRules.Apply(board, playerId, outcome.Token, outcome.Dice);
-        }
-        FinishWalk(token, seat, outcome);
+        FinishWalk(token, seat);
     }
 
-    private void FinishWalk(OfflineTokenHandler token, OfflinePlayerManager seat, in MoveOutcome outcome)
+    // The flow takes the move (landed on the board as it is now, should a seat have left during the walk), and its consequences are shown.
+    private void FinishWalk(OfflineTokenHandler token, OfflinePlayerManager seat)
     {
+        var outcome = flow.Move;
+        var before = Board;
+        flow.MoveShown();
+        walkShown = false;
         ShowLanding(outcome);
+        if (outcome.Next != NextStep.SeatFinished)
+        {
+            WriteViews();
+        }
         if (outcome.ReachedFinal)
         {
             Sounds?.PlaySound(Sounds.tokenReachFinalPosition);
@@ -236,7 +254,7 @@ public sealed partial class OfflineGamePlayManager
         switch (outcome.Next)
         {
             case NextStep.SeatFinished:
-                SeatHasFinished(seat, outcome);
+                SeatHasFinished(seat, outcome, before);
                 break;
             case NextStep.RollAgainNow:
                 DoCurrentPlayerTurnAgain();
@@ -250,7 +268,7 @@ public sealed partial class OfflineGamePlayManager
         }
     }
 
-    private void SeatHasFinished(OfflinePlayerManager seat, in MoveOutcome outcome)
+    private void SeatHasFinished(OfflinePlayerManager seat, in MoveOutcome outcome, in BoardState before)
     {
         if (offlineLudoBoard != null)
         {
@@ -266,7 +284,7 @@ public sealed partial class OfflineGamePlayManager
         var n = 0;
         for (var t = 0; t < seat.myTokens.Count; t++)
         {
-            var from = seat.myTokens[t].currentPositionIndex;
+            var from = before[seat.playerId, t];
             if (from == outcome.After[seat.playerId, t])
             {
                 continue;

@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
-using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Save;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 
@@ -65,7 +65,16 @@ public sealed partial class OfflineGamePlayManager
 
     private void Restore(MatchSave save)
     {
-        var board = save.Board();
+        Span<int> seats = stackalloc int[save.seats.Length];
+        var computers = 0;
+        for (var i = 0; i < save.seats.Length; i++)
+        {
+            seats[i] = save.seats[i].id;
+            computers |= IsPlayedByComputer(allPlayers[seats[i]]) ? 1 << seats[i] : 0;
+        }
+        flow = new MatchFlow(save.Board(), seats, computers, save.winners, save.turn);
+        walkShown = false;
+        var board = flow.Board;
         for (var i = 0; i < save.seats.Length; i++)
         {
             var saved = save.seats[i];
@@ -75,9 +84,7 @@ public sealed partial class OfflineGamePlayManager
                 BoardManager.SetPlayerProfileOnTheBoard(seat, i, saved.name);
             }
             diceCounts[saved.id].TrySet(saved.dice);
-            board.Last2(saved.id).CopyTo(seat.last2DiceValueArray);
             var open = board.MayEnterHomePath(saved.id);
-            seat.isAllowToEnterTokenIntoHomePath = open;
             seat.myPathBlockImage?.SetActive(!open);
             OfflineBoardManager.RotateHomePathBlock(seat, !open);
             for (var t = 0; t < BoardState.TokensPerSeat; t++)
@@ -85,11 +92,10 @@ public sealed partial class OfflineGamePlayManager
                 BoardManager.SetTokenAtThePosition(saved.id, t, board[saved.id, t]);
             }
         }
+        WriteViews();
         foreach (var id in save.winners)
         {
             var seat = allPlayers[id];
-            winPlayerList.Add(seat);
-            playerOnBoard.Remove(seat);
             seat.WinImage?.SetActive(true);
             seat.RemoveButton?.SetActive(false);
         }
@@ -97,13 +103,12 @@ public sealed partial class OfflineGamePlayManager
         {
             if (!save.order.Contains(saved.id) && !save.winners.Contains(saved.id))
             {
-                allPlayers[saved.id].RemovePlayerFromTheGamePlay();
+                allPlayers[saved.id].ShowTakenOut();
             }
         }
         CheckPlayerOnTheBoardForRemoveButtonPerformance();
         LayOutEveryCell();
-        currentPlayerTurnIndex = playerOnBoard.FindIndex(s => s.playerId == save.turn);
-        var inTurn = currentPlayerTurn = playerOnBoard[currentPlayerTurnIndex];
+        var inTurn = currentPlayerTurn!;
         inTurn.DiceObject.SetActive(true);
         World.Log.Info($"match resumed: {save.seatCount} seats, {save.rules}, {save.kind}, seat {save.turn} to roll");
         TurnChanged?.Invoke(inTurn.playerId);

@@ -3,7 +3,7 @@ using System.Numerics;
 using Ludo.Engine.Time;
 using Ludo.Engine.Tweening;
 using Ludo.Game.Feedback;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 
@@ -31,7 +31,7 @@ public sealed partial class OfflineGamePlayManager
     /// </summary>
     public bool CheckTokenOnSameSquare(int movedTokenGlobalPosition, bool isAllowToKillToken)
     {
-        SyncBoard();
+        var board = Board;
         if (isAllowToKillToken && currentPlayerTurn is { } mover)
         {
             var landing = MatchRules.Land(board, mover.playerId, movedTokenGlobalPosition);

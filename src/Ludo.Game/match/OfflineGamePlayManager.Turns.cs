@@ -2,6 +2,7 @@ using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
 using Ludo.Engine.Platform;
 using Ludo.Game.Feedback;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 
@@ -17,8 +18,18 @@ public sealed partial class OfflineGamePlayManager
         {
             counts.Clear();
         }
-        currentPlayerTurnIndex = 0;
-        var seat = currentPlayerTurn = allPlayers[0];
+        Span<int> order = stackalloc int[BoardState.Seats];
+        var n = 0;
+        var computers = 0;
+        foreach (var s in playerOnBoard)
+        {
+            order[n++] = s.playerId;
+            computers |= IsPlayedByComputer(s) ? 1 << s.playerId : 0;
+        }
+        flow = new MatchFlow(IsQuick, order[..n], computers);
+        walkShown = false;
+        WriteViews();
+        var seat = currentPlayerTurn!;
         seat.DiceObject.SetActive(true);
         seat.Dice.ShowWaiting();
         seat.Dice.TapArea.Enabled = true;
@@ -28,28 +39,64 @@ public sealed partial class OfflineGamePlayManager
         RollReady?.Invoke(seat.playerId);
     }
 
+    private static bool IsPlayedByComputer(OfflinePlayerManager seat) =>
+        currentGamePlayWithLocalOrComputer == OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER && seat.IsComputer;
+
+    /// <summary>The pause before the next seat has been shown: the turn passes.</summary>
     public void ChangeTurn()
     {
         if (currentPlayerTurn is not { } previous || playerOnBoard.Count == 0)
         {
             return;
         }
+        if (flow.Step == FlowStep.Passing)
+        {
+            flow.PassShown();
+        }
+        ShowPass(previous);
+    }
+
+    // The turn the flow has passed, from the seat that had it to the seat in turn now.
+    internal void ShowPass(OfflinePlayerManager previous)
+    {
         previous.DiceObject.SetActive(false);
         DoTurnIndicatorAnimationForOfflineGamePlay(false, previous.myTurnIndicatorArrowObj);
-        currentPlayerTurnIndex = Rules.TurnRule.NextIndex(currentPlayerTurnIndex, playerOnBoard.Count);
-        var seat = currentPlayerTurn = playerOnBoard[currentPlayerTurnIndex];
+        WriteViews();
+        var seat = currentPlayerTurn!;
         seat.DiceObject.SetActive(true);
         TurnChanged?.Invoke(seat.playerId);
         BeginRoll(seat);
     }
 
+    /// <summary>The seat in turn rolls again: after the pause of a 6 that moved nothing, a token home or a capture.</summary>
     public void DoCurrentPlayerTurnAgain()
     {
-        if (currentPlayerTurn is { } seat)
+        if (flow.RollsAgainAfterPause)
+        {
+            flow.PassShown();
+        }
+        if (currentPlayerTurn is { } seat && flow.Step == FlowStep.AwaitingRoll)
         {
             BeginRoll(seat);
         }
     }
+
+    /// <summary>Hands the turn to the next seat by hand, as if the seat in turn had passed (tests, debug tools).</summary>
+    internal void PassTurnByHand()
+    {
+        if (currentPlayerTurn is { } previous)
+        {
+            SetUpPosition(flow.Board, flow.Playing[TurnRule.NextIndex(flow.TurnIndex, flow.Playing.Length)]);
+            ShowPass(previous);
+        }
+    }
+
+    internal FlowChange RollDice(GameRandom random) => flow.Roll(random);
+
+    internal FlowChange PickRoll(int value) => flow.PickRoll(value);
+
+    /// <summary>Takes a seat out of the model; the seat's component shows it.</summary>
+    internal FlowChange TakeSeatOut(int playerId) => flow.TakeSeatOut(playerId);
 
     // The dice lit for a new roll; the computer taps it itself, a person is shown the arrow.
     private void BeginRoll(OfflinePlayerManager seat)
@@ -104,21 +151,15 @@ public sealed partial class OfflineGamePlayManager
         {
             return;
         }
-        winPlayerList.Add(seat);
-        currentPlayerTurnIndex--;
-        playerOnBoard.Remove(seat);
+        WriteViews();
         World.Log.Info($"seat {seat.playerId} ({seat.playerName}) finished in place {winPlayerList.Count}");
         SeatFinished?.Invoke(seat.playerId);
         // With two seats left, taking one out would leave a match no one can end.
         CheckPlayerOnTheBoardForRemoveButtonPerformance();
-        if (!Rules.MatchRules.IsOver(playerOnBoard.Count))
+        if (flow.PauseAfterFinish)
         {
-            Later(changeTurn, Rules.TurnRule.PauseBeforeTurn);
+            Later(changeTurn, TurnRule.PauseBeforeTurn);
             return;
-        }
-        foreach (var last in playerOnBoard)
-        {
-            winPlayerList.Add(last);
         }
         HideConfirmationPanel();
         Save.MatchSaveStore.Discard(World.Settings);
@@ -232,6 +273,8 @@ public sealed partial class OfflineGamePlayManager
 
     public void ResetOfflineGamePlayThings()
     {
+        flow.Leave();
+        walkShown = false;
         StopMakeTokenMoveCoroutine();
         Preview?.Hide();
         StopAllRoutines();

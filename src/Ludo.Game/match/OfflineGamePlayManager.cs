@@ -1,7 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Time;
 using Ludo.Engine.UI;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 
@@ -95,7 +95,6 @@ public sealed partial class OfflineGamePlayManager : Component
 
     private OfflineBoardManager? boardManager;
 
-    private BoardState board;
     private readonly List<OfflineTokenHandler> movableTokensList = new(4);
     private Action changeTurn = null!;
     private Action turnAgain = null!;
@@ -161,33 +160,69 @@ public sealed partial class OfflineGamePlayManager : Component
 
     public int GetGlobalPosition(int playerId, int tokenPositionIndex) => MoveRule.GlobalPosition(playerId, tokenPositionIndex);
 
-    /// <summary>The rules' view of the board as it stands now (a copy, filled afresh on each read).</summary>
+    /// <summary>The match itself: every rule of a turn is decided by its transitions; the fields above are views of it.</summary>
+    public ref readonly MatchFlow Flow => ref flow;
+
+    /// <summary>The rules' board as the screen shows it (a copy): during a walk, the walking token already on its target.</summary>
     public BoardState Board
     {
         get
         {
-            SyncBoard();
-            return board;
+            var b = flow.Board;
+            if (walkShown && flow.Step == FlowStep.Moving)
+            {
+                b[flow.Move.Seat, flow.Move.Token] = flow.Move.Target;
+            }
+            return b;
         }
     }
 
-    private void SyncBoard()
+    private MatchFlow flow;
+
+    // The walk of the move in the flow has begun: its token is shown on its way to the target.
+    private bool walkShown;
+
+    /// <summary>Writes the views of the model: every token's index, each seat's last two rolls and home path, the order, the turn.</summary>
+    internal void WriteViews()
     {
-        board.Quick = IsQuick;
-        Span<int> seats = stackalloc int[BoardState.Seats];
-        var n = 0;
-        foreach (var seat in playerOnBoard)
+        var b = Board;
+        foreach (var seat in allPlayers)
         {
-            if (n < seats.Length)
+            if (seat.myTokens.Count == 0)
             {
-                seats[n++] = seat.playerId;
+                continue;
             }
+            var id = seat.playerId;
+            for (var t = 0; t < seat.myTokens.Count && t < BoardState.TokensPerSeat; t++)
+            {
+                seat.myTokens[t].currentPositionIndex = b[id, t];
+            }
+            b.Last2(id).CopyTo(seat.last2DiceValueArray);
+            seat.isAllowToEnterTokenIntoHomePath = b.MayEnterHomePath(id);
         }
-        board.SetSeats(seats[..n]);
-        for (var s = 0; s < BoardState.Seats; s++)
+        playerOnBoard.Clear();
+        foreach (var id in flow.Playing)
         {
-            OfflinePlayerManager.WriteTo(s < allPlayers.Count ? allPlayers[s] : null, s, ref board);
+            playerOnBoard.Add(allPlayers[id]);
         }
+        winPlayerList.Clear();
+        foreach (var id in flow.Winners)
+        {
+            winPlayerList.Add(allPlayers[id]);
+        }
+        currentPlayerTurnIndex = flow.TurnIndex;
+        currentPlayerTurn = flow.InTurn >= 0 ? allPlayers[flow.InTurn] : null;
+    }
+
+    /// <summary>
+    /// A position set up by hand (the tests' and the debug tools' way in): the board becomes <paramref name="position"/>
+    /// and <paramref name="toRoll"/> the seat about to roll; the match keeps its seats and winners.
+    /// </summary>
+    internal void SetUpPosition(in BoardState position, int toRoll)
+    {
+        flow = new MatchFlow(position, flow.Seats, flow.ComputerSeats, flow.Winners, toRoll);
+        walkShown = false;
+        WriteViews();
     }
 
     /// <summary>A delayed call owned by the engine, so leaving ends it; the delay is taken as the exact decimal.</summary>

@@ -1,11 +1,10 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Board;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 
@@ -115,21 +114,6 @@ public sealed class OfflinePlayerManager : Component
         return n;
     }
 
-    /// <summary>Writes seat <paramref name="playerId"/>'s tokens, last two rolls and home-path flag into the rules' board; no seat is all at home.</summary>
-    public static void WriteTo(OfflinePlayerManager? seat, int playerId, ref BoardState board)
-    {
-        // Read on every look at the board, several times a turn: written in place, with no span in between.
-        var tokens = seat == null ? default : CollectionsMarshal.AsSpan(seat.myTokens);
-        for (var t = 0; t < BoardState.TokensPerSeat; t++)
-        {
-            board[playerId, t] = t < tokens.Length ? tokens[t].currentPositionIndex : BoardState.START_POSITION;
-        }
-        var history = board.History(playerId);
-        history[0] = seat?.last2DiceValueArray[0] ?? -1;
-        history[1] = seat?.last2DiceValueArray[1] ?? -1;
-        board.SetMayEnterHomePath(playerId, seat?.isAllowToEnterTokenIntoHomePath ?? false);
-    }
-
     public bool CheckIsAllTokenAtFinalPosition()
     {
         Span<int> positions = stackalloc int[4];
@@ -180,6 +164,7 @@ public sealed class OfflinePlayerManager : Component
             // An offer left spinning on hidden tokens would never be stopped.
             gm?.StopMovableTokenAnimation();
         }
+        gm?.TakeSeatOut(playerId);
         Span<int> left = stackalloc int[4];
         var n = 0;
         foreach (var token in myTokens)
@@ -189,6 +174,38 @@ public sealed class OfflinePlayerManager : Component
             {
                 left[n++] = square;
             }
+        }
+        ShowTakenOut();
+        if (gm == null)
+        {
+            return;
+        }
+        if (hadTurn)
+        {
+            gm.CancelPendingTurnSteps();
+            gm.StopMakeTokenMoveCoroutine();
+        }
+        else
+        {
+            gm.WriteViews();
+        }
+        // Tokens of other seats that shared a safe cell with ours close up again.
+        for (var i = 0; i < n; i++)
+        {
+            gm.CheckTokenOnSameSquare(left[i], false);
+        }
+        World.Log.Info($"seat {playerId} ({playerName}) taken out of the match");
+        if (hadTurn)
+        {
+            gm.ShowPass(this);
+        }
+    }
+
+    /// <summary>Shows the seat out of the match: its tokens gone, its plate marked, nothing of it moving.</summary>
+    internal void ShowTakenOut()
+    {
+        foreach (var token in myTokens)
+        {
             token.currentPositionIndex = BoardState.START_POSITION;
             token.GameObject.SetActive(false);
         }
@@ -200,25 +217,6 @@ public sealed class OfflinePlayerManager : Component
         OfflineBoardManager.RotateHomePathBlock(this, false);
         myPathBlockImage?.SetActive(false);
         ClearEffects();
-        if (gm == null)
-        {
-            return;
-        }
-        var at = gm.playerOnBoard.IndexOf(this);
-        gm.playerOnBoard.Remove(this);
-        OfflineGamePlayManager.currentPlayerTurnIndex = TurnRule.IndexAfterRemoval(OfflineGamePlayManager.currentPlayerTurnIndex, at);
-        // Tokens of other seats that shared a safe cell with ours close up again.
-        for (var i = 0; i < n; i++)
-        {
-            gm.CheckTokenOnSameSquare(left[i], false);
-        }
-        World.Log.Info($"seat {playerId} ({playerName}) taken out of the match");
-        if (hadTurn)
-        {
-            gm.CancelPendingTurnSteps();
-            gm.StopMakeTokenMoveCoroutine();
-            gm.ChangeTurn();
-        }
     }
 
     /// <summary>Clears the seat after a match: no tokens, no history, everything hidden.</summary>

@@ -4,7 +4,7 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Game.Art;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 
@@ -65,7 +65,7 @@ public sealed class OfflineTokenHandler : Component, ITapHandler
         TokenTapped();
     }
 
-    /// <summary>Moves this token by the dice value: works out where it ends and starts the walk.</summary>
+    /// <summary>Moves this token by the dice value: the match's flow takes the choice and the walk starts.</summary>
     public void TokenTapped()
     {
         var gm = OfflineGamePlayManager.instance;
@@ -74,9 +74,7 @@ public sealed class OfflineTokenHandler : Component, ITapHandler
             return;
         }
         gm.StopMovableTokenAnimation();
-        var dice = OfflineDiceHandler.diceValue;
-        var target = MoveRule.Target(currentPositionIndex, dice, OfflineGamePlayManager.IsQuick, myPlayer.isAllowToEnterTokenIntoHomePath);
-        gm.StartMakeTokenMoveCoroutine(myPlayer.playerId, myId, target, dice);
+        gm.MoveToken(this);
     }
 
     /// <summary>Shows <paramref name="count"/> on this token (2 or more), or hides the count.</summary>

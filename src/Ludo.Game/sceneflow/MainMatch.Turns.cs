@@ -1,17 +1,16 @@
 using System.Collections;
 using Ludo.Engine.Input;
 using Ludo.Game.Feedback;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.SceneFlow;
 
 /// <summary>Turns: the roll of the seat in turn, the choice of token, and the pass.</summary>
 public sealed partial class MainMatch
 {
-    private void BeginTurn(int index)
+    private void BeginTurn()
     {
-        turnIndex = index;
-        var seat = InTurn = playing[index];
+        var seat = InTurn = seatOf[flow.InTurn];
         TurnBegan?.Invoke(seat);
         BeginRoll(seat);
     }
@@ -58,34 +57,33 @@ public sealed partial class MainMatch
         }
         IsRollOpen = false;
         SetDiceTap(seat, false);
-        DiceValue = DiceRule.Roll(ref state, cornerOf[seat], World.Random);
+        DiceValue = flow.Roll(World.Random).Dice;
         Rolled?.Invoke(seat, DiceValue);
         ui.PlayDiceAnimation(seat, DiceValue, () => AfterRoll(seat));
     }
 
     private void AfterRoll(int seat)
     {
-        var corner = cornerOf[seat];
-        var positions = state.Positions(corner);
-        Span<int> ids = stackalloc int[4];
-        var n = MoveRule.Movable(positions, DiceValue, ids);
-        switch (MoveRule.Select(positions, ids[..n]))
+        switch (flow.Step)
         {
-            case MoveSelection.None:
-                Later(TurnRule.AfterNoMove(DiceValue) == NextStep.RollAgainAfterPause ? RollAgain : Pass, TurnRule.PauseBeforeTurn);
+            case FlowStep.Passing:
+                Later(flow.RollsAgainAfterPause ? RollAgain : Pass, TurnRule.PauseBeforeTurn);
                 break;
-            case MoveSelection.MoveFirst:
-                Move(seat, ids[0]);
+            case FlowStep.Moving:
+                Move(seat);
                 break;
-            default:
+            case FlowStep.AwaitingChoice:
                 if (vsComputer && seat > 0)
                 {
-                    Move(seat, ComputerRule.Choose(state, corner, ids[..n], DiceValue).Token);
+                    flow.Choose(ComputerPlayer.Choose(level, flow.Board, cornerOf[seat], flow.Offered, DiceValue).Token);
+                    Move(seat);
                 }
                 else
                 {
-                    Offer(seat, ids[..n]);
+                    Offer(seat, flow.Offered);
                 }
+                break;
+            default:
                 break;
         }
     }
@@ -123,16 +121,18 @@ public sealed partial class MainMatch
         }
         if (ids.Length > 0)
         {
-            TapToken(seat, ComputerRule.Choose(state, cornerOf[seat], ids, DiceValue).Token);
+            // A person's seat is played as Normal would, whatever strength the computer's seats have.
+            TapToken(seat, ComputerPlayer.Choose(ComputerPlayer.Default, flow.Board, cornerOf[seat], ids, DiceValue).Token);
         }
     }
 
     /// <summary>A person's tap on one of the offered tokens.</summary>
     public void TapToken(int seat, int token)
     {
-        if (seat == InTurn && offered.Contains(token) && ui is { IsPaused: false })
+        if (seat == InTurn && offered.Contains(token) && ui is { IsPaused: false } && flow.Step == FlowStep.AwaitingChoice)
         {
-            Move(seat, token);
+            flow.Choose(token);
+            Move(seat);
         }
     }
 
@@ -156,6 +156,10 @@ public sealed partial class MainMatch
 
     private void RollAgain()
     {
+        if (flow.RollsAgainAfterPause)
+        {
+            flow.PassShown();
+        }
         if (InTurn >= 0)
         {
             BeginRoll(InTurn);
@@ -164,11 +168,12 @@ public sealed partial class MainMatch
 
     private void Pass()
     {
-        if (IsOver || playing.Count == 0)
+        if (IsOver || flow.Step != FlowStep.Passing)
         {
             return;
         }
-        BeginTurn(TurnRule.NextIndex(turnIndex, playing.Count));
+        flow.PassShown();
+        BeginTurn();
     }
 
     private void SetDiceTap(int seat, bool on)

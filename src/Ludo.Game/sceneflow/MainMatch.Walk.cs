@@ -8,7 +8,7 @@ using Ludo.Engine.Tweening;
 using Ludo.Game.Board;
 using Ludo.Game.Feedback;
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.SceneFlow;
 
@@ -23,11 +23,10 @@ public sealed partial class MainMatch
 
     private static SoundManager? Sounds => SoundManager.instance;
 
-    private void Move(int seat, int token)
+    private void Move(int seat)
     {
         EndOffer(seat);
-        var outcome = MatchRules.Apply(state, cornerOf[seat], token, DiceValue);
-        StartRoutine(Walk(seat, outcome));
+        StartRoutine(Walk(seat, flow.Move));
     }
 
     private IEnumerator Walk(int seat, MoveOutcome outcome)
@@ -37,8 +36,8 @@ public sealed partial class MainMatch
         var root = token.Root;
         var path = BoardGeometry.PlayersPathPositions[corner];
         var departure = outcome.From;
-        // The rules' board moves on at once; the cell left behind closes up around the tokens still on it.
-        state = outcome.After;
+        // The board is shown as the move leaves it at once; the cell left behind closes up around the tokens still on it.
+        walking = true;
         token.Transform.LocalPosition = Vector3.Zero;
         token.Transform.LocalScale = Vector3.One;
         if (departure >= 0)
@@ -68,6 +67,8 @@ public sealed partial class MainMatch
 
     private void Land(int seat, OfflineTokenHandler token, in MoveOutcome outcome)
     {
+        flow.MoveShown();
+        walking = false;
         foreach (var capture in outcome.Captured)
         {
             pendingWalkBacks++;
@@ -99,9 +100,6 @@ public sealed partial class MainMatch
 
     private void Finish(int seat, bool gameOver)
     {
-        var at = playing.IndexOf(seat);
-        playing.Remove(seat);
-        turnIndex = TurnRule.IndexAfterRemoval(turnIndex, at);
         SeatFinished?.Invoke(seat);
         World.Log.Info($"game scene: seat {seat} finished");
         if (gameOver)
@@ -145,7 +143,7 @@ public sealed partial class MainMatch
     private void LayOutCell(int square)
     {
         Span<TokenRef> stack = stackalloc TokenRef[BoardState.Seats * BoardState.TokensPerSeat];
-        var (n, _) = SquareRule.Resolve(state, InTurn, square, allowCapture: false, stack, default);
+        var (n, _) = SquareRule.Resolve(State, InTurn, square, allowCapture: false, stack, default);
         LayOut(stack[..n]);
     }
 

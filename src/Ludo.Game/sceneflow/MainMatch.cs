@@ -4,7 +4,7 @@ using Ludo.Engine.Input;
 using Ludo.Engine.Platform;
 using Ludo.Engine.Time;
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.SceneFlow;
 
@@ -34,10 +34,12 @@ public sealed partial class MainMatch : Component
     private readonly int[] seatOf = [-1, -1, -1, -1];
     private readonly OfflineTokenHandler?[][] tokens = [new OfflineTokenHandler?[4], new OfflineTokenHandler?[4], new OfflineTokenHandler?[4], new OfflineTokenHandler?[4]];
     private readonly Rgba[] colours = new Rgba[4];
-    private readonly List<int> playing = new(4);
     private readonly List<int> offered = new(4);
-    private BoardState state;
-    private int turnIndex;
+    private MatchFlow flow;
+    private ComputerLevel level = ComputerPlayer.Default;
+
+    // A move's walk has begun: the board is shown as the move leaves it.
+    private bool walking;
     private int seats;
     private bool vsComputer;
 
@@ -55,8 +57,14 @@ public sealed partial class MainMatch : Component
 
     public bool IsOver { get; private set; }
 
-    /// <summary>The rules' board as it stands (a copy).</summary>
-    public BoardState State => state;
+    /// <summary>The rules' board as the screen shows it (a copy): from a walk's start, as the move leaves it.</summary>
+    public BoardState State => walking && flow.Step == FlowStep.Moving ? flow.Move.After : flow.Board;
+
+    /// <summary>The match itself; this component only shows its steps.</summary>
+    public ref readonly MatchFlow Flow => ref flow;
+
+    /// <summary>The strength the computer's seats play at: the stored "computer_level".</summary>
+    public ComputerLevel Level => level;
 
     public event Action<int>? TurnBegan;
     public event Action<int, int>? Rolled;
@@ -92,19 +100,21 @@ public sealed partial class MainMatch : Component
         seats = config.Seats;
         vsComputer = config.AgainstComputer;
         Span<int> order = stackalloc int[seats];
+        var computers = 0;
         for (var s = 0; s < seats; s++)
         {
             var corner = ui.SceneEntryOf(s);
             cornerOf[s] = corner;
             seatOf[corner] = s;
             order[s] = corner;
-            playing.Add(s);
+            computers |= vsComputer && s > 0 ? 1 << corner : 0;
             colours[s] = Art.Palette.SeatColours[corner];
             PlaceTokens(s, corner);
         }
-        state = new BoardState(quick: false, order);
+        flow = new MatchFlow(quick: false, order, computers);
+        level = OfflineComputerPlayerLogicManager.StoredLevel(World.Settings);
         World.Log.Info($"game scene match: {seats} seats, {(vsComputer ? "against the computer" : "pass and play")}, corners {string.Join(",", order.ToArray())}");
-        BeginTurn(0);
+        BeginTurn();
     }
 
     protected override void Update()
@@ -164,6 +174,7 @@ public sealed partial class MainMatch : Component
             EndOffer(InTurn);
             SetDiceTap(InTurn, false);
         }
+        flow.Leave();
         IsOver = true;
         IsRollOpen = false;
         InTurn = -1;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Ludo.Engine.Storage;
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Stats;
 

@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Ludo.Engine.Core;
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Stats;
 

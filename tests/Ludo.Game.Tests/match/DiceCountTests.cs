@@ -1,5 +1,5 @@
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 using Ludo.Game.Scenes;
 
 namespace Ludo.Game.Tests.Match;
@@ -61,8 +61,7 @@ public class DiceCountTests
         using var m = new MatchFixture(seats: 2);
         var seat = m.Seat(0);
         m.Place(0, 0, firstToken);
-        seat.last2DiceValueArray[0] = older;
-        seat.last2DiceValueArray[1] = newer;
+        m.SetHistory(0, older, newer);
 
         m.T.Host.Tap(seat.DiceObject);
         var counts = m.Gm.DiceCountsOf(0);

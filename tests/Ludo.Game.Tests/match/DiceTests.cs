@@ -63,10 +63,8 @@ public class DiceTests
         for (ulong seed = 1; seed <= lastSeed; seed++)
         {
             using var m = new MatchFixture(seats: 2, seed: seed);
-            m.Seat(0).last2DiceValueArray[0] = older;
-            m.Seat(0).last2DiceValueArray[1] = newer;
-            m.Seat(2).last2DiceValueArray[0] = 6;
-            m.Seat(2).last2DiceValueArray[1] = 6;
+            m.SetHistory(0, older, newer);
+            m.SetHistory(2, 6, 6);
             m.Seat(0).Dice.DiceTapped();
             values.Add(OfflineDiceHandler.diceValue);
             Assert.Equal([newer, OfflineDiceHandler.diceValue], m.Seat(0).last2DiceValueArray);

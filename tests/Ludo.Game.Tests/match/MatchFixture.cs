@@ -1,5 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Game.Match;
+using Ludo.Game.Rules;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
 namespace Ludo.Game.Tests.Match;
@@ -55,6 +56,7 @@ internal sealed class MatchFixture : IDisposable
     /// <summary>Puts a token straight on an index and lays out the cell it lands on, as a walk's end would (no captures).</summary>
     public void Place(int seat, int token, int index)
     {
+        Edit((ref b) => b[seat, token] = index);
         Gm.BoardManager.SetTokenAtThePosition(seat, token, index);
         if (index >= 0)
         {
@@ -70,9 +72,24 @@ internal sealed class MatchFixture : IDisposable
     {
         while (InTurn!.playerId != seat)
         {
-            Gm.ChangeTurn();
+            Gm.PassTurnByHand();
         }
     }
+
+    public delegate void BoardEdit(ref BoardState board);
+
+    /// <summary>Changes the match's board by hand, the seat in turn still about to roll.</summary>
+    public void Edit(BoardEdit edit)
+    {
+        var b = Gm.Flow.Board;
+        edit(ref b);
+        Gm.SetUpPosition(b, Gm.Flow.InTurn);
+    }
+
+    /// <summary>Gives a seat its last two rolls, [older, newer].</summary>
+    public void SetHistory(int seat, int older, int newer) => Edit((ref b) => (b.History(seat)[0], b.History(seat)[1]) = (older, newer));
+
+    public void SetHomePathOpen(int seat, bool open) => Edit((ref b) => b.SetMayEnterHomePath(seat, open));
 
     public int Sounds(string clipName) => T.Audio.Played.Count(p => p.Clip == clipName);
 

@@ -1,8 +1,8 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Storage;
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Save;
+using Ludo.Game.Rules;
 using Ludo.Game.Scenes;
 using Ludo.Game.Stats;
 using static Ludo.Game.Match.OfflineGamePlayManager;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ludo.Game.Board;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 using Ludo.Game.Sound;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
@@ -21,7 +21,7 @@ public class SquareTests
         var square = victimAt == -2 ? BoardGeometry.SkippedGlobalSquare[2] : BoardGeometry.TokensGlobalPosition[2][victimAt];
         m.Place(2, 1, victimAt);
         m.Place(0, 0, square - 2);
-        m.Seat(0).last2DiceValueArray[0] = 5;
+        m.SetHistory(0, 5, m.Seat(0).last2DiceValueArray[1]);
         m.Roll(2);
         m.T.Host.RunUntil(() => m.Events.Any(e => e.What == "capture"), 2, 1.0 / 240);
         var caught = m.First("capture", 0);
@@ -89,7 +89,7 @@ public class SquareTests
         for (var i = 0; i < n; i++)
         {
             var seat = i % 4;
-            m.Gm.BoardManager.SetTokenAtThePosition(seat, i / 4, (8 - 13 * seat + 52) % 52);
+            m.Place(seat, i / 4, (8 - 13 * seat + 52) % 52);
         }
         m.Gm.CheckTokenOnSameSquare(8, false);
         var stack = m.Gm.tokensToPutTogetherList;

@@ -162,7 +162,8 @@ public class TurnTests
         m.Gm.OpenRemovePlayerConfirmationPanel(removed);
         Answer(m, "Button_Yes");
         Assert.DoesNotContain(m.Seat(removed), m.Gm.playerOnBoard);
-        m.RunFor(0.1);
+        // The finished seat may not roll: the next turn comes when the pause ends.
+        m.RunFor(0.5);
         foreach (var _ in order[1..])
         {
             PassWithThree(m);

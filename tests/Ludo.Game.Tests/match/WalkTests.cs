@@ -127,8 +127,7 @@ public class WalkTests
         using var m = new MatchFixture(seats: 2);
         m.Place(0, 0, 50);
         m.Place(0, 1, 20);
-        m.Seat(0).last2DiceValueArray[0] = 3;
-        m.Seat(0).last2DiceValueArray[1] = 6;
+        m.SetHistory(0, 3, 6);
         var start = m.Now;
         m.Roll(6);
         m.T.Host.Tap(m.Token(0, 0).GameObject);
@@ -163,7 +162,7 @@ public class WalkTests
     {
         using var m = new MatchFixture(mode: OfflineGamePlayMode.QUICK_MODE, seats: 2);
         var seat = m.Seat(0);
-        seat.isAllowToEnterTokenIntoHomePath = allowed;
+        m.SetHomePathOpen(0, allowed);
         m.Place(0, 0, at);
         var skipped = BoardGeometry.GlobalPositions[BoardGeometry.SkippedGlobalSquare[0]];
         Vector3 Cell(int index) => index == -2 ? skipped : seat.myLocalPath[index];
@@ -190,7 +189,7 @@ public class WalkTests
     public void AQuickSeatFinishesWithItsFirstTokenAndShowsAllFourOnTheEnd()
     {
         using var m = new MatchFixture(mode: OfflineGamePlayMode.QUICK_MODE, seats: 2);
-        m.Seat(0).isAllowToEnterTokenIntoHomePath = true;
+        m.SetHomePathOpen(0, true);
         m.Place(0, 0, 53);
         m.Roll(3);
         m.RunFor(1);

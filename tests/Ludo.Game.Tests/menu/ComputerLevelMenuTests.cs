@@ -1,7 +1,7 @@
 using Ludo.Engine.UI;
 using Ludo.Game.Match;
-using Ludo.Game.Match.Rules;
 using Ludo.Game.Menu;
+using Ludo.Game.Rules;
 using static Ludo.Game.Tests.MainMenu.MenuFixture;
 
 namespace Ludo.Game.Tests.MainMenu;

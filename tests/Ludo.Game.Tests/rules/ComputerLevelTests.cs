@@ -1,6 +1,6 @@
 using System.Reflection;
 using Ludo.Engine.Core;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Tests.Rules;
 

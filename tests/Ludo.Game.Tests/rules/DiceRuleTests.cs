@@ -1,5 +1,5 @@
 using Ludo.Engine.Core;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Tests.Rules;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Ludo.Game.Board;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Tests.Rules;
 

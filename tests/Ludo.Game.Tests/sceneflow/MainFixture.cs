@@ -13,10 +13,16 @@ internal sealed class MainFixture : IDisposable
     public const string Standings = MainScenePanels.DialogsName + "/" + MainScenePanels.StandingsPanelName + "/" + ChildNames.DialogBox + "/";
 
     /// <param name="names">Stored as "player1name".. when given; else the keys stay missing.</param>
-    public MainFixture(int? gameType = 1, int? seats = 2, string? colour = null, string[]? names = null, bool autoplay = false, ulong seed = 7)
+    /// <param name="computerLevel">Stored as "computer_level" when given.</param>
+    public MainFixture(int? gameType = 1, int? seats = 2, string? colour = null, string[]? names = null, bool autoplay = false, ulong seed = 7,
+        int? computerLevel = null)
     {
         T = new TestHost(seed: seed, options: new LaunchOptions { AdsOff = true, Autoplay = autoplay });
         var s = T.World.Settings;
+        if (computerLevel is { } level)
+        {
+            s.SetInt(Ludo.Game.Match.OfflineComputerPlayerLogicManager.PREFS_COMPUTERLEVEL, level);
+        }
         if (gameType is { } g)
         {
             s.SetInt(MenuHandler.GameTypeKey, g);

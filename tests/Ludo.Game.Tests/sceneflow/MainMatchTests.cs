@@ -1,5 +1,5 @@
 using Ludo.Engine.Input;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 using Ludo.Game.SceneFlow;
 
 namespace Ludo.Game.Tests.SceneFlow;
@@ -109,5 +109,38 @@ public class MainMatchTests
         m.T.Host.PressKey(Key.D2);
         Assert.Empty(m.Match.Offered);
         Assert.NotEqual(from, m.Match.State.Positions(m.Match.CornerOf(seat))[second]);
+    }
+
+    // Each computer move of a whole match is the one ComputerPlayer.Choose gives at the stored strength (none stored: Normal).
+    [Theory]
+    [InlineData(0, ComputerLevel.Easy)]
+    [InlineData(2, ComputerLevel.Hard)]
+    [InlineData(null, ComputerLevel.Normal)]
+    [InlineData(9, ComputerLevel.Normal)]
+    public void TheComputersSeatsPlayAtTheStoredStrength(int? stored, ComputerLevel level)
+    {
+        using var m = new MainFixture(gameType: 1, seats: 4, seed: 12, computerLevel: stored);
+        Assert.Equal(level, m.Match.Level);
+        var expected = new Dictionary<int, int>();
+        var (checkedMoves, choices) = (0, 0);
+        m.Match.Rolled += (seat, dice) =>
+        {
+            if (seat > 0 && m.Match.Flow.Step == FlowStep.AwaitingChoice)
+            {
+                expected[seat] = ComputerPlayer.Choose(level, m.Match.Flow.Board, m.Match.CornerOf(seat), m.Match.Flow.Offered, dice).Token;
+                choices++;
+            }
+        };
+        m.Match.WalkEnded += (seat, token, _) =>
+        {
+            if (expected.Remove(seat, out var chosen))
+            {
+                Assert.Equal(chosen, token);
+                checkedMoves++;
+            }
+        };
+        m.PlayByTaps(() => m.Match.IsOver);
+        Assert.True(choices > 10);
+        Assert.Equal(choices, checkedMoves);
     }
 }

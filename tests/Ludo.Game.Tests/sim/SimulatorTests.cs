@@ -1,5 +1,5 @@
-using Ludo.Game.Match.Rules;
 using Ludo.Game.Match.Sim;
+using Ludo.Game.Rules;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
 namespace Ludo.Game.Tests.Sim;

@@ -1,7 +1,7 @@
 using Ludo.Engine.Audio;
 using Ludo.Engine.Hosting;
 using Ludo.Engine.Platform;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match.Sim;
 

@@ -1,4 +1,4 @@
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match.Sim;
 

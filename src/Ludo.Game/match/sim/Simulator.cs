@@ -1,5 +1,5 @@
 using System.Diagnostics;
-using Ludo.Game.Match.Rules;
+using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match.Sim;
 

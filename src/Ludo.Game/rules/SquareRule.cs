@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>The landing cell: captures on ordinary cells, stacks on safe cells and of the mover's own seat.</summary>
 public static class SquareRule

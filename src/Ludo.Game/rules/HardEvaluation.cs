@@ -1,4 +1,4 @@
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>
 /// How good a board is for one seat: its tokens' progress (out of home, along the track, up the home path,

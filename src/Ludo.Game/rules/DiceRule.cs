@@ -1,6 +1,6 @@
 using Ludo.Engine.Core;
 
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>Which case decided a roll: an open draw, a six given to a seat with nothing in play, or a draw with the six barred.</summary>
 public enum DiceCase

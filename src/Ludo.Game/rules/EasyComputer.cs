@@ -1,4 +1,4 @@
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>
 /// A beginner's opponent: any movable token, picked without looking at kills, safety or the end. The pick

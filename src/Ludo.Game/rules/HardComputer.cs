@@ -1,4 +1,4 @@
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>
 /// A strong opponent: tries each move on a copy of the board, looks at the next roll of whoever rolls next

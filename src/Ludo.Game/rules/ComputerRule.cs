@@ -1,4 +1,4 @@
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>Which check of the computer's chain picked its token.</summary>
 public enum ComputerReason

@@ -1,4 +1,4 @@
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>
 /// The one place where a move's consequences are decided. Pure: the board goes in, the whole outcome

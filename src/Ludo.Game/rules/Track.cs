@@ -1,4 +1,4 @@
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>The track as the rules count it: its squares, the safe ones, and the squares each seat's path runs over.</summary>
 public static class Track

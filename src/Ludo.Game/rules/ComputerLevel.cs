@@ -1,4 +1,4 @@
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>How well a computer seat plays. The stored value is the number, so the order stays.</summary>
 public enum ComputerLevel

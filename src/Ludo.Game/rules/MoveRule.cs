@@ -1,4 +1,4 @@
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>How a roll is used: which tokens may move, whether there is a real choice, and where a move ends.</summary>
 public enum MoveSelection

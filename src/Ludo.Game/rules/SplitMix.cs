@@ -1,4 +1,4 @@
-namespace Ludo.Game.Match.Rules;
+namespace Ludo.Game.Rules;
 
 /// <summary>SplitMix64: a cheap, well-mixed hash of a number, for seeds and picks that must not draw from a random source.</summary>
 public static class SplitMix
