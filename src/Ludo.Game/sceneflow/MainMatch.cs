@@ -104,7 +104,7 @@ public sealed partial class MainMatch : Component
         }
         state = new BoardState(quick: false, order);
         World.Log.Info($"game scene match: {seats} seats, {(vsComputer ? "against the computer" : "pass and play")}, corners {string.Join(",", order.ToArray())}");
-        BeginTurn(0);
+        ui.WhenOpen(() => BeginTurn(0));
     }
 
     protected override void Update()
