@@ -24,9 +24,11 @@ public sealed record MainConfig(int GameType, int Seats, string[] Names)
 
     /// <summary>
     /// Reads the stored game. Missing keys take a fresh install's values; a kind or seat count no game has
-    /// is reported and replaced by the default, so the scene always has a game it can play.
+    /// is reported and replaced by the default, so the scene always has a game it can play. The names are
+    /// cleaned as the menu's fields clean typed ones (with <paramref name="glyphs"/>, when given, refusing
+    /// what the fonts lack), so a hand-edited one fits its plate.
     /// </summary>
-    public static MainConfig Read(SettingsStore settings, ILog log)
+    public static MainConfig Read(SettingsStore settings, ILog log, IGlyphCoverage? glyphs = null)
     {
         var type = settings.GetInt(MenuHandler.GameTypeKey, Default.GameType);
         if (type is not (UIManager.AgainstComputer or UIManager.LocalGame))
@@ -43,7 +45,7 @@ public sealed record MainConfig(int GameType, int Seats, string[] Names)
         var names = DefaultNames;
         for (var s = 0; s < names.Length; s++)
         {
-            names[s] = settings.GetString(MenuHandler.PlayerNameKey(s), names[s]);
+            names[s] = PlayerNames.Clean(settings.GetString(MenuHandler.PlayerNameKey(s), names[s]), glyphs);
         }
         return new MainConfig(type, seats, names);
     }

@@ -5,7 +5,8 @@ namespace Ludo.Game.Match.Save;
 /// <summary>Whether a saved match is one the game could have reached: a save that is not is never played on.</summary>
 public static class MatchSaveCheck
 {
-    public const int NameLimit = 64;
+    /// <summary>Room for every name a field takes, marks and all.</summary>
+    public const int NameLimit = PlayerNames.MostUnits;
 
     /// <summary>Why <paramref name="save"/> cannot be resumed, or null when it can.</summary>
     public static string? Problem(MatchSave save)
