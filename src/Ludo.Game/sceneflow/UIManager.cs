@@ -79,7 +79,7 @@ public sealed partial class UIManager : Component
     {
         instance = this;
         playLink = GameLinks.PlayLink(World.Settings);
-        Config = MainConfig.Read(World.Settings, World.Log);
+        Config = MainConfig.Read(World.Settings, World.Log, World.Services.Glyphs);
         winPanel?.SetActive(false);
         homeButton?.SetActive(false);
         escapePanel?.SetActive(false);

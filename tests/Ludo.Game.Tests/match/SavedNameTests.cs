@@ -1,3 +1,4 @@
+using Ludo.Engine.Platform;
 using Ludo.Engine.Storage;
 using Ludo.Engine.UI;
 using Ludo.Game.Match.Save;
@@ -68,5 +69,18 @@ public class SavedNameTests
 
         Assert.Equal(["Ann<size=90>", "e\u0301\u0301\u0301\u0301"], m.Ui.playerNames.Take(2));
         Assert.Equal(RichText.Escape("Ann<size=90>"), m.Ui.playerNameTexts[0]!.Value);
+    }
+
+    private sealed class NoEmoji : IGlyphCoverage
+    {
+        public bool Covers(int codepoint) => codepoint < 0x1F000;
+    }
+
+    [Fact]
+    public void TheGameScenesStoredNamesLoseWhatTheFontsCannotDraw()
+    {
+        using var m = new MainFixture(gameType: 2, seats: 2, names: ["Bob\U0001F468\u200D\U0001F469xyz", "Ann"], glyphs: new NoEmoji());
+
+        Assert.Equal(["Bobxyz", "Ann"], m.Ui.playerNames.Take(2));
     }
 }
