@@ -11,7 +11,7 @@ namespace Ludo.Engine.Storage;
 /// </summary>
 internal sealed class SettingsFolder(string directory) : IDisposable
 {
-    public const string LockName = "settings.lock";
+    public const string LockName = SettingsStore.LockName;
     private const int WouldBlock = 11; // EAGAIN: another process holds the lock
     private const int NoSpace = 28; // ENOSPC
 

@@ -5,7 +5,7 @@ using Ludo.Engine.Platform;
 namespace Ludo.Game.Services;
 
 /// <summary>
-/// Fetches the remote-data document and keeps the last good one beside the settings. The read runs off
+/// Fetches the remote-data document and keeps the last good one in the host's cache folder. The read runs off
 /// the frame loop; its outcome comes back to it, where a good document is kept and handed to
 /// <paramref name="apply"/>. Anything wrong ends in one warning and the last good values stay.
 /// </summary>
@@ -34,7 +34,7 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
         }
     }
 
-    private string? Folder => world.Settings.FilePath is { } f ? Path.GetDirectoryName(f) : null;
+    private string? Folder => world.Services.CacheDirectory;
 
     /// <summary>Applies the kept copy of the current address's document, if there is a good one.</summary>
     public bool ApplyKept()
