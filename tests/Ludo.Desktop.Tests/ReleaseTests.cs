@@ -1,14 +1,19 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
+using System.Formats.Tar;
+using System.IO.Compression;
 using System.Runtime.InteropServices;
+using System.Text;
+using System.Xml.Linq;
 using Ludo.Desktop.Platform;
 using Ludo.Game.Art;
 using StbImageSharp;
 
 namespace Ludo.Desktop.Tests;
 
-/// <summary>The release script's Linux build, and the icon files it carries.</summary>
+/// <summary>The release script's builds as each system's players meet them, and the icon files they carry.</summary>
 [Collection("window")]
-public sealed class ReleaseTests
+public sealed class ReleaseTests(Releases releases) : IClassFixture<Releases>
 {
     [Fact]
     public void IconFilesHoldTheDrawnPixelsAtEverySize()
@@ -35,21 +40,18 @@ public sealed class ReleaseTests
     [ReleaseFact]
     public void ThePublishedLinuxBuildStartsAndDrawsWithNoSdk()
     {
-        var root = DocsTests.RepoRoot();
-        var output = LudoProcess.TempDir();
-        var publish = Start(Path.Combine(root, "build", "publish.sh"), ["linux-x64"], root);
-        publish.Environment["OUT"] = output;
-        var (code, log) = RunToEnd(publish);
-        Assert.True(code == 0, $"publish failed ({code}):\n{log}");
-
-        var version = typeof(ReleaseTests).Assembly.GetName().Version!;
-        var folder = Path.Combine(output, $"ludo-{version.Major}.{version.Minor}.{version.Build}-linux-x64");
-        foreach (var file in new[] { "ludo", "libraylib.so", "ludo.png", "ludo.ico", "ludo.desktop" })
+        var folder = releases.Folder("linux-x64");
+        var appId = Releases.Property("AppId");
+        foreach (var file in new[] { "ludo", "libraylib.so", "ludo.png", "install.sh", $"{appId}.desktop", $"{appId}.metainfo.xml" }
+            .Concat(AppIconArt.Sizes.Select(s => $"icons/hicolor/{s}x{s}/apps/{appId}.png")))
         {
             Assert.True(File.Exists(Path.Combine(folder, file)), $"{file} is missing from {folder}");
         }
-        Assert.Contains("Icon=ludo", File.ReadAllText(Path.Combine(folder, "ludo.desktop")));
-        Assert.True(File.Exists(folder + ".tar.gz"));
+        var entry = File.ReadAllText(Path.Combine(folder, $"{appId}.desktop"));
+        Assert.Contains($"Icon={appId}", entry);
+        Assert.Contains("StartupWMClass=Ludo", entry);
+        Assert.Contains($"<launchable type=\"desktop-id\">{appId}.desktop</launchable>", File.ReadAllText(Path.Combine(folder, $"{appId}.metainfo.xml")));
+        AssertNotices(TarEntries(folder + ".tar.gz"), $"{Path.GetFileName(folder)}/");
 
         var shot = Path.Combine(LudoProcess.TempDir(), "shot.png");
         var authority = Path.Combine(LudoProcess.TempDir(), "Xauthority");
@@ -61,7 +63,7 @@ public sealed class ReleaseTests
             folder);
         WithoutSdk(run);
         Assert.DoesNotContain(run.Environment["PATH"]!.Split(Path.PathSeparator), d => File.Exists(Path.Combine(d, "dotnet")));
-        (code, log) = RunToEnd(run);
+        var (code, log) = RunToEnd(run);
         Assert.True(code == 0, $"the published ludo failed ({code}):\n{log}");
 
         var picture = LudoProcess.LoadPng(shot);
@@ -72,6 +74,146 @@ public sealed class ReleaseTests
             colours.Add(picture.Data[i] << 16 | picture.Data[i + 1] << 8 | picture.Data[i + 2]);
         }
         Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture is not a match");
+    }
+
+    [ReleaseFact]
+    public void InstallShPutsTheEntryWithAnAbsoluteExecAndTheIconsUnderLocal()
+    {
+        var folder = releases.Folder("linux-x64");
+        var appId = Releases.Property("AppId");
+        var home = Path.Combine(LudoProcess.TempDir(), "a home");
+        Directory.CreateDirectory(home);
+        var install = Start(Path.Combine(folder, "install.sh"), [], home);
+        install.Environment["HOME"] = home;
+        install.Environment.Remove("XDG_DATA_HOME");
+        var (code, log) = RunToEnd(install);
+        Assert.True(code == 0, log);
+
+        var share = Path.Combine(home, ".local", "share");
+        var entry = File.ReadAllLines(Path.Combine(share, "applications", $"{appId}.desktop"));
+        Assert.Contains($"Exec=\"{home}/.local/lib/ludo/ludo\"", entry);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "lib", "ludo", "libraylib.so")));
+        Assert.True(File.Exists(Path.Combine(share, "metainfo", $"{appId}.metainfo.xml")));
+        Assert.All(AppIconArt.Sizes, s => Assert.True(File.Exists(Path.Combine(share, "icons", "hicolor", $"{s}x{s}", "apps", $"{appId}.png"))));
+
+        var uninstall = Start(Path.Combine(folder, "install.sh"), ["--uninstall"], home);
+        uninstall.Environment["HOME"] = home;
+        uninstall.Environment.Remove("XDG_DATA_HOME");
+        Assert.Equal(0, RunToEnd(uninstall).Code);
+        Assert.False(File.Exists(Path.Combine(share, "applications", $"{appId}.desktop")));
+        Assert.False(Directory.Exists(Path.Combine(home, ".local", "lib", "ludo")));
+    }
+
+    [ReleaseFact]
+    public void TheWindowsReleaseIsAWindowedExeThatNamesItselfInAZip()
+    {
+        var folder = releases.Folder("win-x64");
+        var name = Path.GetFileName(folder);
+        using var zip = ZipFile.OpenRead(folder + ".zip");
+        var entries = zip.Entries.Select(e => e.FullName).ToList();
+        Assert.Contains($"{name}/ludo.exe", entries);
+        Assert.Contains($"{name}/raylib.dll", entries);
+        AssertNotices(entries, $"{name}/");
+
+        var exe = new PeFile(File.ReadAllBytes(Path.Combine(folder, "ludo.exe")));
+        Assert.Equal(PeFile.WindowsGui, exe.Subsystem);
+        var strings = PeFile.VersionStrings(exe.Resource(PeFile.VersionInfo)!);
+        Assert.Equal("Ludo", strings["ProductName"]);
+        Assert.Equal("Ludo", strings["FileDescription"]);
+        Assert.Equal(Releases.Property("Company"), strings["CompanyName"]);
+        Assert.Equal(Releases.Property("Copyright"), strings["LegalCopyright"]);
+        Assert.StartsWith(Releases.Property("Version") + "+", strings["ProductVersion"]);
+        var manifest = Encoding.UTF8.GetString(exe.Resource(PeFile.Manifest)!);
+        Assert.Contains("<dpiAwareness xmlns=\"http://schemas.microsoft.com/SMI/2016/WindowsSettings\">PerMonitorV2</dpiAwareness>", manifest);
+        Assert.DoesNotContain("MyApplication.app", manifest);
+        Assert.NotNull(exe.Resource(PeFile.IconGroup));
+    }
+
+    [ReleaseFact]
+    public void TheMacReleaseIsAnAppBundleWithItsPlistIcnsAndTheTrueMinimumSystem()
+    {
+        var folder = releases.Folder("osx-arm64");
+        var contents = Path.Combine(folder, "Ludo.app", "Contents");
+        using (var zip = ZipFile.OpenRead(folder + ".zip"))
+        {
+            var entries = zip.Entries.ToDictionary(e => e.FullName);
+            AssertNotices(entries.Keys, "Ludo.app/Contents/Resources/");
+            // The program must stay runnable once unpacked: its mode travels in the zip.
+            Assert.Equal(0b111_101_101, (entries["Ludo.app/Contents/MacOS/ludo"].ExternalAttributes >> 16) & 0x1FF);
+            Assert.Contains("Ludo.app/Contents/MacOS/libraylib.dylib", entries.Keys);
+        }
+
+        var plist = Plist(Path.Combine(contents, "Info.plist"));
+        Assert.Equal(Releases.Property("AppId"), plist["CFBundleIdentifier"]);
+        Assert.Equal(Releases.Property("Version"), plist["CFBundleShortVersionString"]);
+        Assert.Equal("ludo", plist["CFBundleExecutable"]);
+        Assert.Equal("true", plist["NSHighResolutionCapable"]);
+        Assert.Equal("ludo.icns", plist["CFBundleIconFile"]);
+        // The oldest macOS is the later of raylib's and .NET's: the dylib says which it was built for.
+        var minimum = MacMinimum(Path.Combine(contents, "MacOS", "libraylib.dylib"));
+        Assert.Equal(minimum, plist["LSMinimumSystemVersion"]);
+        Assert.Contains($"macOS {minimum}", File.ReadAllText(Path.Combine(DocsTests.RepoRoot(), "README.md")));
+
+        var icns = File.ReadAllBytes(Path.Combine(contents, "Resources", plist["CFBundleIconFile"]));
+        Assert.Equal("icns", Encoding.ASCII.GetString(icns, 0, 4));
+        Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        var found = new List<string>();
+        for (var at = 8; at < icns.Length; at += BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4)))
+        {
+            var type = Encoding.ASCII.GetString(icns, at, 4);
+            var size = IconFiles.IcnsTypes.Single(t => t.Type == type).Size;
+            var image = ImageResult.FromMemory(icns[(at + 8)..(at + BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4)))], ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((size, size), (image.Width, image.Height));
+            found.Add(type);
+        }
+        Assert.Equal(IconFiles.IcnsTypes.Select(t => t.Type), found);
+    }
+
+    private static void AssertNotices(IEnumerable<string> entries, string prefix)
+    {
+        Assert.Contains(prefix + "LICENSE", entries);
+        Assert.Contains(prefix + "THIRD-PARTY-NOTICES.md", entries);
+    }
+
+    private static List<string> TarEntries(string file)
+    {
+        using var gz = new GZipStream(File.OpenRead(file), CompressionMode.Decompress);
+        using var tar = new TarReader(gz);
+        var names = new List<string>();
+        while (tar.GetNextEntry() is { } e)
+        {
+            names.Add(e.Name);
+        }
+        return names;
+    }
+
+    // The keys of a flat plist dict, each with its string (or true/false) value.
+    private static Dictionary<string, string> Plist(string file)
+    {
+        var dict = XDocument.Load(file).Root!.Element("dict")!.Elements().ToList();
+        var keys = new Dictionary<string, string>();
+        for (var i = 0; i + 1 < dict.Count; i += 2)
+        {
+            keys[dict[i].Value] = dict[i + 1].Name.LocalName is "true" or "false" ? dict[i + 1].Name.LocalName : dict[i + 1].Value;
+        }
+        return keys;
+    }
+
+    // The minimum macOS of a 64-bit Mach-O file: its LC_BUILD_VERSION's minos, as X.Y.
+    private static string MacMinimum(string file)
+    {
+        var b = File.ReadAllBytes(file);
+        Assert.Equal(0xFEEDFACFu, BinaryPrimitives.ReadUInt32LittleEndian(b));
+        var commands = BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(16));
+        for (int i = 0, at = 32; i < commands; i++, at += (int)BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(at + 4)))
+        {
+            if (BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(at)) == 0x32)
+            {
+                var minos = BinaryPrimitives.ReadUInt32LittleEndian(b.AsSpan(at + 12));
+                return $"{minos >> 16}.{(minos >> 8) & 0xFF}";
+            }
+        }
+        throw new InvalidDataException($"{file} has no LC_BUILD_VERSION");
     }
 
     // No dotnet on the path and no hint where one lives: the build must carry its own runtime. A folder
@@ -103,7 +245,7 @@ public sealed class ReleaseTests
         }
     }
 
-    private static ProcessStartInfo Start(string program, string[] args, string directory)
+    internal static ProcessStartInfo Start(string program, string[] args, string directory)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -119,7 +261,7 @@ public sealed class ReleaseTests
         return start;
     }
 
-    private static (int Code, string Log) RunToEnd(ProcessStartInfo start)
+    internal static (int Code, string Log) RunToEnd(ProcessStartInfo start)
     {
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
@@ -142,5 +284,64 @@ public sealed class ReleaseFactAttribute : FactAttribute
         {
             Skip = "xvfb-run is not installed (apt-get install xvfb xauth)";
         }
+    }
+}
+
+/// <summary>
+/// The releases the tests look at, made once for them all: the Linux and Windows builds by build/publish.sh,
+/// and the macOS bundle packed by build/package.sh around raylib's real dylib and a stand-in program, which
+/// is all the bundle's checks read (a third publish would double the time for nothing they look at).
+/// </summary>
+public sealed class Releases
+{
+    private readonly Lazy<string> output = new(Make);
+
+    public string Folder(string rid) => Path.Combine(output.Value, $"ludo-{Property("Version")}-{rid}");
+
+    private static readonly string[] Names = ["Version", "AppId", "Company", "Copyright", "MacOSMinimum"];
+    private static readonly Lazy<Dictionary<string, string>> Properties = new(() =>
+    {
+        var (code, log) = ReleaseTests.RunToEnd(ReleaseTests.Start("dotnet",
+            ["msbuild", Path.Combine("src", "Ludo.Desktop", "Ludo.Desktop.csproj"), .. Names.Select(n => $"-getProperty:{n}")], DocsTests.RepoRoot()));
+        Assert.True(code == 0, log);
+        using var json = System.Text.Json.JsonDocument.Parse(log);
+        return Names.ToDictionary(n => n, n => json.RootElement.GetProperty("Properties").GetProperty(n).GetString()!);
+    });
+
+    /// <summary>One of the desktop project's properties, as the release scripts read them.</summary>
+    public static string Property(string name) => Properties.Value[name];
+
+    private static string Make()
+    {
+        var root = DocsTests.RepoRoot();
+        var output = LudoProcess.TempDir();
+        var publish = ReleaseTests.Start(Path.Combine(root, "build", "publish.sh"), ["linux-x64", "win-x64"], root);
+        publish.Environment["OUT"] = output;
+        var (code, log) = ReleaseTests.RunToEnd(publish);
+        Assert.True(code == 0, $"publish failed ({code}):\n{log}");
+
+        var mac = Path.Combine(LudoProcess.TempDir(), "published");
+        Directory.CreateDirectory(mac);
+        File.WriteAllText(Path.Combine(mac, "ludo"), "a stand-in for the program");
+        File.Copy(RaylibDylib(root), Path.Combine(mac, "libraylib.dylib"));
+        var package = ReleaseTests.Start(Path.Combine(root, "build", "package.sh"), ["osx-arm64", mac, Path.Combine(output, "icon"), output], root);
+        foreach (var name in new[] { "Version", "AppId", "Copyright", "MacOSMinimum" })
+        {
+            package.Environment[name switch { "AppId" => "APP_ID", "MacOSMinimum" => "MACOS_MINIMUM", _ => name.ToUpperInvariant() }] = Property(name);
+        }
+        (code, log) = ReleaseTests.RunToEnd(package);
+        Assert.True(code == 0, $"package failed ({code}):\n{log}");
+        return output;
+    }
+
+    // The dylib of the Raylib-cs version the build uses, from the restore's package folder.
+    private static string RaylibDylib(string root)
+    {
+        var version = XDocument.Load(Path.Combine(root, "Directory.Packages.props")).Descendants("PackageVersion")
+            .Single(p => (string?)p.Attribute("Include") == "Raylib-cs").Attribute("Version")!.Value;
+        var packages = Environment.GetEnvironmentVariable("NUGET_PACKAGES") is { Length: > 0 } p
+            ? p
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".nuget", "packages");
+        return Path.Combine(packages, "raylib-cs", version, "runtimes", "osx-arm64", "native", "libraylib.dylib");
     }
 }
