@@ -13,6 +13,9 @@ internal static class Startup
 {
     public const double Goal = 2.0;
 
+    /// <summary>A release, compiled ahead, has no JIT to wait for: it must come closer to the empty window.</summary>
+    public const double PublishedGoal = 1.5;
+
     public static int Run(int runs, bool published)
     {
         if (!HasDisplay())
@@ -45,7 +48,8 @@ internal static class Startup
         Console.WriteLine($"startup{(published ? " (published)" : "")}: ms from process start to the first presented frame, median of {runs}");
         Console.WriteLine($"  empty raylib window  {e,8:0.0}   (runs: {Join(emptyMs)})");
         Console.WriteLine($"  ludo                 {l,8:0.0}   (runs: {Join(ludoMs)})");
-        Console.WriteLine($"  ratio                {ratio,8:0.00}   goal: at most {Goal:0.0}, {(ratio <= Goal ? "met" : "missed")}");
+        var goal = published ? PublishedGoal : Goal;
+        Console.WriteLine($"  ratio                {ratio,8:0.00}   goal: at most {goal:0.0}, {(ratio <= goal ? "met" : "missed")}");
         try
         {
             Directory.Delete(settings, recursive: true);

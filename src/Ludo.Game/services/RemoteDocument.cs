@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Ludo.Engine.Storage;
 
 namespace Ludo.Game.Services;
@@ -58,8 +59,8 @@ public static class RemoteDocument
                     AnInterstitialId = Text(root, FirebaseManager.ANDROID_FB_FULLSCREEN_AD_ID_KEY),
                     ZorbaniFlag = Flag(root, FirebaseManager.ANDROID_ZORBANIONLINE_AD_FLAG_KEY),
                     ZorbaniUrl = Text(root, FirebaseManager.ANDROID_ZORBANIONLINE_AD_URL_KEY),
-                    MoreGames = Json<BrevantoCrossPromotion>(root, FirebaseManager.MORE_GAMES_KEY),
-                    CustomAd = Json<GenericCustomAdButtonData>(root, FirebaseManager.CUSTOM_NATIVE_ADS_KEY),
+                    MoreGames = Json(root, FirebaseManager.MORE_GAMES_KEY, GameJson.Default.BrevantoCrossPromotion),
+                    CustomAd = Json(root, FirebaseManager.CUSTOM_NATIVE_ADS_KEY, GameJson.Default.GenericCustomAdButtonData),
                 }, null);
             }
             catch (WrongKind e)
@@ -106,7 +107,7 @@ public static class RemoteDocument
     };
 
     /// <summary>A JSON text, given as a string or as the object itself; it must read as its record.</summary>
-    private static string? Json<T>(JsonElement root, string key) where T : class
+    private static string? Json<T>(JsonElement root, string key, JsonTypeInfo<T> record) where T : class
     {
         var text = Get(root, key) switch
         {
@@ -119,7 +120,7 @@ public static class RemoteDocument
         {
             try
             {
-                _ = JsonRecords.Parse<T>(text, $"\"{key}\"");
+                _ = JsonRecords.Parse(text, $"\"{key}\"", record);
             }
             catch (JsonRecordException e)
             {
