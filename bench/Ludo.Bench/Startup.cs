@@ -26,9 +26,10 @@ internal static class Startup
         var settings = Path.Combine(Path.GetTempPath(), $"ludo-bench-{Environment.ProcessId}");
         string[] empty = [Dotnet, Path.Combine(dir, "Ludo.Bench.dll"), "empty-window"];
         string[] ludo = [Dotnet, Path.Combine(dir, "ludo.dll"), "--report-first-frame", "--settings-dir", settings];
+        var releases = Path.Combine(Path.GetTempPath(), $"ludo-bench-published-{Environment.ProcessId}");
         if (published)
         {
-            var (ludoDir, benchDir) = Publish(Path.Combine(Path.GetTempPath(), $"ludo-bench-published-{Environment.ProcessId}"));
+            var (ludoDir, benchDir) = Publish(releases);
             empty = [Path.Combine(benchDir, "Ludo.Bench"), "empty-window"];
             ludo = [Path.Combine(ludoDir, "ludo"), .. ludo[2..]];
         }
@@ -50,12 +51,15 @@ internal static class Startup
         Console.WriteLine($"  ludo                 {l,8:0.0}   (runs: {Join(ludoMs)})");
         var goal = published ? PublishedGoal : Goal;
         Console.WriteLine($"  ratio                {ratio,8:0.00}   goal: at most {goal:0.0}, {(ratio <= goal ? "met" : "missed")}");
-        try
+        foreach (var made in new[] { settings, releases }.Where(Directory.Exists))
         {
-            Directory.Delete(settings, recursive: true);
-        }
-        catch (IOException)
-        {
+            try
+            {
+                Directory.Delete(made, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
         }
         return 0;
     }
