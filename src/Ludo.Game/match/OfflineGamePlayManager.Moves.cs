@@ -2,41 +2,13 @@ using System.Collections;
 using System.Numerics;
 using Ludo.Engine.Animation;
 using Ludo.Engine.Core;
-using Ludo.Engine.Time;
-using Ludo.Game.Feedback;
+using Ludo.Game.Board;
 using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
 
 public sealed partial class OfflineGamePlayManager
 {
-    public const float StepSeconds = 0.2f;
-    public const float StepTweenSeconds = 0.1f;
-    public const string WalkLayer = "HighestLayer";
-    public const string RestLayer = "TSL_9";
-    public const string HolderLayer = "Default";
-    public const string PulseClipName = "TokenStepPulse";
-
-    // How much the win burst grows for a token home, a capture and a seat's win.
-    public const float HomeCelebration = 1.3f;
-    public const float CaptureCelebration = 1f;
-    public const float WinCelebration = 2f;
-
-    // Waits are immutable, so the walk shares one of each instead of making one per step.
-    private static readonly Wait StepWait = Wait.Paced((double)StepSeconds);
-
-    // The game scene's match pulses its tokens with the same clip.
-    internal static readonly AnimationClip Pulse = MakePulse();
-
-    private static AnimationClip MakePulse()
-    {
-        var curve = AnimationCurve.Flat((0f, 1f), (0.05f, 1.3f), (0.1f, 1f));
-        var clip = new AnimationClip { Name = PulseClipName };
-        clip.SetCurve(ClipProperty.LocalScaleX, curve);
-        clip.SetCurve(ClipProperty.LocalScaleY, curve);
-        return clip;
-    }
-
     /// <summary>After the dice: shows what the roll led to (a pause, a move, or a choice handed to the computer or a person).</summary>
     public void CheckMovableToken()
     {
@@ -50,27 +22,7 @@ public sealed partial class OfflineGamePlayManager
         {
             movableTokensList.Add(seat.myTokens[id]);
         }
-        switch (flow.Step)
-        {
-            case FlowStep.Passing:
-                Later(flow.RollsAgainAfterPause ? turnAgain : changeTurn, TurnRule.PauseBeforeTurn);
-                break;
-            case FlowStep.Moving:
-                GetToken(flow.Move.Seat, flow.Move.Token).TokenTapped();
-                break;
-            case FlowStep.AwaitingChoice:
-                if (seat.IsComputer)
-                {
-                    offlineComputerPlayerLogicManagerObj.CheckComputerTokenMovePosibilities(movableTokensList);
-                }
-                else
-                {
-                    DoMovableTokenAnimation(movableTokensList);
-                }
-                break;
-            default:
-                break;
-        }
+        presenter.ShowRoll();
     }
 
     /// <summary>The seat in turn moves <paramref name="token"/>: chosen, if the roll left a choice, then walked.</summary>
@@ -84,7 +36,7 @@ public sealed partial class OfflineGamePlayManager
         {
             flow.Choose(token.myId);
         }
-        if (flow.Step != FlowStep.Moving || walkShown || flow.Move.Token != token.myId)
+        if (flow.Step != FlowStep.Moving || presenter.IsWalking || flow.Move.Token != token.myId)
         {
             return;
         }
@@ -164,127 +116,35 @@ public sealed partial class OfflineGamePlayManager
     }
 
     /// <summary>Starts the walk the rules give token <paramref name="tokenId"/> of <paramref name="playerId"/> for this roll.</summary>
-    public void StartMakeTokenMoveCoroutine(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken) =>
-        makeTokenMoveCoroutineRef = StartRoutine(MakeTokenMove(playerId, tokenId, tokenToReachPositionIndex, stepToMoveToken));
+    public void StartMakeTokenMoveCoroutine(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken)
+    {
+        GetToken(flow.Move.Seat, flow.Move.Token).currentPositionIndex = flow.Move.Target;
+        makeTokenMoveCoroutineRef = presenter.StartWalk();
+    }
 
     /// <summary>The walk of the move the flow has decided; the arguments name it as the caller worked it out.</summary>
-    public IEnumerator MakeTokenMove(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken) => Walk();
+    public IEnumerator MakeTokenMove(int playerId, int tokenId, int tokenToReachPositionIndex, int stepToMoveToken) => presenter.Walk();
 
     /// <summary>Stops the walk where it stands; the token's index is already its target.</summary>
     public void StopMakeTokenMoveCoroutine()
     {
-        if (makeTokenMoveCoroutineRef is { } walk)
-        {
-            walk.Stop();
-            makeTokenMoveCoroutineRef = null;
-            if (walkingRoot is { IsDestroyed: false } root)
-            {
-                World.Tweens.Cancel(root);
-            }
-        }
-        walkingRoot = null;
-        walkShown = false;
-    }
-
-    private GameObject? walkingRoot;
-
-    // Shows a move cell by cell; the landing is shown when the walk ends.
-    private IEnumerator Walk()
-    {
-        var outcome = flow.Move;
-        var playerId = outcome.Seat;
-        var token = GetToken(playerId, outcome.Token);
-        var root = token.Root;
-        var seat = token.myPlayer ?? GetPlayer(playerId);
-        var departure = outcome.From;
-        walkShown = true;
-        token.currentPositionIndex = outcome.Target;
-        walkingRoot = root;
-        if (departure != BoardState.START_POSITION && token.isTokenTogetherOnSameSquare)
-        {
-            token.isTokenTogetherOnSameSquare = false;
-            token.ShowStackCount(0);
-            token.Transform.LocalPosition = Vector3.Zero;
-            token.Transform.LocalScale = Vector3.One;
-            token.SetLayers(RestLayer, HolderLayer);
-            CheckTokenOnSameSquare(GetGlobalPosition(playerId, departure), false);
-        }
-        yield return StepWait;
-
-        GiveTokenSortingLayerAtTokenMoveTime(token, WalkLayer);
-        var left = departure;
-        for (var i = 0; i < outcome.CellCount; i++)
-        {
-            var cell = outcome.Cell(i);
-            World.Tweens.LocalMove(root, OfflineBoardManager.PathCell(seat, cell), StepTweenSeconds);
-            PlayStepPulse(token.RootPlayer);
-            if (departure != BoardState.START_POSITION)
-            {
-                seat.KeepEffect(EffectsManager.instance?.PlayPlayerStepEffect(seat.myTokensColor, BoardToWorld(OfflineBoardManager.PathCell(seat, left))));
-            }
-            Sounds?.PlaySound(Sounds.tokenMove);
-            yield return StepWait;
-            left = cell;
-        }
-        GiveTokenSortingLayerAtTokenMoveTime(token, RestLayer);
-        walkingRoot = null;
+        presenter.StopWalk();
         makeTokenMoveCoroutineRef = null;
-        FinishWalk(token, seat);
     }
 
-    // The flow takes the move (landed on the board as it is now, should a seat have left during the walk), and its consequences are shown.
-    private void FinishWalk(OfflineTokenHandler token, OfflinePlayerManager seat)
+    // A Quick seat's other tokens are put on the end with the one that got there; the views still hold where they stood.
+    private void SeatHasFinished(OfflinePlayerManager seat, in MoveOutcome outcome)
     {
-        var outcome = flow.Move;
-        var before = Board;
-        flow.MoveShown();
-        walkShown = false;
-        ShowLanding(outcome);
-        if (outcome.Next != NextStep.SeatFinished)
-        {
-            WriteViews();
-        }
-        if (outcome.ReachedFinal)
-        {
-            Sounds?.PlaySound(Sounds.tokenReachFinalPosition);
-            var p = token.Root.Transform.Position;
-            seat.KeepEffect(EffectsManager.instance?.PlayCelebration(seat.myTokensColor, p, HomeCelebration));
-        }
-        WalkEnded?.Invoke(seat.playerId, token.myId, outcome.Target);
-        switch (outcome.Next)
-        {
-            case NextStep.SeatFinished:
-                SeatHasFinished(seat, outcome, before);
-                break;
-            case NextStep.RollAgainNow:
-                DoCurrentPlayerTurnAgain();
-                break;
-            case NextStep.PassAfterPause:
-                Later(changeTurn, TurnRule.PauseBeforeTurn);
-                break;
-            default:
-                // The capture's walk-back gives the next roll when it ends.
-                break;
-        }
-    }
-
-    private void SeatHasFinished(OfflinePlayerManager seat, in MoveOutcome outcome, in BoardState before)
-    {
-        if (offlineLudoBoard != null)
-        {
-            seat.KeepEffect(EffectsManager.instance?.PlayCelebration(seat.myTokensColor, offlineLudoBoard.Transform.Position, WinCelebration));
-        }
         if (currentPlayerTurn is { } current)
         {
             current.WinImage?.SetActive(true);
             current.RemoveButton?.SetActive(false);
         }
-        // A Quick seat's other tokens are put on the end with the one that got there.
         Span<int> left = stackalloc int[4];
         var n = 0;
         for (var t = 0; t < seat.myTokens.Count; t++)
         {
-            var from = before[seat.playerId, t];
+            var from = seat.myTokens[t].currentPositionIndex;
             if (from == outcome.After[seat.playerId, t])
             {
                 continue;
@@ -308,28 +168,5 @@ public sealed partial class OfflineGamePlayManager
         token.SetLayers(layerName, layerName);
 
     /// <summary>The step pulse on a token root: 1, 1.3 at 0.05 s, back to 1 at 0.1 s.</summary>
-    public void Anim(GameObject root) => PlayStepPulse(root.GetComponent<AnimationPlayer>());
-
-    private static void PlayStepPulse(AnimationPlayer? player)
-    {
-        if (player == null)
-        {
-            return;
-        }
-        if (player.GetClip(PulseClipName) == null)
-        {
-            player.AddClip(Pulse, PulseClipName);
-        }
-        player.Play(PulseClipName);
-    }
-
-    private Vector3 BoardToWorld(Vector3 boardLocal)
-    {
-        if (offlineLudoBoard == null)
-        {
-            return boardLocal;
-        }
-        var p = offlineLudoBoard.Transform.TransformPoint(new Vector2(boardLocal.X, boardLocal.Y));
-        return new Vector3(p, 0f);
-    }
+    public void Anim(GameObject root) => MovePresenter.PlayPulse(root.GetComponent<AnimationPlayer>());
 }

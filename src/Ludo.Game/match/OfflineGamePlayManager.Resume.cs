@@ -73,7 +73,7 @@ public sealed partial class OfflineGamePlayManager
             computers |= IsPlayedByComputer(allPlayers[seats[i]]) ? 1 << seats[i] : 0;
         }
         flow = new MatchFlow(save.Board(), seats, computers, save.winners, save.turn);
-        walkShown = false;
+        presenter.StopWalk();
         var board = flow.Board;
         for (var i = 0; i < save.seats.Length; i++)
         {

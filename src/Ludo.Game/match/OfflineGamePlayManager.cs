@@ -1,6 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Time;
 using Ludo.Engine.UI;
+using Ludo.Game.Board;
 using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
@@ -106,6 +107,7 @@ public sealed partial class OfflineGamePlayManager : Component
         offlineComputerPlayerLogicManagerObj = new OfflineComputerPlayerLogicManager();
         changeTurn = ChangeTurn;
         turnAgain = DoCurrentPlayerTurnAgain;
+        presenter = new MovePresenter(this, this, tokensToPutTogetherList, turnAgain, changeTurn);
         CacheConfirmationPanel();
     }
 
@@ -169,7 +171,7 @@ public sealed partial class OfflineGamePlayManager : Component
         get
         {
             var b = flow.Board;
-            if (walkShown && flow.Step == FlowStep.Moving)
+            if (presenter.IsWalking && flow.Step == FlowStep.Moving)
             {
                 b[flow.Move.Seat, flow.Move.Token] = flow.Move.Target;
             }
@@ -178,9 +180,6 @@ public sealed partial class OfflineGamePlayManager : Component
     }
 
     private MatchFlow flow;
-
-    // The walk of the move in the flow has begun: its token is shown on its way to the target.
-    private bool walkShown;
 
     /// <summary>Writes the views of the model: every token's index, each seat's last two rolls and home path, the order, the turn.</summary>
     internal void WriteViews()
@@ -221,17 +220,8 @@ public sealed partial class OfflineGamePlayManager : Component
     internal void SetUpPosition(in BoardState position, int toRoll)
     {
         flow = new MatchFlow(position, flow.Seats, flow.ComputerSeats, flow.Winners, toRoll);
-        walkShown = false;
+        presenter.StopWalk();
         WriteViews();
-    }
-
-    /// <summary>A delayed call owned by the engine, so leaving ends it; the delay is taken as the exact decimal.</summary>
-    private void Later(Action action, double delay)
-    {
-        if (IsActiveAndEnabled)
-        {
-            World.Scheduler.Invoke(this, action, delay);
-        }
     }
 
     internal void RaiseDiceRolled(int seat, int value) => DiceRolled?.Invoke(seat, value);
