@@ -282,8 +282,6 @@ public sealed partial class OfflineGamePlayManager
                 seat.ResetOfflinePlayerThings();
             }
         }
-        currentPlayerTurnIndex = 0;
-        currentPlayerTurn = null;
         playerOnBoard.Clear();
         OfflineBoardManager.boardSpriteIndex = 0;
         OfflineBoardManager.playerSize = 2;
