@@ -17,9 +17,11 @@ public interface ILinkOpener
 {
     /// <summary>
     /// Opens an http or https link in the system browser; anything else is refused. False when the page
-    /// did not open, refused or failed: the opener logs why, once, so callers only tell the player.
+    /// did not open, refused or failed: the opener logs why, once, so callers only tell the player. When
+    /// it fails only after it has been handed over (no browser to hand it to), <paramref name="failedLater"/>
+    /// runs once, on whatever thread saw it fail.
     /// </summary>
-    bool Open(string url);
+    bool Open(string url, Action? failedLater = null);
 }
 
 public interface IAppLifecycle

@@ -19,7 +19,7 @@ public sealed class RecordingLinks : ILinkOpener
     /// <summary>As on a machine with no browser: every link, even a good one, fails to open.</summary>
     public bool NoBrowser { get; set; }
 
-    public bool Open(string url)
+    public bool Open(string url, Action? failedLater = null)
     {
         if (NoBrowser || !Links.TryParse(url, out var address, out _))
         {

@@ -11,7 +11,20 @@ public sealed class DiceCounts
     public int Face(int face) => faces[face - 1];
 
     public int Sixes => faces[5];
-    public int Rolls => faces.Sum();
+
+    /// <summary>All rolls, summed in 64 bits: six counts kept in statistics can each stand at the largest int.</summary>
+    public long Rolls
+    {
+        get
+        {
+            long all = 0;
+            foreach (var f in faces)
+            {
+                all += f;
+            }
+            return all;
+        }
+    }
 
     /// <summary>Sixes given to a seat with nothing in play after two rolls without one.</summary>
     public int Granted { get; private set; }
@@ -25,10 +38,13 @@ public sealed class DiceCounts
         {
             return;
         }
-        faces[face - 1]++;
-        Granted += decided == DiceCase.GrantedSix ? 1 : 0;
-        Barred += decided == DiceCase.SixBarred ? 1 : 0;
+        // Counts stop at the largest int rather than wrap round to below zero.
+        faces[face - 1] = Up(faces[face - 1]);
+        Granted = decided == DiceCase.GrantedSix ? Up(Granted) : Granted;
+        Barred = decided == DiceCase.SixBarred ? Up(Barred) : Barred;
     }
+
+    private static int Up(int count) => count == int.MaxValue ? count : count + 1;
 
     public void Clear()
     {

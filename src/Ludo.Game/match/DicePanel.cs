@@ -63,7 +63,7 @@ public sealed class DicePanel : Component
     {
         for (var c = 0; c < Columns && c < row.Length; c++)
         {
-            var n = c switch
+            long n = c switch
             {
                 < 6 => counts.Face(c + 1),
                 6 => counts.Rolls,

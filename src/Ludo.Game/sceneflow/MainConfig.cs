@@ -23,27 +23,26 @@ public sealed record MainConfig(int GameType, int Seats, string[] Names)
     };
 
     /// <summary>
-    /// Reads the stored game. Missing keys take a fresh install's values; a kind or seat count no game has
-    /// is reported and replaced by the default, so the scene always has a game it can play.
+    /// Reads the stored game. Missing keys take a fresh install's values. A kind or seat count no game has is
+    /// reported and the whole fresh-install game is played (two seats against the computer, its names), never a
+    /// mix of stored and default keys, so the scene always has a game the menu could have stored. The names are
+    /// cleaned as the menu's fields clean typed ones (with <paramref name="glyphs"/>, when given, refusing what
+    /// the fonts lack), so a hand-edited one fits its plate.
     /// </summary>
-    public static MainConfig Read(SettingsStore settings, ILog log)
+    public static MainConfig Read(SettingsStore settings, ILog log, IGlyphCoverage? glyphs = null)
     {
         var type = settings.GetInt(MenuHandler.GameTypeKey, Default.GameType);
-        if (type is not (UIManager.AgainstComputer or UIManager.LocalGame))
-        {
-            log.Warn($"stored {MenuHandler.GameTypeKey} {type} is neither 1 nor 2; playing against the computer");
-            type = Default.GameType;
-        }
         var seats = settings.GetInt(MenuHandler.NoOfPlayersKey, Default.Seats);
-        if (seats is < 2 or > 4)
+        if (type is not (UIManager.AgainstComputer or UIManager.LocalGame) || seats is < 2 or > 4)
         {
-            log.Warn($"stored {MenuHandler.NoOfPlayersKey} {seats} is not 2, 3 or 4; playing with {Default.Seats}");
-            seats = Default.Seats;
+            log.Warn($"stored {MenuHandler.GameTypeKey} {type} (1 or 2) and {MenuHandler.NoOfPlayersKey} {seats} (2, 3 or 4) make no game;"
+                + $" playing a fresh install's: {Default.Seats} seats against the computer");
+            return Default with { Names = DefaultNames };
         }
         var names = DefaultNames;
         for (var s = 0; s < names.Length; s++)
         {
-            names[s] = settings.GetString(MenuHandler.PlayerNameKey(s), names[s]);
+            names[s] = PlayerNames.Clean(settings.GetString(MenuHandler.PlayerNameKey(s), names[s]), glyphs);
         }
         return new MainConfig(type, seats, names);
     }

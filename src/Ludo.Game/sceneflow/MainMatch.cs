@@ -119,7 +119,7 @@ public sealed partial class MainMatch : Component
         flow = new MatchFlow(quick: false, order, computers);
         level = OfflineComputerPlayerLogicManager.StoredLevel(World.Settings);
         World.Log.Info($"game scene match: {seats} seats, {(vsComputer ? "against the computer" : "pass and play")}, corners {string.Join(",", order.ToArray())}");
-        BeginTurn();
+        ui.WhenOpen(BeginTurn);
     }
 
     protected override void Update()

@@ -16,9 +16,18 @@ public sealed partial class UIManager
         }
     }
 
-    /// <summary>The back key: opens the pause panel, or from the standings goes home; nothing while paused.</summary>
+    /// <summary>
+    /// The back key: closes the update dialog, which lies over the pause panel and the standings; else
+    /// opens the pause panel, or from the standings goes home; nothing while paused.
+    /// </summary>
     public void Escape()
     {
+        if (FirebaseManager.instance is { IsUpdateDialogShown: true } remote && !AdmobManager.isNativeAdOpen)
+        {
+            SoundsManager.instance?.PlayUIButtonClickSound();
+            remote.CloseUpdateDialog();
+            return;
+        }
         if (IsPaused)
         {
             return;

@@ -79,7 +79,7 @@ public sealed partial class UIManager : Component
     {
         instance = this;
         playLink = GameLinks.PlayLink(World.Settings);
-        Config = MainConfig.Read(World.Settings, World.Log);
+        Config = MainConfig.Read(World.Settings, World.Log, World.Services.Glyphs);
         winPanel?.SetActive(false);
         homeButton?.SetActive(false);
         escapePanel?.SetActive(false);
@@ -119,7 +119,43 @@ public sealed partial class UIManager : Component
             text?.GameObject.SetActive(false);
         }
         ShowNames(seats);
-        AdmobManager.instance?.ShowInterstitial();
+        // The screen opens behind the interstitial, and the match waits for it to close.
+        if (AdmobManager.instance is { } ads)
+        {
+            ads.ShowInterstitial(Open);
+        }
+        else
+        {
+            Open();
+        }
+    }
+
+    /// <summary>The screen is open to play: the interstitial of its start has closed, or none was ready.</summary>
+    public bool IsOpen { get; private set; }
+
+    private Action? whenOpen;
+
+    /// <summary>Runs <paramref name="action"/> once the screen is open: now, or when its interstitial has closed.</summary>
+    public void WhenOpen(Action action)
+    {
+        if (IsOpen)
+        {
+            action();
+            return;
+        }
+        whenOpen += action;
+    }
+
+    private void Open()
+    {
+        if (GameObject.IsDestroyed)
+        {
+            return;
+        }
+        IsOpen = true;
+        var then = whenOpen;
+        whenOpen = null;
+        then?.Invoke();
     }
 
     // Three seats against the computer show their names too, as a three-seat local game does.

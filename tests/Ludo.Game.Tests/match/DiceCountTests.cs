@@ -71,6 +71,19 @@ public class DiceCountTests
     }
 
     [Fact]
+    public void CountsAtTheLargestIntStayThereAndAllRollsAreSummedPastIt()
+    {
+        var counts = new DiceCounts();
+        Assert.True(counts.TrySet([.. Enumerable.Repeat(int.MaxValue, DiceCounts.Length)]));
+
+        counts.Count(6, DiceCase.GrantedSix);
+        counts.Count(2, DiceCase.SixBarred);
+
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue), (counts.Sixes, counts.Face(2), counts.Granted, counts.Barred));
+        Assert.Equal(6L * int.MaxValue, counts.Rolls);
+    }
+
+    [Fact]
     public void TheDiceButtonOverTheMatchOpensAPanelOfEachSeatsCountsThatFollowsTheRolls()
     {
         using var m = new MatchFixture(seats: 3, seed: 4);

@@ -134,6 +134,10 @@ public class ResumeTests
         { "the turn with a seat not playing", s => s.turn = 3 },
         { "a winner still at home", s => s.winners = [1] },
         { "a colour out of place", s => s.seats[1].colour = 0 },
+        { "dice counts no match reaches", s => s.seats[0].dice = [int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, int.MaxValue, 0, 0] },
+        { "one seat's rolls past any match", s => s.seats[2].dice = [MatchSaveCheck.MostRollsPerSeat, 1, 0, 0, 0, 0, 0, 0] },
+        { "a six given that was not rolled", s => s.seats[0].dice = [3, 0, 0, 0, 0, 0, 1, 0] },
+        { "a barred roll that was a six", s => s.seats[1].dice = [0, 0, 0, 0, 0, 2, 0, 1] },
     };
 
     [Theory]

@@ -1,5 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Input;
+using Ludo.Engine.Platform;
 using Ludo.Game.SceneFlow;
 using Ludo.Game.Scenes;
 using Ludo.Game.Sound;
@@ -15,9 +16,10 @@ internal sealed class MainFixture : IDisposable
     /// <param name="names">Stored as "player1name".. when given; else the keys stay missing.</param>
     /// <param name="computerLevel">Stored as "computer_level" when given.</param>
     public MainFixture(int? gameType = 1, int? seats = 2, string? colour = null, string[]? names = null, bool autoplay = false, ulong seed = 7,
-        int? computerLevel = null)
+        int? computerLevel = null, IGlyphCoverage? glyphs = null)
     {
-        T = new TestHost(seed: seed, options: new LaunchOptions { AdsOff = true, Autoplay = autoplay });
+        T = new TestHost(seed: seed, options: new LaunchOptions { AdsOff = true, Autoplay = autoplay },
+            services: glyphs == null ? null : b => b.Glyphs = glyphs);
         var s = T.World.Settings;
         if (computerLevel is { } level)
         {

@@ -1,4 +1,5 @@
 using Ludo.Game.SceneFlow;
+using Ludo.Game.Services;
 
 namespace Ludo.Game.Tests.SceneFlow;
 
@@ -20,6 +21,36 @@ public class UIManagerBackKeyTests
         Assert.False(m.Ui.IsPaused);
         Assert.Equal(1f, m.World.Clock.TimeScale);
         Assert.DoesNotContain(UIManager.MenuScene, m.Loaded);
+    }
+
+    /// <summary>The update dialog lies over the pause panel and the standings: the back key closes it first, and only it.</summary>
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("pause")]
+    [InlineData("standings")]
+    public void TheBackKeyClosesTheUpdateDialogBeforeWhatLiesUnderIt(string under)
+    {
+        using var m = new MainFixture();
+        if (under == "pause")
+        {
+            m.Back();
+        }
+        else if (under == "standings")
+        {
+            m.Match.Stop();
+            m.Ui.Win(1);
+            m.T.Host.RunFor(1.01);
+        }
+        var dialog = FirebaseManager.instance!.panelUpdateDialog!;
+        dialog.SetActive(true);
+        var (paused, standings, scale) = (m.Ui.IsPaused, m.Ui.IsStandingsShown, m.World.Clock.TimeScale);
+
+        m.Back();
+        m.T.Host.Step();
+
+        Assert.False(dialog.ActiveSelf);
+        Assert.Equal((paused, standings, scale), (m.Ui.IsPaused, m.Ui.IsStandingsShown, m.World.Clock.TimeScale));
+        Assert.Equal(UIManager.SceneName, m.World.Scenes.ActiveScene);
     }
 
     [Fact]

@@ -42,8 +42,10 @@ public class UIManagerTests
     [InlineData(2, 3, "Ann,Bo,Cy", 3, new[] { "Ann", "Bo", "Cy" })]
     [InlineData(1, 3, "You,Computer1,Computer2,Computer3", 3, new[] { "You", "Computer1", "Computer2" })]
     [InlineData(2, 2, "Ann,Bo,Cy,Di", 2, new[] { "Ann", "Bo" })]
+    // A kind or seat count no game has plays the whole fresh-install game, whatever the other keys hold.
     [InlineData(1, 9, null, 2, new[] { "You", "Computer1" })]
-    [InlineData(7, 4, null, 4, new[] { "You", "Computer1", "Computer2", "Computer3" })]
+    [InlineData(7, 4, null, 2, new[] { "You", "Computer1" })]
+    [InlineData(2, 9, "Ann,Bo,Cy", 2, new[] { "You", "Computer1" })]
     public void TheNamesOfTheSeatsInPlayShowByTheirCorners(int? type, int? seats, string? names, int shown, string[] expected)
     {
         using var m = new MainFixture(gameType: type, seats: seats, names: names?.Split(','));
@@ -54,7 +56,7 @@ public class UIManagerTests
         Assert.All(ui.playerNameTexts.Skip(shown), t => Assert.False(t!.GameObject.ActiveSelf));
         if (seats == 9 || type == 7)
         {
-            Assert.Contains(m.T.Log.Lines, e => e.Level == LogLevel.Warn && (e.Message.Contains("NoOfPlayers 9") || e.Message.Contains("GameType 7")));
+            Assert.Contains(m.T.Log.Lines, e => e.Level == LogLevel.Warn && e.Message.Contains("fresh install", StringComparison.Ordinal));
             Assert.True(m.Ui.Config.AgainstComputer);
         }
     }

@@ -5,7 +5,14 @@ namespace Ludo.Game.Match.Save;
 /// <summary>Whether a saved match is one the game could have reached: a save that is not is never played on.</summary>
 public static class MatchSaveCheck
 {
-    public const int NameLimit = 64;
+    /// <summary>Room for every name a field takes, marks and all.</summary>
+    public const int NameLimit = PlayerNames.MostUnits;
+
+    /// <summary>
+    /// Far more rolls than one seat makes in a match (a match takes a few hundred in all; the simulator counts
+    /// one with no winner after 20,000 as broken): a count beyond it was not played but written in.
+    /// </summary>
+    public const int MostRollsPerSeat = 100_000;
 
     /// <summary>Why <paramref name="save"/> cannot be resumed, or null when it can.</summary>
     public static string? Problem(MatchSave save)
@@ -68,13 +75,37 @@ public static class MatchSaveCheck
         {
             return "a token off its path";
         }
-        if (seat.last2.Any(r => r is < -1 or > 6 or 0) || seat.dice.Any(c => c < 0))
+        if (seat.last2.Any(r => r is < -1 or > 6 or 0))
         {
-            return "a last roll that is not 1 to 6, or a count below zero";
+            return "a last roll that is not 1 to 6";
+        }
+        if (DiceProblem(seat.dice) is { } dice)
+        {
+            return dice;
         }
         if (!save.IsQuick && !seat.homePathOpen)
         {
             return "a closed home path under the Classic rules";
+        }
+        return null;
+    }
+
+    // Faces 1..6, then the sixes given and the rolls with the six barred, as a seat's dice could have made them.
+    private static string? DiceProblem(int[] dice)
+    {
+        if (dice.Any(c => c < 0))
+        {
+            return "a dice count below zero";
+        }
+        var rolls = dice.Take(6).Sum(c => (long)c);
+        if (rolls > MostRollsPerSeat)
+        {
+            return $"{rolls} rolls, more than a match makes";
+        }
+        // A given six is a six; a roll with the six barred is not one.
+        if (dice[6] > dice[5] || dice[7] > rolls - dice[5])
+        {
+            return "more sixes given than sixes rolled, or more rolls barred than rolls without a six";
         }
         return null;
     }

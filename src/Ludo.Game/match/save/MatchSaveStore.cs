@@ -38,6 +38,7 @@ public static class MatchSaveStore
         try
         {
             var save = JsonRecords.Parse<MatchSave>(text, "the saved match");
+            CleanNames(save, world.Services.Glyphs);
             if (MatchSaveCheck.Problem(save) is not { } problem)
             {
                 return save;
@@ -50,6 +51,18 @@ public static class MatchSaveStore
         }
         SetAside(world, text, reason);
         return null;
+    }
+
+    // A name edited by hand (a line break, mark-up, a hundred letters) is shown as a typed one would be.
+    private static void CleanNames(MatchSave save, IGlyphCoverage glyphs)
+    {
+        foreach (var seat in save.seats ?? [])
+        {
+            if (seat?.name is { } name)
+            {
+                seat.name = PlayerNames.Clean(name, glyphs);
+            }
+        }
     }
 
     private static void SetAside(World world, string text, string reason)
