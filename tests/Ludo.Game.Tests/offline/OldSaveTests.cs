@@ -18,7 +18,7 @@ public class OldSaveTests
     [InlineData("quick-4-one-out-one-finished.json", "1,3,2", 124, 1)]
     public void ASaveOfAnEarlierReleaseResumesAsSavedAndPlaysOutAsItDidThen(string file, string winners, int rolls, int captures)
     {
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "match", "saves", file));
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "offline", "saves", file));
         var dir = Path.Combine(Path.GetTempPath(), "ludo-old-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         using var t = new TestHost(settingsDir: dir, seed: 3, options: new LaunchOptions { AdsOff = true });
