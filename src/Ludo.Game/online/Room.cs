@@ -79,7 +79,8 @@ public sealed class Room
         {
             return JoinReply.No("the room is full");
         }
-        var cleaned = PlayerNames.Clean(name, null);
+        // Cleaned as the menu takes a typed name: trimmed, then what a name field would keep.
+        var cleaned = PlayerNames.Clean(name?.Trim(), null).Trim();
         holders[at].Take(cleaned.Length > 0 ? cleaned : $"Player {at + 1}", NewToken());
         PublishSeats(matchSeats[at]);
         var reply = Seated(at);
