@@ -3,6 +3,7 @@ using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection;
@@ -64,7 +65,7 @@ public sealed class FrontEnd : IAsyncDisposable
         builder.Services.AddSingleton<MessageLimiter>();
         var app = builder.Build();
         app.MapHub<RoomHub>(RoomHub.Path, o => o.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling);
-        app.MapGet("/", () => "ludo rooms");
+        app.MapGet("/", (RequestDelegate)(c => c.Response.WriteAsync("ludo rooms")));
         await app.StartAsync(cancel);
         var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
         return new FrontEnd(app, new Uri(address).Port);

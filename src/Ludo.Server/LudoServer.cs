@@ -67,8 +67,11 @@ public static class LudoServer
     }
 
     /// <summary>What every silo of the rooms' cluster needs: the game's records travel as JSON between silos.</summary>
-    public static void ConfigureSilo(ISiloBuilder silo) =>
-        silo.Services.AddSerializer(s => s.AddJsonSerializer(isSupported: t => t.Namespace?.StartsWith("Ludo.Game", StringComparison.Ordinal) == true));
+    public static void ConfigureSilo(ISiloBuilder silo) => AddRecordsSerializer(silo.Services);
+
+    /// <summary>The game's records (ours, without Orleans' attributes) go between silos, and to a cluster's clients, as JSON.</summary>
+    public static void AddRecordsSerializer(IServiceCollection services) =>
+        services.AddSerializer(s => s.AddJsonSerializer(isSupported: t => t.Namespace?.StartsWith("Ludo.Game", StringComparison.Ordinal) == true));
 
     /// <summary>The front end, started by the host once the silo is up.</summary>
     public static void AddFrontEnd(IServiceCollection services, FrontEndOptions options, RoomSources clock)

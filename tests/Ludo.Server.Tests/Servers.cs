@@ -22,8 +22,7 @@ public sealed class ServeFixture : IAsyncLifetime
     {
         host = LudoServer.Build(new ServeOptions
         {
-            // Limits above what the fast players send, but still there: the flood test runs into them.
-            FrontEnd = new FrontEndOptions { Port = 0, Log = false, JoinsPerMinute = 1000, MessagesPerSecond = 200, MessageBurst = 100 },
+            FrontEnd = Servers.Front,
             SiloPort = Servers.FreePort(),
             ClusterId = "test-" + Guid.NewGuid().ToString("N")[..8],
             Rooms = new RoomSources(Clock, () => Servers.SeededDice(Interlocked.Increment(ref dice))),
@@ -45,6 +44,9 @@ public sealed class ServeFixture : IAsyncLifetime
 internal static class Servers
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
+
+    /// <summary>A free loopback port, and limits above what the tests' quick players send, but still there: the flood test runs into them.</summary>
+    public static readonly FrontEndOptions Front = new() { Port = 0, Log = false, JoinsPerMinute = 1000, MessagesPerSecond = 200, MessageBurst = 100 };
 
     public static FairDice SeededDice(int seed) => new([.. Enumerable.Range(0, FairDice.SecretBytes).Select(i => (byte)(seed * 7 + i))]);
 
