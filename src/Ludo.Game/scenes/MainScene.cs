@@ -89,6 +89,20 @@ public static class MainScene
         match.tokenTemplate = TokenTemplate.Build(looks.Tokens);
         match.tokenLook = looks.Tokens;
         match.autoplay = LaunchOptions.Of(world).Autoplay;
+        matchObject.AddComponent<OfferedKeyBadges>().Offered = into =>
+        {
+            // Indexed, not enumerated: asked every frame, so no enumerator is made.
+            if (MainMatch.instance is { InTurn: >= 0 and var seat } m)
+            {
+                for (var i = 0; i < m.Offered.Count; i++)
+                {
+                    if (m.Token(seat, m.Offered[i]) is { } token)
+                    {
+                        into.Add(token.GameObject);
+                    }
+                }
+            }
+        };
     }
 
     private static T[] Facing<T>(T[] four) => [four[0], four[2], four[1], four[3]];
