@@ -84,6 +84,7 @@ public static class MainScene
 
         var matchObject = world.CreateObject("MainMatch");
         var match = matchObject.AddComponent<MainMatch>();
+        matchObject.AddComponent<Achievements.MainAchievements>();
         match.ui = ui;
         match.board = board;
         match.tokenTemplate = TokenTemplate.Build(looks.Tokens);

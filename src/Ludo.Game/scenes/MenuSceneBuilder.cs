@@ -54,6 +54,7 @@ public static class MenuSceneBuilder
         MenuPanelsBuilder.Build(panels, menu);
         menu.statisticsPanel = MenuStatisticsPanel.Build(content.FindChild(BottomRowName)!, panels);
         menu.shopPanel = ShopPanelBuilder.Build(panels);
+        menu.achievementsPanel = AchievementsPanelBuilder.Build(panels);
         ShopButtons(content, menu);
 
         var fit = canvas.AddComponent<ScreenAdaption>();
@@ -130,6 +131,7 @@ public static class MenuSceneBuilder
     private static void ShopButtons(GameObject content, OfflineMainMenuCanvas menu)
     {
         RoundWithWord(content, ShopPanelBuilder.ButtonName, -206, Palette.ButtonPrimary, ShopArt.IconShop, "SHOP", menu.OpenShop);
+        RoundWithWord(content, AchievementsPanelBuilder.ButtonName, 206, Palette.Gold, ShopArt.IconMedal, "AWARDS", menu.OpenAchievements);
     }
 
     private static void RoundWithWord(GameObject content, string name, float x, Rgba colour, Sprite icon, string word, Action action)

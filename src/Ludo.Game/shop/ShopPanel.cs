@@ -111,8 +111,10 @@ public sealed class ShopPanel : Component
             {
                 case PurchaseResult.Bought when item.Kind == ShopKind.Extra:
                     Say(BoughtExtraText);
+                    Achievements.AchievementTracker.Bought(World, item);
                     break;
                 case PurchaseResult.Bought:
+                    Achievements.AchievementTracker.Bought(World, item);
                     // Bought to be seen: it goes into use at once.
                     ShopState.Use(settings, item);
                     Say(string.Format(CultureInfo.InvariantCulture, BoughtText, item.Name));

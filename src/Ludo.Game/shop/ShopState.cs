@@ -31,14 +31,6 @@ public static class ShopState
         remove => UsedSlot.Value -= value;
     }
 
-    /// <summary>Raised after every purchase, for the achievements that count them.</summary>
-    private static readonly WorldLocal<Action<ShopItem>?> BoughtSlot = new();
-    public static event Action<ShopItem>? Bought
-    {
-        add => BoughtSlot.Value += value;
-        remove => BoughtSlot.Value -= value;
-    }
-
     public static void Declare() => SettingsSchema.Declare(SettingKind.String, OwnedKey, BoardKey, DiceKey, TokensKey);
 
     public static bool Owns(SettingsStore settings, ShopItem item) =>
@@ -90,7 +82,6 @@ public static class ShopState
         var owned = OwnedIds(settings);
         owned.Add(item.Id);
         settings.SetString(OwnedKey, string.Join(',', owned.Order(StringComparer.Ordinal)));
-        BoughtSlot.Value?.Invoke(item);
         return PurchaseResult.Bought;
     }
 

@@ -32,7 +32,8 @@ public class ShopPanelTests
         Assert.Equal("900", Label(f, Boards, "board_night"));
 
         f.Tap(Button(Boards, "board_contrast"));
-        Assert.Equal(0, ScoreManager.instance.GetCurrentScore());
+        // All 500 spent, and the first purchase's achievement paid.
+        Assert.Equal(Game.Achievements.AchievementList.FirstBuy.Reward, ScoreManager.instance.GetCurrentScore());
         Assert.Equal("IN USE", Label(f, Boards, "board_contrast"));
         Assert.Equal("USE", Label(f, Boards, "board_classic"));
         Assert.False(f.World.Find(Button(Boards, "board_contrast"))!.FindChild(ShopPanel.CoinChild)!.ActiveSelf);
