@@ -7,6 +7,8 @@ using Ludo.Game.Art;
 using Ludo.Game.Match;
 using Ludo.Game.SceneFlow;
 
+using Ludo.Game.Scenes.Wide;
+
 namespace Ludo.Game.Scenes;
 
 /// <summary>
@@ -74,6 +76,7 @@ public static class MainScene
             ui.seatBadges[k] = MenuArt.PawnBadge(k);
         }
         MainScenePanels.Build(world, ui);
+        PlaceWide(root, ui);
         // Two seats face each other across the board: the second takes the third corner's pieces.
         ui.tempdice = Facing(ui.dice);
         ui.tempplayerIndicaters = Facing(ui.playerIndicaters);
@@ -87,6 +90,44 @@ public static class MainScene
         match.board = board;
         match.tokenTemplate = TokenTemplate.Build();
         match.autoplay = LaunchOptions.Of(world).Autoplay;
+    }
+
+    /// <summary>On a wide window the indicators and highlighters sit in the seats' cards; the indicators follow the seats' turn of the board through their base places.</summary>
+    private static void PlaceWide(GameObject root, UIManager ui)
+    {
+        var fit = root.AddComponent<WideBoardFit>();
+        for (var k = 0; k < 4; k++)
+        {
+            fit.Add(ui.playerIndicaters[k]!, MatchSceneBuilder.Corner(k));
+        }
+        for (var k = 0; k < 4; k++)
+        {
+            fit.Add(ui.highlighter[k]!, MatchSceneBuilder.Corner(k));
+        }
+        fit.placed = (i, at) =>
+        {
+            if (i >= 4)
+            {
+                return;
+            }
+            ui.indicatersBasePositions[i] = at;
+            if (i == 3)
+            {
+                for (var s = 0; s < 4; s++)
+                {
+                    ui.playerIndicaters[s]?.Transform.LocalPosition = ui.indicatersBasePositions[s];
+                }
+            }
+        };
+        var hud = ui.homeButton!.Parent!;
+        var place = hud.AddComponent<WidePlacement>();
+        for (var s = 0; s < 4; s++)
+        {
+            var corner = MatchSceneBuilder.Corner(s);
+            place.Add(hud.FindChild("Plate" + s), vp => WideMatch.PlateAt(vp, corner));
+        }
+        place.Add(ui.homeButton, vp => WideMatch.ControlAt(vp, 0));
+        place.Add(hud.FindChild("Button_Pause"), vp => WideMatch.ControlAt(vp, 2));
     }
 
     private static T[] Facing<T>(T[] four) => [four[0], four[2], four[1], four[3]];

@@ -59,6 +59,7 @@ public static class MenuSceneBuilder
         fit.parent = content;
         fit.dummyParent = panels;
         WideMenus.PlaceMainMenu(canvas, content, coins);
+        canvas.GetComponent<WidePlacement>()!.Add(menu.matchHomeButton, vp => WideMatch.ControlAt(vp, 0));
         return menu;
     }
 
