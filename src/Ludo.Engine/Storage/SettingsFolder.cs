@@ -11,11 +11,11 @@ namespace Ludo.Engine.Storage;
 /// </summary>
 internal sealed class SettingsFolder(string directory) : IDisposable
 {
-    public const string LockName = "settings.lock";
+    public const string LockName = SettingsStore.LockName;
     private const int WouldBlock = 11; // EAGAIN: another process holds the lock
     private const int NoSpace = 28; // ENOSPC
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    private static readonly JsonWriterOptions JsonOptions = new() { Indented = true };
 
     private FileStream? lockFile;
 
@@ -57,7 +57,10 @@ internal sealed class SettingsFolder(string directory) : IDisposable
         {
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, document, JsonOptions);
+                using (var json = new Utf8JsonWriter(fs, JsonOptions))
+                {
+                    document.WriteTo(json);
+                }
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, FilePath, overwrite: true);

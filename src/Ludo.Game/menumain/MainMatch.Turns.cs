@@ -62,31 +62,7 @@ public sealed partial class MainMatch
         ui.PlayDiceAnimation(seat, DiceValue, () => AfterRoll(seat));
     }
 
-    private void AfterRoll(int seat)
-    {
-        switch (flow.Step)
-        {
-            case FlowStep.Passing:
-                Later(flow.RollsAgainAfterPause ? RollAgain : Pass, TurnRule.PauseBeforeTurn);
-                break;
-            case FlowStep.Moving:
-                Move(seat);
-                break;
-            case FlowStep.AwaitingChoice:
-                if (vsComputer && seat > 0)
-                {
-                    flow.Choose(ComputerPlayer.Choose(level, flow.Board, cornerOf[seat], flow.Offered, DiceValue).Token);
-                    Move(seat);
-                }
-                else
-                {
-                    Offer(seat, flow.Offered);
-                }
-                break;
-            default:
-                break;
-        }
-    }
+    private void AfterRoll(int seat) => presenter.ShowRoll();
 
     private void Offer(int seat, ReadOnlySpan<int> ids)
     {
@@ -156,11 +132,7 @@ public sealed partial class MainMatch
 
     private void RollAgain()
     {
-        if (flow.RollsAgainAfterPause)
-        {
-            flow.PassShown();
-        }
-        if (InTurn >= 0)
+        if (presenter.TakeRollAgain() && InTurn >= 0)
         {
             BeginRoll(InTurn);
         }
@@ -168,11 +140,10 @@ public sealed partial class MainMatch
 
     private void Pass()
     {
-        if (IsOver || flow.Step != FlowStep.Passing)
+        if (IsOver || !presenter.TakePass())
         {
             return;
         }
-        flow.PassShown();
         BeginTurn();
     }
 

@@ -3,6 +3,7 @@ using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Engine.Platform;
 using Ludo.Engine.Time;
+using Ludo.Game.Board;
 using Ludo.Game.Match;
 using Ludo.Game.Rules;
 
@@ -38,8 +39,6 @@ public sealed partial class MainMatch : Component
     private MatchFlow flow;
     private ComputerLevel level = ComputerPlayer.Default;
 
-    // A move's walk has begun: the board is shown as the move leaves it.
-    private bool walking;
     private int seats;
     private bool vsComputer;
 
@@ -58,7 +57,7 @@ public sealed partial class MainMatch : Component
     public bool IsOver { get; private set; }
 
     /// <summary>The rules' board as the screen shows it (a copy): from a walk's start, as the move leaves it.</summary>
-    public BoardState State => walking && flow.Step == FlowStep.Moving ? flow.Move.After : flow.Board;
+    public BoardState State => presenter.IsWalking && flow.Step == FlowStep.Moving ? flow.Move.After : flow.Board;
 
     /// <summary>The match itself; this component only shows its steps.</summary>
     public ref readonly MatchFlow Flow => ref flow;
@@ -78,7 +77,13 @@ public sealed partial class MainMatch : Component
 
     public bool IsComputer(int seat) => autoplay || (vsComputer && seat > 0);
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        presenter = new MovePresenter(this, this, cell, RollAgain, Pass);
+    }
+
+    private readonly List<OfflineTokenHandler> cell = new(16);
 
     protected override void OnDestroy()
     {
@@ -162,9 +167,6 @@ public sealed partial class MainMatch : Component
             root.SetActive(true);
         }
     }
-
-    // Owned by this component, so leaving the scene ends it; the delay is taken as the exact decimal.
-    private void Later(Action action, float delay) => Invoke(action, delay);
 
     /// <summary>The player left: nothing more moves.</summary>
     public void Stop()

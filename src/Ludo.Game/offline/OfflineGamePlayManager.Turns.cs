@@ -27,7 +27,7 @@ public sealed partial class OfflineGamePlayManager
             computers |= IsPlayedByComputer(s) ? 1 << s.playerId : 0;
         }
         flow = new MatchFlow(IsQuick, order[..n], computers);
-        walkShown = false;
+        presenter.StopWalk();
         WriteViews();
         var seat = currentPlayerTurn!;
         seat.DiceObject.SetActive(true);
@@ -49,10 +49,7 @@ public sealed partial class OfflineGamePlayManager
         {
             return;
         }
-        if (flow.Step == FlowStep.Passing)
-        {
-            flow.PassShown();
-        }
+        presenter.TakePass();
         ShowPass(previous);
     }
 
@@ -71,11 +68,7 @@ public sealed partial class OfflineGamePlayManager
     /// <summary>The seat in turn rolls again: after the pause of a 6 that moved nothing, a token home or a capture.</summary>
     public void DoCurrentPlayerTurnAgain()
     {
-        if (flow.RollsAgainAfterPause)
-        {
-            flow.PassShown();
-        }
-        if (currentPlayerTurn is { } seat && flow.Step == FlowStep.AwaitingRoll)
+        if (presenter.TakeRollAgain() && currentPlayerTurn is { } seat)
         {
             BeginRoll(seat);
         }
@@ -156,9 +149,8 @@ public sealed partial class OfflineGamePlayManager
         SeatFinished?.Invoke(seat.playerId);
         // With two seats left, taking one out would leave a match no one can end.
         CheckPlayerOnTheBoardForRemoveButtonPerformance();
-        if (flow.PauseAfterFinish)
+        if (presenter.PassAfterFinish())
         {
-            Later(changeTurn, TurnRule.PauseBeforeTurn);
             return;
         }
         HideConfirmationPanel();
@@ -260,8 +252,7 @@ public sealed partial class OfflineGamePlayManager
         CancelInvoke(turnAgain);
         computerTap?.Stop();
         computerTap = null;
-        walkBackGeneration++;
-        pendingWalkBacks = 0;
+        presenter.CancelWalkBacks();
     }
 
     /// <summary>Leaves the match: every pending step ends, the seats are cleared and the engine hides.</summary>
@@ -274,14 +265,12 @@ public sealed partial class OfflineGamePlayManager
     public void ResetOfflineGamePlayThings()
     {
         flow.Leave();
-        walkShown = false;
         StopMakeTokenMoveCoroutine();
         Preview?.Hide();
         StopAllRoutines();
         CancelInvoke();
         computerTap = null;
-        pendingWalkBacks = 0;
-        walkBackGeneration++;
+        presenter.CancelWalkBacks();
         winPlayerList.Clear();
         tokensToPutTogetherList.Clear();
         var hadMatch = false;
@@ -293,8 +282,6 @@ public sealed partial class OfflineGamePlayManager
                 seat.ResetOfflinePlayerThings();
             }
         }
-        currentPlayerTurnIndex = 0;
-        currentPlayerTurn = null;
         playerOnBoard.Clear();
         OfflineBoardManager.boardSpriteIndex = 0;
         OfflineBoardManager.playerSize = 2;

@@ -45,6 +45,56 @@ public class MainMatchTests
         Assert.Equal(seats, m.Ui.winnerList.Count);
     }
 
+    // Each turn begins on a board laid out as its cells hold: a stack shrunk to its size, a token alone at full size,
+    // also on the cell a stacked token has just left.
+    [Theory]
+    [InlineData(13UL)]
+    [InlineData(14UL)]
+    [InlineData(15UL)]
+    public void EveryTurnBeginsWithEachCellLaidOutForTheTokensOnIt(ulong seed)
+    {
+        using var m = new MainFixture(gameType: 1, seats: 4, colour: "B", autoplay: true, seed: seed);
+        var wrong = new List<string>();
+        var stacksSeen = 0;
+        m.Match.TurnBegan += _ =>
+        {
+            var board = m.Match.State;
+            var cells = new Dictionary<int, List<(int Seat, int Token)>>();
+            for (var seat = 0; seat < 4; seat++)
+            {
+                var positions = board.Positions(m.Match.CornerOf(seat));
+                for (var t = 0; t < positions.Length; t++)
+                {
+                    if (positions[t] != BoardState.START_POSITION)
+                    {
+                        var square = MoveRule.GlobalPosition(m.Match.CornerOf(seat), positions[t]);
+                        (cells.TryGetValue(square, out var l) ? l : cells[square] = []).Add((seat, t));
+                    }
+                }
+            }
+            foreach (var (square, on) in cells)
+            {
+                var scale = on.Count == 1 ? 1f : SquareRule.StackScale(on.Count);
+                stacksSeen += on.Count > 1 ? 1 : 0;
+                foreach (var (seat, t) in on)
+                {
+                    var shown = m.Match.Token(seat, t)!.Transform.LocalScale.X;
+                    if (Math.Abs(shown - scale) > 1e-4f)
+                    {
+                        wrong.Add($"square {square}: seat {seat} token {t} at scale {shown}, {on.Count} on the cell");
+                    }
+                }
+            }
+        };
+        var frames = 0;
+        while (!m.Ui.IsStandingsShown && frames++ < 200_000)
+        {
+            Assert.True(m.T.Host.FrameToNextEvent(), "the match stalled");
+        }
+        Assert.True(stacksSeen > 0);
+        Assert.Empty(wrong);
+    }
+
     [Fact]
     public void TurnsKeepTheOfflineTiming()
     {

@@ -41,6 +41,28 @@ public sealed class MatchSave
 
     public SavedSeat? Seat(int id) => seats.FirstOrDefault(s => s.id == id);
 
+    /// <summary>
+    /// The saved match as the model it was written from, about to roll: the seats in their set-up order, those in
+    /// <paramref name="computers"/> (a bit per seat) played by the computer.
+    /// </summary>
+    public MatchFlow Flow(int computers)
+    {
+        Span<int> ids = stackalloc int[seats.Length];
+        for (var i = 0; i < seats.Length; i++)
+        {
+            ids[i] = seats[i].id;
+        }
+        return new MatchFlow(Board(), ids, computers, winners, turn);
+    }
+
+    /// <summary>The parts of the model a save keeps: the board, the seat in turn, the winners.</summary>
+    public void TakeFlow(in MatchFlow flow)
+    {
+        turn = flow.InTurn;
+        winners = flow.Winners.ToArray();
+        TakeBoard(flow.Board);
+    }
+
     /// <summary>The rules' board of the saved match: exactly what the rules read on the next roll.</summary>
     public BoardState Board()
     {

@@ -65,15 +65,13 @@ public sealed partial class OfflineGamePlayManager
 
     private void Restore(MatchSave save)
     {
-        Span<int> seats = stackalloc int[save.seats.Length];
         var computers = 0;
-        for (var i = 0; i < save.seats.Length; i++)
+        foreach (var saved in save.seats)
         {
-            seats[i] = save.seats[i].id;
-            computers |= IsPlayedByComputer(allPlayers[seats[i]]) ? 1 << seats[i] : 0;
+            computers |= IsPlayedByComputer(allPlayers[saved.id]) ? 1 << saved.id : 0;
         }
-        flow = new MatchFlow(save.Board(), seats, computers, save.winners, save.turn);
-        walkShown = false;
+        flow = save.Flow(computers);
+        presenter.StopWalk();
         var board = flow.Board;
         for (var i = 0; i < save.seats.Length; i++)
         {

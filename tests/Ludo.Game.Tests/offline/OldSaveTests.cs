@@ -18,7 +18,7 @@ public class OldSaveTests
     [InlineData("quick-4-one-out-one-finished.json", "1,3,2", 124, 1)]
     public void ASaveOfAnEarlierReleaseResumesAsSavedAndPlaysOutAsItDidThen(string file, string winners, int rolls, int captures)
     {
-        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "match", "saves", file));
+        var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "offline", "saves", file));
         var dir = Path.Combine(Path.GetTempPath(), "ludo-old-save-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         using var t = new TestHost(settingsDir: dir, seed: 3, options: new LaunchOptions { AdsOff = true });
@@ -32,10 +32,10 @@ public class OldSaveTests
         gm.TokenCaptured += (_, _) => captured++;
         AutoPlayer.Attach(gm);
         string? resumed = null;
-        gm.TurnSaved += () => resumed ??= JsonRecords.Write(gm.Snapshot());
+        gm.TurnSaved += () => resumed ??= JsonRecords.Write(gm.Snapshot(), GameJson.Default.MatchSave);
         t.Host.Tap(ContinuePath);
         t.Host.Step();
-        Assert.Equal(JsonRecords.Write(JsonRecords.Parse<MatchSave>(text, "save")), resumed);
+        Assert.Equal(JsonRecords.Write(JsonRecords.Parse(text, "save", GameJson.Default.MatchSave), GameJson.Default.MatchSave), resumed);
         for (var frames = 0; !over; frames++)
         {
             Assert.True(frames < 200_000 && t.Host.FrameToNextEvent(), "the resumed match stalled");

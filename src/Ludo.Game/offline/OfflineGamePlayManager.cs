@@ -1,6 +1,7 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.Time;
 using Ludo.Engine.UI;
+using Ludo.Game.Board;
 using Ludo.Game.Rules;
 
 namespace Ludo.Game.Match;
@@ -34,10 +35,12 @@ public sealed partial class OfflineGamePlayManager : Component
     private static readonly WorldLocal<OfflineGamePlayManager?> InstanceSlot = new();
 
     public static OfflineGamePlayManager? instance { get => InstanceSlot.Value; set => InstanceSlot.Value = value; }
-    private static readonly WorldLocal<OfflinePlayerManager?> CurrentPlayerTurnSlot = new();
-    public static OfflinePlayerManager? currentPlayerTurn { get => CurrentPlayerTurnSlot.Value; set => CurrentPlayerTurnSlot.Value = value; }
-    private static readonly WorldLocal<int> CurrentPlayerTurnIndexSlot = new();
-    public static int currentPlayerTurnIndex { get => CurrentPlayerTurnIndexSlot.Value; set => CurrentPlayerTurnIndexSlot.Value = value; }
+
+    /// <summary>The seat in turn, read from the match's flow; null with no match on.</summary>
+    public static OfflinePlayerManager? currentPlayerTurn => instance?.InTurnSeat;
+
+    /// <summary>Where the turn stands in the order of seats playing, read from the match's flow.</summary>
+    public static int currentPlayerTurnIndex => instance is { } gm && gm.IsMatchOn ? gm.flow.TurnIndex : 0;
     private static readonly WorldLocal<OfflineGamePlayWithLocalOrComputer> CurrentGamePlayWithLocalOrComputerSlot = new();
     public static OfflineGamePlayWithLocalOrComputer currentGamePlayWithLocalOrComputer { get => CurrentGamePlayWithLocalOrComputerSlot.Value; set => CurrentGamePlayWithLocalOrComputerSlot.Value = value; }
     private static readonly WorldLocal<OfflineGamePlayMode> OfflineGamePlayModeSlot = new();
@@ -106,6 +109,7 @@ public sealed partial class OfflineGamePlayManager : Component
         offlineComputerPlayerLogicManagerObj = new OfflineComputerPlayerLogicManager();
         changeTurn = ChangeTurn;
         turnAgain = DoCurrentPlayerTurnAgain;
+        presenter = new MovePresenter(this, this, tokensToPutTogetherList, turnAgain, changeTurn);
         CacheConfirmationPanel();
     }
 
@@ -114,7 +118,6 @@ public sealed partial class OfflineGamePlayManager : Component
         if (instance == this)
         {
             instance = null;
-            currentPlayerTurn = null;
             makeTokenMoveCoroutineRef = null;
         }
     }
@@ -169,7 +172,7 @@ public sealed partial class OfflineGamePlayManager : Component
         get
         {
             var b = flow.Board;
-            if (walkShown && flow.Step == FlowStep.Moving)
+            if (presenter.IsWalking && flow.Step == FlowStep.Moving)
             {
                 b[flow.Move.Seat, flow.Move.Token] = flow.Move.Target;
             }
@@ -179,10 +182,7 @@ public sealed partial class OfflineGamePlayManager : Component
 
     private MatchFlow flow;
 
-    // The walk of the move in the flow has begun: its token is shown on its way to the target.
-    private bool walkShown;
-
-    /// <summary>Writes the views of the model: every token's index, each seat's last two rolls and home path, the order, the turn.</summary>
+    /// <summary>Writes the views of the model: every token's index, each seat's last two rolls and home path, the order and the winners.</summary>
     internal void WriteViews()
     {
         var b = Board;
@@ -210,9 +210,12 @@ public sealed partial class OfflineGamePlayManager : Component
         {
             winPlayerList.Add(allPlayers[id]);
         }
-        currentPlayerTurnIndex = flow.TurnIndex;
-        currentPlayerTurn = flow.InTurn >= 0 ? allPlayers[flow.InTurn] : null;
     }
+
+    // A default flow (no match yet) has no seats; a left one keeps its last turn but shows none.
+    private bool IsMatchOn => flow.Seats.Length > 0 && !flow.Left;
+
+    private OfflinePlayerManager? InTurnSeat => IsMatchOn && flow.InTurn >= 0 ? allPlayers[flow.InTurn] : null;
 
     /// <summary>
     /// A position set up by hand (the tests' and the debug tools' way in): the board becomes <paramref name="position"/>
@@ -221,17 +224,8 @@ public sealed partial class OfflineGamePlayManager : Component
     internal void SetUpPosition(in BoardState position, int toRoll)
     {
         flow = new MatchFlow(position, flow.Seats, flow.ComputerSeats, flow.Winners, toRoll);
-        walkShown = false;
+        presenter.StopWalk();
         WriteViews();
-    }
-
-    /// <summary>A delayed call owned by the engine, so leaving ends it; the delay is taken as the exact decimal.</summary>
-    private void Later(Action action, double delay)
-    {
-        if (IsActiveAndEnabled)
-        {
-            World.Scheduler.Invoke(this, action, delay);
-        }
     }
 
     internal void RaiseDiceRolled(int seat, int value) => DiceRolled?.Invoke(seat, value);

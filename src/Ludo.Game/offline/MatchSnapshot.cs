@@ -6,21 +6,20 @@ using Ludo.Game.Rules;
 namespace Ludo.Game.Match;
 
 /// <summary>
-/// What a save needs of a match at a turn boundary, copied as plain values: a turn is saved every time, but
-/// the save's objects are only made when it is read or written out. One object a turn: the seats and the
-/// winners are kept inline.
+/// What a save needs of a match at a turn boundary: the match's flow as it stands, and the seats' names, colours
+/// and dice counts. A turn is saved every time, but the save's objects are only made when it is read or written
+/// out. One object a turn: the seats are kept inline.
 /// </summary>
 internal sealed class MatchSnapshot
 {
     private readonly string kind;
     private readonly string rules;
     private readonly int colour;
-    private readonly int turn;
-    private readonly int winnerCount;
     private readonly int seatCount;
-    private Four<int> winners;
     private Four<Seat> seats;
-    private readonly BoardState board;
+
+    // The model itself: the save is written from it and read back into one.
+    private readonly MatchFlow flow;
 
     public MatchSnapshot(OfflineGamePlayManager gm)
     {
@@ -28,10 +27,7 @@ internal sealed class MatchSnapshot
             ? MatchSave.Computer : MatchSave.PassAndPlay;
         rules = OfflineGamePlayManager.IsQuick ? MatchSave.Quick : MatchSave.Classic;
         colour = OfflineBoardManager.boardSpriteIndex;
-        var flow = gm.Flow;
-        turn = flow.InTurn;
-        winnerCount = flow.Winners.Length;
-        flow.Winners.CopyTo(winners);
+        flow = gm.Flow;
         seatCount = Math.Min(OfflineBoardManager.playerSize, BoardState.Seats);
         for (var i = 0; i < seatCount; i++)
         {
@@ -43,11 +39,10 @@ internal sealed class MatchSnapshot
             s.Name = seat.playerName;
             gm.DiceCountsOf(seat.playerId).CopyTo(s.Dice);
         }
-        board = flow.Board;
     }
 
     /// <summary>The save as the settings keep it.</summary>
-    public string ToJson() => JsonRecords.Write(ToSave());
+    public string ToJson() => JsonRecords.Write(ToSave(), GameJson.Default.MatchSave);
 
     public MatchSave ToSave()
     {
@@ -57,8 +52,6 @@ internal sealed class MatchSnapshot
             rules = rules,
             seatCount = seatCount,
             colour = colour,
-            turn = turn,
-            winners = ((ReadOnlySpan<int>)winners)[..winnerCount].ToArray(),
             seats = new SavedSeat[seatCount],
         };
         for (var i = 0; i < seatCount; i++)
@@ -67,7 +60,7 @@ internal sealed class MatchSnapshot
             save.seats[i] = new SavedSeat { id = s.Id, computer = s.Computer, colour = s.Colour, name = s.Name };
             ((ReadOnlySpan<int>)s.Dice).CopyTo(save.seats[i].dice);
         }
-        save.TakeBoard(board);
+        save.TakeFlow(flow);
         return save;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Ludo.Game.Board;
 using Ludo.Game.Sound;
+using static Ludo.Game.Board.MovePresenter;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
 namespace Ludo.Game.Tests.Match;
