@@ -98,25 +98,27 @@ public static class MainScene
         var fit = root.AddComponent<WideBoardFit>();
         for (var k = 0; k < 4; k++)
         {
-            fit.Add(ui.playerIndicaters[k]!, MatchSceneBuilder.Corner(k));
-        }
-        for (var k = 0; k < 4; k++)
-        {
             fit.Add(ui.highlighter[k]!, MatchSceneBuilder.Corner(k));
         }
-        fit.placed = (i, at) =>
+        // The indicators change corners as the board turns for the person's colour, so each moves from
+        // the base place it stands on to that base's new place.
+        var built = (Vector3[])ui.indicatersBasePositions.Clone();
+        var scale = ui.tempVirtualIndicater[0]!.Transform.LocalScale;
+        fit.fitted = (vp, s) =>
         {
-            if (i >= 4)
+            var was = (Vector3[])ui.indicatersBasePositions.Clone();
+            for (var k = 0; k < 4; k++)
             {
-                return;
+                ui.indicatersBasePositions[k] = vp.IsWide ? WideBoardFit.LocalOf(vp, MatchSceneBuilder.Corner(k)) : built[k];
             }
-            ui.indicatersBasePositions[i] = at;
-            if (i == 3)
+            foreach (var indicator in ui.tempVirtualIndicater)
             {
-                for (var s = 0; s < 4; s++)
+                var at = Array.FindIndex(was, b => Vector3.Distance(b, indicator!.Transform.LocalPosition) < 1e-3f);
+                if (at >= 0)
                 {
-                    ui.playerIndicaters[s]?.Transform.LocalPosition = ui.indicatersBasePositions[s];
+                    indicator!.Transform.LocalPosition = ui.indicatersBasePositions[at];
                 }
+                indicator!.Transform.LocalScale = new Vector3(scale.X / s, scale.Y / s, scale.Z);
             }
         };
         var hud = ui.homeButton!.Parent!;

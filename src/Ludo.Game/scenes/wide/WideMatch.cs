@@ -61,8 +61,15 @@ public sealed class WideBoardFit : ShapeFit
     private Vector3 builtAt, builtScale;
     private bool built;
 
-    /// <summary>Pieces whose board-local place is set elsewhere from this list (MAIN's indicators) get it here.</summary>
-    public Action<int, Vector3>? placed;
+    /// <summary>Told after every fit: the viewport and the board root's scale, for pieces placed by their own rule.</summary>
+    public Action<Viewport, float>? fitted;
+
+    /// <summary>Board-local place of the holder of the card at <paramref name="corner"/> on a wide window.</summary>
+    public static Vector3 LocalOf(Viewport viewport, Vector2 corner)
+    {
+        var centre = WideMatch.Board(viewport).Centre * WideChallenge.UnitsPerCanvas;
+        return new Vector3((WideMatch.HolderAt(viewport, corner) * WideChallenge.UnitsPerCanvas - centre) / WideMatch.BoardScale(viewport), 0);
+    }
 
     /// <summary>Puts <paramref name="piece"/> at the holder of the card at <paramref name="corner"/>, moved by <paramref name="offset"/> canvas units.</summary>
     public void Add(GameObject piece, Vector2 corner, Vector2 offset = default) =>
@@ -81,8 +88,8 @@ public sealed class WideBoardFit : ShapeFit
             {
                 var p = pieces[i];
                 (p.Piece.Transform.LocalPosition, p.Piece.Transform.LocalScale) = (p.At, p.Scale);
-                placed?.Invoke(i, p.At);
             }
+            fitted?.Invoke(viewport, 1f);
             // The portrait fit puts the scale back itself.
             return;
         }
@@ -98,7 +105,7 @@ public sealed class WideBoardFit : ShapeFit
             var local = new Vector3((canvas * WideChallenge.UnitsPerCanvas - centre) / s, p.At.Z);
             p.Piece.Transform.LocalPosition = local;
             p.Piece.Transform.LocalScale = new Vector3(p.Scale.X / s, p.Scale.Y / s, p.Scale.Z);
-            placed?.Invoke(i, local);
         }
+        fitted?.Invoke(viewport, s);
     }
 }
