@@ -89,10 +89,11 @@ internal static class CommandLine
             HelpName = "URL",
         };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Hidden = true };
+        var reportAllocations = new Option<bool>("--report-allocations") { Hidden = true };
 
         var root = new RootCommand("Ludo, the board game, in a desktop window.")
         {
-            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, remoteData, reportFirstFrame,
+            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, remoteData, reportFirstFrame, reportAllocations,
         };
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(IconCommand.Create());
@@ -109,6 +110,7 @@ internal static class CommandLine
                 InputFile = r.GetValue(input),
                 Verbose = r.GetValue(verbose),
                 ReportFirstFrame = r.GetValue(reportFirstFrame),
+                ReportAllocations = r.GetValue(reportAllocations),
                 Window = r.GetValue(window) is { } size ? WindowSize(size).Size : (DesktopApp.Width, DesktopApp.Height),
                 Game = new LaunchOptions
                 {

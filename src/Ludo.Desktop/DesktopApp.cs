@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime;
+using Ludo.Desktop.Diagnostics;
 using Ludo.Desktop.Platform;
 using Ludo.Desktop.Rendering;
 using Ludo.Desktop.Scripting;
@@ -44,8 +45,7 @@ internal static class DesktopApp
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
-            // A screenshot run with no script to follow need not wait for the display.
-            Raylib.SetTargetFPS(options.Screenshot != null && script == null ? 0 : 60);
+            Raylib.SetTargetFPS(options.Unthrottled ? 0 : 60);
             session.Audio.OpenDevice(session.Log);
             glyphs = fonts.GetAwaiter().GetResult();
             glyphs.Upload();
@@ -69,8 +69,10 @@ internal static class DesktopApp
     {
         var host = session.Host;
         var world = host.World;
+        var allocations = options.ReportAllocations ? new FrameAllocations() : null;
         for (var frame = 1; !Raylib.WindowShouldClose() && !session.Lifecycle.QuitRequested; frame++)
         {
+            allocations?.NextFrame();
             session.Viewport = new Viewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LudoGame.Layout);
             session.Dpi = Raylib.GetWindowScaleDPI().X;
             world.Input.Viewport = session.Viewport;
@@ -78,11 +80,15 @@ internal static class DesktopApp
             DesktopInput.Poll(world.Input);
             var dt = options.FixedStep ? FixedStep : Math.Min(Raylib.GetFrameTime(), MaxStep);
             script?.BeforeFrame(host, world.Clock.UnscaledTime + dt);
+            allocations?.Count(FrameAllocations.Phase.Other);
             host.Frame(dt);
+            allocations?.Count(FrameAllocations.Phase.Update);
             session.Audio.Update();
 
             Raylib.BeginDrawing();
+            allocations?.Count(FrameAllocations.Phase.Other);
             renderer.Draw(world, session.Viewport, session.Shake.Offset());
+            allocations?.Count(FrameAllocations.Phase.Draw, renderer.MadeBytes);
             script?.SaveScreenshots();
             // A run that ends early, by the script or the game, still leaves its picture.
             var last = frame >= options.Frames || script?.QuitRequested == true || session.Lifecycle.QuitRequested;
@@ -100,6 +106,10 @@ internal static class DesktopApp
             }
             if (last)
             {
+                if (allocations != null)
+                {
+                    Console.WriteLine(allocations.Report());
+                }
                 break;
             }
             if (frame == 1)

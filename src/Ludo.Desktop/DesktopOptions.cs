@@ -17,10 +17,16 @@ internal sealed record DesktopOptions
     public bool Verbose { get; init; }
     public bool ReportFirstFrame { get; init; }
 
+    /// <summary>Print the bytes each part of the frame allocated after the first second, when the run ends.</summary>
+    public bool ReportAllocations { get; init; }
+
     /// <summary>The window's size in pixels when it opens.</summary>
     public (int Width, int Height) Window { get; init; } = (DesktopApp.Width, DesktopApp.Height);
     public LaunchOptions Game { get; init; } = new();
 
     /// <summary>Scripted and screenshot runs step exactly 1/60 s a frame, so they replay the same way.</summary>
-    public bool FixedStep => Screenshot != null || InputFile != null;
+    public bool FixedStep => Screenshot != null || InputFile != null || ReportAllocations;
+
+    /// <summary>A run with no script to follow need not wait for the display.</summary>
+    public bool Unthrottled => (Screenshot != null || ReportAllocations) && InputFile == null;
 }
