@@ -73,7 +73,7 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("on", "off");
         var window = new Option<string?>("--window")
         {
-            Description = $"Size of the window in pixels (default {DesktopApp.Width}x{DesktopApp.Height})",
+            Description = $"Size of the window in pixels (default: where it was last, else {DesktopApp.Width}x{DesktopApp.Height} fitted to the screen)",
             HelpName = "WIDTHxHEIGHT",
         };
         window.Validators.Add(r =>
@@ -112,6 +112,7 @@ internal static class CommandLine
                 ReportFirstFrame = r.GetValue(reportFirstFrame),
                 ReportAllocations = r.GetValue(reportAllocations),
                 Window = r.GetValue(window) is { } size ? WindowSize(size).Size : (DesktopApp.Width, DesktopApp.Height),
+                WindowGiven = r.GetValue(window) != null,
                 Game = new LaunchOptions
                 {
                     Autoplay = r.GetValue(autoplay),

@@ -33,9 +33,7 @@ internal static class DesktopApp
         var session = new GameSession(options);
         var started = Task.Run(session.Start);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Ludo");
-        if (!Raylib.IsWindowReady())
+        if (DesktopWindow.Open(options, session.Log) is not { } window)
         {
             Console.Error.WriteLine("ludo: no display: the window could not be opened");
             return 1;
@@ -50,7 +48,9 @@ internal static class DesktopApp
             glyphs = fonts.GetAwaiter().GetResult();
             glyphs.Upload();
             started.GetAwaiter().GetResult();
-            return Loop(options, session, script, new Renderer(session.Textures, new TextRenderer(glyphs)));
+            var code = Loop(options, session, script, window, new Renderer(session.Textures, new TextRenderer(glyphs)));
+            window.Save(session.Log);
+            return code;
         }
         catch (Exception e) when (e is ScriptException or IOException)
         {
@@ -65,13 +65,27 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(DesktopOptions options, GameSession session, ScriptPlayer? script, Renderer renderer)
+    /// <summary>How long the loop sleeps between looks at a window that is out of sight.</summary>
+    public const double OutOfSightNap = 0.1;
+
+    private static int Loop(DesktopOptions options, GameSession session, ScriptPlayer? script, DesktopWindow window, Renderer renderer)
     {
         var host = session.Host;
         var world = host.World;
         var allocations = options.ReportAllocations ? new FrameAllocations() : null;
         for (var frame = 1; !Raylib.WindowShouldClose() && !session.Lifecycle.QuitRequested; frame++)
         {
+            if (DesktopWindow.OutOfSight)
+            {
+                // Nothing drawn would be seen: the game's time is held and the loop naps, waking for events.
+                session.Suspended = true;
+                host.Frame(OutOfSightNap);
+                Thread.Sleep(TimeSpan.FromSeconds(OutOfSightNap));
+                Raylib.PollInputEvents();
+                continue;
+            }
+            session.Suspended = false;
+            window.Frame();
             allocations?.NextFrame();
             session.Viewport = new Viewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LudoGame.Layout);
             session.Dpi = Raylib.GetWindowScaleDPI().X;

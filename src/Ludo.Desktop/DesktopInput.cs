@@ -39,9 +39,11 @@ internal static class DesktopInput
         {
             input.QueueScroll(wheel);
         }
+        var alt = Platform.DesktopWindow.AltHeld;
         foreach (var (raylib, game) in Map)
         {
-            if (Raylib.IsKeyPressed(raylib))
+            // Alt+Enter toggles fullscreen; the game does not hear that Enter.
+            if (Raylib.IsKeyPressed(raylib) && !(alt && game == Key.Enter))
             {
                 input.QueueKey(game);
             }

@@ -42,6 +42,20 @@ internal sealed class GameSession : IDisposable
 
     public float Dpi { get; set; } = 1f;
 
+    /// <summary>
+    /// Out of sight: game time is held, so a match waits for the player instead of playing on, and every sound
+    /// pauses; realtime work (downloads, notices) goes on.
+    /// </summary>
+    public bool Suspended
+    {
+        get => Host.World.Clock.Held;
+        set
+        {
+            Host.World.Clock.Held = value;
+            Audio.Pause(value);
+        }
+    }
+
     public GameHost Host => host ?? throw new InvalidOperationException("the game has not started");
 
     /// <summary>Makes the host, builds the first scene and prepares the pictures it shows.</summary>
