@@ -51,6 +51,10 @@ internal sealed class GameSession : IDisposable
         get => Host.World.Clock.Held;
         set
         {
+            if (value != Host.World.Clock.Held)
+            {
+                Log.Info(value ? "window: out of sight, game time held and sounds paused" : "window: in sight again");
+            }
             Host.World.Clock.Held = value;
             Audio.Pause(value);
         }

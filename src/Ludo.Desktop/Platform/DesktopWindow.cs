@@ -10,7 +10,9 @@ namespace Ludo.Desktop.Platform;
 /// </summary>
 internal sealed class DesktopWindow
 {
-    private const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint;
+    // Raylib would stop in its event wait while minimised, with the sound playing on and nothing else served:
+    // always-run hands the out-of-sight loop to us.
+    private const ConfigFlags Flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
 
     private readonly string? stateDirectory;
     private PixelRect windowed;
