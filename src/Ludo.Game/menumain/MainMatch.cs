@@ -69,6 +69,7 @@ public sealed partial class MainMatch : Component
     public event Action<int, int>? Rolled;
     public event Action<int, int, int>? WalkEnded;
     public event Action<int>? SeatFinished;
+    public event Action<int, int>? TokenCaptured;
 
     /// <summary>The board corner (the rules' seat) seat <paramref name="seat"/> plays from.</summary>
     public int CornerOf(int seat) => cornerOf[seat];

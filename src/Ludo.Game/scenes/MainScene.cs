@@ -90,6 +90,12 @@ public static class MainScene
         match.board = board;
         match.tokenTemplate = TokenTemplate.Build();
         match.autoplay = LaunchOptions.Of(world).Autoplay;
+        var log = MoveLog.Build(ui.homeButton!.Parent!);
+        match.Rolled += log.Rolled;
+        match.WalkEnded += log.Moved;
+        match.TokenCaptured += log.Captured;
+        match.SeatFinished += log.Finished;
+        log.nameOf = seat => ui.playerNames[seat] is { Length: > 0 } name ? name : "Player " + (seat + 1);
         matchObject.AddComponent<OfferedKeyBadges>().Offered = into =>
         {
             // Indexed, not enumerated: asked every frame, so no enumerator is made.

@@ -4,6 +4,7 @@ using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Scenes;
 using Ludo.Game.Scenes.Wide;
+using Ludo.Game.Tests.SceneFlow;
 
 namespace Ludo.Game.Tests.Scenes;
 
@@ -121,8 +122,20 @@ public class WideLayoutTests
         log.Captured(3, 1);
         log.Moved(0, 3, Ludo.Game.Rules.BoardState.FINAL_POSITION);
 
-        Assert.Equal(["Player 2 rolled 6 — token 3 out", "Player 1 rolled 3", "Player 3 rolled 5 — token 1 to square 21",
+        Assert.Equal(["Player 2 rolled 6 — token 3 out", "Player 1 rolled 3 — no move", "Player 3 rolled 5 — token 1 to square 21",
             "Player 4's token 2 sent back to start", "Player 1: token 4 home"], log.Entries);
+    }
+
+    [Fact]
+    public void TheGameScenesMoveLogNamesItsSeats()
+    {
+        using var m = new MainFixture(gameType: 2, seats: 2, names: ["Ann", "Bob"], autoplay: true);
+        var log = m.Ui.homeButton!.Parent!.GetComponent<MoveLog>()!;
+
+        m.T.Host.RunFor(60);
+
+        Assert.Contains(log.Entries, e => e.StartsWith("Ann rolled ", StringComparison.Ordinal));
+        Assert.Contains(log.Entries, e => e.StartsWith("Bob rolled ", StringComparison.Ordinal) && e.Contains(" — token ", StringComparison.Ordinal));
     }
 
     private static void Resize(TestHost host, int w, int h)

@@ -29,6 +29,11 @@ public sealed class MoveLog : ShapeFit
 
     public void Rolled(int seat, int face)
     {
+        // The roll before moved nothing: say so, rather than leave its line hanging.
+        if (rollSeat >= 0 && lines.Count > 0)
+        {
+            lines[^1] += " — no move";
+        }
         Push($"{nameOf(seat)} rolled {face}");
         rollSeat = seat;
     }
