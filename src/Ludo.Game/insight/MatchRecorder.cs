@@ -24,6 +24,7 @@ public sealed class MatchRecorder
     private readonly List<int> kept = [];
     private int keptAt;
     private int moves;
+    private bool undoneSinceMove;
 
     /// <summary>Follows <paramref name="flow"/> from where it stands now (a fresh match, or one resumed at a turn boundary).</summary>
     public MatchRecorder(ReplaySetup setup, in MatchFlow flow)
@@ -63,7 +64,7 @@ public sealed class MatchRecorder
     public FlowChange Choose(ref MatchFlow flow, int token)
     {
         var change = flow.Choose(token);
-        moves++;
+        MoveStarted();
         Add(ReplayEventKind.Choose, token);
         return change;
     }
@@ -113,11 +114,12 @@ public sealed class MatchRecorder
         moves = point.Moves;
         flow = point.Flow;
         Undos++;
+        undoneSinceMove = true;
         return true;
     }
 
     // The point an undo goes back to: the last choice already made (not the one on offer now); in pass and
-    // play only while no other move has been made since it.
+    // play only while no other move has been made since it, and once until the next move.
     private int? Target()
     {
         var i = points.Count - 1;
@@ -129,7 +131,7 @@ public sealed class MatchRecorder
         {
             return null;
         }
-        if (setup.ComputerSeats == 0 && moves != points[i].Moves + 1)
+        if (setup.ComputerSeats == 0 && (undoneSinceMove || moves != points[i].Moves + 1))
         {
             return null;
         }
@@ -157,13 +159,19 @@ public sealed class MatchRecorder
         Add(kind, flow.Dice, flow.Decided);
         if (flow.Step == FlowStep.Moving)
         {
-            moves++;
+            MoveStarted();
         }
         else if (flow.Step == FlowStep.AwaitingChoice && !flow.IsComputer(flow.InTurn))
         {
             points.Add(new ChoicePoint(flow, events.Count, moves));
         }
         return change;
+    }
+
+    private void MoveStarted()
+    {
+        moves++;
+        undoneSinceMove = false;
     }
 
     private FlowChange Added(FlowChange change, ReplayEventKind kind, int value)
