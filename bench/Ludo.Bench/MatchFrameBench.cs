@@ -123,7 +123,7 @@ internal static class MatchFrameBench
 
     private const int ThreadCpuClock = 3;
 
-    private static double ThreadCpuMs()
+    internal static double ThreadCpuMs()
     {
         if (!OperatingSystem.IsLinux() || ClockGetTime(ThreadCpuClock, out var t) != 0)
         {

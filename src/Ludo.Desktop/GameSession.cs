@@ -22,6 +22,7 @@ internal sealed class GameSession : IDisposable
         this.options = options;
         Log = new ConsoleLog(options.Verbose);
         Images = new HttpImageDownloader(Log);
+        Textures = new TextureCache(Log);
         Plugin = new DesktopActivity(() => host?.World, new RaylibClipboard(), Lifecycle, Environment.GetEnvironmentVariable, Network);
         Shake = new ShakeVibration(() => host?.World.Clock.UnscaledTime ?? 0);
     }
@@ -33,7 +34,7 @@ internal sealed class GameSession : IDisposable
     public HttpRemoteDocuments RemoteDocuments { get; } = new();
     public NetworkWatch Network { get; } = new();
     public DesktopActivity Plugin { get; }
-    public TextureCache Textures { get; } = new();
+    public TextureCache Textures { get; }
     public ShakeVibration Shake { get; }
 
     /// <summary>The window's game area, as the frame loop last measured it.</summary>

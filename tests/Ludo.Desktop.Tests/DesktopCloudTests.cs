@@ -28,6 +28,32 @@ public sealed class DesktopCloudTests : IDisposable
         Assert.NotEqual(token, new DesktopCloudApp(dir).Token());
     }
 
+    private const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    private const UnixFileMode Readable = OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead;
+    private static readonly string Kept = new('a', 64);
+
+    [Theory]
+    [InlineData("a leftover temporary file readable by all", false)]
+    [InlineData("a kept token readable by all", true)]
+    public void TheTokenFileEndsReadableByItsOwnerOnly(string what, bool tokenKept)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, DesktopCloudApp.TokenFile);
+        var loose = tokenKept ? path : path + ".tmp";
+        File.WriteAllText(loose, tokenKept ? Kept : "left over");
+        File.SetUnixFileMode(loose, Readable);
+
+        var token = new DesktopCloudApp(dir).Token();
+
+        Assert.True(OwnerOnly == File.GetUnixFileMode(path), $"{what}: the token file is {File.GetUnixFileMode(path)}");
+        Assert.Equal(token, File.ReadAllText(path));
+        Assert.Equal(tokenKept, token == Kept);
+    }
+
     [Fact]
     public void TokenIsMadeWithoutTheCryptoLibrary()
     {

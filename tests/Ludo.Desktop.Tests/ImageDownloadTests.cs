@@ -16,8 +16,44 @@ public sealed class PictureServer : IAsyncLifetime
         "iVBORw0KGgoAAAANSUhEUgAAAAIAAAABCAYAAAD0In+KAAAADklEQVR4nGP4z8AAQg0AD3oDfnfpf5cAAAAASUVORK5CYII=");
 
     private WebApplication? app;
+    private int active;
 
     public string Root { get; private set; } = "";
+
+    /// <summary>Requests to /held/ wait for these releases; each one arriving is counted in <see cref="Arrived"/>.</summary>
+    public SemaphoreSlim Held { get; } = new(0);
+    public SemaphoreSlim Arrived { get; } = new(0);
+    public int MostHeldAtOnce { get; private set; }
+
+    /// <summary>A PNG of only its header and end: it declares a size and holds no pixels.</summary>
+    public static byte[] DeclaredPng(int width, int height)
+    {
+        var ihdr = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(ihdr.AsSpan(4), height);
+        ihdr[8] = 8; // bits per channel
+        ihdr[9] = 6; // RGBA
+        return [.. Png[..8], .. Chunk("IHDR", ihdr), .. Chunk("IEND", [])];
+    }
+
+    private static byte[] Chunk(string type, byte[] data)
+    {
+        var typed = System.Text.Encoding.ASCII.GetBytes(type).Concat(data).ToArray();
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in typed)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
+        }
+        var chunk = new byte[12 + data.Length];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(chunk, data.Length);
+        typed.CopyTo(chunk, 4);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(chunk.AsSpan(8 + data.Length), ~crc);
+        return chunk;
+    }
 
     public async Task InitializeAsync()
     {
@@ -30,10 +66,55 @@ public sealed class PictureServer : IAsyncLifetime
         Root = app.Urls.Single() + "/";
     }
 
-    private static async Task Serve(HttpContext c)
+    private async Task Serve(HttpContext c)
     {
-        switch (c.Request.Path.Value)
+        var path = c.Request.Path.Value ?? "";
+        if (path.StartsWith("/held/", StringComparison.Ordinal))
         {
+            var now = Interlocked.Increment(ref active);
+            lock (Held)
+            {
+                MostHeldAtOnce = Math.Max(MostHeldAtOnce, now);
+            }
+            Arrived.Release();
+            await Held.WaitAsync(c.RequestAborted);
+            Interlocked.Decrement(ref active);
+            await c.Response.Body.WriteAsync(Png);
+            return;
+        }
+        if (path.StartsWith("/declares/", StringComparison.Ordinal))
+        {
+            var size = path["/declares/".Length..^".png".Length].Split('x');
+            await c.Response.Body.WriteAsync(DeclaredPng(int.Parse(size[0]), int.Parse(size[1])));
+            return;
+        }
+        switch (path)
+        {
+            case "/trickle.png":
+                // Headers at once, then a byte now and then: only a limit on the whole download ends it.
+                c.Response.ContentLength = 100_000;
+                try
+                {
+                    while (true)
+                    {
+                        await c.Response.Body.WriteAsync(Png.AsMemory(0, 1), c.RequestAborted);
+                        await c.Response.Body.FlushAsync(c.RequestAborted);
+                        await Task.Delay(50, c.RequestAborted);
+                    }
+                }
+                catch (OperationCanceledException)
+                {
+                }
+                return;
+            case "/to-file.png":
+                c.Response.Redirect("file:///etc/passwd");
+                return;
+            case "/to-icon.png":
+                c.Response.Redirect("/icon.png");
+                return;
+            case "/loop.png":
+                c.Response.Redirect("/loop.png");
+                return;
             case "/slow":
                 // Never answers; the client's time-out ends it (or the server stopping).
                 try
@@ -106,15 +187,96 @@ public sealed class ImageDownloadTests(PictureServer server) : IClassFixture<Pic
         Assert.Contains(why, r.Error);
     }
 
-    [Fact]
-    public async Task AServerThatNeverAnswersTimesOut()
+    public static TheoryData<string, int, string> Oversized => new()
     {
-        using var d = Downloader(TimeSpan.FromMilliseconds(100));
+        { "declares/23000x23000.png", IImageDownloader.IconSide, "23000 x 23000, larger than the 1024 x 1024" },
+        { "declares/1025x16.png", IImageDownloader.IconSide, "1025 x 16" },
+        { "declares/2048x2049.png", 4096, $"more than {HttpImageDownloader.MaxPixels} pixels" },
+    };
 
-        var r = await d.Fetch(root + "slow");
+    [Theory]
+    [MemberData(nameof(Oversized))]
+    public async Task APictureLargerThanItsPlaceIsRefusedFromItsHeader(string path, int maxSide, string why)
+    {
+        using var d = Downloader();
+
+        var r = await d.Fetch(root + path, maxSide);
 
         Assert.Null(r.Image);
-        Assert.Contains("timed out", r.Error);
+        Assert.True(r.Refused);
+        Assert.Contains(root + path, r.Error);
+        Assert.Contains(why, r.Error);
+        Assert.Contains(why, r.Error);
+    }
+
+    public static TheoryData<string, string> Unfinished => new()
+    {
+        { "slow", "not done within 0.3 s" },
+        { "trickle.png", "not done within 0.3 s" },
+        { "to-file.png", "the redirect to file:///etc/passwd is refused ('file' is not http or https)" },
+        { "loop.png", "redirected more than 5 times" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unfinished))]
+    public async Task ADownloadThatCannotFinishEndsInOneWarning(string path, string why)
+    {
+        var log = new MemoryLog();
+        using var d = new HttpImageDownloader(log, TimeSpan.FromMilliseconds(300));
+        var results = new List<ImageResult>();
+
+        d.Download(root + path, results.Add);
+        // Bounded only so that a download that never ends fails the test instead of hanging it.
+        await Delivered(d).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Contains(why, Assert.Single(results).Error);
+        Assert.Contains(why, Assert.Single(log.Lines, l => l.Level == Ludo.Engine.Platform.LogLevel.Warn).Message);
+    }
+
+    [Fact]
+    public async Task ARedirectWithinHttpIsFollowed()
+    {
+        using var d = Downloader();
+
+        var r = await d.Fetch(root + "to-icon.png");
+
+        Assert.Equal((2, 1), (r.Image!.Width, r.Image.Height));
+    }
+
+    [Fact]
+    public async Task AtMostFourDownloadsAreOnTheWireAtOnce()
+    {
+        using var d = Downloader();
+        var results = new List<ImageResult>();
+        for (var i = 0; i < 10; i++)
+        {
+            d.Download($"{root}held/{i}.png", results.Add);
+        }
+
+        for (var i = 0; i < HttpImageDownloader.MaxInFlight; i++)
+        {
+            await server.Arrived.WaitAsync();
+        }
+        // Each answer lets one more in.
+        for (var i = HttpImageDownloader.MaxInFlight; i < 10; i++)
+        {
+            server.Held.Release();
+            await server.Arrived.WaitAsync();
+        }
+        server.Held.Release(HttpImageDownloader.MaxInFlight);
+        await Delivered(d);
+
+        Assert.Equal(10, results.Count(r => r.Image != null));
+        Assert.Equal(HttpImageDownloader.MaxInFlight, server.MostHeldAtOnce);
+    }
+
+    private static async Task Delivered(HttpImageDownloader d)
+    {
+        while (d.Pending > 0)
+        {
+            await Task.Delay(5);
+            d.DeliverPending();
+        }
     }
 
     [Fact]

@@ -1,8 +1,12 @@
 using Ludo.Desktop.Rendering;
+using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
+using Ludo.Engine.Hosting;
+using Ludo.Engine.UI;
 
 namespace Ludo.Desktop.Tests;
 
+[Collection("in-process host")]
 public class MipmapsTests
 {
     [Theory]
@@ -17,6 +21,39 @@ public class MipmapsTests
 
         Assert.Equal(levels, chain.Levels);
         Assert.Equal(pixels * 2, chain.Data.Length);
+    }
+
+    [Theory]
+    [InlineData(23000, 23000, "wider or higher than the 16384")]
+    [InlineData(2, 16385, "wider or higher than the 16384")]
+    [InlineData(16384, 16384, null)]
+    public void APictureTooLargeForATextureIsRefusedByName(int w, int h, string? why)
+    {
+        var refusal = Mipmaps.Refusal(w, h, 4);
+
+        if (why == null)
+        {
+            Assert.Null(refusal);
+            return;
+        }
+        Assert.Contains($"{w} x {h} ", refusal);
+        Assert.Contains(why, refusal);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Mipmaps.Allocate(w, h, 4));
+    }
+
+    [Fact]
+    public void PreparingTheFirstScreenPassesOverAPictureTooLargeForATexture()
+    {
+        using var host = new HeadlessHost(new ServicesBuilder());
+        var canvas = host.World.CreateObject("canvas");
+        canvas.AddComponent<Canvas>();
+        var holder = new GameObject("picture", canvas);
+        holder.AddComponent<UiRect>();
+        // Drawn only if someone asks for its pixels: no gigabytes here.
+        holder.AddComponent<Image>().Sprite = new Sprite("huge", 23000, 23000, _ => throw new InvalidOperationException("drawn"));
+        using var textures = new TextureCache();
+
+        textures.Prepare(host.World);
     }
 
     [Fact]

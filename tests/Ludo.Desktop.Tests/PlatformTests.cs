@@ -72,17 +72,19 @@ public class PlatformTests
         var dir = LudoProcess.TempDir();
         var (opener, args) = FakeOpener(dir, exitCode: 3);
         var log = new LinesLog();
+        var failures = 0;
 
-        Assert.True(new DesktopLinks(log, opener).Open("HTTPS://Example.COM/a/../store?id=1"));
+        Assert.True(new DesktopLinks(log, opener).Open("HTTPS://Example.COM/a/../store?id=1", () => Interlocked.Increment(ref failures)));
 
         var line = await log.First.Task;
         Assert.Equal((LogLevel.Error, $"could not open https://example.com/store?id=1: '{opener}' ended with exit code 3"), line);
         Assert.Equal(["1", "https://example.com/store?id=1"], File.ReadAllLines(args));
         Assert.Single(log.Lines);
+        Assert.Equal(1, failures);
     }
 
     /// <summary>A stand-in for xdg-open that writes down its arguments, then ends with the given code.</summary>
-    private static (string Opener, string Args) FakeOpener(string dir, int exitCode)
+    internal static (string Opener, string Args) FakeOpener(string dir, int exitCode)
     {
         var opener = Path.Combine(dir, "opener");
         File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$#\" \"$@\" > \"$0.args\"\nexit {exitCode}\n");
@@ -94,7 +96,7 @@ public class PlatformTests
     }
 
     /// <summary>Log lines as written, from any thread; <see cref="First"/> completes with the first.</summary>
-    private sealed class LinesLog : ILog
+    internal sealed class LinesLog : ILog
     {
         private readonly List<(LogLevel, string)> lines = [];
 

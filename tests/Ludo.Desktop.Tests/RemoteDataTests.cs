@@ -25,16 +25,16 @@ public sealed class RemoteDataTests : IDisposable
         server.Routes["/data.json"] = LoopbackServer.Text(Document(), "\"v1\"");
     }
 
-    private string Document() => JsonSerializer.Serialize(new Dictionary<string, object>
+    private string Document(string firstIcon = "icon.png", string note = "New boards") => JsonSerializer.Serialize(new Dictionary<string, object>
     {
         ["android_version"] = "99",
-        ["android_note"] = "New boards",
+        ["android_note"] = note,
         ["android_zorbanionline_ad_flag"] = true,
         ["more_games_list"] = JsonSerializer.Serialize(new
         {
             gameList = new[]
             {
-                new { gameIconUrl = server.Root + "icon.png", gameName = "Chess", gameInstallUrl = "https://store.example.org/chess" },
+                new { gameIconUrl = server.Root + firstIcon, gameName = "Chess", gameInstallUrl = "https://store.example.org/chess" },
                 new { gameIconUrl = server.Root + "words.png", gameName = "Words", gameInstallUrl = "https://store.example.org/words" },
             },
         }),
@@ -137,7 +137,7 @@ public sealed class RemoteDataTests : IDisposable
         { "bad", "not valid JSON" },
         { "big", "larger than 1048576 bytes" },
         { "drop", "the connection failed" },
-        { "slow", "no answer within" },
+        { "slow", "not done within 0.3 s" },
         { "gone", "HTTP 404" },
     };
 
@@ -175,6 +175,89 @@ public sealed class RemoteDataTests : IDisposable
         Assert.Contains(why, warning);
         Assert.Equal(["Chess", "Words"], run.Games.Select(g => g.Name));
         Assert.Equal(kept, await File.ReadAllTextAsync(Path.Combine(settings, RemoteDataSync.DocumentFile)));
+    }
+
+    [Fact]
+    public async Task APictureRefusedForItsSizeIsNotFetchedAgainUntilANewDocumentIsKept()
+    {
+        // A few bytes that declare a picture of two gigabytes.
+        server.Routes["/huge.png"] = LoopbackServer.Body(PictureServer.DeclaredPng(23000, 23000));
+        server.Routes["/data.json"] = LoopbackServer.Text(Document(firstIcon: "huge.png"), "\"v1\"");
+        var address = server.Root + "data.json";
+        int Fetched() => server.Requests.Count(r => r.Path == "/huge.png");
+
+        using (var first = new Run(settings, address))
+        {
+            await first.Settle();
+            Assert.Equal([("Chess", false), ("Words", false)], first.Games);
+            Assert.Single(first.Warnings, w => w.Contains(server.Root + "huge.png") && w.Contains("23000 x 23000"));
+        }
+        Assert.Equal(1, Fetched());
+
+        // The kept copy applies before the fetch, which finds it unchanged: the refusal holds for it.
+        using (var again = new Run(settings, address))
+        {
+            await again.Settle();
+            Assert.Equal("Chess", again.Games[0].Name);
+            Assert.DoesNotContain(again.Warnings, w => w.Contains("huge.png"));
+        }
+        Assert.Equal(1, Fetched());
+
+        // A new document is kept; from the next start on its pictures are tried afresh.
+        server.Routes["/data.json"] = LoopbackServer.Text(Document(firstIcon: "huge.png", note: "Mended"), "\"v2\"");
+        using (var changed = new Run(settings, address))
+        {
+            await changed.Settle();
+        }
+        using (var next = new Run(settings, address))
+        {
+            await next.Settle();
+        }
+        Assert.Equal(2, Fetched());
+    }
+
+    [Fact]
+    public async Task ADocumentStartingWithAByteOrderMarkIsRead()
+    {
+        using var documents = new HttpRemoteDocuments();
+        byte[] marked = [0xEF, 0xBB, 0xBF, .. "{}"u8];
+        server.Routes["/marked.json"] = LoopbackServer.Body(marked);
+        Directory.CreateDirectory(settings);
+        var file = Path.Combine(settings, "marked.json");
+        await File.WriteAllBytesAsync(file, marked);
+
+        Assert.Equal(new RemoteFetch(FetchOutcome.Fresh, "{}"), await documents.Fetch(server.Root + "marked.json", null));
+        Assert.Equal(new RemoteFetch(FetchOutcome.Fresh, "{}"), await documents.Fetch(file, null));
+    }
+
+    [Theory]
+    [InlineData("pipe", "it is a pipe")]
+    [InlineData("device", "it is a device")]
+    [InlineData("folder", "it is a folder")]
+    public async Task OnlyRegularFilesAreReadAsTheDocument(string kind, string why)
+    {
+        Directory.CreateDirectory(settings);
+        var path = kind switch
+        {
+            "device" => "/dev/null",
+            "folder" => settings,
+            _ => Path.Combine(settings, "pipe"),
+        };
+        if (kind == "pipe")
+        {
+            if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
+            {
+                return;
+            }
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            await mkfifo.WaitForExitAsync();
+        }
+        using var documents = new HttpRemoteDocuments();
+
+        // Bounded only so that a read that blocks fails the test instead of hanging it.
+        var fetch = await documents.Fetch(path, null).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Contains($"{path}: not read, {why}, not a regular file", fetch.Error);
     }
 
     [Fact]

@@ -71,6 +71,21 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void ATextKeptOnOneLineShrinksThereFirstAndBreaksOnlyBelowItsOneLineSize()
+    {
+        TextLayout Name(string text) =>
+            TextLayout.Lay(text, new TextStyle(20, true, TextAnchor.MiddleCenter, true, 8, 1f, OneLineMinFontSize: 16), new Vector2(50, 60), new HalfEm());
+
+        var shrunk = Name("abcdef");
+        Assert.Equal(1, shrunk.LineCount);
+        Assert.InRange(shrunk.Size, 16, 17);
+
+        var broken = Name("abcdefghij");
+        Assert.Equal((2, 16f), (broken.LineCount, broken.Size));
+        Assert.True(broken.Fits);
+    }
+
+    [Fact]
     public void KeepsMarkupColoursAcrossLineBreaks()
     {
         var l = Lay("<color=#FF0000>ab</color>\ncd", 100, 100);

@@ -10,10 +10,10 @@ namespace Ludo.Engine.Tests;
 /// <summary>Names as people type them: marks, emoji, other scripts, and characters the font lacks.</summary>
 public class InputFieldTextTests : HostTest
 {
-    /// <summary>A font without CJK ideographs and without the unicorn emoji.</summary>
+    /// <summary>A font without CJK ideographs, the unicorn emoji and the man, woman, boy and girl emoji.</summary>
     private sealed class SomeGlyphs : IGlyphCoverage
     {
-        public bool Covers(int codepoint) => codepoint is < 0x4E00 or (> 0x9FFF and not 0x1F984);
+        public bool Covers(int codepoint) => codepoint is < 0x4E00 or (> 0x9FFF and not 0x1F984 and not (>= 0x1F466 and <= 0x1F469));
     }
 
     public InputFieldTextTests() : base(new ServicesBuilder { Glyphs = new SomeGlyphs() }) { }
@@ -97,6 +97,36 @@ public class InputFieldTextTests : HostTest
         Host.PressKey(Key.Left);
         Host.PressKey(Key.Delete);
         Assert.Equal(("ab", 1), (field.TextValue, field.CaretPosition));
+    }
+
+    private const string Family = "\U0001F468\u200D\U0001F469\u200D\U0001F467";
+    private static readonly string Acutes80 = string.Concat(Enumerable.Repeat("\u0301", 80));
+
+    public static TheoryData<string[], string> Refused => new()
+    {
+        // A family the font cannot draw goes whole, its joiners too, typed at once or a code point at a time.
+        { ["Bob" + Family + "xyz"], "Bobxyz" },
+        { ["Bob", "\U0001F468", "\u200D", "\U0001F469", "\u200D", "\U0001F467", "x"], "Bobx" },
+        { ["a\U0001F984\uFE0F\u200D\u2640b"], "ab" },
+        // Marks after the fourth are refused, and what joins them goes with them; the next letter is taken.
+        { ["e" + Acutes80 + "x"], "e\u0301\u0301\u0301\u0301x" },
+        { ["e", "\u0301", "\u0301", "\u0301", "\u0301", "\u0301", "\u0308", "x"], "e\u0301\u0301\u0301\u0301x" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_refused_character_is_refused_whole_with_its_joiners_and_marks(string[] typed, string expected)
+    {
+        var (field, hint) = Focused(12);
+        foreach (var t in typed)
+        {
+            Host.Type(t);
+        }
+
+        Assert.Equal(expected, field.TextValue);
+        Assert.True(hint.ActiveSelf);
+        // What typing leaves is what cleaning a stored text of the same leaves.
+        Assert.Equal(expected, TextElements.Clean(string.Concat(typed), 12, new SomeGlyphs()));
     }
 
     [Fact]

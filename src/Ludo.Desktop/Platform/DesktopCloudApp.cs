@@ -55,18 +55,36 @@ internal sealed class DesktopCloudApp(string? settingsDirectory) : ICloudApp
         var path = Path.Combine(settingsDirectory, TokenFile);
         try
         {
-            if (File.Exists(path) && File.ReadAllText(path).Trim() is { Length: 64 } kept && kept.All(char.IsAsciiHexDigit))
+            // Only a plain file is trusted: a link is replaced, not followed.
+            if (new FileInfo(path) is { Exists: true, LinkTarget: null } && File.ReadAllText(path).Trim() is { Length: 64 } kept && kept.All(char.IsAsciiHexDigit))
             {
+                OwnerOnly(path);
                 return kept;
             }
             var made = NewToken();
             Directory.CreateDirectory(settingsDirectory);
-            var temp = path + ".tmp";
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
-            if (!OperatingSystem.IsWindows())
-            {
-                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
-            }
+            Write(path, made);
+            return made;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The token only names this install to a push service; one for this run will do.
+            return NewToken();
+        }
+    }
+
+    // A file made afresh under a name of its own, owner-only from its first byte, then moved over the
+    // token: a leftover temporary file, whatever its mode, is never written through.
+    private static void Write(string path, string made)
+    {
+        var temp = $"{path}.{Guid.NewGuid():N}.tmp";
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+        try
+        {
             using (var fs = new FileStream(temp, options))
             using (var w = new StreamWriter(fs))
             {
@@ -75,12 +93,20 @@ internal sealed class DesktopCloudApp(string? settingsDirectory) : ICloudApp
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
-            return made;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        finally
         {
-            // The token only names this install to a push service; one for this run will do.
-            return NewToken();
+            File.Delete(temp);
+        }
+    }
+
+    // A token kept by an older build, or copied in with a looser mode, is tightened when it is read.
+    private static void OwnerOnly(string path)
+    {
+        const UnixFileMode owner = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        if (!OperatingSystem.IsWindows() && File.GetUnixFileMode(path) != owner)
+        {
+            File.SetUnixFileMode(path, owner);
         }
     }
 

@@ -23,7 +23,7 @@ internal sealed class DesktopLinks(ILog log, string? opener = null) : ILinkOpene
 {
     private readonly string opener = opener ?? Opener();
 
-    public bool Open(string url)
+    public bool Open(string url, Action? failedLater = null)
     {
         if (!Links.TryParse(url, out var address, out var refusal))
         {
@@ -50,11 +50,13 @@ internal sealed class DesktopLinks(ILog log, string? opener = null) : ILinkOpene
             return false;
         }
         // The opener hands over to a browser and ends; it fails later when there is none to hand over to.
+        // Its end is awaited on a thread of the process class, never the frame loop's.
         // (Explorer ends with 1 even when it opened the page, so its code says nothing.)
         process.Exited += (_, _) =>
         {
             if (process.ExitCode != 0 && !OperatingSystem.IsWindows())
             {
+                failedLater?.Invoke();
                 log.Error($"could not open {address}: '{opener}' ended with exit code {process.ExitCode}");
             }
             process.Dispose();

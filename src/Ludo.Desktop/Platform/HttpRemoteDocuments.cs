@@ -1,13 +1,11 @@
-using System.Net;
-using System.Net.Http.Headers;
 using System.Text;
 using Ludo.Engine.Platform;
 
 namespace Ludo.Desktop.Platform;
 
 /// <summary>
-/// Reads the remote-data document over http or https, or from a local file, with a time limit on the
-/// whole read and a size cap; an ETag the caller hands back lets an unchanged document answer 304.
+/// Reads the remote-data document over http or https, or from a local regular file, with a time limit on
+/// the whole read and a size cap; an ETag the caller hands back lets an unchanged document answer 304.
 /// </summary>
 internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxBytes = HttpRemoteDocuments.MaxBytes) : IRemoteDocuments, IDisposable
 {
@@ -15,8 +13,7 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private readonly TimeSpan limit = timeout ?? TimeSpan.FromSeconds(10);
-    private readonly LazyHttpClient client = new(Timeout.InfiniteTimeSpan);
+    private readonly BoundedHttp http = new(timeout ?? TimeSpan.FromSeconds(10), maxBytes);
 
     public Task<RemoteFetch> Fetch(string address, string? etag, CancellationToken cancel = default)
     {
@@ -32,43 +29,23 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
 
     private async Task<RemoteFetch> FetchHttp(Uri uri, string? etag, CancellationToken cancel)
     {
-        using var timer = CancellationTokenSource.CreateLinkedTokenSource(cancel);
-        timer.CancelAfter(limit);
-        try
+        var got = await http.Get(uri, etag, cancel).ConfigureAwait(false);
+        return got switch
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, uri);
-            if (!string.IsNullOrEmpty(etag) && EntityTagHeaderValue.TryParse(etag, out var tag))
-            {
-                request.Headers.IfNoneMatch.Add(tag);
-            }
-            using var response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, timer.Token).ConfigureAwait(false);
-            if (response.StatusCode == HttpStatusCode.NotModified)
-            {
-                return new RemoteFetch(FetchOutcome.NotModified, ETag: etag);
-            }
-            if (!response.IsSuccessStatusCode)
-            {
-                return RemoteFetch.Fail($"{uri}: HTTP {(int)response.StatusCode} {response.ReasonPhrase}");
-            }
-            if (response.Content.Headers.ContentLength > maxBytes)
-            {
-                return TooLarge(uri.ToString());
-            }
-            var body = await ReadCapped(await response.Content.ReadAsStreamAsync(timer.Token).ConfigureAwait(false), timer.Token).ConfigureAwait(false);
-            return body == null ? TooLarge(uri.ToString()) : Text(uri.ToString(), body, response.Headers.ETag?.ToString());
-        }
-        catch (OperationCanceledException) when (!cancel.IsCancellationRequested)
-        {
-            return RemoteFetch.Fail($"{uri}: no answer within {limit.TotalSeconds:0.#} s");
-        }
-        catch (Exception e) when (e is HttpRequestException or IOException)
-        {
-            return RemoteFetch.Fail($"{uri}: the connection failed ({e.Message})");
-        }
+            { NotModified: true } => new RemoteFetch(FetchOutcome.NotModified, ETag: etag),
+            { TooLarge: true } => TooLarge(uri.ToString()),
+            { Bytes: { } body } => Text(uri.ToString(), body, got.ETag),
+            _ => RemoteFetch.Fail($"{uri}: {got.Error}"),
+        };
     }
 
     private async Task<RemoteFetch> ReadFile(string path, CancellationToken cancel)
     {
+        // A pipe or a device would hold the read until someone writes to it, or for ever.
+        if (FileKind.Of(path) is { } notRegular)
+        {
+            return RemoteFetch.Fail($"{path}: not read, it is {notRegular}, not a regular file");
+        }
         try
         {
             await using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
@@ -76,7 +53,7 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
             {
                 return TooLarge(path);
             }
-            var body = await ReadCapped(file, cancel).ConfigureAwait(false);
+            var body = await http.ReadCapped(file, file.Length, cancel).ConfigureAwait(false);
             return body == null ? TooLarge(path) : Text(path, body, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -89,9 +66,11 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
 
     private static RemoteFetch Text(string where, byte[] body, string? etag)
     {
+        // A byte-order mark says only that the text is UTF-8, as settings.json may say it too.
+        ReadOnlySpan<byte> text = body.AsSpan().StartsWith("\uFEFF"u8) ? body.AsSpan(3) : body;
         try
         {
-            return new RemoteFetch(FetchOutcome.Fresh, StrictUtf8.GetString(body), etag);
+            return new RemoteFetch(FetchOutcome.Fresh, StrictUtf8.GetString(text), etag);
         }
         catch (DecoderFallbackException)
         {
@@ -99,25 +78,8 @@ internal sealed class HttpRemoteDocuments(TimeSpan? timeout = null, long maxByte
         }
     }
 
-    private async Task<byte[]?> ReadCapped(Stream body, CancellationToken cancel)
-    {
-        await using var _ = body;
-        using var into = new MemoryStream();
-        var buffer = new byte[16384];
-        int n;
-        while ((n = await body.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
-        {
-            if (into.Length + n > maxBytes)
-            {
-                return null;
-            }
-            into.Write(buffer, 0, n);
-        }
-        return into.ToArray();
-    }
-
     public void Dispose()
     {
-        client.Dispose();
+        http.Dispose();
     }
 }

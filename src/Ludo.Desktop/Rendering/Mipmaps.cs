@@ -11,6 +11,33 @@ internal static class Mipmaps
     /// <summary>Levels down to 1 x 1, each max(1, size / 2) of the one before, as OpenGL counts them.</summary>
     public static int LevelCount(int width, int height) => 1 + (int)Math.Log2(Math.Max(width, height));
 
+    /// <summary>The widest or highest texture made: what OpenGL drivers commonly take.</summary>
+    public const int MaxSide = 16384;
+
+    /// <summary>Why a picture of this size cannot become a texture (its chain would not fit one buffer), or null.</summary>
+    public static string? Refusal(int width, int height, int channels)
+    {
+        if (width <= 0 || height <= 0 || channels <= 0)
+        {
+            return $"{width} x {height} is no picture size";
+        }
+        if (width > MaxSide || height > MaxSide)
+        {
+            return $"{width} x {height} is wider or higher than the {MaxSide} a texture may be";
+        }
+        return ChainBytes(width, height, channels) > Array.MaxLength ? $"{width} x {height} takes more memory than one texture may" : null;
+    }
+
+    private static long ChainBytes(int width, int height, int channels)
+    {
+        var total = 0L;
+        for (var i = 0; i < LevelCount(width, height); i++)
+        {
+            total += (long)Math.Max(1, width >> i) * Math.Max(1, height >> i) * channels;
+        }
+        return total;
+    }
+
     public static MipChain Build(ReadOnlySpan<byte> level0, int width, int height, int channels, int version = 0)
     {
         var chain = Allocate(width, height, channels, version);
@@ -23,15 +50,14 @@ internal static class Mipmaps
     /// A cleared chain with room for every level; the caller writes level 0 at the start of its data, then
     /// calls <see cref="FillLevels"/>. Level 0 written in place spares a second copy of a big picture.
     /// </summary>
+    /// <exception cref="ArgumentOutOfRangeException">The size is one <see cref="Refusal"/> names.</exception>
     public static MipChain Allocate(int width, int height, int channels, int version = 0)
     {
-        var levels = LevelCount(width, height);
-        var total = 0L;
-        for (var i = 0; i < levels; i++)
+        if (Refusal(width, height, channels) is { } why)
         {
-            total += (long)Math.Max(1, width >> i) * Math.Max(1, height >> i) * channels;
+            throw new ArgumentOutOfRangeException(nameof(width), why);
         }
-        return new MipChain(width, height, levels, channels, checked((int)total), version);
+        return new MipChain(width, height, LevelCount(width, height), channels, (int)ChainBytes(width, height, channels), version);
     }
 
     /// <summary>Makes every smaller level from level 0.</summary>

@@ -168,12 +168,13 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
         }
     }
 
-    private void DrawText(Text label, Vector2 size, Matrix3x2 m, Outline? outline, in UiFrame f)
+    private void DrawText(Text label, Vector2 rect, Matrix3x2 m, Outline? outline, in UiFrame f)
     {
         if (label.Color.A <= 0)
         {
             return;
         }
+        var size = label.Room(rect);
         var layout = text.LayoutOf(label, size);
         foreach (var d in Offsets(outline))
         {

@@ -6,9 +6,9 @@ namespace Ludo.Desktop.Rendering;
 
 /// <summary>How a text is set: the parts of a <see cref="Text"/> that shape its layout.</summary>
 internal readonly record struct TextStyle(
-    float FontSize, bool Bold, TextAnchor Alignment, bool Wrap, float MinFontSize, float LineSpacing)
+    float FontSize, bool Bold, TextAnchor Alignment, bool Wrap, float MinFontSize, float LineSpacing, float OneLineMinFontSize = 0)
 {
-    public static TextStyle Of(Text t) => new(t.FontSize, t.Bold, t.Alignment, t.Wrap, t.MinFontSize, t.LineSpacing);
+    public static TextStyle Of(Text t) => new(t.FontSize, t.Bold, t.Alignment, t.Wrap, t.MinFontSize, t.LineSpacing, t.OneLineMinFontSize);
 }
 
 /// <summary>A glyph placed in its rectangle: top-left of its line box, x right and y down from the rectangle's top-left.</summary>
@@ -30,7 +30,8 @@ internal sealed class TextLayout
 
     /// <summary>
     /// Lays out marked-up text: word wrap to the rectangle's width (long words break anywhere), line breaks
-    /// at '\n', the nine alignments, and the largest size from FontSize down to MinFontSize that fits.
+    /// at '\n', the nine alignments, and the largest size from FontSize down to MinFontSize that fits (on one line
+    /// first, down to OneLineMinFontSize, when that is set).
     /// Right-to-left runs are shown in display order; carets are indexed by UTF-16 position in the plain text.
     /// </summary>
     public static TextLayout Lay(string markup, TextStyle style, Vector2 rect, IGlyphMetrics metrics)
@@ -56,19 +57,30 @@ internal sealed class TextLayout
             chars.Add(new Char(codepoints[i], shown[i], colours[i], units[i]));
         }
         var size = Math.Max(1f, style.FontSize);
-        var layout = Lay(chars, unit, size, style, rect, metrics);
-        if (style.MinFontSize > 0 && style.MinFontSize < size)
+        var floor = style.MinFontSize > 0 ? Math.Min(style.MinFontSize, size) : size;
+        var oneLine = style.Wrap && style.OneLineMinFontSize > 0;
+        var layout = Lay(chars, unit, size, style.Wrap && !oneLine, style, rect, metrics);
+        while (!layout.Fits)
         {
-            while (!layout.Fits && size > style.MinFontSize)
+            var lowest = oneLine ? Math.Max(floor, Math.Min(style.OneLineMinFontSize, size)) : floor;
+            if (size > lowest)
             {
-                size = Math.Max(style.MinFontSize, size - Math.Max(1f, size * 0.05f));
-                layout = Lay(chars, unit, size, style, rect, metrics);
+                size = Math.Max(lowest, size - Math.Max(1f, size * 0.05f));
             }
+            else if (oneLine)
+            {
+                oneLine = false;
+            }
+            else
+            {
+                break;
+            }
+            layout = Lay(chars, unit, size, style.Wrap && !oneLine, style, rect, metrics);
         }
         return layout;
     }
 
-    private static TextLayout Lay(List<Char> chars, int length, float size, TextStyle style, Vector2 rect, IGlyphMetrics metrics)
+    private static TextLayout Lay(List<Char> chars, int length, float size, bool wrap, TextStyle style, Vector2 rect, IGlyphMetrics metrics)
     {
         var scale = size / metrics.BaseSize;
         var advances = new float[chars.Count];
@@ -77,7 +89,7 @@ internal sealed class TextLayout
             var c = chars[i];
             advances[i] = c.Codepoint == '\n' || c.Shown == TextShaping.Hidden ? 0 : metrics.Advance(c.Shown, style.Bold) * scale;
         }
-        var lines = Break(chars, advances, style.Wrap ? rect.X : float.PositiveInfinity);
+        var lines = Break(chars, advances, wrap ? rect.X : float.PositiveInfinity);
 
         var lineStep = size * style.LineSpacing;
         var height = size + (lines.Count - 1) * lineStep;

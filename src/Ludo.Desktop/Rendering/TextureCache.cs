@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
+using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Raylib_cs;
 using Image = Ludo.Engine.UI.Image;
@@ -10,9 +11,10 @@ namespace Ludo.Desktop.Rendering;
 /// <summary>
 /// GPU copies of sprites, made on first draw and kept on the sprite (its backend handle); a sprite whose
 /// version moved is uploaded again. Pixels go up premultiplied with their mipmaps and are sampled
-/// trilinearly, so pictures drawn far below their size stay smooth.
+/// trilinearly, so pictures drawn far below their size stay smooth. A sprite too large for a texture is
+/// drawn clear, after one warning, rather than ending the frame loop.
 /// </summary>
-internal sealed unsafe class TextureCache : IDisposable
+internal sealed unsafe class TextureCache(ILog? log = null) : IDisposable
 {
     private sealed class Entry(TextureCache owner, Texture2D texture, int version)
     {
@@ -23,6 +25,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     private readonly List<Entry> entries = [];
     private readonly ConcurrentDictionary<Sprite, MipChain> prepared = new();
+    private Texture2D? clear;
 
     public const int PaintingThreads = 4;
 
@@ -34,13 +37,13 @@ internal sealed unsafe class TextureCache : IDisposable
         {
             if (e.Version != sprite.Version)
             {
-                Raylib.UnloadTexture(e.Texture);
-                e.Texture = UploadOnce(Chain(sprite), PixelFormat.UncompressedR8G8B8A8);
+                Unload(e.Texture);
+                e.Texture = Make(sprite);
                 e.Version = sprite.Version;
             }
             return e.Texture;
         }
-        var entry = new Entry(this, UploadOnce(Chain(sprite), PixelFormat.UncompressedR8G8B8A8), sprite.Version);
+        var entry = new Entry(this, Make(sprite), sprite.Version);
         sprite.BackendHandle = entry;
         entries.Add(entry);
         return entry.Texture;
@@ -67,7 +70,7 @@ internal sealed unsafe class TextureCache : IDisposable
                         RawImage r => r.Texture,
                         _ => null,
                     };
-                    if (s != null && s.BackendHandle is not Entry)
+                    if (s != null && s.BackendHandle is not Entry && Mipmaps.Refusal(s.Width, s.Height, 4) == null)
                     {
                         sprites.Add(s);
                     }
@@ -78,6 +81,24 @@ internal sealed unsafe class TextureCache : IDisposable
         // the first screen's small pictures as fast as the window opens; each more keeps a stack and a C heap
         // arena of its own, for memory and no time.
         Parallel.ForEach(sprites, new ParallelOptions { MaxDegreeOfParallelism = PaintingThreads }, s => prepared[s] = Mipmaps.Of(s));
+    }
+
+    private Texture2D Make(Sprite sprite)
+    {
+        if (Mipmaps.Refusal(sprite.Width, sprite.Height, 4) is not { } why)
+        {
+            return UploadOnce(Chain(sprite), PixelFormat.UncompressedR8G8B8A8);
+        }
+        log?.Warn($"the picture '{sprite.Name}' is not drawn: {why}");
+        return clear ??= UploadOnce(Mipmaps.Build(new byte[4], 1, 1, 4), PixelFormat.UncompressedR8G8B8A8);
+    }
+
+    private void Unload(Texture2D texture)
+    {
+        if (clear is not { } c || c.Id != texture.Id)
+        {
+            Raylib.UnloadTexture(texture);
+        }
     }
 
     private MipChain Chain(Sprite sprite)
@@ -121,9 +142,14 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var e in entries)
         {
-            Raylib.UnloadTexture(e.Texture);
+            Unload(e.Texture);
         }
         entries.Clear();
+        if (clear is { } c)
+        {
+            Raylib.UnloadTexture(c);
+            clear = null;
+        }
         foreach (var chain in prepared.Values)
         {
             chain.Dispose();

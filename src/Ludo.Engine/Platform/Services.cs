@@ -17,9 +17,11 @@ public interface ILinkOpener
 {
     /// <summary>
     /// Opens an http or https link in the system browser; anything else is refused. False when the page
-    /// did not open, refused or failed: the opener logs why, once, so callers only tell the player.
+    /// did not open, refused or failed: the opener logs why, once, so callers only tell the player. When
+    /// it fails only after it has been handed over (no browser to hand it to), <paramref name="failedLater"/>
+    /// runs once, on whatever thread saw it fail.
     /// </summary>
-    bool Open(string url);
+    bool Open(string url, Action? failedLater = null);
 }
 
 public interface IAppLifecycle
@@ -33,12 +35,19 @@ public interface IVibration
     void Vibrate();
 }
 
-public readonly record struct ImageResult(Sprite? Image, string? Error);
+/// <param name="Refused">The picture itself is refused (too large, or no picture): the same address would be refused again.</param>
+public readonly record struct ImageResult(Sprite? Image, string? Error, bool Refused = false);
 
 public interface IImageDownloader
 {
-    /// <summary>Fetches and decodes an image; <paramref name="done"/> runs on the frame loop.</summary>
-    void Download(string url, Action<ImageResult> done);
+    /// <summary>The most an icon or an ad picture needs, wide or high.</summary>
+    public const int IconSide = 1024;
+
+    /// <summary>
+    /// Fetches and decodes an image no wider or higher than <paramref name="maxSide"/>, refusing a larger
+    /// one before decoding it; <paramref name="done"/> runs on the frame loop.
+    /// </summary>
+    void Download(string url, Action<ImageResult> done, int maxSide = IconSide);
 }
 
 public interface IClipboard

@@ -19,7 +19,7 @@ public sealed class RecordingLinks : ILinkOpener
     /// <summary>As on a machine with no browser: every link, even a good one, fails to open.</summary>
     public bool NoBrowser { get; set; }
 
-    public bool Open(string url)
+    public bool Open(string url, Action? failedLater = null)
     {
         if (NoBrowser || !Links.TryParse(url, out var address, out _))
         {
@@ -54,16 +54,18 @@ public sealed class RecordingClipboard : IClipboard
     public void SetText(string text) => Text = text;
 }
 
-/// <summary>Answers downloads from a table of URL to picture; unknown URLs fail.</summary>
+/// <summary>Answers downloads from a table of URL to picture; unknown URLs fail, and pictures over the side asked are refused.</summary>
 public sealed class FakeImageDownloader : IImageDownloader
 {
     public Dictionary<string, Sprite> Images { get; } = [];
     public List<string> Requested { get; } = [];
 
-    public void Download(string url, Action<ImageResult> done)
+    public void Download(string url, Action<ImageResult> done, int maxSide = IImageDownloader.IconSide)
     {
         Requested.Add(url);
-        done(Images.TryGetValue(url, out var s) ? new ImageResult(s, null) : new ImageResult(null, $"no image at {url}"));
+        done(Images.TryGetValue(url, out var s)
+            ? s.Width > maxSide || s.Height > maxSide ? new ImageResult(null, $"{url}: {s.Width} x {s.Height} is too large", Refused: true) : new ImageResult(s, null)
+            : new ImageResult(null, $"no image at {url}"));
     }
 }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 
@@ -56,12 +57,24 @@ public sealed class Text : Graphic
     /// <summary>Smallest size the text may shrink to so that it fits its rectangle; 0 never shrinks.</summary>
     public float MinFontSize { get; set; }
 
+    /// <summary>
+    /// With <see cref="Wrap"/>: the text first shrinks on one line down to this size, and only then breaks into
+    /// lines (shrinking on from there), so a name splits only when one line would be too small to read. 0 breaks at once.
+    /// </summary>
+    public float OneLineMinFontSize { get; set; }
+
     public float LineSpacing { get; set; } = 1.1f;
+
+    /// <summary>Room kept clear inside the rectangle: x on the left and the right, y at the top and the bottom.</summary>
+    public Vector2 Padding { get; set; }
+
+    /// <summary>What is left of a rectangle of <paramref name="size"/> for the letters once <see cref="Padding"/> is kept clear.</summary>
+    public Vector2 Room(Vector2 size) => Vector2.Max(Vector2.Zero, size - 2 * Padding);
 }
 
 /// <summary>Draws its object's text or image again, offset, in another colour behind it.</summary>
 public sealed class Outline : Component
 {
     public Rgba EffectColor { get; set; } = new(0, 0, 0, 0.5f);
-    public System.Numerics.Vector2 EffectDistance { get; set; } = new(1.5f, -1.5f);
+    public Vector2 EffectDistance { get; set; } = new(1.5f, -1.5f);
 }

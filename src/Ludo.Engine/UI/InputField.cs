@@ -7,7 +7,7 @@ namespace Ludo.Engine.UI;
 /// <summary>
 /// A one-line text field: press to focus, type, Backspace/Delete/arrows/Home/End, Enter ends.
 /// The limit, the caret and the editing keys work on whole text elements; the text is kept without
-/// bidirectional controls, and a character the text could not be drawn with is refused.
+/// controls, and a character the text could not be drawn with is refused whole (see <see cref="TextElements.Typing"/>).
 /// </summary>
 public sealed class InputField : Component, IPointerClickHandler, IPointerDownHandler
 {
@@ -39,6 +39,7 @@ public sealed class InputField : Component, IPointerClickHandler, IPointerDownHa
 
     private Tween? blink;
     private bool caretOn;
+    private TextElements.Typing typing;
 
     /// <summary>Whether the blinking caret is showing now (only while focused).</summary>
     public bool CaretShown => IsFocused && blink is { IsDone: false } && caretOn;
@@ -51,7 +52,8 @@ public sealed class InputField : Component, IPointerClickHandler, IPointerDownHa
         get => text;
         set
         {
-            var v = Clip(Clean(value ?? ""));
+            typing.Reset();
+            var v = TextElements.Clean(value ?? "", CharacterLimit, GameObject?.World?.Services.Glyphs);
             if (v == text)
             {
                 Refresh();
@@ -96,23 +98,18 @@ public sealed class InputField : Component, IPointerClickHandler, IPointerDownHa
                 continue;
             }
             i += used;
-            if (Rune.IsControl(r) || TextElements.IsBidiControl(r.Value))
+            var left = text[..CaretPosition];
+            if (typing.Take(left, r, text[CaretPosition..], glyphs) is not { } next)
             {
+                refused |= typing.Refused;
                 continue;
             }
-            if (glyphs != null && !glyphs.Covers(r.Value))
-            {
-                refused = true;
-                continue;
-            }
-            var left = text[..CaretPosition] + r;
-            var next = left + text[CaretPosition..];
             if (CharacterLimit > 0 && TextElements.Count(next) > CharacterLimit)
             {
                 break;
             }
             text = next;
-            CaretPosition = TextElements.Snap(text, Math.Min(left.Length, text.Length));
+            CaretPosition = TextElements.Snap(text, Math.Min(left.Length + r.Utf16SequenceLength, text.Length));
         }
         if (refused)
         {
@@ -124,6 +121,7 @@ public sealed class InputField : Component, IPointerClickHandler, IPointerDownHa
 
     internal void Key(Input.Key key)
     {
+        typing.Reset();
         switch (key)
         {
             case Input.Key.Backspace when CaretPosition > 0:
@@ -162,6 +160,7 @@ public sealed class InputField : Component, IPointerClickHandler, IPointerDownHa
             return;
         }
         IsFocused = focused;
+        typing.Reset();
         blink?.Cancel();
         blink = null;
         if (focused)
@@ -178,23 +177,6 @@ public sealed class InputField : Component, IPointerClickHandler, IPointerDownHa
         }
         Refresh();
     }
-
-    /// <summary>Set text gets what typing would give: no bidirectional controls, no broken surrogate halves.</summary>
-    private static string Clean(string v)
-    {
-        var sb = new StringBuilder(v.Length);
-        foreach (var r in v.EnumerateRunes())
-        {
-            // A broken surrogate half reads as the replacement character; it is dropped.
-            if (!TextElements.IsBidiControl(r.Value) && r != Rune.ReplacementChar)
-            {
-                sb.Append(r);
-            }
-        }
-        return sb.ToString();
-    }
-
-    private string Clip(string v) => CharacterLimit > 0 ? TextElements.Truncate(v, CharacterLimit) : v;
 
     private void ShowRefused()
     {

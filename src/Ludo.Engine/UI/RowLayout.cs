@@ -4,41 +4,39 @@ using Ludo.Engine.Core;
 namespace Ludo.Engine.UI;
 
 /// <summary>
-/// Lays the shown children of its object out in a row, centred and evenly spaced, so a button that
-/// appears later (or goes) keeps the row balanced.
+/// Lays the children of its object out in a row, centred and evenly spaced, once: on the first frame
+/// it is shown, before that frame is drawn. A button that shows or goes afterwards moves none of the
+/// others, so nothing shifts under the pointer. A row that gains a button later keeps a slot for it.
 /// </summary>
 public sealed class RowLayout : Component
 {
     public float Spacing { get; set; } = 90;
 
-    private int laidOut = -1;
+    /// <summary>Hidden children keep their slots, so one shown later takes its own place.</summary>
+    public bool KeepHiddenSlots { get; set; }
 
-    protected internal override void Start() => Arrange();
+    private bool laidOut;
 
+    // After every Start of the first frame, so the scene's own choice of what shows is in.
     protected internal override void LateUpdate()
     {
-        var shown = 0;
-        foreach (var child in GameObject.Children)
-        {
-            shown += child.ActiveSelf ? 1 : 0;
-        }
-        if (shown != laidOut)
+        if (!laidOut)
         {
             Arrange();
         }
     }
 
-    /// <summary>Places the shown children now, left to right in their order.</summary>
+    /// <summary>Places the children now, left to right in their order: the shown ones, or all with <see cref="KeepHiddenSlots"/>.</summary>
     public void Arrange()
     {
-        var shown = GameObject.Children.Where(c => c.ActiveSelf).ToList();
-        var x = -Spacing * (shown.Count - 1) / 2;
-        foreach (var child in shown)
+        var placed = GameObject.Children.Where(c => KeepHiddenSlots || c.ActiveSelf).ToList();
+        var x = -Spacing * (placed.Count - 1) / 2;
+        foreach (var child in placed)
         {
             var p = child.Transform.LocalPosition;
             child.Transform.LocalPosition = new Vector3(x, p.Y, p.Z);
             x += Spacing;
         }
-        laidOut = shown.Count;
+        laidOut = true;
     }
 }

@@ -5,7 +5,8 @@ namespace Ludo.Game.Menu;
 
 /// <summary>
 /// Makes sure each service object exists once when a scene starts: a copy of a template is made only
-/// when no object carries that service's tag, so copies kept from the last scene are not doubled.
+/// when no object carries that service's tag, so copies kept from the last scene are not doubled. A
+/// scene that has no ads service template ends the one kept from the last scene.
 /// </summary>
 public sealed class SingletonPersistanceClass : Component
 {
@@ -29,6 +30,12 @@ public sealed class SingletonPersistanceClass : Component
         CopyIfMissing(present, Service.Sound, soundManagerInstance, SoundTag);
         CopyIfMissing(present, Service.Score, scoreManagerInstance, ScoreTag);
         CopyIfMissing(present, Service.Admob, admobManagerInstance, AdmobTag);
+        if (admobManagerInstance == null && (present & Service.Admob) != 0)
+        {
+            // A scene with no room for a banner: the ads service kept from the last scene goes now,
+            // before its banner is drawn over this one.
+            World.DestroyImmediate(World.FindWithTag(AdmobTag));
+        }
         if ((present & Service.Firebase) == 0)
         {
             Copy(firebaseManagerInstance, FirebaseTag);

@@ -56,9 +56,11 @@ public static class MainScenePanels
     private static (Text Name, Text Won) Plate(GameObject hud, int slot, Vector2 at, float cornerY)
     {
         var plate = Picture(hud, "Plate" + slot, at, new Vector2(PlateWidth, PlateHeight), UiArt.Panel, raycast: false);
-        var name = Caption(plate);
+        var name = AsName(Caption(plate));
         name.FontSize = 24;
         name.Color = Palette.TextDark;
+        // The card's rounded ends reach in half its height from each side.
+        name.Padding = new Vector2(PlateHeight / 2, 8);
         plate.SetActive(false);
         // The finish ribbon is its text's own ground, so it shows and hides with the text.
         var ribbon = Picture(plate, "Text_Won", new Vector2(0, -cornerY * (PlateHeight / 2 + 4)), new Vector2(PlateWidth + 6, 34), UiArt.Button(Palette.GoldDark), raycast: false);

@@ -66,7 +66,7 @@ public static class MatchDicePanel
         dice.rows[i] = row;
         Widgets.Rounded(row, i % 2 == 0 ? Palette.BoardBackground : Palette.Panel, 12, raycast: false);
         dice.badges[i] = Widgets.Picture(Widgets.Element(row, "Badge", new Vector2(-212, 0), new Vector2(40, 40)), MenuArt.PawnBadge(0), raycast: false);
-        var name = Widgets.Label(row, "Text_Name", new Vector2(-138, 0), new Vector2(104, 40), "", 18, Palette.TextDark, TextAnchor.MiddleLeft);
+        var name = Widgets.AsName(Widgets.Label(row, "Text_Name", new Vector2(-138, 0), new Vector2(104, 40), "", 18, Palette.TextDark, TextAnchor.MiddleLeft));
         dice.names[i] = name;
         dice.cells[i] = CountCells(row);
         row.SetActive(false);

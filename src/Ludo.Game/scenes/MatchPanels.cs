@@ -22,9 +22,10 @@ public static class MatchPanels
         var profile = Element(hud, "Profile_Player" + seat, at, size);
         Picture(profile, UiArt.Panel, raycast: false);
 
-        var textSize = new Vector2(size.X - 24, size.Y - 16);
-        Label(profile, ChildNames.PlayerName, Vector2.Zero, textSize, "", 24, Palette.TextDark);
-        Label(profile, ChildNames.ComputerName, Vector2.Zero, textSize, "", 24, Palette.TextDark).GameObject.SetActive(false);
+        // The card's rounded ends reach in half its height from each side.
+        var textSize = new Vector2(size.X - size.Y, size.Y - 16);
+        AsName(Label(profile, ChildNames.PlayerName, Vector2.Zero, textSize, "", 24, Palette.TextDark));
+        AsName(Label(profile, ChildNames.ComputerName, Vector2.Zero, textSize, "", 24, Palette.TextDark)).GameObject.SetActive(false);
 
         // The remove button sits on the plate's corner by its own dice, clear of the dice's tap area,
         // so two neighbouring plates never show their buttons side by side; the trophy takes the far corner.

@@ -99,7 +99,7 @@ public static partial class MenuFlowScene
         sub.Bold = false;
     }
 
-    /// <summary>Round buttons above the banner; more games joins them once a game list has come, and the row stays centred.</summary>
+    /// <summary>Round buttons above the banner, more games among them when a game list has come; laid out once, centred, as the menu shows.</summary>
     private static void IconRow(GameObject content, MenuHandler menu)
     {
         const float size = 66, y = MenuSceneBuilder.BottomEdge + 40 + size / 2;

@@ -156,14 +156,17 @@ public static class MenuSceneBuilder
     {
         const float size = 70, y = BottomEdge + 10 + size / 2;
         var row = Widgets.Element(content, BottomRowName, new Vector2(0, y), new Vector2(500, size));
-        Widgets.RoundButton(row, "Button_Rate", new Vector2(-135, 0), size, Palette.Gold, UiArt.IconRate, menu.RateGame);
-        Widgets.RoundButton(row, "Button_Share", new Vector2(-45, 0), size, Palette.ButtonPrimary, UiArt.IconShare, menu.ShareGame);
-        Widgets.RoundButton(row, "Button_Online", new Vector2(45, 0), size, MenuArt.Online, MenuArt.IconGlobe, menu.OpenOnlineZorbaniAdPanel);
-        Widgets.RoundButton(row, "Button_Quit", new Vector2(135, 0), size, Palette.ButtonDanger, MenuArt.IconQuit, menu.OpenQuitPanel);
-        var more = Widgets.RoundButton(row, "Button_MoreGames", new Vector2(225, 0), size, Palette.ButtonSecondary, UiArt.IconMoreGames, menu.OpenMoreGames);
+        Widgets.RoundButton(row, "Button_Rate", Vector2.Zero, size, Palette.Gold, UiArt.IconRate, menu.RateGame);
+        Widgets.RoundButton(row, "Button_Share", Vector2.Zero, size, Palette.ButtonPrimary, UiArt.IconShare, menu.ShareGame);
+        Widgets.RoundButton(row, "Button_Online", Vector2.Zero, size, MenuArt.Online, MenuArt.IconGlobe, menu.OpenOnlineZorbaniAdPanel);
+        Widgets.RoundButton(row, "Button_Quit", Vector2.Zero, size, Palette.ButtonDanger, MenuArt.IconQuit, menu.OpenQuitPanel);
+        var more = Widgets.RoundButton(row, "Button_MoreGames", Vector2.Zero, size, Palette.ButtonSecondary, UiArt.IconMoreGames, menu.OpenMoreGames);
         more.SetActive(false);
         menu.moreGamesButton = more;
-        // Five buttons, or six once more games arrive: centred either way.
-        row.AddComponent<RowLayout>().Spacing = 90;
+        // More games shows two seconds in, while the player may be reaching for its neighbours: its
+        // place at the end is kept from the start, so no button moves when it comes.
+        var layout = row.AddComponent<RowLayout>();
+        layout.Spacing = 90;
+        layout.KeepHiddenSlots = true;
     }
 }

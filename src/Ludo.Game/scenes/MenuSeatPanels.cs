@@ -13,7 +13,7 @@ namespace Ludo.Game.Scenes;
 /// </summary>
 public static class MenuSeatPanels
 {
-    public const int NameLimit = 12;
+    public const int NameLimit = PlayerNames.Limit;
     public const string RefusedHint = "That character can't be shown";
 
     public static void Build(GameObject panels, OfflineMainMenuCanvas menu)

@@ -8,7 +8,9 @@ namespace Ludo.Game.Services;
 /// <summary>
 /// The game's ads: a banner at the bottom, one interstitial kept loaded and shown at the moments the
 /// menus choose, and the native-ad panel. The interstitial is also the gate between the menu and a
-/// match: the menu's continuation runs when the ad closes, or at once when none is ready.
+/// match: the menu's continuation runs when the ad closes, or at once when none is ready. The service
+/// lives across scene loads, so an ad loaded in one scene shows at the next one's start, and one shown
+/// as a scene is left stays up over the scene that follows.
 /// </summary>
 public sealed class AdmobManager : Component
 {
@@ -63,6 +65,7 @@ public sealed class AdmobManager : Component
     public string adUnitANBanner = "";
 
     private IAdsSdk? sdk;
+    private Action? afterAd;
     private float retryDelay = FirstRetryDelay;
     private DelayedCall? retry;
 
@@ -80,6 +83,7 @@ public sealed class AdmobManager : Component
         instance = this;
         // The persistent-objects component finds an existing ads service by this tag.
         GameObject.Tag = Tag;
+        World.KeepAcrossLoads(GameObject);
         var settings = World.Settings;
         adUnitIdBanner = AdUnitSettings.Banner(settings);
         adUnitIdInterstitial = AdUnitSettings.Interstitial(settings);
@@ -134,6 +138,16 @@ public sealed class AdmobManager : Component
         }
     }
 
+    /// <summary>
+    /// The gate of a screen that starts behind the ad: <paramref name="then"/> runs on the frame after the
+    /// ad closes, or now when none is ready. It takes the place of the offline menu's continuation.
+    /// </summary>
+    public void ShowInterstitial(Action then)
+    {
+        afterAd = then;
+        ShowInterstitial();
+    }
+
     /// <summary>The gate: shows a loaded interstitial, else runs the menu's continuation now.</summary>
     public void ShowInterstitial()
     {
@@ -157,8 +171,14 @@ public sealed class AdmobManager : Component
         RequestInterstitial();
     }
 
-    private static void RunContinuation()
+    private void RunContinuation()
     {
+        if (afterAd is { } then)
+        {
+            afterAd = null;
+            then();
+            return;
+        }
         var menu = continuation;
         if (menu == null)
         {

@@ -91,11 +91,23 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
         Invoke(ActivateMoreGameButton, 2f);
     }
 
-    /// <summary>A newer document takes the place of the list shown: the house games or an older document's.</summary>
+    /// <summary>
+    /// A newer document takes the place of the list shown: the house games or an older document's. One
+    /// with no games leaves that list, so the more-games button never opens an empty panel.
+    /// </summary>
     public void ReplaceGamesJsonData(string gameData)
     {
-        if (Read<BrevantoCrossPromotion>(gameData, "the more-games list") == null)
+        if (Read<BrevantoCrossPromotion>(gameData, "the more-games list") is not { } doc)
         {
+            return;
+        }
+        if (doc.gameList is not { Count: > 0 })
+        {
+            World.Log.Info("cross-promotion: the more-games list names no game; the games shown stay");
+            if (!HasEntries)
+            {
+                ShowHouseGames();
+            }
             return;
         }
         ClearList();
@@ -135,7 +147,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
             return;
         }
         var log = World.Log;
-        World.Services.Images.Download(icon_url ?? "", r =>
+        RefusedPictures.Download(World, icon_url ?? "", r =>
         {
             if (r.Image == null)
             {
@@ -161,14 +173,22 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
             return;
         }
         World.Log.Info("Status True");
-        var button = CustomAdButton;
-        button?.GetComponent<GenericInstallAction>()?.SetThisButtonsURL(data.gameInstallUrl);
-        var log = World.Log;
-        World.Services.Images.Download(data.gameIconUrl ?? "", r =>
+        // The menu scene and the game scene have no such button: nothing to fetch a picture for.
+        if (CustomAdButton is not { } button)
         {
-            if (r.Image == null || button == null || button.GameObject.IsDestroyed)
+            return;
+        }
+        button.GetComponent<GenericInstallAction>()?.SetThisButtonsURL(data.gameInstallUrl);
+        var log = World.Log;
+        RefusedPictures.Download(World, data.gameIconUrl ?? "", r =>
+        {
+            if (r.Image == null)
             {
                 log.Info(DpFailed);
+                return;
+            }
+            if (button.GameObject.IsDestroyed)
+            {
                 return;
             }
             button.GameObject.Parent?.Parent?.SetActive(true);

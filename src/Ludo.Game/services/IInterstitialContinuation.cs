@@ -9,10 +9,10 @@ namespace Ludo.Game.Services;
 /// </summary>
 public interface IInterstitialContinuation
 {
-    /// <summary>Set by the play button before it calls <see cref="AdmobManager.ShowInterstitial"/>.</summary>
+    /// <summary>Set by the play button before it calls <see cref="AdmobManager.ShowInterstitial()"/>.</summary>
     bool isWatchFromPlayBtn { get; set; }
 
-    /// <summary>Set by the confirmed quit of a match before it calls <see cref="AdmobManager.ShowInterstitial"/>.</summary>
+    /// <summary>Set by the confirmed quit of a match before it calls <see cref="AdmobManager.ShowInterstitial()"/>.</summary>
     bool isWatchFromExitYesBtn { get; set; }
 
     void StartGamePlayAfterAd();

@@ -5,15 +5,18 @@ using Ludo.Engine.Platform;
 namespace Ludo.Game.Services;
 
 /// <summary>
-/// Fetches the remote-data document and keeps the last good one beside the settings. The read runs off
-/// the frame loop; its outcome comes back to it, where a good document is kept and handed to
-/// <paramref name="apply"/>. Anything wrong ends in one warning and the last good values stay.
+/// Fetches the remote-data document and keeps the last good one beside the settings. The fetch, the
+/// reading of the document and its keeping run off the frame loop; its values come back to it and are
+/// handed to <paramref name="apply"/>. Anything wrong ends in one warning and the last good values stay.
 /// </summary>
 public sealed class RemoteDataSync(World world, string versionKey, string noteKey, Action<RemoteValues> apply)
 {
     public const string AddressKey = "remote_data_url";
     public const string DocumentFile = "remote_data.json";
     public const string TagFile = "remote_data.etag";
+
+    // The kept copy applied this run, told by its hash: a document of a megabyte is not held twice to compare.
+    private int? keptHash;
 
     /// <summary>The fetch now under way or the last one; done once its outcome has been posted to the frame loop.</summary>
     public Task? Running { get; private set; }
@@ -34,7 +37,10 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
         }
     }
 
-    private string? Folder => world.Settings.FilePath is { } f ? Path.GetDirectoryName(f) : null;
+    private string? Folder => FolderOf(world);
+
+    /// <summary>Where the kept copy and what belongs to it live: beside the settings, if they are kept in a file.</summary>
+    internal static string? FolderOf(World world) => world.Settings.FilePath is { } f ? Path.GetDirectoryName(f) : null;
 
     /// <summary>Applies the kept copy of the current address's document, if there is a good one.</summary>
     public bool ApplyKept()
@@ -43,14 +49,15 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
         {
             return false;
         }
-        var (values, error) = RemoteDocument.Read(kept.Text, versionKey, noteKey);
+        var (values, error, cuts) = RemoteDocument.Read(kept.Text, versionKey, noteKey);
         if (values == null)
         {
             world.Log.Warn($"remote data: the kept copy cannot be used ({error}); waiting for a fresh one");
             return false;
         }
         world.Log.Info("remote data: the kept copy applies until a fetch brings news");
-        apply(values);
+        keptHash = Hash(kept.Text);
+        Apply(values, cuts);
         return true;
     }
 
@@ -65,8 +72,10 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
         {
             return true;
         }
-        var etag = Kept(address)?.ETag;
+        var etag = Kept(address, withText: false)?.ETag;
         var documents = world.Services.RemoteDocuments;
+        var folder = Folder;
+        // Reading a document of up to a megabyte, and keeping it, is done here, off the frame loop.
         Running = Task.Run(async () =>
         {
             RemoteFetch result;
@@ -78,12 +87,26 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
             {
                 result = RemoteFetch.Fail($"{address}: {e.Message}");
             }
-            world.Post(() => Finish(address, result));
+            if (result.Outcome != FetchOutcome.Fresh)
+            {
+                world.Post(() => Finish(result));
+                return;
+            }
+            var text = result.Body ?? "";
+            var (values, error, cuts) = RemoteDocument.Read(text, versionKey, noteKey);
+            if (values == null)
+            {
+                world.Post(() => Fail($"{address}: {error}"));
+                return;
+            }
+            var notKept = Keep(folder, address, text, result.ETag);
+            var hash = Hash(text);
+            world.Post(() => Finish(result, values, cuts, hash, notKept));
         });
         return true;
     }
 
-    private void Finish(string address, RemoteFetch result)
+    private void Finish(RemoteFetch result, RemoteValues? values = null, string? cuts = null, int hash = 0, string? notKept = null)
     {
         switch (result.Outcome)
         {
@@ -95,15 +118,26 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
                 Fail(result.Error ?? "the fetch failed");
                 return;
         }
-        var text = result.Body ?? "";
-        var (values, error) = RemoteDocument.Read(text, versionKey, noteKey);
-        if (values == null)
-        {
-            Fail($"{address}: {error}");
-            return;
-        }
         LastFetchFailed = false;
-        Keep(address, text, result.ETag);
+        if (notKept != null)
+        {
+            world.Log.Warn(notKept);
+        }
+        if (keptHash != hash)
+        {
+            // Pictures refused for the old document may be mended in the new one.
+            RefusedPictures.Forget(world);
+            keptHash = hash;
+        }
+        Apply(values!, cuts);
+    }
+
+    private void Apply(RemoteValues values, string? cuts)
+    {
+        if (cuts != null)
+        {
+            world.Log.Warn($"remote data: more than the game shows, so it is cut: {cuts}");
+        }
         apply(values);
     }
 
@@ -113,7 +147,10 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
         world.Log.Warn($"remote data: {why}; the last good values stay");
     }
 
-    private (string Text, string? ETag)? Kept(string address)
+    private static int Hash(string text) => string.GetHashCode(text, StringComparison.Ordinal);
+
+    /// <summary>The kept copy of <paramref name="address"/>'s document; its text is read only when asked for.</summary>
+    private (string Text, string? ETag)? Kept(string address, bool withText = true)
     {
         if (Folder is not { } folder)
         {
@@ -133,7 +170,7 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
             {
                 return null;
             }
-            return (File.ReadAllText(doc), lines.Length > 1 && lines[1].Length > 0 ? lines[1] : null);
+            return (withText ? File.ReadAllText(doc) : "", lines.Length > 1 && lines[1].Length > 0 ? lines[1] : null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -142,21 +179,23 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
         }
     }
 
-    private void Keep(string address, string text, string? etag)
+    /// <summary>Keeps a good document beside the settings; any thread. Gives the warning when it cannot.</summary>
+    private static string? Keep(string? folder, string address, string text, string? etag)
     {
-        if (Folder is not { } folder)
+        if (folder == null)
         {
-            return;
+            return null;
         }
         try
         {
             Directory.CreateDirectory(folder);
             WriteAtomically(Path.Combine(folder, DocumentFile), text);
             WriteAtomically(Path.Combine(folder, TagFile), address + "\n" + (etag ?? "") + "\n");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            world.Log.Warn($"remote data: could not keep a copy in {folder} ({e.Message})");
+            return $"remote data: could not keep a copy in {folder} ({e.Message})";
         }
     }
 

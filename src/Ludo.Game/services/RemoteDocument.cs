@@ -21,13 +21,14 @@ public sealed record RemoteValues
 /// <summary>
 /// Reads a remote-data document: a JSON object of the remote keys. A document that is not such an
 /// object, or that has a value of the wrong kind, is refused whole with one reason; unknown keys are ignored.
+/// What goes past <see cref="RemoteLimits"/> is cut, and the cuts are named.
 /// </summary>
 public static class RemoteDocument
 {
     public const string Name = "remote data";
 
-    /// <summary>The values, or the reason the document is refused.</summary>
-    public static (RemoteValues? Values, string? Error) Read(string text, string versionKey, string noteKey)
+    /// <summary>The values with what was cut from them, or the reason the document is refused.</summary>
+    public static (RemoteValues? Values, string? Error, string? Cuts) Read(string text, string versionKey, string noteKey)
     {
         JsonDocument doc;
         try
@@ -36,13 +37,13 @@ public static class RemoteDocument
         }
         catch (JsonException e)
         {
-            return (null, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}");
+            return (null, $"not valid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}", null);
         }
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
-                return (null, "the document is not a JSON object");
+                return (null, "the document is not a JSON object", null);
             }
             try
             {
@@ -51,20 +52,23 @@ public static class RemoteDocument
                 {
                     _ = Text(root, key);
                 }
-                return (new RemoteValues
+                var (gamesText, games) = Json<BrevantoCrossPromotion>(root, FirebaseManager.MORE_GAMES_KEY);
+                var (adText, ad) = Json<GenericCustomAdButtonData>(root, FirebaseManager.CUSTOM_NATIVE_ADS_KEY);
+                var (values, cuts) = RemoteLimits.Apply(new RemoteValues
                 {
                     Version = Number(root, versionKey),
                     Note = Text(root, noteKey),
                     AnInterstitialId = Text(root, FirebaseManager.ANDROID_FB_FULLSCREEN_AD_ID_KEY),
                     ZorbaniFlag = Flag(root, FirebaseManager.ANDROID_ZORBANIONLINE_AD_FLAG_KEY),
                     ZorbaniUrl = Text(root, FirebaseManager.ANDROID_ZORBANIONLINE_AD_URL_KEY),
-                    MoreGames = Json<BrevantoCrossPromotion>(root, FirebaseManager.MORE_GAMES_KEY),
-                    CustomAd = Json<GenericCustomAdButtonData>(root, FirebaseManager.CUSTOM_NATIVE_ADS_KEY),
-                }, null);
+                    MoreGames = gamesText,
+                    CustomAd = adText,
+                }, games, ad);
+                return (values, null, cuts);
             }
             catch (WrongKind e)
             {
-                return (null, e.Message);
+                return (null, e.Message, null);
             }
         }
     }
@@ -105,8 +109,8 @@ public static class RemoteDocument
         { } v => throw new WrongKind(key, "true or false", v),
     };
 
-    /// <summary>A JSON text, given as a string or as the object itself; it must read as its record.</summary>
-    private static string? Json<T>(JsonElement root, string key) where T : class
+    /// <summary>A JSON text, given as a string or as the object itself, with the record it must read as.</summary>
+    private static (string? Text, T? Record) Json<T>(JsonElement root, string key) where T : class
     {
         var text = Get(root, key) switch
         {
@@ -115,18 +119,18 @@ public static class RemoteDocument
             { ValueKind: JsonValueKind.Object } v => v.GetRawText(),
             { } v => throw new WrongKind(key, "a JSON text", v),
         };
-        if (!string.IsNullOrWhiteSpace(text))
+        if (string.IsNullOrWhiteSpace(text))
         {
-            try
-            {
-                _ = JsonRecords.Parse<T>(text, $"\"{key}\"");
-            }
-            catch (JsonRecordException e)
-            {
-                throw new WrongKind(e.Message);
-            }
+            return (text, null);
         }
-        return text;
+        try
+        {
+            return (text, JsonRecords.Parse<T>(text, $"\"{key}\""));
+        }
+        catch (JsonRecordException e)
+        {
+            throw new WrongKind(e.Message);
+        }
     }
 
     private static JsonElement? Get(JsonElement root, string key) => root.TryGetProperty(key, out var v) ? v : null;

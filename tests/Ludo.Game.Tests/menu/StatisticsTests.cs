@@ -129,6 +129,29 @@ public class StatisticsTests
     }
 
     [Fact]
+    public void CountersAtTheLargestIntFillTheWholePanelAndStayThere()
+    {
+        using var f = new MenuFixture();
+        var settings = f.World.Settings;
+        foreach (var key in PlayStatistics.Keys().Where(k => k != PlayStatistics.BestPlaceKey))
+        {
+            settings.SetInt(key, int.MaxValue);
+        }
+        PlayStatistics.Add(settings, PlayStatistics.CapturedKey);
+        f.Tap(MenuFixture.Main + MenuSceneBuilder.BottomRowName + "/" + MenuStatisticsPanel.ButtonName);
+
+        var max = int.MaxValue.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal($"{max} / {max}", Value(f, "Matches3/Cell2"));
+        Assert.Equal(max, Value(f, "Total1/Text_Value"));
+        foreach (var row in new[] { "Dice0", "Dice1" })
+        {
+            Assert.Equal((6L * int.MaxValue).ToString(System.Globalization.CultureInfo.InvariantCulture), Value(f, row + "/Cell6"));
+            Assert.Equal(max, Value(f, row + "/Cell8"));
+        }
+        Assert.DoesNotContain(f.T.Log.Lines, l => l.Level == Engine.Platform.LogLevel.Error);
+    }
+
+    [Fact]
     public void AChallengeLevelWonCountsAndOneLostDoesNot()
     {
         var dir = Directory.CreateTempSubdirectory("ludo-stats-").FullName;

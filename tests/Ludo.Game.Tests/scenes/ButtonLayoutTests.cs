@@ -28,6 +28,32 @@ public class ButtonLayoutTests
         AssertApart(m.T.World, "Canvas/MainMenu");
     }
 
+    /// <summary>More games comes two seconds in (sooner or later with a game list); a tap meant for its neighbours must still land.</summary>
+    [Theory]
+    [InlineData("offline menu", "Canvas/MainMenu/Content/BottomRow", true)]
+    [InlineData("offline menu with a game list", "Canvas/MainMenu/Content/BottomRow", true)]
+    [InlineData("menu scene", "MenuCanvas/Main/Content/IconRow", false)]
+    public void NoButtonOfTheBottomRowMovesOnceTheMenuHasShown(string screen, string row, bool moreGamesComes)
+    {
+        using var host = Open(screen.StartsWith("offline menu", StringComparison.Ordinal) ? "offline menu" : screen);
+        var world = host.World;
+        var buttons = world.Find(row)!.Children;
+        var shown = buttons.Where(b => b.ActiveSelf).ToList();
+        var before = shown.Select(host.Host.ScreenPositionOf).ToList();
+        if (screen.EndsWith("game list", StringComparison.Ordinal))
+        {
+            host.Host.RunFor(1);
+            Ludo.Game.Services.CrossPromotionUtility.instance!.ReplaceGamesJsonData(
+                """{ "gameList": [ { "gameIconUrl": "", "gameName": "Chess", "gameInstallUrl": "https://store.example.org/chess" } ] }""");
+        }
+
+        host.Host.RunFor(3);
+
+        Assert.Equal(before, shown.Select(host.Host.ScreenPositionOf));
+        Assert.Equal(moreGamesComes, buttons.Count(b => b.ActiveSelf) > shown.Count);
+        AssertApart(world, row);
+    }
+
     [Theory]
     [InlineData("offline menu")]
     [InlineData("offline match")]

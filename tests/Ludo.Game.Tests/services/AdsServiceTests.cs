@@ -130,6 +130,26 @@ public class AdsServiceTests
         Assert.Empty(Links(f).Opened);
     }
 
+    /// <summary>The service is kept across scene loads, but the challenge screen has no room for a banner: it goes there and comes back after.</summary>
+    [Fact]
+    public void TheKeptServiceEndsOnTheChallengeScreenAndANewOneComesBackWithTheMenu()
+    {
+        using var f = new MainMenu.MenuFixture(ads: true);
+        var first = AdmobManager.instance!;
+
+        f.Tap(MainMenu.MenuFixture.Main + "Button_Challenges");
+        Assert.Equal("CHALLENGE", f.World.Scenes.ActiveScene);
+        Assert.Null(AdmobManager.instance);
+        Assert.Null(f.World.FindWithTag(AdmobManager.Tag));
+
+        f.Back();
+        f.T.Host.Step();
+        Assert.Equal(LudoGame.StartScene, f.World.Scenes.ActiveScene);
+        Assert.NotNull(AdmobManager.instance);
+        Assert.NotSame(first, AdmobManager.instance);
+        Assert.Single(f.World.FindAllWithTag(AdmobManager.Tag));
+    }
+
     [Fact]
     public void ACopyOfTheTemplateIsAWorkingServiceFoundByItsTag()
     {

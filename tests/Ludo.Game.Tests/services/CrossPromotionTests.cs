@@ -127,6 +127,28 @@ public class CrossPromotionTests
         }
     }
 
+    /// <summary>The menu scene and the game scene have no custom button; every picture arrives, so no line says one failed.</summary>
+    [Theory]
+    [InlineData("OFFLINE")]
+    [InlineData("MENU")]
+    [InlineData("MAIN")]
+    public void ThePictureFailedLineIsWrittenOnlyForAPictureThatFailed(string scene)
+    {
+        using var t = new TestHost(options: new LaunchOptions { AdsOff = true });
+        ((FakeImageDownloader)t.Services.Images).Images["https://img.example.org/Chess.png"] = Picture;
+        t.World.Scenes.LoadNow(scene);
+        t.Host.Step();
+        var promo = CrossPromotionUtility.instance!;
+
+        promo.ReplaceGamesJsonData(Games("Chess"));
+        promo.SetCustomAdButtonOnGamePlayUsingFirebaseData(
+            """{ "status": true, "gameIconUrl": "https://img.example.org/Chess.png", "gameName": "Chess", "gameInstallUrl": "https://store.example.org/Chess" }""");
+        t.Host.RunFor(2.1);
+
+        Assert.False(t.Log.Contains(CrossPromotionUtility.DpFailed));
+        Assert.True(promo.itemParent!.GameObject.Children[0].Children[0].ActiveSelf);
+    }
+
     [Fact]
     public void ALongListScrollsByWheelAndByDragAndADragIsNoTap()
     {

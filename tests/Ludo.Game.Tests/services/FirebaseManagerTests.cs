@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Ludo.Engine.Platform;
+using Ludo.Engine.UI;
 using Ludo.Game.Menu;
 using Ludo.Game.Services;
 using Ludo.Game.Tests.MainMenu;
@@ -119,6 +121,41 @@ public class FirebaseManagerTests
         f.Tap("Canvas/MainMenu/Content/BottomRow/Button_Online");
         f.Tap("Canvas/Panels/ZorbaniOnlineAdPanel/Box/Button_Install");
         Assert.Equal("https://example.org/online", ((RecordingLinks)f.T.Services.Links).Opened[^1]);
+    }
+
+    /// <summary>A newer document whose list names no game, then a start on the kept copy of it: the panel never goes empty.</summary>
+    [Theory]
+    [InlineData("""{ "gameList": [] }""")]
+    [InlineData("{ }")]
+    public async Task ADocumentWithNoGamesKeepsTheGamesShownAndTheMoreGamesButtonNeverOpensAnEmptyPanel(string noGames)
+    {
+        static string Document(string games) => JsonSerializer.Serialize(new Dictionary<string, string> { [FirebaseManager.MORE_GAMES_KEY] = games });
+        const string chess = """{ "gameList": [ { "gameIconUrl": "", "gameName": "Chess", "gameInstallUrl": "https://store.example.org/chess" } ] }""";
+        const string moreGames = "Canvas/MainMenu/Content/BottomRow/Button_MoreGames";
+        static List<string> Names() => [.. CrossPromotionUtility.instance!.itemParent!.GameObject.Children
+            .Select(c => RichText.Plain(c.Children[1].GetComponent<Text>()!.Value))];
+        var dir = Directory.CreateTempSubdirectory("ludo-promo-");
+        try
+        {
+            using (var f = await Menu(document: Document(chess), settingsDir: dir.FullName))
+            {
+                ((FakeRemoteDocuments)f.T.Services.RemoteDocuments).Documents[Address] = Document(noGames);
+                FirebaseManager.instance!.FetchData();
+                await Settle(f);
+                f.T.Host.RunFor(2.1);
+                Assert.Equal(["Chess"], Names());
+                Assert.True(f.Shown(moreGames));
+            }
+            using var again = await Menu(document: Document(noGames), settingsDir: dir.FullName);
+            again.T.Host.RunFor(2.1);
+            Assert.True(again.T.Log.Contains("the kept copy applies"));
+            Assert.Equal(HouseAdCatalogue.All.Select(a => a.Title), Names());
+            Assert.True(again.Shown(moreGames));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
     }
 
     public static TheoryData<string, string> BadDocuments => new()

@@ -77,6 +77,22 @@ internal static partial class Widgets
         return text;
     }
 
+    /// <summary>Below this a name on one line is hard to read: it takes two lines instead.</summary>
+    public const float NameOneLineFont = 16;
+
+    /// <summary>
+    /// A player's name on its plate: it shrinks on one line while that stays readable, then breaks into lines,
+    /// so the widest name a field takes stays on the plate.
+    /// </summary>
+    public static Text AsName(Text text)
+    {
+        text.Wrap = true;
+        text.MinFontSize = SmallestFont;
+        text.OneLineMinFontSize = NameOneLineFont;
+        text.LineSpacing = 1f;
+        return text;
+    }
+
     /// <summary>Running text: regular weight, wrapped.</summary>
     public static Text Body(GameObject parent, string name, Vector2 at, Vector2 size, string value, float fontSize, Rgba? colour = null)
     {
