@@ -7,11 +7,12 @@ internal static class Program
     private static int Main(string[] args)
     {
         var runs = new Option<int>("--runs") { Description = "Runs of each program (after one warm-up each)", HelpName = "N", DefaultValueFactory = _ => 7 };
+        var published = new Option<bool>("--published") { Description = "Publish both as a release is (build/Release.props) and time the published programs" };
         var startup = new Command("startup", "Time from process start to the first presented frame: an empty raylib window against ludo")
         {
-            runs,
+            runs, published,
         };
-        startup.SetAction(r => Startup.Run(Math.Max(1, r.GetValue(runs))));
+        startup.SetAction(r => Startup.Run(Math.Max(1, r.GetValue(runs)), r.GetValue(published)));
 
         // The baseline, run as a child of the startup bench.
         var emptyFrames = new Option<int>("--frames") { DefaultValueFactory = _ => 1 };

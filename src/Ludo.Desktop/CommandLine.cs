@@ -40,9 +40,10 @@ internal static class CommandLine
             DefaultValueFactory = _ => LudoGame.StartScene,
         };
         var seed = new Option<ulong?>("--seed") { Description = "Seed of every random draw (default: from the clock)", HelpName = "N" };
+        var system = AppFolders.CurrentSystem;
         var settingsDir = new Option<string?>("--settings-dir")
         {
-            Description = "Where settings.json is kept (default: $XDG_CONFIG_HOME/ludo or ~/.config/ludo)",
+            Description = $"Keep settings.json, and this run's cache and logs, in DIR (default: {AppFolders.For(system, Environment.GetEnvironmentVariable).Settings})",
             HelpName = "DIR",
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --frames frames (or when the run is quit), then exit", HelpName = "FILE" };
@@ -99,11 +100,13 @@ internal static class CommandLine
         root.SetAction(r =>
         {
             var shot = r.GetValue(screenshot);
+            var given = r.GetValue(settingsDir);
             return play(new DesktopOptions
             {
                 Scene = SceneName(r.GetValue(scene)!),
                 Seed = r.GetValue(seed) ?? SystemClock.SeedFromTime(),
-                SettingsDirectory = r.GetValue(settingsDir) ?? DefaultSettingsDirectory(Environment.GetEnvironmentVariable),
+                Folders = given != null ? AppFolders.Within(given) : AppFolders.For(system, Environment.GetEnvironmentVariable),
+                FormerFolder = given != null ? null : AppFolders.Former(system, Environment.GetEnvironmentVariable),
                 Screenshot = shot,
                 Frames = r.GetValue(frames) ?? (shot != null ? 60 : null),
                 InputFile = r.GetValue(input),
@@ -146,13 +149,4 @@ internal static class CommandLine
             : ((w, h), null);
     }
 
-    public static string DefaultSettingsDirectory(Func<string, string?> env)
-    {
-        var config = env("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config))
-        {
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        }
-        return Path.Combine(config, "ludo");
-    }
 }

@@ -4,6 +4,7 @@ using Ludo.Desktop.Platform;
 using Ludo.Desktop.Rendering;
 using Ludo.Desktop.Scripting;
 using Ludo.Engine.Input;
+using Ludo.Engine.Platform;
 using Ludo.Game;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ internal static class DesktopApp
 
     public static int Run(DesktopOptions options)
     {
+        using var files = RunFiles.Begin(options.Folders);
         var script = options.InputFile is { } file ? new ScriptPlayer(ReadScript(file), file) : null;
         if (DisplayProbe.Problem(Environment.GetEnvironmentVariable) is { } why)
         {
@@ -29,7 +31,17 @@ internal static class DesktopApp
         }
         // The glyphs, the game and its first pictures are made while the window opens.
         var fonts = Fonts.RasteriseAsync();
+        var icon = OperatingSystem.IsLinux() ? Task.Run(WindowIcon.Render) : null;
         var session = new GameSession(options);
+        if (files.UntoldCrash is { } report)
+        {
+            session.Log.Warn($"the last run stopped on an error; its report is {report}");
+            session.CrashToTell = report;
+        }
+        if (options.FormerFolder is { } former)
+        {
+            FolderMove.Run(former, options.Folders, session.Log);
+        }
         var started = Task.Run(session.Start);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
@@ -42,6 +54,10 @@ internal static class DesktopApp
         Fonts? glyphs = null;
         try
         {
+            if (icon != null)
+            {
+                WindowIcon.Set(icon.GetAwaiter().GetResult());
+            }
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
             // A screenshot run with no script to follow need not wait for the display.

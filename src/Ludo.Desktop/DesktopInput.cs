@@ -39,11 +39,12 @@ internal static class DesktopInput
         {
             input.QueueScroll(wheel);
         }
+        var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         foreach (var (raylib, game) in Map)
         {
             if (Raylib.IsKeyPressed(raylib))
             {
-                input.QueueKey(game);
+                input.QueueKey(shift && game == Key.Tab ? Key.BackTab : game);
             }
         }
         foreach (var (raylib, game) in Repeating)

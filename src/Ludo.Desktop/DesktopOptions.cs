@@ -1,3 +1,4 @@
+using Ludo.Desktop.Platform;
 using Ludo.Game;
 
 namespace Ludo.Desktop;
@@ -7,7 +8,19 @@ internal sealed record DesktopOptions
 {
     public string Scene { get; init; } = LudoGame.StartScene;
     public ulong Seed { get; init; }
-    public string SettingsDirectory { get; init; } = "";
+
+    /// <summary>Where this run keeps its files; given one folder, it keeps all of them there.</summary>
+    public AppFolders Folders { get; init; } = AppFolders.Within("");
+
+    public string SettingsDirectory
+    {
+        get => Folders.Settings;
+        init => Folders = AppFolders.Within(value);
+    }
+
+    /// <summary>The folder an earlier version kept everything in, moved from at start; none for a folder given by hand.</summary>
+    public string? FormerFolder { get; init; }
+
     public string? Screenshot { get; init; }
 
     /// <summary>Frames to run before the screenshot is taken and the program ends; null runs until closed.</summary>

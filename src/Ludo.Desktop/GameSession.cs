@@ -42,6 +42,9 @@ internal sealed class GameSession : IDisposable
 
     public float Dpi { get; set; } = 1f;
 
+    /// <summary>An earlier run's crash report, told to the player once the game is up.</summary>
+    public string? CrashToTell { get; set; }
+
     public GameHost Host => host ?? throw new InvalidOperationException("the game has not started");
 
     /// <summary>Makes the host, builds the first scene and prepares the pictures it shows.</summary>
@@ -62,7 +65,8 @@ internal sealed class GameSession : IDisposable
             RemoteDocuments = RemoteDocuments,
             Cloud = new DesktopCloudApp(options.SettingsDirectory),
             LocalClock = new SystemLocalClock(),
-            SettingsDirectory = options.SettingsDirectory,
+            SettingsDirectory = options.Folders.Settings,
+            CacheDirectory = options.Folders.Cache,
             Seed = options.Seed,
             CountryCode = Region.CountryCode(Environment.GetEnvironmentVariable),
             Glyphs = FontCoverage.Bundled,
@@ -75,6 +79,10 @@ internal sealed class GameSession : IDisposable
         };
         host.World.Input.Viewport = Viewport;
         LudoGame.Start(host, options.Scene);
+        if (CrashToTell is { } report)
+        {
+            host.World.Notices.Show($"Ludo stopped on an error last time. A report was saved as {Path.GetFileName(report)} in {Path.GetDirectoryName(report)}.");
+        }
         Textures.Prepare(host.World);
     }
 

@@ -47,6 +47,10 @@ public static class LudoGame
         {
             world.Input.Viewport = DefaultViewport;
         }
+        if (world.Find(FocusRingBuilder.Name) == null)
+        {
+            FocusRingBuilder.Build(world);
+        }
         world.Scenes.Register("OFFLINE", OfflineScene.Build);
         world.Scenes.Register("CHALLENGE", ChallengeScene.Build);
         world.Scenes.Register("MENU", MenuFlowScene.Build);

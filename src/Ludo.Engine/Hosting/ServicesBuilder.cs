@@ -26,6 +26,9 @@ public sealed class ServicesBuilder
     /// <summary>Null keeps settings in memory only.</summary>
     public string? SettingsDirectory { get; set; }
 
+    /// <summary>Where copies of fetched documents are kept; null keeps them beside the settings.</summary>
+    public string? CacheDirectory { get; set; }
+
     public ulong Seed { get; set; } = 1;
 
     public string? CountryCode { get; set; } = "US";
@@ -52,6 +55,7 @@ public sealed class ServicesBuilder
         LocalClock = LocalClock,
         Random = new GameRandom(Seed),
         Settings = new SettingsStore(SettingsDirectory, Log, notices, LocalClock),
+        CacheDirectory = CacheDirectory ?? SettingsDirectory,
         CountryCode = CountryCode,
         Glyphs = Glyphs,
         Plugins = Plugins,

@@ -9,11 +9,11 @@ namespace Ludo.Engine.Storage;
 /// </summary>
 internal sealed class SettingsFolder(string directory) : IDisposable
 {
-    public const string LockName = "settings.lock";
+    public const string LockName = SettingsStore.LockName;
     private const int WouldBlock = 11; // EAGAIN: another process holds the lock
     private const int NoSpace = 28; // ENOSPC
 
-    private static readonly JsonSerializerOptions JsonOptions = new() { WriteIndented = true };
+    private static readonly JsonWriterOptions JsonOptions = new() { Indented = true };
 
     private FileStream? lockFile;
 
@@ -50,7 +50,11 @@ internal sealed class SettingsFolder(string directory) : IDisposable
     {
         System.IO.Directory.CreateDirectory(Directory);
         TryLock();
-        AtomicFile.Write(FilePath, fs => JsonSerializer.Serialize(fs, document, JsonOptions));
+        AtomicFile.Write(FilePath, fs =>
+        {
+            using var json = new Utf8JsonWriter(fs, JsonOptions);
+            document.WriteTo(json);
+        });
     }
 
     /// <summary>What stops writing, in words a player can act on.</summary>

@@ -24,7 +24,7 @@ public static class ReplayFile
 
     public const int MaxNameLength = 40;
 
-    public static string Write(ReplayRecord record) => JsonRecords.Write(record);
+    public static string Write(ReplayRecord record) => JsonRecords.Write(record, GameJson.Default.ReplayRecord);
 
     public static ReplayRead Read(string text)
     {
@@ -35,7 +35,7 @@ public static class ReplayFile
         ReplayRecord record;
         try
         {
-            record = JsonRecords.Parse<ReplayRecord>(text, "replay");
+            record = JsonRecords.Parse(text, "replay", GameJson.Default.ReplayRecord);
         }
         catch (JsonRecordException e)
         {

@@ -36,19 +36,34 @@ public sealed class MatchKeyboard : Component
     /// <summary>Taps the <paramref name="n"/>-th offered token (1-based, in token order); false when there is none.</summary>
     public static bool PickOfferedToken(int n)
     {
-        if (DialogOpen() || OfflineGamePlayManager.currentPlayerTurn is not { } seat)
+        if (DialogOpen())
         {
             return false;
         }
+        var offered = new List<GameObject>(4);
+        Offered(offered);
+        if (n < 1 || n > offered.Count)
+        {
+            return false;
+        }
+        offered[n - 1].RequireComponent<OfflineTokenHandler>().OnTap();
+        return true;
+    }
+
+    /// <summary>The tokens of the seat in turn that take a tap now, in token order: the order keys 1 to 4 pick them.</summary>
+    public static void Offered(List<GameObject> into)
+    {
+        if (OfflineGamePlayManager.currentPlayerTurn is not { } seat)
+        {
+            return;
+        }
         foreach (var token in seat.myTokens)
         {
-            if (token.TapArea.IsActiveAndEnabled && --n == 0)
+            if (token.TapArea.IsActiveAndEnabled)
             {
-                token.OnTap();
-                return true;
+                into.Add(token.GameObject);
             }
         }
-        return false;
     }
 
     // A dialog over the board takes presses first; keys must not reach past it either.

@@ -42,7 +42,7 @@ internal sealed class MatchSnapshot
     }
 
     /// <summary>The save as the settings keep it.</summary>
-    public string ToJson() => JsonRecords.Write(ToSave());
+    public string ToJson() => JsonRecords.Write(ToSave(), GameJson.Default.MatchSave);
 
     public MatchSave ToSave()
     {

@@ -161,13 +161,7 @@ public static class ChallengeScene
         chip.SortingOrder = -10;
         ring.SetActive(false);
 
-        var key = new GameObject("KeyBadge", root);
-        key.Transform.LocalPosition = new Vector3(0.2f, 0.4f, 0f);
-        var keyPicture = key.AddComponent<SpriteRenderer>();
-        keyPicture.SortingLayerName = ChallenegTokenHandler.WalkingLayer;
-        keyPicture.SortingOrder = 100;
-        key.SetActive(false);
-        handler.keyBadge = keyPicture;
+        handler.keyBadge = KeyBadge.Add(root, ChallenegTokenHandler.WalkingLayer, OfferedKeyBadges.Order);
 
         handler.transformForMove = root;
         handler.transformForScale = pin;

@@ -87,6 +87,20 @@ public static class MainScene
         match.board = board;
         match.tokenTemplate = TokenTemplate.Build();
         match.autoplay = LaunchOptions.Of(world).Autoplay;
+        matchObject.AddComponent<OfferedKeyBadges>().Offered = into =>
+        {
+            // Indexed, not enumerated: asked every frame, so no enumerator is made.
+            if (MainMatch.instance is { InTurn: >= 0 and var seat } m)
+            {
+                for (var i = 0; i < m.Offered.Count; i++)
+                {
+                    if (m.Token(seat, m.Offered[i]) is { } token)
+                    {
+                        into.Add(token.GameObject);
+                    }
+                }
+            }
+        };
     }
 
     private static T[] Facing<T>(T[] four) => [four[0], four[2], four[1], four[3]];

@@ -39,6 +39,7 @@ public static class MatchSceneBuilder
         var engineObject = world.CreateObject("OfflineGamePlayManager");
         var gm = engineObject.AddComponent<OfflineGamePlayManager>();
         engineObject.AddComponent<MatchKeyboard>();
+        engineObject.AddComponent<OfferedKeyBadges>().Offered = MatchKeyboard.Offered;
         engineObject.AddComponent<Stats.StatisticsRecorder>();
         engineObject.AddComponent<MatchSpeed>();
         gm.offlineLudoBoard = board;

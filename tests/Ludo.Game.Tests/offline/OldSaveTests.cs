@@ -32,10 +32,10 @@ public class OldSaveTests
         gm.TokenCaptured += (_, _) => captured++;
         AutoPlayer.Attach(gm);
         string? resumed = null;
-        gm.TurnSaved += () => resumed ??= JsonRecords.Write(gm.Snapshot());
+        gm.TurnSaved += () => resumed ??= JsonRecords.Write(gm.Snapshot(), GameJson.Default.MatchSave);
         t.Host.Tap(ContinuePath);
         t.Host.Step();
-        Assert.Equal(JsonRecords.Write(JsonRecords.Parse<MatchSave>(text, "save")), resumed);
+        Assert.Equal(JsonRecords.Write(JsonRecords.Parse(text, "save", GameJson.Default.MatchSave), GameJson.Default.MatchSave), resumed);
         for (var frames = 0; !over; frames++)
         {
             Assert.True(frames < 200_000 && t.Host.FrameToNextEvent(), "the resumed match stalled");

@@ -56,8 +56,8 @@ public class ResumeTests
             StartMatch(kind, mode, seats, colour);
             PlayUntilBoundary(first, turns);
             saved = SavedText(first.World);
-            Assert.Null(MatchSaveCheck.Problem(JsonRecords.Parse<MatchSave>(saved, "save")));
-            Assert.Equal(saved, JsonRecords.Write(instance!.Snapshot()));
+            Assert.Null(MatchSaveCheck.Problem(JsonRecords.Parse(saved, "save", GameJson.Default.MatchSave)));
+            Assert.Equal(saved, JsonRecords.Write(instance!.Snapshot(), GameJson.Default.MatchSave));
         }
 
         using var next = Start(dir, seed + 100);
@@ -65,7 +65,7 @@ public class ResumeTests
         next.Host.Tap(ContinuePath);
         next.Host.Step();
         var gm = instance!;
-        Assert.Equal(saved, JsonRecords.Write(gm.Snapshot()));
+        Assert.Equal(saved, JsonRecords.Write(gm.Snapshot(), GameJson.Default.MatchSave));
         // What is drawn is where the rules have each token, stacks marked as stacks.
         var tokens = gm.allPlayers.SelectMany(s => s.myTokens).Where(t => t.GameObject.ActiveSelf).ToList();
         int Square(OfflineTokenHandler t) => gm.GetGlobalPosition(t.myPlayer!.playerId, t.currentPositionIndex);
@@ -149,7 +149,7 @@ public class ResumeTests
         Assert.Null(MatchSaveCheck.Problem(save));
         spoil(save);
         Assert.True(MatchSaveCheck.Problem(save) != null, what);
-        m.T.World.Settings.SetString(MatchSaveStore.Key, JsonRecords.Write(save));
+        m.T.World.Settings.SetString(MatchSaveStore.Key, JsonRecords.Write(save, GameJson.Default.MatchSave));
         Assert.Null(MatchSaveStore.Read(m.T.World));
         Assert.Throws<ArgumentException>(() => ResumeMatch(save));
     }
@@ -165,7 +165,7 @@ public class ResumeTests
         var gm = instance!;
         string? atBoundary = null;
         var rollsAfter = 0;
-        gm.TurnSaved += () => (atBoundary, rollsAfter) = (JsonRecords.Write(gm.Snapshot()), 0);
+        gm.TurnSaved += () => (atBoundary, rollsAfter) = (JsonRecords.Write(gm.Snapshot(), GameJson.Default.MatchSave), 0);
         gm.DiceRolled += (_, _) => rollsAfter++;
         AutoPlayer.Attach(gm);
         gm.DoCurrentPlayerTurnAgain();
@@ -174,7 +174,7 @@ public class ResumeTests
             Assert.True(t.Host.FrameToNextEvent(), "the match stalled");
         }
         Assert.NotNull(atBoundary);
-        Assert.NotEqual(atBoundary, JsonRecords.Write(gm.Snapshot()));
+        Assert.NotEqual(atBoundary, JsonRecords.Write(gm.Snapshot(), GameJson.Default.MatchSave));
         Assert.Equal(atBoundary, SavedText(t.World));
     }
 
@@ -188,7 +188,7 @@ public class ResumeTests
 
         StartMatch(OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER, OfflineGamePlayMode.CLASSIC_MODE, 3, 1);
         m.T.Host.Step();
-        var fresh = JsonRecords.Parse<MatchSave>(SavedText(m.T.World), "save");
+        var fresh = JsonRecords.Parse(SavedText(m.T.World), "save", GameJson.Default.MatchSave);
         Assert.NotEqual(old, SavedText(m.T.World));
         Assert.Equal((MatchSave.PassAndPlay, 3, 1), (fresh.kind, fresh.seatCount, fresh.colour));
         Assert.All(fresh.seats, s => Assert.All(s.tokens, p => Assert.Equal(BoardState.START_POSITION, p)));
@@ -222,13 +222,13 @@ public class ResumeTests
         }
         PlayUntilBoundary(m.T, 1);
         var saved = SavedText(m.T.World);
-        var save = JsonRecords.Parse<MatchSave>(saved, "save");
+        var save = JsonRecords.Parse(saved, "save", GameJson.Default.MatchSave);
         Assert.Equal((2, 1), (save.order.Length, save.winners.Length));
 
         m.Gm.BackToTheMainMenu();
         ResumeMatch(MatchSaveStore.Read(m.T.World)!);
         m.T.Host.Step();
-        Assert.Equal(saved, JsonRecords.Write(m.Gm.Snapshot()));
+        Assert.Equal(saved, JsonRecords.Write(m.Gm.Snapshot(), GameJson.Default.MatchSave));
         Assert.True(gone.LeftImage!.ActiveSelf);
         Assert.All(gone.myTokens, t => Assert.False(t.GameObject.ActiveSelf));
         Assert.True(m.Seat(save.winners[0]).WinImage!.ActiveSelf);

@@ -37,7 +37,7 @@ public static class MatchSaveStore
         string reason;
         try
         {
-            var save = JsonRecords.Parse<MatchSave>(text, "the saved match");
+            var save = JsonRecords.Parse(text, "the saved match", GameJson.Default.MatchSave);
             CleanNames(save, world.Services.Glyphs);
             if (MatchSaveCheck.Problem(save) is not { } problem)
             {
