@@ -53,8 +53,10 @@ public sealed class MatchRecorder
 
     public FlowChange Roll(ref MatchFlow flow, GameRandom random)
     {
-        var how = flow.Step == FlowStep.AwaitingRoll ? DiceRule.Case(flow.Board, flow.InTurn) : DiceCase.Open;
-        var change = NextKept(how) is { } value ? flow.RollKnown(value) : flow.Roll(random);
+        // Out of step the flow's own refusal is what the caller hears, and no kept roll is spent on it.
+        var change = flow.Step == FlowStep.AwaitingRoll && NextKept(DiceRule.Case(flow.Board, flow.InTurn)) is { } value
+            ? flow.RollKnown(value)
+            : flow.Roll(random);
         return Rolled(ref flow, change, ReplayEventKind.Roll);
     }
 

@@ -15,6 +15,9 @@ public sealed record ReplayEntry(string Path, int Number, Replay Replay);
 /// </summary>
 public sealed partial class ReplayStore(string folder, Action<string>? warn = null)
 {
+    // Files that could not even be set aside are told of once, not at every listing.
+    private readonly HashSet<string> told = [];
+
     public const int Kept = 50;
     public const string AsideSuffix = ".unreadable";
 
@@ -143,7 +146,10 @@ public sealed partial class ReplayStore(string folder, Action<string>? warn = nu
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            warn?.Invoke($"replays: {path} could not be read ({reason}) nor set aside ({e.Message})");
+            if (told.Add(path))
+            {
+                warn?.Invoke($"replays: {path} could not be read ({reason}) nor set aside ({e.Message})");
+            }
         }
     }
 

@@ -62,4 +62,16 @@ public sealed class ReplayStoreTests : IDisposable
         File.WriteAllBytes(big, [0xC3, 0x28]);
         Assert.Contains("not text", ReplayStore.Open(big).Reason);
     }
+
+    [Fact]
+    public void A_store_that_cannot_write_tells_so_and_throws_nothing()
+    {
+        var file = Path.Combine(folder, "not-a-folder");
+        File.WriteAllText(file, "");
+        var store = new ReplayStore(Path.Combine(file, "replays"), warnings.Add);
+
+        Assert.Null(store.Save(Short));
+        Assert.Empty(store.List());
+        Assert.Single(warnings);
+    }
 }
