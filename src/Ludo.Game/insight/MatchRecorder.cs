@@ -25,6 +25,7 @@ public sealed class MatchRecorder
     private int keptAt;
     private int moves;
     private bool undoneSinceMove;
+    private bool over;
 
     /// <summary>Follows <paramref name="flow"/> from where it stands now (a fresh match, or one resumed at a turn boundary).</summary>
     public MatchRecorder(ReplaySetup setup, in MatchFlow flow)
@@ -67,8 +68,7 @@ public sealed class MatchRecorder
     {
         var change = flow.Choose(token);
         MoveStarted();
-        Add(ReplayEventKind.Choose, token);
-        return change;
+        return Added(change, ReplayEventKind.Choose, token);
     }
 
     public FlowChange MoveShown(ref MatchFlow flow) => Added(flow.MoveShown(), ReplayEventKind.MoveShown, 0);
@@ -115,15 +115,21 @@ public sealed class MatchRecorder
         points.RemoveRange(i + 1, points.Count - i - 1);
         moves = point.Moves;
         flow = point.Flow;
+        over = false;
         Undos++;
         undoneSinceMove = true;
         return true;
     }
 
     // The point an undo goes back to: the last choice already made (not the one on offer now); in pass and
-    // play only while no other move has been made since it, and once until the next move.
+    // play only while no other move has been made since it, and once until the next move. A match that is over
+    // or was left stays so.
     private int? Target()
     {
+        if (over)
+        {
+            return null;
+        }
         var i = points.Count - 1;
         if (i >= 0 && points[i].Events == events.Count)
         {
@@ -159,6 +165,7 @@ public sealed class MatchRecorder
     private FlowChange Rolled(ref MatchFlow flow, FlowChange change, ReplayEventKind kind)
     {
         Add(kind, flow.Dice, flow.Decided);
+        over = change.Step == FlowStep.Over;
         if (flow.Step == FlowStep.Moving)
         {
             MoveStarted();
@@ -179,6 +186,7 @@ public sealed class MatchRecorder
     private FlowChange Added(FlowChange change, ReplayEventKind kind, int value)
     {
         Add(kind, value);
+        over = change.Step == FlowStep.Over;
         return change;
     }
 

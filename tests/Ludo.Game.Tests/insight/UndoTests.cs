@@ -75,6 +75,10 @@ public class UndoTests
         Assert.True(SeededMatch.Same(before, table.Flow));
         Assert.Equal(3, table.Recorder.Undos);
         Assert.True(SeededMatch.Same(table.Flow, ReplayFile.Read(table.Recorder.ToRecord()).Replay!.Final));
+
+        // A match left is over: there is no going back into it.
+        table.Recorder.Leave(ref table.Flow);
+        Assert.False(table.Recorder.CanUndo);
     }
 
     [Fact]
