@@ -98,7 +98,17 @@ public static class Analysis
             }
         }
         var total = jobs.Sum(j => (long)j.Count);
-        Action<int>? played = progress == null ? null : n => progress.Report(n / (double)total);
+        // Told at each whole percent, not at every chunk of playouts.
+        var told = -1L;
+        Action<int>? played = progress == null ? null : n =>
+        {
+            var percent = n * 100L / Math.Max(1, total);
+            var before = Interlocked.Read(ref told);
+            if (percent > before && Interlocked.CompareExchange(ref told, percent, before) == before)
+            {
+                progress.Report(percent / 100.0);
+            }
+        };
         var wins = Playouts.Run(jobs, options.Levels ?? Playouts.LevelsOf(replay.Setup), options.Seed, options.Threads, cancel, played);
 
         var chances = new List<TurnChance>();

@@ -152,6 +152,25 @@ public class ReplayTests
         Assert.DoesNotContain('\n', read.Reason);
     }
 
+    [Fact]
+    public void A_replay_damaged_anywhere_is_read_or_refused_never_thrown()
+    {
+        var text = Valid();
+        var random = new Ludo.Engine.Core.GameRandom(17);
+        const string Alphabet = "{}[]\":,-0123456789 rcmnpqxe\u0000\n";
+        for (var i = 0; i < 2000; i++)
+        {
+            var damaged = text.ToCharArray();
+            for (var edits = random.Range(1, 6); edits > 0; edits--)
+            {
+                damaged[random.Range(0, damaged.Length)] = Alphabet[random.Range(0, Alphabet.Length)];
+            }
+            var cut = random.Range(0, 4) == 0 ? random.Range(0, damaged.Length) : damaged.Length;
+            var read = ReplayFile.Read(new string(damaged, 0, cut));
+            Assert.True(read.Ok || read.Reason.Length > 0);
+        }
+    }
+
     private const string BadStart = """
         "start": {"positions":[99,0,0,0,0,0,0,0,0,0,0,0,0,0,0,0],"history":[-1,-1,-1,-1,-1,-1,-1,-1],"playing":[0,2],"winners":[],"toRoll":0}
         """;
