@@ -20,6 +20,10 @@ internal static class Program
         emptyWindow.SetAction(r => EmptyWindow.Run(Math.Max(1, r.GetValue(emptyFrames))));
 
         var root = new RootCommand("Benchmarks of the ludo program") { startup, emptyWindow, MemoryBench.Create(), SimulationBench.Create(), MatchFrameBench.Create(), HiddenCpuBench.Create(), RemoteDataBench.Create(), LevelTable.Create(), HardDecisionBench.Create() };
+        foreach (var c in InsightBench.Create())
+        {
+            root.Add(c);
+        }
         return root.Parse(args).Invoke();
     }
 }
