@@ -17,7 +17,7 @@ public sealed class MainAchievements : Component
         if (match != null)
         {
             match.Rolled += OnRoll;
-            match.Captured += OnCapture;
+            match.TokenCaptured += OnCapture;
         }
     }
 
@@ -26,7 +26,7 @@ public sealed class MainAchievements : Component
         if (match != null)
         {
             match.Rolled -= OnRoll;
-            match.Captured -= OnCapture;
+            match.TokenCaptured -= OnCapture;
         }
     }
 
@@ -38,9 +38,9 @@ public sealed class MainAchievements : Component
         }
     }
 
-    private void OnCapture(int byPersonSeat, int seat)
+    private void OnCapture(int seat, int token)
     {
-        var byPerson = byPersonSeat == YourSeat;
+        var byPerson = match?.InTurn == YourSeat;
         tally.Captured(byPerson, seat == YourSeat);
         if (byPerson && seat != YourSeat)
         {

@@ -72,9 +72,7 @@ public sealed partial class MainMatch : Component
     public event Action<int, int>? Rolled;
     public event Action<int, int, int>? WalkEnded;
     public event Action<int>? SeatFinished;
-
-    /// <summary>A token was sent home: the seat in turn, then the seat whose token it was.</summary>
-    public event Action<int, int>? Captured;
+    public event Action<int, int>? TokenCaptured;
 
     /// <summary>The board corner (the rules' seat) seat <paramref name="seat"/> plays from.</summary>
     public int CornerOf(int seat) => cornerOf[seat];

@@ -56,6 +56,11 @@ public sealed class OfflineBoardManager(World world)
         {
             return;
         }
+        if (world.Input.Viewport.IsWide)
+        {
+            // A wide window's layout places and scales the board beside the seats' columns.
+            return;
+        }
         if (screen.Width <= 0 || screen.Height <= 0)
         {
             // A minimised window reports no size; keep the last fit rather than a scale of infinity.

@@ -55,6 +55,7 @@ public static class ChallengeScene
         shake.parentTransform = root;
 
         var screen = ChallengeScreen.Build(world, dice, LaunchOptions.Of(world).Debug);
+        Wide.WideChallenge.Place(screen.Canvas, root, board, dice.GameObject);
         dice.ChallengeGameplayManagerRef = manager;
         manager.ChallenegDiceHandlerRef = dice;
         manager.tokenParent = tokens;
