@@ -171,6 +171,15 @@ public sealed class AdmobManager : Component
         RequestInterstitial();
     }
 
+    /// <summary>The player left the ad for a place of the game: a match the ad held back is not started after it.</summary>
+    public void ForgoMatchStart()
+    {
+        if (continuation is { isWatchFromPlayBtn: true } menu)
+        {
+            menu.isWatchFromPlayBtn = false;
+        }
+    }
+
     // Bought off in the shop: the gate then opens at once, as when no ad is ready.
     private bool InterstitialsWanted => !Shop.ShopState.OwnsNoInterstitials(World.Settings);
 
