@@ -14,6 +14,14 @@ public static class ShopPanelBuilder
     public const string ButtonName = "Button_Shop";
 
     private static readonly string[] TabTitles = ["BOARDS", "DICE", "TOKENS", "EXTRAS"];
+
+    private static readonly string[] TabLines =
+    [
+        "The board of every match and of the challenge.",
+        "The die every seat rolls.",
+        "Every colour keeps its own mark in each set.",
+        "For a player who would rather not wait.",
+    ];
     private static readonly Vector2 CardSize = new(224, 184);
 
     public static ShopPanel Build(GameObject panels)
@@ -25,11 +33,13 @@ public static class ShopPanelBuilder
         shop.box = box;
         Widgets.Header(box, "SHOP");
         Widgets.CloseButton(box, shop.Close);
-
-        var coins = Widgets.Element(box, "Balance", new Vector2(0, 318), new Vector2(200, 44));
-        Widgets.Rounded(coins, Palette.PanelEdge, 22, raycast: false);
-        Widgets.Picture(coins, "Image_Coin", new Vector2(-76, 0), new Vector2(46, 46), UiArt.Coin, raycast: false);
-        shop.balance = Widgets.Label(coins, "Text_Coins", new Vector2(18, 1), new Vector2(130, 34), "0", 26, Palette.TextDark);
+        // The balance rides on the ribbon, beside the title moved left of it.
+        var ribbon = box.FindChild("Header")!;
+        ribbon.FindChild("Text_Title")!.Transform.LocalPosition = new System.Numerics.Vector3(-88, 4, 0);
+        var coins = Widgets.Element(ribbon, "Balance", new Vector2(92, 4), new Vector2(170, 46));
+        Widgets.Rounded(coins, Palette.Darken(Palette.Accent, 0.35f).WithAlpha(0.55f), 23, raycast: false);
+        Widgets.Picture(coins, "Image_Coin", new Vector2(-62, 0), new Vector2(44, 44), UiArt.Coin, raycast: false);
+        shop.balance = Widgets.Label(coins, "Text_Coins", new Vector2(14, 1), new Vector2(110, 34), "0", 26, Palette.TextLight);
 
         shop.tabSelected = UiArt.Button(Palette.Accent);
         shop.tabDeselected = UiArt.Button(Palette.ButtonNeutral);
@@ -41,12 +51,15 @@ public static class ShopPanelBuilder
         for (var t = 0; t < ShopPanel.Tabs.Length; t++)
         {
             var kind = ShopPanel.Tabs[t];
-            var tab = Widgets.Picture(box, "Tab_" + TabTitles[t], new Vector2(-177 + 118 * t, 258), new Vector2(114, 58), shop.tabDeselected);
+            var tab = Widgets.Picture(box, "Tab_" + TabTitles[t], new Vector2(-177 + 118 * t, 330), new Vector2(114, 46), shop.tabDeselected);
             Widgets.Wire(tab, () => shop.ShowTab(kind));
             Widgets.Outlined(Widgets.Label(tab, "Text", new Vector2(0, 3), new Vector2(96, 30), TabTitles[t], 20, Palette.TextLight), Widgets.ButtonTextEdge);
             shop.tabImages[t] = tab.GetComponent<Image>();
 
             var page = Widgets.Element(box, "Page_" + TabTitles[t], new Vector2(0, -40), new Vector2(480, 580));
+            // Under the tabs, where the game's notices come and go: a line that may be covered a moment.
+            var about = Widgets.Body(page, "Text_Tab", new Vector2(0, 312), new Vector2(440, 56), TabLines[t], 20, Palette.TextMuted);
+            about.Bold = false;
             var list = ShopCatalogue.Of(kind);
             for (var i = 0; i < list.Count; i++)
             {

@@ -62,4 +62,24 @@ public class AchievementHookTests
             dir.Delete(recursive: true);
         }
     }
+
+    [Theory]
+    [InlineData(1, new[] { 0 }, true)]
+    [InlineData(1, new[] { 1 }, false)]
+    [InlineData(2, new[] { 0 }, false)]
+    public void TheGameScenesStandingsCountTheMatch(int type, int[] finishes, bool firstWin)
+    {
+        using var m = new SceneFlow.MainFixture(gameType: type, seats: 2);
+        m.Match.Stop();
+        foreach (var seat in finishes)
+        {
+            m.Ui.Win(seat);
+        }
+        m.T.Host.RunFor(1.1);
+        Assert.True(m.Ui.IsStandingsShown);
+        var settings = m.World.Settings;
+        Assert.Equal(1, AchievementTracker.Progress(settings, A.Matches));
+        Assert.Equal(firstWin, AchievementTracker.IsEarned(settings, A.FirstWin));
+        Assert.Equal(type == 2, AchievementTracker.IsEarned(settings, A.PassAndPlay));
+    }
 }
