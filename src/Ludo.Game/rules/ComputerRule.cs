@@ -79,16 +79,9 @@ public static class ComputerRule
     {
         foreach (var other in board.SeatsOnBoard)
         {
-            if (other == seat)
+            if (other != seat && MoveRule.IndexOn(other, square) is var index && index != MoveRule.NoIndex && board.TokensAt(other, index) != 0)
             {
-                continue;
-            }
-            foreach (var p in board.Positions(other))
-            {
-                if (MoveRule.GlobalPosition(other, p) == square)
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;

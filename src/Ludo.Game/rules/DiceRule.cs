@@ -48,7 +48,8 @@ public static class DiceRule
             decided = DiceCase.SixBarred;
             value = random.Range(1, 6);
         }
-        else if (GrantsSix(last2, AllAtHomeOrFinal(board.Positions(seat))))
+        // The history is checked before the tokens: most rolls are decided without looking at them.
+        else if (GrantsSix(last2, true) && AllAtHomeOrFinal(board.Positions(seat)))
         {
             decided = DiceCase.GrantedSix;
             value = 6;

@@ -247,7 +247,7 @@ public struct MatchFlow
         }
         if (step == FlowStep.Moving)
         {
-            move = MatchRules.Apply(board, move.Seat, move.Token, move.Dice);
+            MatchRules.ApplyInto(board, move.Seat, move.Token, move.Dice, ref move);
         }
         return Change(seat, false);
     }
@@ -281,7 +281,7 @@ public struct MatchFlow
 
     private FlowChange StartMove(int token)
     {
-        move = MatchRules.Apply(board, inTurn, token, dice);
+        MatchRules.ApplyInto(board, inTurn, token, dice, ref move);
         step = FlowStep.Moving;
         return Change(inTurn, false);
     }

@@ -41,20 +41,26 @@ public static class SquareRule
         var safe = IsSafe(square);
         foreach (var seat in board.SeatsOnBoard)
         {
-            var positions = board.Positions(seat);
-            for (var t = 0; t < positions.Length; t++)
+            var index = MoveRule.IndexOn(seat, square);
+            if (index == MoveRule.NoIndex)
             {
-                if (MoveRule.GlobalPosition(seat, positions[t]) != square)
+                continue;
+            }
+            var here = safe || seat == moverSeat;
+            if (!here && !allowCapture)
+            {
+                continue;
+            }
+            for (var on = board.TokensAt(seat, index); on != 0; on &= on - 1)
+            {
+                var t = new TokenRef(seat, BitOperations.TrailingZeroCount(on));
+                if (here)
                 {
-                    continue;
+                    stack[ns++] = t;
                 }
-                if (safe || seat == moverSeat)
+                else
                 {
-                    stack[ns++] = new TokenRef(seat, t);
-                }
-                else if (allowCapture)
-                {
-                    captured[nc++] = new TokenRef(seat, t);
+                    captured[nc++] = t;
                 }
             }
         }
