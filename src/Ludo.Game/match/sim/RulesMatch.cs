@@ -19,6 +19,18 @@ internal sealed class RulesMatch : IMatchView
     public int WinnerCount => flow.Winners.Length;
     public int Winner(int index) => flow.Winners[index];
 
+    public int ReadTokens(ReadOnlySpan<int> seats, Span<int> into)
+    {
+        foreach (var s in seats)
+        {
+            flow.Board.Positions(s).CopyTo(into.Slice(s * BoardState.TokensPerSeat, BoardState.TokensPerSeat));
+        }
+        return -1;
+    }
+
+    public bool SeatsOnBoardAre(ReadOnlySpan<int> seats) => flow.Playing.SequenceEqual(seats);
+    public bool WinnersAre(ReadOnlySpan<int> seats) => flow.Winners.SequenceEqual(seats);
+
     /// <summary>Plays one match to its end, each seat at its level (indexed by seat); returns the number of rolls.</summary>
     public int Play(ulong seed, int seats, bool quick, ReadOnlySpan<ComputerLevel> levels, MatchChecker checker, int maxRolls, Action<int, int>? onRoll)
     {
