@@ -161,7 +161,7 @@ public struct MatchFlow
     public FlowChange Choose(int token)
     {
         Expect(FlowStep.AwaitingChoice, "choose a token");
-        if (Offered.IndexOf(token) < 0)
+        if (!IsOffered(token))
         {
             throw new InvalidOperationException($"token {token} of seat {inTurn} is not offered on a roll of {dice}");
         }
@@ -296,12 +296,30 @@ public struct MatchFlow
 
     private readonly FlowChange Change(int actor, bool passed) => new(step, actor, inTurn, dice, decided, passed);
 
+    // The check inlines into every transition; building the message does not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly void Expect(FlowStep expected, string what)
     {
         if (step != expected)
         {
-            throw new InvalidOperationException($"cannot {what} while the match is {Describe(step)} (seat {inTurn})");
+            Refuse(what);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void Refuse(string what) =>
+        throw new InvalidOperationException($"cannot {what} while the match is {Describe(step)} (seat {inTurn})");
+
+    private readonly bool IsOffered(int token)
+    {
+        for (var i = 0; i < offeredCount; i++)
+        {
+            if (offered[i] == token)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static string Describe(FlowStep s) => s switch

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ludo.Game.Rules;
 
@@ -11,6 +12,7 @@ public static class SquareRule
     // Every safe square is on the outer track, so one bit each answers the question without a search.
     private static readonly ulong SafeMask = MakeSafeMask();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsSafe(int globalSquare) => globalSquare is >= 0 and < 64 && ((SafeMask >> globalSquare) & 1) != 0;
 
     private static ulong MakeSafeMask()

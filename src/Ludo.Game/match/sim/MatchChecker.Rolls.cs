@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ludo.Game.Match.Sim;
 
 /// <summary>
@@ -25,6 +27,7 @@ internal sealed partial class MatchChecker
     private int landing;
 
     /// <summary>The track square of a seat's position index (its detour cell for -2), or -1 off the track.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int TrackSquare(int seat, int p) => p switch
     {
         Skipped => (Gap * seat + TrackSquares - 1) % TrackSquares,
@@ -33,6 +36,7 @@ internal sealed partial class MatchChecker
     };
 
     /// <summary>Every seat's start square and the star eight squares after it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool IsSafe(int square) => square % Gap is 0 or 8;
 
     private static bool CanMove(int p, int dice) => p == Home ? dice == 6 : p + dice <= End;

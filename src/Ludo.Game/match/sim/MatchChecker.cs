@@ -82,6 +82,9 @@ internal sealed partial class MatchChecker
     private int tokens;
     private int changed;
 
+    // Bit seat: the seats still playing.
+    private int playing;
+
     public int Rolls { get; private set; }
     public long Captures { get; private set; }
 
@@ -103,10 +106,11 @@ internal sealed partial class MatchChecker
         s.CopyTo(order);
         s.CopyTo(matchSeats);
         orderCount = seatCount = s.Length;
-        tokens = 0;
+        (tokens, playing) = (0, 0);
         foreach (var seat in s)
         {
             tokens |= 0xF << (seat * 4);
+            playing |= 1 << seat;
         }
         finishedCount = 0;
         quick = quickMatch;
@@ -221,12 +225,18 @@ internal sealed partial class MatchChecker
             Fail(Rolls, $"seat {lastSeat} finished a Quick match with {finalNow} tokens on 56");
         }
 
-        var index = Array.IndexOf(order, lastSeat, 0, orderCount);
+        // The seat that rolled was the one due, so it is in the order.
+        var index = 0;
+        while (order[index] != lastSeat)
+        {
+            index++;
+        }
         if (done)
         {
             finished[finishedCount++] = lastSeat;
             Array.Copy(order, index + 1, order, index, orderCount - index - 1);
             orderCount--;
+            playing &= ~(1 << lastSeat);
             if (!atEnd)
             {
                 CheckWinners(view, finishedCount);
@@ -281,15 +291,14 @@ internal sealed partial class MatchChecker
         }
     }
 
-    private bool Playing(int seat) => Array.IndexOf(order, seat, 0, orderCount) >= 0;
+    private bool Playing(int seat) => (playing & (1 << seat)) != 0;
 
     // Some token of the seat stands on track square g: the one index of its path there, looked for among its four.
     private bool Holds(int seat, int g)
     {
         var along = (g - Gap * seat + 2 * TrackSquares) % TrackSquares;
         var index = along == TrackSquares - 1 ? Skipped : along;
-        var tokens = current.AsSpan(seat * 4, 4);
-        return tokens.IndexOf(index) >= 0;
+        return Vector128.EqualsAny(Vector128.Create(current.AsSpan(seat * 4, 4)), Vector128.Create(index));
     }
 
     private void CheckWinners(IMatchView view, int count)
