@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ludo.Game.Rules;
 
 /// <summary>Which check of the computer's chain picked its token.</summary>
@@ -39,8 +41,8 @@ public static class ComputerRule
                 }
             }
         }
-        // Each token's landing once, for every check after it.
-        Span<int> landing = stackalloc int[BoardState.TokensPerSeat];
+        // Each token's landing once, for every check after it (a local, not a stackalloc, so the method tiers up like the rest).
+        var landing = default(Landings);
         for (var i = 0; i < movable.Length; i++)
         {
             landing[i] = Landing(positions[movable[i]], dice, board.Quick, mayEnter);
@@ -90,5 +92,11 @@ public static class ComputerRule
             }
         }
         return false;
+    }
+
+    [InlineArray(BoardState.TokensPerSeat)]
+    private struct Landings
+    {
+        private int e;
     }
 }
