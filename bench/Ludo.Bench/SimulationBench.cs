@@ -10,7 +10,7 @@ internal static class SimulationBench
 {
     // The speed each engine must keep on four-seat Classic matches.
     private const double FullGoal = 100_000;
-    private const double RulesGoal = 1_000_000;
+    private const double RulesGoal = 5_000_000;
 
     public static Command Create()
     {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Ludo.Game.Match.Sim;
 
@@ -74,14 +75,8 @@ internal sealed partial class MatchChecker
 
     private bool NothingInPlay(int seat)
     {
-        foreach (var p in before.AsSpan(seat * 4, 4))
-        {
-            if (p is not (Home or End))
-            {
-                return false;
-            }
-        }
-        return true;
+        var tokens = Vector128.Create(before.AsSpan(seat * 4, 4));
+        return Vector128.EqualsAll(Vector128.Equals(tokens, Vector128.Create(Home)) | Vector128.Equals(tokens, Vector128.Create(End)), Vector128<int>.AllBitsSet);
     }
 
     /// <summary>

@@ -156,7 +156,7 @@ internal sealed partial class MatchChecker
         {
             Fail(Rolls, $"seats playing are {Describe(Listed(view.SeatsOnBoardCount, view.SeatOnBoard))}, expected {Describe(order, orderCount)}");
         }
-        current.CopyTo(before, 0);
+        Vector512.Create(current.AsSpan()).CopyTo(before);
         CheckDice(seat, value);
         lastSeat = seat;
         lastValue = value;
