@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
-# Builds the releases: one self-contained folder (and a .tar.gz of it) per runtime, named with the
-# program's version, holding `ludo` (ludo.exe on Windows), raylib's native library, the icon as PNG
-# and ICO and, for Linux, a .desktop entry.
+# Builds the releases, each as its system's players expect it (build/package.sh says what each holds):
+# linux-x64 as a .tar.gz with install.sh, win-x64 as a .zip of the windowed ludo.exe, osx-arm64 as a
+# .zip of Ludo.app. Each is self-contained (its own .NET runtime), carries its symbols inside its
+# assemblies and its licences beside them, and is named with the program's version.
 #
 #   build/publish.sh                      linux-x64, win-x64 and osx-arm64
 #   build/publish.sh linux-x64            just those named
@@ -15,38 +16,28 @@ if [ ${#rids[@]} -eq 0 ]; then
     rids=(linux-x64 win-x64 osx-arm64)
 fi
 
-version="$(dotnet msbuild src/Ludo.Desktop/Ludo.Desktop.csproj -getProperty:Version)"
+project=src/Ludo.Desktop/Ludo.Desktop.csproj
+property() {
+    dotnet msbuild "$project" -getProperty:"$1"
+}
+export VERSION APP_ID COPYRIGHT MACOS_MINIMUM
+VERSION="$(property Version)"
+APP_ID="$(property AppId)"
+COPYRIGHT="$(property Copyright)"
+MACOS_MINIMUM="$(property MacOSMinimum)"
 mkdir -p "$out"
 out="$(cd "$out" && pwd)"
 
 # The icon is drawn by the program's own art code, run on this machine.
 icon="$out/icon"
+rm -rf "$icon"
 mkdir -p "$icon"
-dotnet run -c Release --project src/Ludo.Desktop -- icon --png "$icon/ludo.png" --ico "$icon/ludo.ico"
+dotnet run -c Release --project src/Ludo.Desktop -- icon --png "$icon/ludo.png" --ico "$icon/ludo.ico" \
+    --icns "$icon/ludo.icns" --hicolor "$icon/hicolor"
 
 for rid in "${rids[@]}"; do
-    name="ludo-$version-$rid"
-    dir="$out/$name"
-    rm -rf "$dir"
-    dotnet publish src/Ludo.Desktop/Ludo.Desktop.csproj -c Release -r "$rid" \
-        -p:ApplicationIcon="$icon/ludo.ico" -o "$dir"
-    cp "$icon/ludo.png" "$icon/ludo.ico" "$dir/"
-    case "$rid" in
-        linux-*)
-            cat > "$dir/ludo.desktop" <<DESKTOP
-[Desktop Entry]
-Type=Application
-Name=Ludo
-Comment=The board game for two to four players
-Exec=ludo
-Icon=ludo
-Terminal=false
-Categories=Game;BoardGame;
-DESKTOP
-            ;;
-    esac
-    # The pdbs of the game's own libraries: a player has no use for them.
-    rm -f "$dir"/*.pdb
-    tar -C "$out" -czf "$out/$name.tar.gz" "$name"
-    echo "$name: $(du -sh "$dir" | cut -f1) in the folder, $(du -h "$out/$name.tar.gz" | cut -f1) packed"
+    published="$out/published/$rid"
+    rm -rf "$published"
+    dotnet publish "$project" -c Release -r "$rid" -p:ApplicationIcon="$icon/ludo.ico" -o "$published"
+    build/package.sh "$rid" "$published" "$icon" "$out"
 done

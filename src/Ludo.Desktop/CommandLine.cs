@@ -40,9 +40,10 @@ internal static class CommandLine
             DefaultValueFactory = _ => LudoGame.StartScene,
         };
         var seed = new Option<ulong?>("--seed") { Description = "Seed of every random draw (default: from the clock)", HelpName = "N" };
+        var system = AppFolders.CurrentSystem;
         var settingsDir = new Option<string?>("--settings-dir")
         {
-            Description = "Where settings.json is kept (default: $XDG_CONFIG_HOME/ludo or ~/.config/ludo)",
+            Description = $"Keep settings.json, and this run's cache and logs, in DIR (default: {AppFolders.For(system, Environment.GetEnvironmentVariable).Settings})",
             HelpName = "DIR",
         };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save the window as a PNG after --frames frames (or when the run is quit), then exit", HelpName = "FILE" };
@@ -73,7 +74,7 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("on", "off");
         var window = new Option<string?>("--window")
         {
-            Description = $"Size of the window in pixels (default {DesktopApp.Width}x{DesktopApp.Height})",
+            Description = $"Size of the window in pixels (default: where it was last, else {DesktopApp.Width}x{DesktopApp.Height} fitted to the screen)",
             HelpName = "WIDTHxHEIGHT",
         };
         window.Validators.Add(r =>
@@ -89,27 +90,32 @@ internal static class CommandLine
             HelpName = "URL",
         };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Hidden = true };
+        var reportAllocations = new Option<bool>("--report-allocations") { Hidden = true };
 
         var root = new RootCommand("Ludo, the board game, in a desktop window.")
         {
-            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, remoteData, reportFirstFrame,
+            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, remoteData, reportFirstFrame, reportAllocations,
         };
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(IconCommand.Create());
         root.SetAction(r =>
         {
             var shot = r.GetValue(screenshot);
+            var given = r.GetValue(settingsDir);
             return play(new DesktopOptions
             {
                 Scene = SceneName(r.GetValue(scene)!),
                 Seed = r.GetValue(seed) ?? SystemClock.SeedFromTime(),
-                SettingsDirectory = r.GetValue(settingsDir) ?? DefaultSettingsDirectory(Environment.GetEnvironmentVariable),
+                Folders = given != null ? AppFolders.Within(given) : AppFolders.For(system, Environment.GetEnvironmentVariable),
+                FormerFolder = given != null ? null : AppFolders.Former(system, Environment.GetEnvironmentVariable),
                 Screenshot = shot,
                 Frames = r.GetValue(frames) ?? (shot != null ? 60 : null),
                 InputFile = r.GetValue(input),
                 Verbose = r.GetValue(verbose),
                 ReportFirstFrame = r.GetValue(reportFirstFrame),
+                ReportAllocations = r.GetValue(reportAllocations),
                 Window = r.GetValue(window) is { } size ? WindowSize(size).Size : (DesktopApp.Width, DesktopApp.Height),
+                WindowGiven = r.GetValue(window) != null,
                 Game = new LaunchOptions
                 {
                     Autoplay = r.GetValue(autoplay),
@@ -146,13 +152,4 @@ internal static class CommandLine
             : ((w, h), null);
     }
 
-    public static string DefaultSettingsDirectory(Func<string, string?> env)
-    {
-        var config = env("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config))
-        {
-            config = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        }
-        return Path.Combine(config, "ludo");
-    }
 }

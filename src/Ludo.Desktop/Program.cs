@@ -1,6 +1,12 @@
+using Ludo.Desktop.Platform;
+
 namespace Ludo.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => CommandLine.Run(args, DesktopApp.Run);
+    private static int Main(string[] args)
+    {
+        ParentConsole.Attach();
+        return CommandLine.Run(args, DesktopApp.Run);
+    }
 }

@@ -29,6 +29,9 @@ public class CommandLineTests
         Assert.Equal("CHALLENGE", o!.Scene);
         Assert.Equal(42UL, o.Seed);
         Assert.Equal("/tmp/x", o.SettingsDirectory);
+        // A folder given by hand holds everything of the run, and nothing is moved into it.
+        Assert.Equal(new("/tmp/x", "/tmp/x", "/tmp/x/logs", "/tmp/x"), o.Folders);
+        Assert.Null(o.FormerFolder);
         Assert.Equal(new LaunchOptions { Autoplay = true, StartMatch = true, Seats = 3, Mode = "quick", Debug = true, AdsOff = true }, o.Game);
         Assert.Equal(60, o.Frames);
         Assert.True(o.FixedStep);
@@ -70,14 +73,5 @@ public class CommandLineTests
 
         Assert.Null(o);
         Assert.NotEmpty(errors);
-    }
-
-    [Fact]
-    public void SettingsLiveUnderTheConfigHome()
-    {
-        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-
-        Assert.Equal("/xdg/ludo", CommandLine.DefaultSettingsDirectory(n => n == "XDG_CONFIG_HOME" ? "/xdg" : null));
-        Assert.Equal(Path.Combine(home, ".config", "ludo"), CommandLine.DefaultSettingsDirectory(_ => ""));
     }
 }

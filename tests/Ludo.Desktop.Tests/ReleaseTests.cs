@@ -1,14 +1,17 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
+using System.IO.Compression;
 using System.Runtime.InteropServices;
+using System.Text;
 using Ludo.Desktop.Platform;
 using Ludo.Game.Art;
 using StbImageSharp;
 
 namespace Ludo.Desktop.Tests;
 
-/// <summary>The release script's Linux build, and the icon files it carries.</summary>
+/// <summary>The release script's builds as each system's players meet them, and the icon files they carry.</summary>
 [Collection("window")]
-public sealed class ReleaseTests
+public sealed class ReleaseTests(Releases releases) : IClassFixture<Releases>
 {
     [Fact]
     public void IconFilesHoldTheDrawnPixelsAtEverySize()
@@ -35,21 +38,18 @@ public sealed class ReleaseTests
     [ReleaseFact]
     public void ThePublishedLinuxBuildStartsAndDrawsWithNoSdk()
     {
-        var root = DocsTests.RepoRoot();
-        var output = LudoProcess.TempDir();
-        var publish = Start(Path.Combine(root, "build", "publish.sh"), ["linux-x64"], root);
-        publish.Environment["OUT"] = output;
-        var (code, log) = RunToEnd(publish);
-        Assert.True(code == 0, $"publish failed ({code}):\n{log}");
-
-        var version = typeof(ReleaseTests).Assembly.GetName().Version!;
-        var folder = Path.Combine(output, $"ludo-{version.Major}.{version.Minor}.{version.Build}-linux-x64");
-        foreach (var file in new[] { "ludo", "libraylib.so", "ludo.png", "ludo.ico", "ludo.desktop" })
+        var folder = releases.Folder("linux-x64");
+        var appId = Releases.Property("AppId");
+        foreach (var file in new[] { "ludo", "libraylib.so", "ludo.png", "install.sh", $"{appId}.desktop", $"{appId}.metainfo.xml" }
+            .Concat(AppIconArt.Sizes.Select(s => $"icons/hicolor/{s}x{s}/apps/{appId}.png")))
         {
             Assert.True(File.Exists(Path.Combine(folder, file)), $"{file} is missing from {folder}");
         }
-        Assert.Contains("Icon=ludo", File.ReadAllText(Path.Combine(folder, "ludo.desktop")));
-        Assert.True(File.Exists(folder + ".tar.gz"));
+        var entry = File.ReadAllText(Path.Combine(folder, $"{appId}.desktop"));
+        Assert.Contains($"Icon={appId}", entry);
+        Assert.Contains("StartupWMClass=Ludo", entry);
+        Assert.Contains($"<launchable type=\"desktop-id\">{appId}.desktop</launchable>", File.ReadAllText(Path.Combine(folder, $"{appId}.metainfo.xml")));
+        AssertNotices(ReleaseFiles.TarEntries(folder + ".tar.gz"), $"{Path.GetFileName(folder)}/");
 
         var shot = Path.Combine(LudoProcess.TempDir(), "shot.png");
         var authority = Path.Combine(LudoProcess.TempDir(), "Xauthority");
@@ -61,7 +61,7 @@ public sealed class ReleaseTests
             folder);
         WithoutSdk(run);
         Assert.DoesNotContain(run.Environment["PATH"]!.Split(Path.PathSeparator), d => File.Exists(Path.Combine(d, "dotnet")));
-        (code, log) = RunToEnd(run);
+        var (code, log) = RunToEnd(run);
         Assert.True(code == 0, $"the published ludo failed ({code}):\n{log}");
 
         var picture = LudoProcess.LoadPng(shot);
@@ -72,6 +72,105 @@ public sealed class ReleaseTests
             colours.Add(picture.Data[i] << 16 | picture.Data[i + 1] << 8 | picture.Data[i + 2]);
         }
         Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture is not a match");
+    }
+
+    [ReleaseFact]
+    public void InstallShPutsTheEntryWithAnAbsoluteExecAndTheIconsUnderLocal()
+    {
+        var folder = releases.Folder("linux-x64");
+        var appId = Releases.Property("AppId");
+        var home = Path.Combine(LudoProcess.TempDir(), "a home");
+        Directory.CreateDirectory(home);
+        var install = Start(Path.Combine(folder, "install.sh"), [], home);
+        install.Environment["HOME"] = home;
+        install.Environment.Remove("XDG_DATA_HOME");
+        var (code, log) = RunToEnd(install);
+        Assert.True(code == 0, log);
+
+        var share = Path.Combine(home, ".local", "share");
+        var entry = File.ReadAllLines(Path.Combine(share, "applications", $"{appId}.desktop"));
+        Assert.Contains($"Exec=\"{home}/.local/lib/ludo/ludo\"", entry);
+        Assert.True(File.Exists(Path.Combine(home, ".local", "lib", "ludo", "libraylib.so")));
+        Assert.True(File.Exists(Path.Combine(share, "metainfo", $"{appId}.metainfo.xml")));
+        Assert.All(AppIconArt.Sizes, s => Assert.True(File.Exists(Path.Combine(share, "icons", "hicolor", $"{s}x{s}", "apps", $"{appId}.png"))));
+
+        var uninstall = Start(Path.Combine(folder, "install.sh"), ["--uninstall"], home);
+        uninstall.Environment["HOME"] = home;
+        uninstall.Environment.Remove("XDG_DATA_HOME");
+        Assert.Equal(0, RunToEnd(uninstall).Code);
+        Assert.False(File.Exists(Path.Combine(share, "applications", $"{appId}.desktop")));
+        Assert.False(Directory.Exists(Path.Combine(home, ".local", "lib", "ludo")));
+    }
+
+    [ReleaseFact]
+    public void TheWindowsReleaseIsAWindowedExeThatNamesItselfInAZip()
+    {
+        var folder = releases.Folder("win-x64");
+        var name = Path.GetFileName(folder);
+        using var zip = ZipFile.OpenRead(folder + ".zip");
+        var entries = zip.Entries.Select(e => e.FullName).ToList();
+        Assert.Contains($"{name}/ludo.exe", entries);
+        Assert.Contains($"{name}/raylib.dll", entries);
+        AssertNotices(entries, $"{name}/");
+
+        var exe = new PeFile(File.ReadAllBytes(Path.Combine(folder, "ludo.exe")));
+        Assert.Equal(PeFile.WindowsGui, exe.Subsystem);
+        var strings = PeFile.VersionStrings(exe.Resource(PeFile.VersionInfo)!);
+        Assert.Equal("Ludo", strings["ProductName"]);
+        Assert.Equal("Ludo", strings["FileDescription"]);
+        Assert.Equal(Releases.Property("Company"), strings["CompanyName"]);
+        Assert.Equal(Releases.Property("Copyright"), strings["LegalCopyright"]);
+        Assert.StartsWith(Releases.Property("Version") + "+", strings["ProductVersion"]);
+        var manifest = Encoding.UTF8.GetString(exe.Resource(PeFile.Manifest)!);
+        Assert.Contains("<dpiAwareness xmlns=\"http://schemas.microsoft.com/SMI/2016/WindowsSettings\">PerMonitorV2</dpiAwareness>", manifest);
+        Assert.DoesNotContain("MyApplication.app", manifest);
+        Assert.NotNull(exe.Resource(PeFile.IconGroup));
+    }
+
+    [ReleaseFact]
+    public void TheMacReleaseIsAnAppBundleWithItsPlistIcnsAndTheTrueMinimumSystem()
+    {
+        var folder = releases.Folder("osx-arm64");
+        var contents = Path.Combine(folder, "Ludo.app", "Contents");
+        using (var zip = ZipFile.OpenRead(folder + ".zip"))
+        {
+            var entries = zip.Entries.ToDictionary(e => e.FullName);
+            AssertNotices(entries.Keys, "Ludo.app/Contents/Resources/");
+            // The program must stay runnable once unpacked: its mode travels in the zip.
+            Assert.Equal(0b111_101_101, (entries["Ludo.app/Contents/MacOS/ludo"].ExternalAttributes >> 16) & 0x1FF);
+            Assert.Contains("Ludo.app/Contents/MacOS/libraylib.dylib", entries.Keys);
+        }
+
+        var plist = ReleaseFiles.Plist(Path.Combine(contents, "Info.plist"));
+        Assert.Equal(Releases.Property("AppId"), plist["CFBundleIdentifier"]);
+        Assert.Equal(Releases.Property("Version"), plist["CFBundleShortVersionString"]);
+        Assert.Equal("ludo", plist["CFBundleExecutable"]);
+        Assert.Equal("true", plist["NSHighResolutionCapable"]);
+        Assert.Equal("ludo.icns", plist["CFBundleIconFile"]);
+        // The oldest macOS is the later of raylib's and .NET's: the dylib says which it was built for.
+        var minimum = ReleaseFiles.MacMinimum(Path.Combine(contents, "MacOS", "libraylib.dylib"));
+        Assert.Equal(minimum, plist["LSMinimumSystemVersion"]);
+        Assert.Contains($"macOS {minimum}", File.ReadAllText(Path.Combine(DocsTests.RepoRoot(), "README.md")));
+
+        var icns = File.ReadAllBytes(Path.Combine(contents, "Resources", plist["CFBundleIconFile"]));
+        Assert.Equal("icns", Encoding.ASCII.GetString(icns, 0, 4));
+        Assert.Equal(icns.Length, BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(4)));
+        var found = new List<string>();
+        for (var at = 8; at < icns.Length; at += BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4)))
+        {
+            var type = Encoding.ASCII.GetString(icns, at, 4);
+            var size = IconFiles.IcnsTypes.Single(t => t.Type == type).Size;
+            var image = ImageResult.FromMemory(icns[(at + 8)..(at + BinaryPrimitives.ReadInt32BigEndian(icns.AsSpan(at + 4)))], ColorComponents.RedGreenBlueAlpha);
+            Assert.Equal((size, size), (image.Width, image.Height));
+            found.Add(type);
+        }
+        Assert.Equal(IconFiles.IcnsTypes.Select(t => t.Type), found);
+    }
+
+    private static void AssertNotices(IEnumerable<string> entries, string prefix)
+    {
+        Assert.Contains(prefix + "LICENSE", entries);
+        Assert.Contains(prefix + "THIRD-PARTY-NOTICES.md", entries);
     }
 
     // No dotnet on the path and no hint where one lives: the build must carry its own runtime. A folder
@@ -103,7 +202,7 @@ public sealed class ReleaseTests
         }
     }
 
-    private static ProcessStartInfo Start(string program, string[] args, string directory)
+    internal static ProcessStartInfo Start(string program, string[] args, string directory)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -119,7 +218,7 @@ public sealed class ReleaseTests
         return start;
     }
 
-    private static (int Code, string Log) RunToEnd(ProcessStartInfo start)
+    internal static (int Code, string Log) RunToEnd(ProcessStartInfo start)
     {
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Text.Json;
 using Ludo.Engine.Storage;
+using Ludo.Game;
 using Ludo.Game.Match.Save;
 using Ludo.Game.Scenes;
 
@@ -31,7 +32,7 @@ public class ResumeAfterKillTests
             }
 
             var written = SavedMatch(dir);
-            var save = JsonRecords.Parse<MatchSave>(written, "the saved match");
+            var save = JsonRecords.Parse(written, "the saved match", GameJson.Default.MatchSave);
             Assert.True(MatchSaveCheck.Problem(save) == null, $"seed {seed}, killed after {kill}: {MatchSaveCheck.Problem(save)}");
             rollsBeforeKill.Add(save.seats.Sum(s => s.dice.Take(6).Sum()));
 

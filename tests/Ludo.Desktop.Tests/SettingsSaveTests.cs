@@ -15,7 +15,10 @@ public sealed class SettingsSaveTests
         var run = LudoProcess.Run(xvfb: true, "--settings-dir", blocked, "--screenshot", Path.Combine(dir, "menu.png"), "--frames", "300");
 
         Assert.True(run.ExitCode == 0, run.Stderr);
-        var line = Assert.Single(run.Stderr.Split('\n'), l => l.StartsWith("ludo: ", StringComparison.Ordinal));
+        // The log file, kept in the same folder, cannot be made either: that is said once on its own.
+        var lines = run.Stderr.Split('\n').Where(l => l.StartsWith("ludo: ", StringComparison.Ordinal)).ToList();
+        Assert.Single(lines, l => l.StartsWith("ludo: warning: no log file", StringComparison.Ordinal));
+        var line = Assert.Single(lines, l => l.Contains("settings", StringComparison.Ordinal));
         Assert.Contains($"{blocked} is a file, not a folder", line, StringComparison.Ordinal);
         Directory.Delete(dir, recursive: true);
     }

@@ -1,9 +1,15 @@
+using System.Text.Json.Serialization;
 using Ludo.Engine.Storage;
 
 namespace Ludo.Engine.Tests;
 
-public class JsonTests
+public partial class JsonTests
 {
+    // Made with the options the record reader asks for, as the game's own context is.
+    [JsonSourceGenerationOptions(IncludeFields = true, MaxDepth = 32, WriteIndented = true)]
+    [JsonSerializable(typeof(Level))]
+    internal sealed partial class Records : JsonSerializerContext;
+
     // Records of the game's shape: lower-camel public fields named like their keys.
 #pragma warning disable IDE1006
     public sealed class Level
@@ -35,7 +41,7 @@ public class JsonTests
             }
             """;
 
-        var level = JsonRecords.Parse<Level>(text, "level3.json");
+        var level = JsonRecords.Parse(text, "level3.json", Records.Default.Level);
 
         Assert.Equal("Level 3", level.name);
         Assert.Equal(12, level.moves);
@@ -46,7 +52,7 @@ public class JsonTests
     [Fact]
     public void Keys_in_another_case_are_not_matched()
     {
-        var level = JsonRecords.Parse<Level>("""{ "NAME": "x", "Moves": 5 }""", "level.json");
+        var level = JsonRecords.Parse("""{ "NAME": "x", "Moves": 5 }""", "level.json", Records.Default.Level);
         Assert.Equal("", level.name);
         Assert.Equal(0, level.moves);
     }
@@ -54,10 +60,10 @@ public class JsonTests
     [Fact]
     public void Writing_and_reading_back_gives_the_same_record()
     {
-        var text = JsonRecords.Write(new Level { name = "n", moves = 3, targets = [1, 2], reward = new Reward { coins = 9 } });
+        var text = JsonRecords.Write(new Level { name = "n", moves = 3, targets = [1, 2], reward = new Reward { coins = 9 } }, Records.Default.Level);
         Assert.Contains("\"moves\"", text);
 
-        var back = JsonRecords.Parse<Level>(text, "written");
+        var back = JsonRecords.Parse(text, "written", Records.Default.Level);
         Assert.Equal(("n", 3, 9), (back.name, back.moves, back.reward!.coins));
         Assert.Equal([1, 2], back.targets);
     }
@@ -70,7 +76,7 @@ public class JsonTests
     [InlineData("", 1, 1)]
     public void Text_that_cannot_be_read_names_the_document_and_where(string text, int line, int position)
     {
-        var e = Assert.Throws<JsonRecordException>(() => JsonRecords.Parse<Level>(text, "levels/level7.json"));
+        var e = Assert.Throws<JsonRecordException>(() => JsonRecords.Parse(text, "levels/level7.json", Records.Default.Level));
         Assert.StartsWith("levels/level7.json:", e.Message);
         Assert.Contains($"line {line}, position {position}", e.Message);
         Assert.IsType<System.Text.Json.JsonException>(e.InnerException);
@@ -79,7 +85,7 @@ public class JsonTests
     [Fact]
     public void A_null_document_is_an_error_too()
     {
-        var e = Assert.Throws<JsonRecordException>(() => JsonRecords.Parse<Level>("null", "empty.json"));
+        var e = Assert.Throws<JsonRecordException>(() => JsonRecords.Parse("null", "empty.json", Records.Default.Level));
         Assert.StartsWith("empty.json:", e.Message);
     }
 }

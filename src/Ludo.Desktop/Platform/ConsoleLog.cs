@@ -56,3 +56,28 @@ internal sealed class ConsoleLog(bool verbose, TextWriter? writer = null) : ILog
         return sb.ToString();
     }
 }
+
+/// <summary>
+/// The Windows build is a windowed program, so it starts with no console; started from one (for `ludo
+/// simulate`, `ludo icon` or `--help`), it writes to that one. Output sent to a file or pipe stays there.
+/// </summary>
+internal static partial class ParentConsole
+{
+    private const int AttachParentProcess = -1;
+    private const int StdErrorHandle = -12;
+
+    public static void Attach()
+    {
+        if (OperatingSystem.IsWindows() && GetStdHandle(StdErrorHandle) == 0)
+        {
+            AttachConsole(AttachParentProcess);
+        }
+    }
+
+    [System.Runtime.InteropServices.LibraryImport("kernel32.dll")]
+    [return: System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.Bool)]
+    private static partial bool AttachConsole(int processId);
+
+    [System.Runtime.InteropServices.LibraryImport("kernel32.dll")]
+    private static partial nint GetStdHandle(int which);
+}

@@ -67,6 +67,31 @@ internal static class IconFiles
         return ico.ToArray();
     }
 
+    /// <summary>The icns entry types that hold a PNG, with the pixel size each one wants (the @2x ones too).</summary>
+    public static readonly (string Type, int Size)[] IcnsTypes =
+    [
+        ("icp4", 16), ("ic11", 32), ("icp5", 32), ("ic12", 64), ("ic07", 128),
+        ("ic13", 256), ("ic08", 256), ("ic14", 512), ("ic09", 512), ("ic10", 1024),
+    ];
+
+    /// <summary>A macOS icns of one PNG per entry type: a big-endian length before each part, as in PNG chunks.</summary>
+    public static byte[] Icns(IReadOnlyList<(string Type, byte[] Png)> images)
+    {
+        using var icns = new MemoryStream();
+        Span<byte> word = stackalloc byte[4];
+        icns.Write("icns"u8);
+        BinaryPrimitives.WriteInt32BigEndian(word, 8 + images.Sum(i => 8 + i.Png.Length));
+        icns.Write(word);
+        foreach (var (type, png) in images)
+        {
+            icns.Write(Encoding.ASCII.GetBytes(type));
+            BinaryPrimitives.WriteInt32BigEndian(word, 8 + png.Length);
+            icns.Write(word);
+            icns.Write(png);
+        }
+        return icns.ToArray();
+    }
+
     private static void Chunk(Stream into, string type, ReadOnlySpan<byte> data)
     {
         Span<byte> word = stackalloc byte[4];

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 using System.Runtime.CompilerServices;
@@ -25,13 +26,16 @@ internal sealed class ClonePlan
     /// <summary>Points a copy's references at the copied tree and gives it collections of its own.</summary>
     public Action<Component, CloneMap> Remap { get; }
 
-    public static ClonePlan Of(Type t) => Plans.GetOrAdd(t, static type => new ClonePlan(CopierOf(type), RemapperOf(type, Cloning.FieldsOf(type))));
+    // Two threads may work out the same plan at once; either one will do.
+    public static ClonePlan Of([DynamicallyAccessedMembers(Component.Members)] Type t) =>
+        Plans.TryGetValue(t, out var plan) ? plan : Plans[t] = new ClonePlan(CopierOf(t), RemapperOf(t, Cloning.FieldsOf(t)));
 
     private static readonly MethodInfo TypeFromHandle = typeof(Type).GetMethod(nameof(Type.GetTypeFromHandle))!;
 
     // The object's own copy goes through the runtime on every call, which showed at an effect per step;
     // a copy written out per type allocates straight away and moves each field itself.
-    private static Func<Component, Component> CopierOf(Type type)
+    [UnconditionalSuppressMessage("Trimming", "IL2111", Justification = "The type made blank is a component type, whose members the trimmer keeps (Component.Members).")]
+    private static Func<Component, Component> CopierOf([DynamicallyAccessedMembers(Component.Members)] Type type)
     {
         if (!RuntimeFeature.IsDynamicCodeCompiled)
         {

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 using Ludo.Engine.UI;
@@ -184,6 +185,7 @@ internal static class Cloning
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The collections made anew are List, Dictionary, HashSet and UiEvent of the game's own field types, whose constructors the game itself calls.")]
     internal static object? Remap(object v, Type declared, CloneMap map)
     {
         switch (v)
@@ -260,16 +262,20 @@ internal static class Cloning
 
     // Only fields that can hold a reference to remap or a collection to copy: boxing every float and
     // colour through reflection made copying a template slow, and a value never changes here.
-    internal static FieldInfo[] FieldsOf(Type t) => Fields.GetOrAdd(t, static type =>
+    internal static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(Component.Members)] Type t)
     {
+        if (Fields.TryGetValue(t, out var known))
+        {
+            return known;
+        }
         var list = new List<FieldInfo>();
-        for (var cur = type; cur != null && cur != typeof(Component); cur = cur.BaseType)
+        for (var cur = t; cur != null && cur != typeof(Component); cur = cur.BaseType)
         {
             list.AddRange(cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
                 .Where(f => MayNeedCopy(f.FieldType)));
         }
-        return [.. list];
-    });
+        return Fields[t] = [.. list];
+    }
 }
 
 /// <summary>Which of the calls a frame makes a component type has its own of.</summary>
@@ -286,8 +292,12 @@ internal static class ComponentTypeInfo
 {
     private static readonly ConcurrentDictionary<Type, ComponentCalls> Cache = new();
 
-    public static ComponentCalls Of(Type t) => Cache.GetOrAdd(t, static type =>
+    public static ComponentCalls Of([DynamicallyAccessedMembers(Component.Members)] Type type)
     {
+        if (Cache.TryGetValue(type, out var known))
+        {
+            return known;
+        }
         var calls = ComponentCalls.Known;
         if (Overrides(type, "Update"))
         {
@@ -301,9 +311,9 @@ internal static class ComponentTypeInfo
         {
             calls |= ComponentCalls.Start;
         }
-        return calls;
+        return Cache[type] = calls;
 
-        static bool Overrides(Type type, string name) =>
+        static bool Overrides([DynamicallyAccessedMembers(Component.Members)] Type type, string name) =>
             type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-    });
+    }
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Ludo.Engine.Platform;
 using Ludo.Engine.Time;
 
@@ -9,8 +10,12 @@ namespace Ludo.Engine.Core;
 /// OnEnable/OnDisable on every show/hide, Start before the first Update, OnDestroy at the end.
 /// Routines and delayed calls of a component end for good when it is hidden or destroyed.
 /// </summary>
+[DynamicallyAccessedMembers(Members)]
 public abstract class Component
 {
+    /// <summary>What copying and the frame's calls read of a component type by reflection: kept by the trimmer for every one.</summary>
+    internal const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.All;
+
     private bool enabled = true;
     // Made on the first routine or delayed call: most components, and every effect copy, never have one.
     internal List<ScheduledTask>? tasks;

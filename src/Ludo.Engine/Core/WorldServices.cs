@@ -24,6 +24,12 @@ public sealed class WorldServices
     /// <summary>What text can be drawn with; input fields refuse the rest.</summary>
     public IGlyphCoverage Glyphs { get; init; } = AnyGlyph.Instance;
 
+    /// <summary>Where copies of fetched documents are kept, when the host keeps any.</summary>
+    public string? CacheDirectory { get; init; }
+
+    /// <summary>Where what the player keeps (replays) lives, when the host keeps any.</summary>
+    public string? DataDirectory { get; init; }
+
     /// <summary>Two-letter region of the machine, when known.</summary>
     public string? CountryCode { get; init; }
 

@@ -26,6 +26,12 @@ public sealed class ServicesBuilder
     /// <summary>Null keeps settings in memory only.</summary>
     public string? SettingsDirectory { get; set; }
 
+    /// <summary>Where copies of fetched documents are kept; null keeps them beside the settings.</summary>
+    public string? CacheDirectory { get; set; }
+
+    /// <summary>Where what the player keeps (replays) lives; null keeps it beside the settings.</summary>
+    public string? DataDirectory { get; set; }
+
     public ulong Seed { get; set; } = 1;
 
     public string? CountryCode { get; set; } = "US";
@@ -52,6 +58,8 @@ public sealed class ServicesBuilder
         LocalClock = LocalClock,
         Random = new GameRandom(Seed),
         Settings = new SettingsStore(SettingsDirectory, Log, notices, LocalClock),
+        CacheDirectory = CacheDirectory ?? SettingsDirectory,
+        DataDirectory = DataDirectory ?? SettingsDirectory,
         CountryCode = CountryCode,
         Glyphs = Glyphs,
         Plugins = Plugins,

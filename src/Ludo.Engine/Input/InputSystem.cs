@@ -28,7 +28,14 @@ public sealed class InputSystem
     private GameObject? pressedElement;
     private InputField? focused;
 
-    internal InputSystem(World world) => this.world = world;
+    internal InputSystem(World world)
+    {
+        this.world = world;
+        KeyFocus = new KeyFocus(world, this);
+    }
+
+    /// <summary>The keyboard's focus over the UI (Tab, the arrows, Enter and Space).</summary>
+    public KeyFocus KeyFocus { get; }
 
     /// <summary>Empty until the game sets its layout and the host the window size.</summary>
     public Viewport Viewport { get; set; }
@@ -100,6 +107,7 @@ public sealed class InputSystem
                     PointerPosition = e.Position;
                     PointerHeld = true;
                     PointerPressedThisFrame = true;
+                    KeyFocus.Hide();
                     Press(e.Position);
                     break;
                 case Kind.Up:
@@ -108,10 +116,19 @@ public sealed class InputSystem
                     Release(e.Position);
                     break;
                 case Kind.Key:
-                    if (focused != null && focused.IsActiveAndEnabled && e.Key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End or Key.Enter)
+                    var editing = focused != null && focused.IsActiveAndEnabled;
+                    if (editing && e.Key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End or Key.Enter)
                     {
-                        var field = focused;
+                        var field = focused!;
                         Handle(field, $"key {e.Key}", () => field.Key(e.Key));
+                    }
+                    else if (KeyFocus.IsFocusKey(e.Key) && KeyFocus.Targets().Count > 0)
+                    {
+                        KeyFocus.Move(e.Key);
+                    }
+                    // Space in a field being edited is typed; otherwise both press the control the ring is on.
+                    else if (!editing && e.Key is Key.Enter or Key.Space && KeyFocus.Press())
+                    {
                     }
                     else if (focused == null || !focused.IsActiveAndEnabled || !IsTypingKey(e.Key))
                     {
@@ -142,7 +159,8 @@ public sealed class InputSystem
         ScrollDelta = 0;
     }
 
-    private void Press(Vector2 screen)
+    /// <summary>A press at a point of the window, in screen pixels.</summary>
+    internal void Press(Vector2 screen)
     {
         var element = HitUi(Viewport.ScreenToCanvas(screen));
         if (element != null && JustShown(element))
@@ -173,7 +191,7 @@ public sealed class InputSystem
         }
     }
 
-    private void Release(Vector2 screen)
+    internal void Release(Vector2 screen)
     {
         var pressed = pressedElement;
         pressedElement = null;
@@ -208,7 +226,7 @@ public sealed class InputSystem
     }
 
     /// <summary>The nearest object up the chain that handles clicks, or null when the press only hit a blocker.</summary>
-    private static GameObject? HandlerOf(GameObject element)
+    internal static GameObject? HandlerOf(GameObject element)
     {
         for (var o = element; o != null; o = o.Parent)
         {
@@ -255,7 +273,7 @@ public sealed class InputSystem
         {
             return null;
         }
-        foreach (var c in node.Components)
+        foreach (var c in node.components)
         {
             if (c is Graphic { RaycastTarget: true, IsActiveAndEnabled: true })
             {
@@ -306,5 +324,6 @@ public sealed class InputSystem
         down.Clear();
         pressedElement = null;
         focused = null;
+        KeyFocus.Reset();
     }
 }

@@ -20,6 +20,9 @@ public enum Key
     D3,
     D4,
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
+
+    /// <summary>Tab with Shift held: the focus steps back.</summary>
+    BackTab,
 }
 
 public static class Keys
@@ -41,6 +44,11 @@ public static class Keys
         if (name.Equals("Return", StringComparison.OrdinalIgnoreCase))
         {
             key = Key.Enter;
+            return true;
+        }
+        if (name.Equals("Shift+Tab", StringComparison.OrdinalIgnoreCase))
+        {
+            key = Key.BackTab;
             return true;
         }
         if (name.Equals("Esc", StringComparison.OrdinalIgnoreCase))

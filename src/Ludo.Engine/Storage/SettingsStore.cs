@@ -14,6 +14,9 @@ public sealed partial class SettingsStore : IDisposable
 {
     public const string FileName = "settings.json";
 
+    /// <summary>The file a running game holds locked in the settings folder.</summary>
+    public const string LockName = "settings.lock";
+
     private Dictionary<string, object> values = new(StringComparer.Ordinal);
     private readonly string? directory;
     private readonly SettingsFolder? folder;

@@ -20,8 +20,6 @@ public static class ChallengeArt
 
     private const float BadgeGlyph = 52, BadgeAdvance = 38;
 
-    public const int KeyPixels = 72;
-
     private static readonly ConcurrentDictionary<string, Sprite> Made = new();
 
     public static readonly Rgba BombColour = Rgba.FromBytes(0x3A, 0x3F, 0x52);
@@ -55,17 +53,6 @@ public static class ChallengeArt
     }
 
     /// <summary>The number of the key (1 to 4) that picks a movable token, on a dark disc ringed in gold.</summary>
-    public static Sprite KeyBadge(int key) => Made.GetOrAdd($"challenge_key_{key}", name => new Sprite(name, KeyPixels, KeyPixels,
-        () => ArtCache.Render(KeyPixels, KeyPixels, p =>
-        {
-            const float c = KeyPixels / 2f;
-            var disc = new Circle(c, c, c - 6);
-            p.Shadow(disc, 0, 3, 4, Palette.Shadow.WithAlpha(0.55f));
-            p.Fill(Shape.Grow(disc, 4), Palette.Gold);
-            p.Fill(disc, Rgba.FromBytes(0x1A, 0x21, 0x3D));
-            Glyphs.Digit(p, key, c, c, KeyPixels * 0.5f, Palette.CellWhite);
-        }), ElementPixelsPerUnit));
-
     /// <summary>A white padlock, for a level not reached yet.</summary>
     public static Sprite IconLock => ArtCache.Get("challenge_icon_lock", 96, 96, UiArt.PixelsPerUnit, p =>
     {

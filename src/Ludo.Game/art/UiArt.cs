@@ -29,6 +29,14 @@ public static partial class UiArt
         ? ArtCache.Get($"ui_rank_{rank}", 112, 128, PixelsPerUnit, p => DrawRankBadge(p, rank))
         : throw new ArgumentOutOfRangeException(nameof(rank), rank, "ranks are 1..4");
 
+    /// <summary>The keyboard's focus ring: a gold rounded outline on a dark edge, clear inside; stretches by nine-slice.</summary>
+    public static Sprite FocusRing => ArtCache.Get("ui_focus_ring", 96, 96, PixelsPerUnit, p =>
+    {
+        var ring = RoundRect.FromEdges(7, 7, 89, 89, 26);
+        p.Stroke(ring, 9, Palette.Outline, 0.7f);
+        p.Stroke(ring, 5, Palette.Gold);
+    }, (36, 36, 36, 36));
+
     private static void DrawPanel(Painter p)
     {
         var card = RoundRect.FromEdges(12, 8, 116, 112, 26);

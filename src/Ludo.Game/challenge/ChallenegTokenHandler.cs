@@ -74,18 +74,7 @@ public sealed class ChallenegTokenHandler : Component, ITapHandler
     }
 
     /// <summary>Shows <paramref name="key"/> (1 to 4) on the token; null hides it.</summary>
-    public void ShowKey(int? key)
-    {
-        if (keyBadge == null)
-        {
-            return;
-        }
-        keyBadge.GameObject.SetActive(key != null);
-        if (key is { } k)
-        {
-            keyBadge.Sprite = ChallengeArt.KeyBadge(k);
-        }
-    }
+    public void ShowKey(int? key) => KeyBadge.Show(keyBadge, key);
 
     public void StopMovableAnimation()
     {

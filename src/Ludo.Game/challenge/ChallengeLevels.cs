@@ -34,7 +34,7 @@ public static class ChallengeLevels
         Challange level;
         try
         {
-            level = JsonRecords.Parse<Challange>(levelText, levelName);
+            level = JsonRecords.Parse(levelText, levelName, GameJson.Default.Challange);
         }
         catch (JsonRecordException e)
         {

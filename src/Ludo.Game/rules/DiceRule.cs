@@ -49,26 +49,42 @@ public static class DiceRule
     /// <summary>As <see cref="Roll(ref BoardState, int, GameRandom)"/>, also saying which case decided the roll.</summary>
     public static int Roll(ref BoardState board, int seat, GameRandom random, out DiceCase decided)
     {
-        var last2 = board.History(seat);
-        int value;
+        decided = Case(board, seat);
+        var value = decided switch
+        {
+            DiceCase.SixBarred => random.Range(1, 6),
+            DiceCase.GrantedSix => 6,
+            _ => random.Range(1, 7),
+        };
+        Shift(ref board, seat, value);
+        return value;
+    }
+
+    /// <summary>Which case decides the next roll of <paramref name="seat"/>, before anything is drawn.</summary>
+    public static DiceCase Case(in BoardState board, int seat)
+    {
+        var last2 = board.Last2(seat);
         if (BarsSix(last2))
         {
-            decided = DiceCase.SixBarred;
-            value = random.Range(1, 6);
+            return DiceCase.SixBarred;
         }
         // The history is checked before the tokens: most rolls are decided without looking at them.
-        else if (GrantsSix(last2, true) && AllAtHomeOrFinal(board.Positions(seat)))
-        {
-            decided = DiceCase.GrantedSix;
-            value = 6;
-        }
-        else
-        {
-            decided = DiceCase.Open;
-            value = random.Range(1, 7);
-        }
+        return GrantsSix(last2, true) && AllAtHomeOrFinal(board.Positions(seat)) ? DiceCase.GrantedSix : DiceCase.Open;
+    }
+
+    /// <summary>Whether a roll decided by <paramref name="decided"/> can show <paramref name="value"/>.</summary>
+    public static bool CanShow(DiceCase decided, int value) => decided switch
+    {
+        DiceCase.SixBarred => value is >= 1 and <= 5,
+        DiceCase.GrantedSix => value == 6,
+        _ => value is >= 1 and <= 6,
+    };
+
+    /// <summary>Puts a roll of <paramref name="seat"/> into its history [older, newer].</summary>
+    public static void Shift(ref BoardState board, int seat, int value)
+    {
+        var last2 = board.History(seat);
         last2[0] = last2[1];
         last2[1] = value;
-        return value;
     }
 }

@@ -157,6 +157,22 @@ public struct MatchFlow
         return Rolled(value, DiceCase.Open);
     }
 
+    /// <summary>
+    /// The seat in turn rolls a value known beforehand (a replay, a roll an undo kept, an exact search): decided
+    /// and put into the seat's history as a drawn roll would be. A value the dice rule could not give here is refused.
+    /// </summary>
+    public FlowChange RollKnown(int value)
+    {
+        Expect(FlowStep.AwaitingRoll, "roll");
+        var how = DiceRule.Case(board, inTurn);
+        if (!DiceRule.CanShow(how, value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, $"seat {inTurn} cannot roll {value} here ({how})");
+        }
+        DiceRule.Shift(ref board, inTurn, value);
+        return Rolled(value, how);
+    }
+
     /// <summary>The seat in turn moves <paramref name="token"/>, one of <see cref="Offered"/>.</summary>
     public FlowChange Choose(int token)
     {

@@ -54,6 +54,7 @@ public static class ChallengeScene
         shake.parentTransform = root;
 
         var screen = ChallengeScreen.Build(world, dice, LaunchOptions.Of(world).Debug);
+        Wide.WideChallenge.Place(screen.Canvas, root, board, dice.GameObject);
         dice.ChallengeGameplayManagerRef = manager;
         manager.ChallenegDiceHandlerRef = dice;
         manager.tokenParent = tokens;
@@ -161,13 +162,7 @@ public static class ChallengeScene
         chip.SortingOrder = -10;
         ring.SetActive(false);
 
-        var key = new GameObject("KeyBadge", root);
-        key.Transform.LocalPosition = new Vector3(0.2f, 0.4f, 0f);
-        var keyPicture = key.AddComponent<SpriteRenderer>();
-        keyPicture.SortingLayerName = ChallenegTokenHandler.WalkingLayer;
-        keyPicture.SortingOrder = 100;
-        key.SetActive(false);
-        handler.keyBadge = keyPicture;
+        handler.keyBadge = KeyBadge.Add(root, ChallenegTokenHandler.WalkingLayer, OfferedKeyBadges.Order);
 
         handler.transformForMove = root;
         handler.transformForScale = pin;

@@ -7,6 +7,8 @@ using Ludo.Game.Art;
 using Ludo.Game.Match;
 using Ludo.Game.SceneFlow;
 
+using Ludo.Game.Scenes.Wide;
+
 namespace Ludo.Game.Scenes;
 
 /// <summary>
@@ -74,6 +76,7 @@ public static class MainScene
             ui.seatBadges[k] = MenuArt.PawnBadge(k);
         }
         MainScenePanels.Build(world, ui);
+        PlaceWide(root, ui);
         // Two seats face each other across the board: the second takes the third corner's pieces.
         ui.tempdice = Facing(ui.dice);
         ui.tempplayerIndicaters = Facing(ui.playerIndicaters);
@@ -87,6 +90,66 @@ public static class MainScene
         match.board = board;
         match.tokenTemplate = TokenTemplate.Build();
         match.autoplay = LaunchOptions.Of(world).Autoplay;
+        var log = MoveLog.Build(ui.homeButton!.Parent!);
+        match.Rolled += log.Rolled;
+        match.WalkEnded += log.Moved;
+        match.TokenCaptured += log.Captured;
+        match.SeatFinished += log.Finished;
+        log.nameOf = seat => ui.playerNames[seat] is { Length: > 0 } name ? name : "Player " + (seat + 1);
+        matchObject.AddComponent<OfferedKeyBadges>().Offered = into =>
+        {
+            // Indexed, not enumerated: asked every frame, so no enumerator is made.
+            if (MainMatch.instance is { InTurn: >= 0 and var seat } m)
+            {
+                for (var i = 0; i < m.Offered.Count; i++)
+                {
+                    if (m.Token(seat, m.Offered[i]) is { } token)
+                    {
+                        into.Add(token.GameObject);
+                    }
+                }
+            }
+        };
+    }
+
+    /// <summary>On a wide window the indicators and highlighters sit in the seats' cards; the indicators follow the seats' turn of the board through their base places.</summary>
+    private static void PlaceWide(GameObject root, UIManager ui)
+    {
+        var fit = root.AddComponent<WideBoardFit>();
+        for (var k = 0; k < 4; k++)
+        {
+            fit.Add(ui.highlighter[k]!, MatchSceneBuilder.Corner(k));
+        }
+        // The indicators change corners as the board turns for the person's colour, so each moves from
+        // the base place it stands on to that base's new place.
+        var built = (Vector3[])ui.indicatersBasePositions.Clone();
+        var scale = ui.tempVirtualIndicater[0]!.Transform.LocalScale;
+        fit.fitted = (vp, s) =>
+        {
+            var was = (Vector3[])ui.indicatersBasePositions.Clone();
+            for (var k = 0; k < 4; k++)
+            {
+                ui.indicatersBasePositions[k] = vp.IsWide ? WideBoardFit.LocalOf(vp, MatchSceneBuilder.Corner(k)) : built[k];
+            }
+            foreach (var indicator in ui.tempVirtualIndicater)
+            {
+                var at = Array.FindIndex(was, b => Vector3.Distance(b, indicator!.Transform.LocalPosition) < 1e-3f);
+                if (at >= 0)
+                {
+                    indicator!.Transform.LocalPosition = ui.indicatersBasePositions[at];
+                }
+                indicator!.Transform.LocalScale = new Vector3(scale.X / s, scale.Y / s, scale.Z);
+            }
+        };
+        var hud = ui.homeButton!.Parent!;
+        var place = hud.AddComponent<WidePlacement>();
+        for (var s = 0; s < 4; s++)
+        {
+            var corner = MatchSceneBuilder.Corner(s);
+            place.Add(hud.FindChild("Plate" + s), vp => WideMatch.PlateAt(vp, corner));
+        }
+        place.Add(ui.homeButton, vp => WideMatch.ControlAt(vp, 0));
+        place.Add(hud.FindChild("Button_Pause"), vp => WideMatch.ControlAt(vp, 2));
     }
 
     private static T[] Facing<T>(T[] four) => [four[0], four[2], four[1], four[3]];

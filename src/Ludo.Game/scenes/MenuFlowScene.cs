@@ -51,6 +51,7 @@ public static partial class MenuFlowScene
         var fit = canvas.AddComponent<ScreenAdaption>();
         fit.parent = content;
         fit.dummyParent = panels;
+        Wide.WideMenus.PlaceMenuScene(canvas, content);
     }
 
     /// <summary>The scene's own music, found by its tag; the switches mute it.</summary>

@@ -8,6 +8,7 @@ using Ludo.Game.Challenge;
 using Ludo.Game.Match;
 using Ludo.Game.Menu;
 using Ludo.Game.Scenes.Ui;
+using Ludo.Game.Scenes.Wide;
 
 namespace Ludo.Game.Scenes;
 
@@ -40,7 +41,7 @@ public static class MenuSceneBuilder
         menu.mainMenuPanel = main;
         Backdrop(main);
         var content = Widgets.Element(main, "Content", Vector2.Zero, LudoGame.CanvasSize);
-        TopBar(content, menu);
+        var coins = TopBar(content, menu);
         Title(content);
         PlayButtons(content, menu);
         BottomRow(content, menu);
@@ -57,6 +58,8 @@ public static class MenuSceneBuilder
         var fit = canvas.AddComponent<ScreenAdaption>();
         fit.parent = content;
         fit.dummyParent = panels;
+        WideMenus.PlaceMainMenu(canvas, content, coins);
+        canvas.GetComponent<WidePlacement>()!.Add(menu.matchHomeButton, vp => WideMatch.ControlAt(vp, 0));
         return menu;
     }
 
@@ -71,7 +74,7 @@ public static class MenuSceneBuilder
         Widgets.Picture(Widgets.Element(main, "Pattern", Vector2.Zero, LudoGame.CanvasSize), MenuArt.Pattern, false);
     }
 
-    private static void TopBar(GameObject content, OfflineMainMenuCanvas menu)
+    private static GameObject TopBar(GameObject content, OfflineMainMenuCanvas menu)
     {
         var coins = CoinBalanceBuilder.BuildCoinBalance(content);
         coins.Transform.LocalPosition = new Vector3(-162, 428, 0);
@@ -92,6 +95,7 @@ public static class MenuSceneBuilder
         menu.soundButtonImage = sound.FindChild("Icon")!.GetComponent<Image>();
         menu.soundOnSprite = UiArt.IconSoundOn;
         menu.soundOffSprite = UiArt.IconSoundOff;
+        return coins;
     }
 
     // Shared by every build: a clip is never changed once made.

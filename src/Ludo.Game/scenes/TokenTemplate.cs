@@ -4,6 +4,7 @@ using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Game.Art;
+using Ludo.Game.Board;
 using Ludo.Game.Match;
 
 namespace Ludo.Game.Scenes;
@@ -26,12 +27,12 @@ public static class TokenTemplate
         tap.SortingLayerName = "HighestLayer";
         tap.Enabled = false;
 
-        Sprite(token, "location", TokenArt.Body, OfflineGamePlayManager.RestLayer, 0);
-        Sprite(token, "ColorDot", TokenArt.ColorMark(0), OfflineGamePlayManager.RestLayer, 1);
-        Sprite(token, "PlayerHolderBlack32", TokenArt.Base, OfflineGamePlayManager.HolderLayer, -1);
+        Sprite(token, "location", TokenArt.Body, MovePresenter.RestLayer, 0);
+        Sprite(token, "ColorDot", TokenArt.ColorMark(0), MovePresenter.RestLayer, 1);
+        Sprite(token, "PlayerHolderBlack32", TokenArt.Base, MovePresenter.HolderLayer, -1);
 
         // The chip sits under every token body, ringing the base while the token is offered.
-        var chip = Sprite(token, "TokenAnimChip", TokenArt.SpinChip, OfflineGamePlayManager.HolderLayer, 0);
+        var chip = Sprite(token, "TokenAnimChip", TokenArt.SpinChip, MovePresenter.HolderLayer, 0);
         chip.SetActive(false);
         handler.tokenAnimChip = chip;
 

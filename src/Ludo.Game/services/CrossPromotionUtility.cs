@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization.Metadata;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Platform;
@@ -78,7 +79,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
     public void SetGamesJsonData(string gameData)
     {
         World.Log.Info("Game json data set" + gameData);
-        if (Read<BrevantoCrossPromotion>(gameData, "the more-games list") is not { } doc)
+        if (Read(gameData, "the more-games list", GameJson.Default.BrevantoCrossPromotion) is not { } doc)
         {
             return;
         }
@@ -97,7 +98,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
     /// </summary>
     public void ReplaceGamesJsonData(string gameData)
     {
-        if (Read<BrevantoCrossPromotion>(gameData, "the more-games list") is not { } doc)
+        if (Read(gameData, "the more-games list", GameJson.Default.BrevantoCrossPromotion) is not { } doc)
         {
             return;
         }
@@ -163,7 +164,7 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
     public void SetCustomAdButtonOnGamePlayUsingFirebaseData(string _jsonData)
     {
         World.Log.Info("Into SetCustomAdButtonOnGamePlayUsingFirebaseData = " + _jsonData);
-        if (Read<GenericCustomAdButtonData>(_jsonData, "the custom ad button") is not { } data)
+        if (Read(_jsonData, "the custom ad button", GameJson.Default.GenericCustomAdButtonData) is not { } data)
         {
             return;
         }
@@ -250,11 +251,11 @@ public sealed class CrossPromotionUtility : Component, ICrossPromotion
     }
 
     /// <summary>The document as its record, or null after one warning; nothing is changed then.</summary>
-    private T? Read<T>(string text, string what) where T : class
+    private T? Read<T>(string text, string what, JsonTypeInfo<T> record) where T : class
     {
         try
         {
-            return JsonRecords.Parse<T>(text ?? "", what);
+            return JsonRecords.Parse(text ?? "", what, record);
         }
         catch (JsonRecordException e)
         {

@@ -5,9 +5,9 @@ using Ludo.Engine.Platform;
 namespace Ludo.Game.Services;
 
 /// <summary>
-/// Fetches the remote-data document and keeps the last good one beside the settings. The fetch, the
-/// reading of the document and its keeping run off the frame loop; its values come back to it and are
-/// handed to <paramref name="apply"/>. Anything wrong ends in one warning and the last good values stay.
+/// Fetches the remote-data document and keeps the last good one in the host's cache folder. The fetch,
+/// the reading of the document and its keeping run off the frame loop; its values come back to it and
+/// are handed to <paramref name="apply"/>. Anything wrong ends in one warning and the last good values stay.
 /// </summary>
 public sealed class RemoteDataSync(World world, string versionKey, string noteKey, Action<RemoteValues> apply)
 {
@@ -39,8 +39,8 @@ public sealed class RemoteDataSync(World world, string versionKey, string noteKe
 
     private string? Folder => FolderOf(world);
 
-    /// <summary>Where the kept copy and what belongs to it live: beside the settings, if they are kept in a file.</summary>
-    internal static string? FolderOf(World world) => world.Settings.FilePath is { } f ? Path.GetDirectoryName(f) : null;
+    /// <summary>Where the kept copy and what belongs to it live: the host's cache folder, if it has one.</summary>
+    internal static string? FolderOf(World world) => world.Services.CacheDirectory;
 
     /// <summary>Applies the kept copy of the current address's document, if there is a good one.</summary>
     public bool ApplyKept()

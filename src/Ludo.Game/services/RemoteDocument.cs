@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using Ludo.Engine.Storage;
 
 namespace Ludo.Game.Services;
@@ -52,8 +53,8 @@ public static class RemoteDocument
                 {
                     _ = Text(root, key);
                 }
-                var (gamesText, games) = Json<BrevantoCrossPromotion>(root, FirebaseManager.MORE_GAMES_KEY);
-                var (adText, ad) = Json<GenericCustomAdButtonData>(root, FirebaseManager.CUSTOM_NATIVE_ADS_KEY);
+                var (gamesText, games) = Json(root, FirebaseManager.MORE_GAMES_KEY, GameJson.Default.BrevantoCrossPromotion);
+                var (adText, ad) = Json(root, FirebaseManager.CUSTOM_NATIVE_ADS_KEY, GameJson.Default.GenericCustomAdButtonData);
                 var (values, cuts) = RemoteLimits.Apply(new RemoteValues
                 {
                     Version = Number(root, versionKey),
@@ -110,7 +111,7 @@ public static class RemoteDocument
     };
 
     /// <summary>A JSON text, given as a string or as the object itself, with the record it must read as.</summary>
-    private static (string? Text, T? Record) Json<T>(JsonElement root, string key) where T : class
+    private static (string? Text, T? Record) Json<T>(JsonElement root, string key, JsonTypeInfo<T> record) where T : class
     {
         var text = Get(root, key) switch
         {
@@ -125,7 +126,7 @@ public static class RemoteDocument
         }
         try
         {
-            return (text, JsonRecords.Parse<T>(text, $"\"{key}\""));
+            return (text, JsonRecords.Parse(text, $"\"{key}\"", record));
         }
         catch (JsonRecordException e)
         {

@@ -30,13 +30,13 @@ public static class RemoteLimits
         }
         if (games?.gameList is { } list && CapGames(list, cuts) is { } kept)
         {
-            values = values with { MoreGames = JsonRecords.Write(new BrevantoCrossPromotion { gameList = kept }) };
+            values = values with { MoreGames = JsonRecords.Write(new BrevantoCrossPromotion { gameList = kept }, GameJson.Default.BrevantoCrossPromotion) };
         }
         if (customAd is { gameName.Length: > NameLength })
         {
             cuts.Add($"the custom ad's game name to {NameLength} characters");
             customAd.gameName = Cut(customAd.gameName, NameLength);
-            values = values with { CustomAd = JsonRecords.Write(customAd) };
+            values = values with { CustomAd = JsonRecords.Write(customAd, GameJson.Default.GenericCustomAdButtonData) };
         }
         return (values, cuts.Count == 0 ? null : string.Join(", ", cuts));
     }

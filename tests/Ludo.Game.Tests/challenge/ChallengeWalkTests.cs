@@ -218,7 +218,7 @@ public class ChallengeWalkTests
         using var f = new ChallengeFixture(ChallengeFixture.Level(3, 1, [54, 10, 20]));
         f.Roll(4);
         // The token on 54 cannot move a 4, so the other two take keys 1 and 2.
-        Assert.Equal([null, ChallengeArt.KeyBadge(1), ChallengeArt.KeyBadge(2)], f.Tokens.Select(t => t.keyBadge!.GameObject.ActiveSelf ? t.keyBadge.Sprite : null));
+        Assert.Equal([null, KeyBadge.Sprite(1), KeyBadge.Sprite(2)], f.Tokens.Select(t => t.keyBadge!.GameObject.ActiveSelf ? t.keyBadge.Sprite : null));
         f.T.Host.PressKey(Key.D2);
         f.Settle();
         Assert.Equal([54, 10, 24], f.Tokens.Select(t => t.currentPositionIndex));
