@@ -55,6 +55,10 @@ public struct BoardState
     [UnscopedRef]
     public readonly ReadOnlySpan<int> Positions(int seat) => ((ReadOnlySpan<int>)positions).Slice(seat * TokensPerSeat, TokensPerSeat);
 
+    /// <summary>Every seat's four position indices, seat by seat (seats outside the match stay at home).</summary>
+    [UnscopedRef]
+    public readonly ReadOnlySpan<int> AllPositions => positions;
+
     /// <summary>Bit t is set where token t of <paramref name="seat"/> stands on <paramref name="position"/>.</summary>
     public readonly int TokensAt(int seat, int position) =>
         (int)Vector128.Equals(Vector128.Create(Positions(seat)), Vector128.Create(position)).ExtractMostSignificantBits();

@@ -13,7 +13,10 @@ internal interface IMatchView
     int WinnerCount { get; }
     int Winner(int index);
 
-    /// <summary>Writes the four tokens of each of <paramref name="seats"/> to <c>into[seat * 4 + token]</c>; returns a seat without four tokens, or -1.</summary>
+    /// <summary>
+    /// Writes the four tokens of each of <paramref name="seats"/> to <c>into[seat * 4 + token]</c> (a view may write
+    /// the other seats' too, at home); returns a seat without four tokens, or -1.
+    /// </summary>
     int ReadTokens(ReadOnlySpan<int> seats, Span<int> into)
     {
         foreach (var s in seats)

@@ -19,12 +19,10 @@ internal sealed class RulesMatch : IMatchView
     public int WinnerCount => flow.Winners.Length;
     public int Winner(int index) => flow.Winners[index];
 
+    // The whole board in one copy: a seat outside the match has its tokens at home, as the checker expects.
     public int ReadTokens(ReadOnlySpan<int> seats, Span<int> into)
     {
-        foreach (var s in seats)
-        {
-            flow.Board.Positions(s).CopyTo(into.Slice(s * BoardState.TokensPerSeat, BoardState.TokensPerSeat));
-        }
+        flow.Board.AllPositions.CopyTo(into);
         return -1;
     }
 
