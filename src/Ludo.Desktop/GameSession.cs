@@ -85,6 +85,7 @@ internal sealed class GameSession : IDisposable
             LocalClock = new SystemLocalClock(),
             SettingsDirectory = options.Folders.Settings,
             CacheDirectory = options.Folders.Cache,
+            DataDirectory = options.Folders.Data,
             Seed = options.Seed,
             CountryCode = Region.CountryCode(Environment.GetEnvironmentVariable),
             Glyphs = FontCoverage.Bundled,
