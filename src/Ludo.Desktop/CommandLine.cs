@@ -74,7 +74,7 @@ internal static class CommandLine
         ads.AcceptOnlyFromAmong("on", "off");
         var window = new Option<string?>("--window")
         {
-            Description = $"Size of the window in pixels (default {DesktopApp.Width}x{DesktopApp.Height})",
+            Description = $"Size of the window in pixels (default: where it was last, else {DesktopApp.Width}x{DesktopApp.Height} fitted to the screen)",
             HelpName = "WIDTHxHEIGHT",
         };
         window.Validators.Add(r =>
@@ -90,10 +90,11 @@ internal static class CommandLine
             HelpName = "URL",
         };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Hidden = true };
+        var reportAllocations = new Option<bool>("--report-allocations") { Hidden = true };
 
         var root = new RootCommand("Ludo, the board game, in a desktop window.")
         {
-            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, remoteData, reportFirstFrame,
+            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, remoteData, reportFirstFrame, reportAllocations,
         };
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(IconCommand.Create());
@@ -113,7 +114,9 @@ internal static class CommandLine
                 InputFile = r.GetValue(input),
                 Verbose = r.GetValue(verbose),
                 ReportFirstFrame = r.GetValue(reportFirstFrame),
+                ReportAllocations = r.GetValue(reportAllocations),
                 Window = r.GetValue(window) is { } size ? WindowSize(size).Size : (DesktopApp.Width, DesktopApp.Height),
+                WindowGiven = r.GetValue(window) != null,
                 Game = new LaunchOptions
                 {
                     Autoplay = r.GetValue(autoplay),

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Runtime;
+using Ludo.Desktop.Diagnostics;
 using Ludo.Desktop.Platform;
 using Ludo.Desktop.Rendering;
 using Ludo.Desktop.Scripting;
@@ -44,9 +45,7 @@ internal static class DesktopApp
         }
         var started = Task.Run(session.Start);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Window.Width, options.Window.Height, "Ludo");
-        if (!Raylib.IsWindowReady())
+        if (DesktopWindow.Open(options, session.Log) is not { } window)
         {
             Console.Error.WriteLine("ludo: no display: the window could not be opened");
             return 1;
@@ -60,13 +59,14 @@ internal static class DesktopApp
             }
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinWidth, MinHeight);
-            // A screenshot run with no script to follow need not wait for the display.
-            Raylib.SetTargetFPS(options.Screenshot != null && script == null ? 0 : 60);
+            Raylib.SetTargetFPS(options.Unthrottled ? 0 : 60);
             session.Audio.OpenDevice(session.Log);
             glyphs = fonts.GetAwaiter().GetResult();
             glyphs.Upload();
             started.GetAwaiter().GetResult();
-            return Loop(options, session, script, new Renderer(session.Textures, new TextRenderer(glyphs)));
+            var code = Loop(options, session, script, window, new Renderer(session.Textures, new TextRenderer(glyphs)));
+            window.Save(session.Log);
+            return code;
         }
         catch (Exception e) when (e is ScriptException or IOException)
         {
@@ -81,12 +81,28 @@ internal static class DesktopApp
         }
     }
 
-    private static int Loop(DesktopOptions options, GameSession session, ScriptPlayer? script, Renderer renderer)
+    /// <summary>How long the loop sleeps between looks at a window that is out of sight.</summary>
+    public const double OutOfSightNap = 0.1;
+
+    private static int Loop(DesktopOptions options, GameSession session, ScriptPlayer? script, DesktopWindow window, Renderer renderer)
     {
         var host = session.Host;
         var world = host.World;
+        var allocations = options.ReportAllocations ? new FrameAllocations() : null;
         for (var frame = 1; !Raylib.WindowShouldClose() && !session.Lifecycle.QuitRequested; frame++)
         {
+            if (DesktopWindow.OutOfSight)
+            {
+                // Nothing drawn would be seen: the game's time is held and the loop naps, waking for events.
+                session.Suspended = true;
+                host.Frame(OutOfSightNap);
+                Thread.Sleep(TimeSpan.FromSeconds(OutOfSightNap));
+                Raylib.PollInputEvents();
+                continue;
+            }
+            session.Suspended = false;
+            window.Frame();
+            allocations?.NextFrame();
             session.Viewport = new Viewport(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), LudoGame.Layout);
             session.Dpi = Raylib.GetWindowScaleDPI().X;
             world.Input.Viewport = session.Viewport;
@@ -94,11 +110,15 @@ internal static class DesktopApp
             DesktopInput.Poll(world.Input);
             var dt = options.FixedStep ? FixedStep : Math.Min(Raylib.GetFrameTime(), MaxStep);
             script?.BeforeFrame(host, world.Clock.UnscaledTime + dt);
+            allocations?.Count(FrameAllocations.Phase.Other);
             host.Frame(dt);
+            allocations?.Count(FrameAllocations.Phase.Update);
             session.Audio.Update();
 
             Raylib.BeginDrawing();
+            allocations?.Count(FrameAllocations.Phase.Other);
             renderer.Draw(world, session.Viewport, session.Shake.Offset());
+            allocations?.Count(FrameAllocations.Phase.Draw, renderer.MadeBytes);
             script?.SaveScreenshots();
             // A run that ends early, by the script or the game, still leaves its picture.
             var last = frame >= options.Frames || script?.QuitRequested == true || session.Lifecycle.QuitRequested;
@@ -116,6 +136,10 @@ internal static class DesktopApp
             }
             if (last)
             {
+                if (allocations != null)
+                {
+                    Console.WriteLine(allocations.Report());
+                }
                 break;
             }
             if (frame == 1)

@@ -40,9 +40,11 @@ internal static class DesktopInput
             input.QueueScroll(wheel);
         }
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        var alt = Platform.DesktopWindow.AltHeld;
         foreach (var (raylib, game) in Map)
         {
-            if (Raylib.IsKeyPressed(raylib))
+            // Alt+Enter toggles fullscreen; the game does not hear that Enter.
+            if (Raylib.IsKeyPressed(raylib) && !(alt && game == Key.Enter))
             {
                 input.QueueKey(shift && game == Key.Tab ? Key.BackTab : game);
             }

@@ -30,10 +30,22 @@ internal sealed record DesktopOptions
     public bool Verbose { get; init; }
     public bool ReportFirstFrame { get; init; }
 
+    /// <summary>Print the bytes each part of the frame allocated after the first second, when the run ends.</summary>
+    public bool ReportAllocations { get; init; }
+
     /// <summary>The window's size in pixels when it opens.</summary>
     public (int Width, int Height) Window { get; init; } = (DesktopApp.Width, DesktopApp.Height);
+
+    /// <summary>The size was asked for with --window, so the window opens at it.</summary>
+    public bool WindowGiven { get; init; }
     public LaunchOptions Game { get; init; } = new();
 
     /// <summary>Scripted and screenshot runs step exactly 1/60 s a frame, so they replay the same way.</summary>
-    public bool FixedStep => Screenshot != null || InputFile != null;
+    public bool FixedStep => Screenshot != null || InputFile != null || ReportAllocations;
+
+    /// <summary>A window opened as a player opens it: where it last was, and kept for next time.</summary>
+    public bool RemembersWindow => !FixedStep && !WindowGiven;
+
+    /// <summary>A run with no script to follow need not wait for the display.</summary>
+    public bool Unthrottled => (Screenshot != null || ReportAllocations) && InputFile == null;
 }

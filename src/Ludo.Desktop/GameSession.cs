@@ -50,6 +50,24 @@ internal sealed class GameSession : IDisposable
     /// <summary>An earlier run's crash report, told to the player once the game is up.</summary>
     public string? CrashToTell { get; set; }
 
+    /// <summary>
+    /// Out of sight: game time is held, so a match waits for the player instead of playing on, and every sound
+    /// pauses; realtime work (downloads, notices) goes on.
+    /// </summary>
+    public bool Suspended
+    {
+        get => Host.World.Clock.Held;
+        set
+        {
+            if (value != Host.World.Clock.Held)
+            {
+                Log.Info(value ? "window: out of sight, game time held and sounds paused" : "window: in sight again");
+            }
+            Host.World.Clock.Held = value;
+            Audio.Pause(value);
+        }
+    }
+
     public GameHost Host => host ?? throw new InvalidOperationException("the game has not started");
 
     /// <summary>Makes the host, builds the first scene and prepares the pictures it shows.</summary>
@@ -72,6 +90,7 @@ internal sealed class GameSession : IDisposable
             LocalClock = new SystemLocalClock(),
             SettingsDirectory = options.Folders.Settings,
             CacheDirectory = options.Folders.Cache,
+            DataDirectory = options.Folders.Data,
             Seed = options.Seed,
             CountryCode = Region.CountryCode(Environment.GetEnvironmentVariable),
             Glyphs = FontCoverage.Bundled,

@@ -1,5 +1,6 @@
 using System.Text.Json.Serialization;
 using Ludo.Game.Challenge;
+using Ludo.Game.Insight;
 using Ludo.Game.Match.Save;
 using Ludo.Game.Services;
 
@@ -11,4 +12,5 @@ namespace Ludo.Game;
 [JsonSerializable(typeof(MatchSave))]
 [JsonSerializable(typeof(BrevantoCrossPromotion))]
 [JsonSerializable(typeof(GenericCustomAdButtonData))]
+[JsonSerializable(typeof(ReplayRecord))]
 public sealed partial class GameJson : JsonSerializerContext;

@@ -21,8 +21,15 @@ public static class LudoGame
     public static readonly string[] Layers =
         ["TSL_1", "TSL_2", "TSL_3", "TSL_4", "TSL_5", "TSL_6", "TSL_7", "TSL_8", "TSL_9", "Effects", "HighestLayer", "Dice", "Overlay"];
 
-    /// <summary>A portrait 540 x 960 canvas, at most a 9:16 column, 10 board units high as on a phone held upright.</summary>
-    public static readonly ScreenLayout Layout = new(new Vector2(540, 960), 9f / 16f, 10f);
+    /// <summary>
+    /// A portrait 540 x 960 canvas, at most a 9:16 column, 10 board units high as on a phone held upright;
+    /// from 4:3 on, the window's whole width up to 2.4:1, the canvas as high and wider.
+    /// </summary>
+    public static readonly ScreenLayout Layout = new(new Vector2(540, 960), 9f / 16f, 10f)
+    {
+        WideFrom = Scenes.Wide.WideLayout.WideFrom,
+        WidestWide = Scenes.Wide.WideLayout.WidestWide,
+    };
 
     /// <summary>The size of the UI canvas every screen is built on.</summary>
     public static Vector2 CanvasSize => Layout.CanvasSize;

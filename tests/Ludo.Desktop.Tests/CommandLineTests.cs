@@ -30,7 +30,7 @@ public class CommandLineTests
         Assert.Equal(42UL, o.Seed);
         Assert.Equal("/tmp/x", o.SettingsDirectory);
         // A folder given by hand holds everything of the run, and nothing is moved into it.
-        Assert.Equal(new("/tmp/x", "/tmp/x", "/tmp/x/logs"), o.Folders);
+        Assert.Equal(new("/tmp/x", "/tmp/x", "/tmp/x/logs", "/tmp/x"), o.Folders);
         Assert.Null(o.FormerFolder);
         Assert.Equal(new LaunchOptions { Autoplay = true, StartMatch = true, Seats = 3, Mode = "quick", Debug = true, AdsOff = true }, o.Game);
         Assert.Equal(60, o.Frames);

@@ -10,21 +10,21 @@ public sealed class FoldersTests
 {
     public static TheoryData<DesktopSystem, string, string[]> Layouts => new()
     {
-        { DesktopSystem.Linux, "HOME=/h", ["/h/.config/ludo", "/h/.cache/ludo", "/h/.local/state/ludo", "/h/.config/ludo"] },
+        { DesktopSystem.Linux, "HOME=/h", ["/h/.config/ludo", "/h/.cache/ludo", "/h/.local/state/ludo", "/h/.local/share/ludo", "/h/.config/ludo"] },
         {
-            DesktopSystem.Linux, "HOME=/h XDG_CONFIG_HOME=/c XDG_CACHE_HOME=/k XDG_STATE_HOME=/s",
-            ["/c/ludo", "/k/ludo", "/s/ludo", "/c/ludo"]
+            DesktopSystem.Linux, "HOME=/h XDG_CONFIG_HOME=/c XDG_CACHE_HOME=/k XDG_STATE_HOME=/s XDG_DATA_HOME=/d",
+            ["/c/ludo", "/k/ludo", "/s/ludo", "/d/ludo", "/c/ludo"]
         },
         // The base directory rules ignore relative paths.
-        { DesktopSystem.Linux, "HOME=/h XDG_CACHE_HOME=rel XDG_STATE_HOME=", ["/h/.config/ludo", "/h/.cache/ludo", "/h/.local/state/ludo", "/h/.config/ludo"] },
+        { DesktopSystem.Linux, "HOME=/h XDG_CACHE_HOME=rel XDG_STATE_HOME= XDG_DATA_HOME=rel", ["/h/.config/ludo", "/h/.cache/ludo", "/h/.local/state/ludo", "/h/.local/share/ludo", "/h/.config/ludo"] },
         {
             DesktopSystem.Windows, "USERPROFILE=/u APPDATA=/u/roam LOCALAPPDATA=/u/loc HOME=/elsewhere",
-            ["/u/roam/Ludo", "/u/loc/Ludo/cache", "/u/loc/Ludo/logs", "/u/.config/ludo"]
+            ["/u/roam/Ludo", "/u/loc/Ludo/cache", "/u/loc/Ludo/logs", "/u/roam/Ludo", "/u/.config/ludo"]
         },
-        { DesktopSystem.Windows, "USERPROFILE=/u", ["/u/AppData/Roaming/Ludo", "/u/AppData/Local/Ludo/cache", "/u/AppData/Local/Ludo/logs", "/u/.config/ludo"] },
+        { DesktopSystem.Windows, "USERPROFILE=/u", ["/u/AppData/Roaming/Ludo", "/u/AppData/Local/Ludo/cache", "/u/AppData/Local/Ludo/logs", "/u/AppData/Roaming/Ludo", "/u/.config/ludo"] },
         {
             DesktopSystem.MacOS, "HOME=/Users/p XDG_CACHE_HOME=/k",
-            ["/Users/p/Library/Application Support/Ludo", "/Users/p/Library/Caches/Ludo", "/Users/p/Library/Logs/Ludo", "/Users/p/.config/ludo"]
+            ["/Users/p/Library/Application Support/Ludo", "/Users/p/Library/Caches/Ludo", "/Users/p/Library/Logs/Ludo", "/Users/p/Library/Application Support/Ludo", "/Users/p/.config/ludo"]
         },
     };
 
@@ -36,7 +36,7 @@ public sealed class FoldersTests
 
         var folders = AppFolders.For(system, env);
 
-        Assert.Equal(expected, new[] { folders.Settings, folders.Cache, folders.Logs, AppFolders.Former(system, env) });
+        Assert.Equal(expected, new[] { folders.Settings, folders.Cache, folders.Logs, folders.Data, AppFolders.Former(system, env) });
     }
 
     [Theory]

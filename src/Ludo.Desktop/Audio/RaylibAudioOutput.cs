@@ -118,9 +118,49 @@ internal sealed unsafe class RaylibAudioOutput : RecordingAudioOutput, IDisposab
         }
     }
 
+    /// <summary>Pauses every sound where it is (the window is minimised), or lets them all go on; nothing is restarted meanwhile.</summary>
+    public void Pause(bool paused)
+    {
+        if (!DeviceReady || paused == Paused)
+        {
+            return;
+        }
+        Paused = paused;
+        foreach (var p in playing.Values)
+        {
+            Change(p.Alias, paused);
+        }
+        foreach (var l in loaded)
+        {
+            foreach (var a in l.Aliases)
+            {
+                Change(a, paused);
+            }
+        }
+    }
+
+    public bool Paused { get; private set; }
+
+    private static void Change(Sound s, bool pause)
+    {
+        if (pause)
+        {
+            Raylib.PauseSound(s);
+        }
+        else
+        {
+            Raylib.ResumeSound(s);
+        }
+    }
+
     /// <summary>Once a frame: follows volume changes, restarts loops that ended, drops finished plays.</summary>
     public void Update()
     {
+        if (Paused)
+        {
+            // A paused sound is not playing: it must not be taken as ended.
+            return;
+        }
         List<AudioSource>? done = null;
         foreach (var (source, p) in playing)
         {

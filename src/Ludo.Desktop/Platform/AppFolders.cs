@@ -9,11 +9,11 @@ public enum DesktopSystem
 }
 
 /// <summary>
-/// Where the game keeps its files: the settings (with the saved match inside them), the copies of fetched
-/// documents it can fetch again, and the logs and crash reports. Every path comes from the environment
-/// handed in, so a test can lay out any system's folders without touching a real home.
+/// Where the game keeps its files: the settings, the copies of fetched documents it can fetch again, the logs
+/// and crash reports, and what the player made and keeps (the saved match, replays). Every path comes from
+/// the environment handed in, so a test can lay out any system's folders without touching a real home.
 /// </summary>
-internal sealed record AppFolders(string Settings, string Cache, string Logs)
+internal sealed record AppFolders(string Settings, string Cache, string Logs, string Data)
 {
     public static DesktopSystem CurrentSystem =>
         OperatingSystem.IsWindows() ? DesktopSystem.Windows
@@ -29,20 +29,22 @@ internal sealed record AppFolders(string Settings, string Cache, string Logs)
             case DesktopSystem.Windows:
                 var roaming = Absolute(env("APPDATA")) ?? Path.Combine(home, "AppData", "Roaming");
                 var local = Absolute(env("LOCALAPPDATA")) ?? Path.Combine(home, "AppData", "Local");
-                return new(Path.Combine(roaming, "Ludo"), Path.Combine(local, "Ludo", "cache"), Path.Combine(local, "Ludo", "logs"));
+                return new(Path.Combine(roaming, "Ludo"), Path.Combine(local, "Ludo", "cache"), Path.Combine(local, "Ludo", "logs"), Path.Combine(roaming, "Ludo"));
             case DesktopSystem.MacOS:
                 var library = Path.Combine(home, "Library");
-                return new(Path.Combine(library, "Application Support", "Ludo"), Path.Combine(library, "Caches", "Ludo"), Path.Combine(library, "Logs", "Ludo"));
+                return new(Path.Combine(library, "Application Support", "Ludo"), Path.Combine(library, "Caches", "Ludo"), Path.Combine(library, "Logs", "Ludo"),
+                    Path.Combine(library, "Application Support", "Ludo"));
             default:
                 return new(
                     Path.Combine(Xdg(env, "XDG_CONFIG_HOME", home, ".config"), "ludo"),
                     Path.Combine(Xdg(env, "XDG_CACHE_HOME", home, ".cache"), "ludo"),
-                    Path.Combine(Xdg(env, "XDG_STATE_HOME", home, ".local", "state"), "ludo"));
+                    Path.Combine(Xdg(env, "XDG_STATE_HOME", home, ".local", "state"), "ludo"),
+                    Path.Combine(Xdg(env, "XDG_DATA_HOME", home, ".local", "share"), "ludo"));
         }
     }
 
     /// <summary>A run given its own folder keeps everything there, so it leaves nothing anywhere else.</summary>
-    public static AppFolders Within(string directory) => new(directory, directory, Path.Combine(directory, "logs"));
+    public static AppFolders Within(string directory) => new(directory, directory, Path.Combine(directory, "logs"), directory);
 
     /// <summary>The one folder every system used before: the config home's `ludo`.</summary>
     public static string Former(DesktopSystem system, Func<string, string?> env) =>

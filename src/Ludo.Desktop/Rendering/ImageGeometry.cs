@@ -18,6 +18,16 @@ internal static class ImageGeometry
         float pixelsPerUnit, bool preserveAspect, float fill)
     {
         var patches = new List<Patch>(9);
+        Patches(patches, rect, width, height, border, pixelsPerUnit, preserveAspect, fill);
+        return patches;
+    }
+
+    /// <summary>The same patches, put into <paramref name="patches"/> (emptied first): the renderer keeps one list for every picture.</summary>
+    public static void Patches(
+        List<Patch> patches, Vector2 rect, int width, int height, (int Left, int Bottom, int Right, int Top) border,
+        float pixelsPerUnit, bool preserveAspect, float fill)
+    {
+        patches.Clear();
         var hasBorder = border != default && !preserveAspect;
         if (!hasBorder)
         {
@@ -31,14 +41,16 @@ internal static class ImageGeometry
             var k = Math.Min(Shrink(border.Left + border.Right, unit, rect.X), Shrink(border.Bottom + border.Top, unit, rect.Y));
             var (l, r) = (border.Left * unit * k, border.Right * unit * k);
             var (b, t) = (border.Bottom * unit * k, border.Top * unit * k);
-            float[] xs = [-rect.X / 2, -rect.X / 2 + l, rect.X / 2 - r, rect.X / 2];
-            float[] ys = [-rect.Y / 2, -rect.Y / 2 + b, rect.Y / 2 - t, rect.Y / 2];
-            float[] us = [0, border.Left / (float)width, 1 - border.Right / (float)width, 1];
-            float[] vs = [1, 1 - border.Bottom / (float)height, border.Top / (float)height, 0];
+            ReadOnlySpan<float> xs = [-rect.X / 2, -rect.X / 2 + l, rect.X / 2 - r, rect.X / 2];
+            ReadOnlySpan<float> ys = [-rect.Y / 2, -rect.Y / 2 + b, rect.Y / 2 - t, rect.Y / 2];
+            ReadOnlySpan<float> us = [0, border.Left / (float)width, 1 - border.Right / (float)width, 1];
+            ReadOnlySpan<float> vs = [1, 1 - border.Bottom / (float)height, border.Top / (float)height, 0];
             // Texels a unit where the corners are drawn; a squeezed middle keeps to it (below).
             var density = 1 / (unit * k);
-            var columns = Spans(us, xs, border.Left + border.Right > 0 ? density / width : float.PositiveInfinity);
-            var rows = Spans(vs, ys, border.Bottom + border.Top > 0 ? density / height : float.PositiveInfinity);
+            Span<(float From, float To)> columns = stackalloc (float, float)[3];
+            Span<(float From, float To)> rows = stackalloc (float, float)[3];
+            Spans(us, xs, border.Left + border.Right > 0 ? density / width : float.PositiveInfinity, columns);
+            Spans(vs, ys, border.Bottom + border.Top > 0 ? density / height : float.PositiveInfinity, rows);
             for (var j = 0; j < 3; j++)
             {
                 for (var i = 0; i < 3; i++)
@@ -50,7 +62,10 @@ internal static class ImageGeometry
                 }
             }
         }
-        return fill >= 1 ? patches : Cut(patches, Math.Max(0, fill));
+        if (fill < 1)
+        {
+            Cut(patches, Math.Max(0, fill));
+        }
     }
 
     /// <summary>The largest size of the given aspect (width / height) inside the rectangle.</summary>
@@ -63,7 +78,7 @@ internal static class ImageGeometry
     /// stretch, so it looks the same, but it is no longer sampled far denser than the corners, which would
     /// have the GPU pick a blurred mipmap level for the whole strip, across the stretch too.
     /// </summary>
-    private static (float From, float To)[] Spans(float[] t, float[] edges, float perUnit)
+    private static void Spans(ReadOnlySpan<float> t, ReadOnlySpan<float> edges, float perUnit, Span<(float From, float To)> spans)
     {
         var (from, to) = (t[1], t[2]);
         var most = (edges[2] - edges[1]) * perUnit;
@@ -72,7 +87,9 @@ internal static class ImageGeometry
             var (centre, half) = ((from + to) / 2, MathF.CopySign(most / 2, to - from));
             (from, to) = (centre - half, centre + half);
         }
-        return [(t[0], t[1]), (from, to), (t[2], t[3])];
+        spans[0] = (t[0], t[1]);
+        spans[1] = (from, to);
+        spans[2] = (t[2], t[3]);
     }
 
     /// <summary>How much a border of <paramref name="pixels"/> must shrink to fit <paramref name="room"/>; 1 when it fits.</summary>
@@ -82,27 +99,31 @@ internal static class ImageGeometry
         return size > room && size > 0 ? room / size : 1f;
     }
 
-    /// <summary>Keeps what lies left of the fill line, across the whole picture.</summary>
-    private static List<Patch> Cut(List<Patch> patches, float fill)
+    /// <summary>Keeps what lies left of the fill line, across the whole picture, in place.</summary>
+    private static void Cut(List<Patch> patches, float fill)
     {
-        var left = patches.Min(p => p.X0);
-        var right = patches.Max(p => p.X1);
-        var cut = left + (right - left) * fill;
-        var kept = new List<Patch>(patches.Count);
+        var (left, right) = (float.PositiveInfinity, float.NegativeInfinity);
         foreach (var p in patches)
         {
+            (left, right) = (Math.Min(left, p.X0), Math.Max(right, p.X1));
+        }
+        var cut = left + (right - left) * fill;
+        var kept = 0;
+        for (var i = 0; i < patches.Count; i++)
+        {
+            var p = patches[i];
             if (p.X0 >= cut)
             {
                 continue;
             }
             if (p.X1 <= cut)
             {
-                kept.Add(p);
+                patches[kept++] = p;
                 continue;
             }
             var t = (cut - p.X0) / (p.X1 - p.X0);
-            kept.Add(p with { X1 = cut, U1 = p.U0 + (p.U1 - p.U0) * t });
+            patches[kept++] = p with { X1 = cut, U1 = p.U0 + (p.U1 - p.U0) * t };
         }
-        return kept;
+        patches.RemoveRange(kept, patches.Count - kept);
     }
 }

@@ -15,9 +15,17 @@ namespace Ludo.Desktop.Rendering;
 /// </summary>
 internal sealed class Renderer(TextureCache textures, TextRenderer text)
 {
+    private readonly NoticeView notices = new(text);
+
     public static readonly Rgba Background = Palette.BoardFrame;
 
-    private readonly List<(SpriteRenderer Renderer, int TreeIndex)> sprites = [];
+    // Kept from frame to frame, so drawing allocates nothing once the screen's pictures are up.
+    private readonly List<(SpriteRenderer Renderer, int TreeIndex)> sprites = new(256);
+    private readonly List<(GameObject Root, int SortOrder, int Index)> canvases = new(16);
+    private readonly List<Patch> patches = new(9);
+
+    /// <summary>Bytes drawing allocated to make pictures and text layouts that were new or changed.</summary>
+    public long MadeBytes => textures.MadeBytes + text.MadeBytes;
 
     /// <summary>Draws the frame, the whole picture moved by <paramref name="shake"/> pixels.</summary>
     public void Draw(World world, Viewport vp, Vector2 shake)
@@ -29,18 +37,19 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
         DrawWorld(world, new Matrix3x2(vp.PixelsPerUnit, 0, 0, -vp.PixelsPerUnit, vp.Centre.X, vp.Centre.Y) * move);
         var canvasToScreen = new Matrix3x2(vp.CanvasScale, 0, 0, -vp.CanvasScale, vp.Centre.X, vp.Centre.Y) * move;
         DrawCanvases(world, canvasToScreen);
-        NoticeView.Draw(world.Notices, world.Scenes.ActiveScene, text, canvasToScreen);
+        notices.Draw(world.Notices, world.Scenes.ActiveScene, canvasToScreen);
         Raylib.EndBlendMode();
     }
 
     private void DrawWorld(World world, Matrix3x2 toScreen)
     {
         sprites.Clear();
-        foreach (var root in world.Roots)
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            Collect(root);
+            Collect(roots[i]);
         }
-        sprites.Sort((a, b) =>
+        sprites.Sort(static (a, b) =>
         {
             var c = a.Renderer.SortingLayerIndex.CompareTo(b.Renderer.SortingLayerIndex);
             c = c != 0 ? c : a.Renderer.SortingOrder.CompareTo(b.Renderer.SortingOrder);
@@ -64,27 +73,36 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
         {
             return;
         }
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is SpriteRenderer { IsActiveAndEnabled: true, Sprite: not null } r)
+            if (components[i] is SpriteRenderer { IsActiveAndEnabled: true, Sprite: not null } r)
             {
                 sprites.Add((r, sprites.Count));
             }
         }
-        foreach (var child in o.Children)
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Collect(child);
+            Collect(children[i]);
         }
     }
 
     private void DrawCanvases(World world, Matrix3x2 toScreen)
     {
-        var canvases = world.Roots
-            .Where(r => r.ActiveSelf && r.GetComponent<Canvas>() is { IsActiveAndEnabled: true })
-            .OrderBy(r => r.GetComponent<Canvas>()!.SortOrder)
-            .ToList();
+        canvases.Clear();
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].ActiveSelf && roots[i].GetComponent<Canvas>() is { IsActiveAndEnabled: true } canvas)
+            {
+                canvases.Add((roots[i], canvas.SortOrder, i));
+            }
+        }
+        // Canvases of one sort order keep the roots' order.
+        canvases.Sort(static (a, b) => a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.Index.CompareTo(b.Index));
         var frame = new UiFrame(toScreen, world.Input.FocusedField);
-        foreach (var root in canvases)
+        foreach (var (root, _, _) in canvases)
         {
             Walk(root, Matrix3x2.Identity, Matrix3x2.Identity, frame);
         }
@@ -108,18 +126,20 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
         {
             DrawGraphics(node, rect.Size, world * pressed * f.ToScreen, f);
         }
-        foreach (var child in node.Children)
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            Walk(child, world, pressed, f);
+            Walk(children[i], world, pressed, f);
         }
     }
 
     private void DrawGraphics(GameObject node, Vector2 size, Matrix3x2 m, in UiFrame f)
     {
         var outline = node.GetComponent<Outline>() is { IsActiveAndEnabled: true } o ? o : null;
-        foreach (var c in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (c)
+            switch (components[i])
             {
                 case Image { IsActiveAndEnabled: true } image:
                     DrawPicture(image.Sprite, image.Color, size, m, outline, image.PreserveAspect, image.FillAmount, image.CornerRadius);
@@ -144,17 +164,19 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
         {
             var x0 = -size.X / 2;
             var x1 = x0 + size.X * Math.Min(1, fill);
-            foreach (var d in Offsets(outline))
+            for (var i = 0; i < OutlineCopies(outline); i++)
             {
+                var d = OutlineOffset(outline!, i);
                 Primitives.RoundedRect(m, x0 + d.X, -size.Y / 2 + d.Y, x1 + d.X, size.Y / 2 + d.Y, radius, Primitives.Premultiplied(EffectColour(outline!, colour)));
             }
             Primitives.RoundedRect(m, x0, -size.Y / 2, x1, size.Y / 2, radius, Primitives.Premultiplied(colour));
             return;
         }
         var id = textures.Get(sprite).Id;
-        var patches = ImageGeometry.Patches(size, sprite.Width, sprite.Height, sprite.Border, sprite.PixelsPerUnit, aspect, fill);
-        foreach (var d in Offsets(outline))
+        ImageGeometry.Patches(patches, size, sprite.Width, sprite.Height, sprite.Border, sprite.PixelsPerUnit, aspect, fill);
+        for (var i = 0; i < OutlineCopies(outline); i++)
         {
+            var d = OutlineOffset(outline!, i);
             var shadow = Primitives.Premultiplied(EffectColour(outline!, colour));
             foreach (var p in patches)
             {
@@ -176,8 +198,9 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
         }
         var size = label.Room(rect);
         var layout = text.LayoutOf(label, size);
-        foreach (var d in Offsets(outline))
+        for (var i = 0; i < OutlineCopies(outline); i++)
         {
+            var d = OutlineOffset(outline!, i);
             text.Draw(layout, label.Bold, size, m, label.Color, EffectColour(outline!, label.Color), d);
         }
         text.Draw(layout, label.Bold, size, m, label.Color);
@@ -188,14 +211,13 @@ internal sealed class Renderer(TextureCache textures, TextRenderer text)
     }
 
     /// <summary>An outline is its picture drawn four times, pushed diagonally out by the effect distance.</summary>
-    private static Vector2[] Offsets(Outline? outline)
+    private static int OutlineCopies(Outline? outline) => outline == null ? 0 : 4;
+
+    /// <summary>The push of copy <paramref name="i"/>: (x, y), (x, -y), (-x, y), (-x, -y).</summary>
+    private static Vector2 OutlineOffset(Outline outline, int i)
     {
-        if (outline == null)
-        {
-            return [];
-        }
         var (x, y) = (outline.EffectDistance.X, outline.EffectDistance.Y);
-        return [new(x, y), new(x, -y), new(-x, y), new(-x, -y)];
+        return new(i < 2 ? x : -x, i % 2 == 0 ? y : -y);
     }
 
     private static Rgba EffectColour(Outline outline, Rgba graphic) => outline.EffectColor with { A = outline.EffectColor.A * graphic.A };

@@ -8,7 +8,7 @@ namespace Ludo.Desktop.Rendering;
 /// <summary>Draws laid-out text as glyph quads from the font atlas, through the element's matrix.</summary>
 internal sealed class TextRenderer(Fonts fonts)
 {
-    private sealed record Key(string Value, TextStyle Style, Vector2 Rect);
+    private readonly record struct Key(string Value, TextStyle Style, Vector2 Rect);
 
     private sealed class Cached(Key key, TextLayout layout)
     {
@@ -28,10 +28,24 @@ internal sealed class TextRenderer(Fonts fonts)
         {
             return c.Layout;
         }
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var layout = TextLayout.Lay(text.Value, key.Style, rect, fonts);
         cache.AddOrUpdate(text, new Cached(key, layout));
+        MadeBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         return layout;
     }
+
+    /// <summary>Lays out a plain text no component holds (a notice); the caller keeps the layout while it shows.</summary>
+    public TextLayout LayPlain(string value, TextStyle style, Vector2 rect)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var layout = TextLayout.Lay(RichText.Escape(value), style, rect, fonts);
+        MadeBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return layout;
+    }
+
+    /// <summary>Bytes allocated on the calling thread to lay out texts that are new or changed: once per change, not per frame.</summary>
+    public long MadeBytes { get; private set; }
 
     /// <summary>
     /// Draws <paramref name="layout"/> in a rectangle of <paramref name="rect"/> centred on the local origin (y up).
@@ -44,8 +58,10 @@ internal sealed class TextRenderer(Fonts fonts)
         const float pad = 2f;
         var left = -rect.X / 2 + offset.X;
         var top = rect.Y / 2 + offset.Y;
-        foreach (var g in layout.Glyphs)
+        var glyphs = layout.Glyphs;
+        for (var i = 0; i < glyphs.Count; i++)
         {
+            var g = glyphs[i];
             var glyph = face[g.Codepoint];
             var src = glyph.Source;
             if (src.Width <= 0 || src.Height <= 0)

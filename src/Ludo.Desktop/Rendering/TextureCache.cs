@@ -31,16 +31,28 @@ internal sealed unsafe class TextureCache(ILog? log = null) : IDisposable
 
     public int Count => entries.Count;
 
+    /// <summary>Bytes allocated on the calling thread to paint and upload pictures: once per picture, not per frame.</summary>
+    public long MadeBytes { get; private set; }
+
     public Texture2D Get(Sprite sprite)
+    {
+        if (sprite.BackendHandle is Entry e && e.Owner == this && e.Version == sprite.Version)
+        {
+            return e.Texture;
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var made = Renew(sprite);
+        MadeBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+        return made;
+    }
+
+    private Texture2D Renew(Sprite sprite)
     {
         if (sprite.BackendHandle is Entry e && e.Owner == this)
         {
-            if (e.Version != sprite.Version)
-            {
-                Unload(e.Texture);
-                e.Texture = Make(sprite);
-                e.Version = sprite.Version;
-            }
+            Unload(e.Texture);
+            e.Texture = Make(sprite);
+            e.Version = sprite.Version;
             return e.Texture;
         }
         var entry = new Entry(this, Make(sprite), sprite.Version);

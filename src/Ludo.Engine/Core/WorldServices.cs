@@ -27,6 +27,9 @@ public sealed class WorldServices
     /// <summary>Where copies of fetched documents are kept, when the host keeps any.</summary>
     public string? CacheDirectory { get; init; }
 
+    /// <summary>Where what the player keeps (replays) lives, when the host keeps any.</summary>
+    public string? DataDirectory { get; init; }
+
     /// <summary>Two-letter region of the machine, when known.</summary>
     public string? CountryCode { get; init; }
 

@@ -28,7 +28,7 @@ public class GameHost : IDisposable
     /// paced waits due before it run on the way, without frames of their own. Returns false when nothing is pending at all.</summary>
     public bool FrameToNextEvent(double maxStep = 1.0)
     {
-        if (World.Clock.TimeScale <= 0)
+        if (World.Clock.TimeScale <= 0 || World.Clock.Held)
         {
             return FrameToNextRealtimeEvent(maxStep);
         }

@@ -29,6 +29,9 @@ public sealed class ServicesBuilder
     /// <summary>Where copies of fetched documents are kept; null keeps them beside the settings.</summary>
     public string? CacheDirectory { get; set; }
 
+    /// <summary>Where what the player keeps (replays) lives; null keeps it beside the settings.</summary>
+    public string? DataDirectory { get; set; }
+
     public ulong Seed { get; set; } = 1;
 
     public string? CountryCode { get; set; } = "US";
@@ -56,6 +59,7 @@ public sealed class ServicesBuilder
         Random = new GameRandom(Seed),
         Settings = new SettingsStore(SettingsDirectory, Log, notices, LocalClock),
         CacheDirectory = CacheDirectory ?? SettingsDirectory,
+        DataDirectory = DataDirectory ?? SettingsDirectory,
         CountryCode = CountryCode,
         Glyphs = Glyphs,
         Plugins = Plugins,

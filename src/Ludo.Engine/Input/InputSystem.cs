@@ -273,7 +273,7 @@ public sealed class InputSystem
         {
             return null;
         }
-        foreach (var c in node.Components)
+        foreach (var c in node.components)
         {
             if (c is Graphic { RaycastTarget: true, IsActiveAndEnabled: true })
             {

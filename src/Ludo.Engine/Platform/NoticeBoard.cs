@@ -8,6 +8,9 @@ public sealed class NoticeBoard(Func<double> unscaledNow) : INotices
     /// <summary>A long notice stays up long enough to be read at this pace.</summary>
     public const double CharactersPerSecond = 20;
 
+    /// <summary>Notices up at once; a fourth pushes out the oldest.</summary>
+    public const int MostShown = 3;
+
     private readonly List<(string Text, double Until, double Seconds)> notices = [];
     private readonly List<string> history = [];
 
@@ -21,7 +24,7 @@ public sealed class NoticeBoard(Func<double> unscaledNow) : INotices
     {
         history.Add(text);
         notices.Add((text, unscaledNow() + seconds, seconds));
-        if (notices.Count > 3)
+        if (notices.Count > MostShown)
         {
             notices.RemoveAt(0);
         }
@@ -30,11 +33,29 @@ public sealed class NoticeBoard(Func<double> unscaledNow) : INotices
     /// <summary>Notices still showing, with how far (0..1) each is through its time.</summary>
     public IEnumerable<(string Text, float Progress)> Showing()
     {
-        var now = unscaledNow();
-        notices.RemoveAll(n => n.Until <= now);
-        foreach (var (text, until, seconds) in notices)
+        for (var i = 0; i < ShowingCount(); i++)
         {
-            yield return (text, (float)(1 - (until - now) / seconds));
+            yield return ShowingAt(i);
         }
+    }
+
+    /// <summary>How many notices are showing, once those whose time is up are gone; the renderer reads them by index every frame.</summary>
+    public int ShowingCount()
+    {
+        var now = unscaledNow();
+        for (var i = notices.Count - 1; i >= 0; i--)
+        {
+            if (notices[i].Until <= now)
+            {
+                notices.RemoveAt(i);
+            }
+        }
+        return notices.Count;
+    }
+
+    public (string Text, float Progress) ShowingAt(int index)
+    {
+        var (text, until, seconds) = notices[index];
+        return (text, (float)(1 - (until - unscaledNow()) / seconds));
     }
 }

@@ -1,13 +1,11 @@
-using System.Runtime.InteropServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Ludo.Engine.Storage;
 
 /// <summary>
-/// The folder settings.json lives in: atomic writes (a temporary file of this writer's own, flushed,
-/// renamed over the file, then the folder flushed so the rename survives a power cut) and a lock file
-/// that tells a second game on the same folder that it is not alone.
+/// The folder settings.json lives in: atomic writes (<see cref="AtomicFile"/>) and a lock file that tells
+/// a second game on the same folder that it is not alone.
 /// </summary>
 internal sealed class SettingsFolder(string directory) : IDisposable
 {
@@ -52,25 +50,11 @@ internal sealed class SettingsFolder(string directory) : IDisposable
     {
         System.IO.Directory.CreateDirectory(Directory);
         TryLock();
-        var temp = Path.Combine(Directory, $"{SettingsStore.FileName}.{Environment.ProcessId}-{Guid.NewGuid():N}.tmp");
-        try
+        AtomicFile.Write(FilePath, fs =>
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                using (var json = new Utf8JsonWriter(fs, JsonOptions))
-                {
-                    document.WriteTo(json);
-                }
-                fs.Flush(flushToDisk: true);
-            }
-            File.Move(temp, FilePath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
-        FlushFolder(Directory);
+            using var json = new Utf8JsonWriter(fs, JsonOptions);
+            document.WriteTo(json);
+        });
     }
 
     /// <summary>What stops writing, in words a player can act on.</summary>
@@ -107,49 +91,9 @@ internal sealed class SettingsFolder(string directory) : IDisposable
     // Temporaries of killed writes; only the lock holder clears them, so no live write loses its file.
     private void RemoveStrayTemporaries()
     {
-        foreach (var t in System.IO.Directory.EnumerateFiles(Directory, SettingsStore.FileName + "*.tmp"))
+        foreach (var t in System.IO.Directory.EnumerateFiles(Directory, SettingsStore.FileName + "*" + AtomicFile.TemporarySuffix))
         {
-            TryDelete(t);
+            AtomicFile.TryDelete(t);
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A leftover temporary is harmless; the lock holder clears it at its next start.
-        }
-    }
-
-    private static void FlushFolder(string dir)
-    {
-        // Windows makes renames durable itself, and .NET cannot open a folder for flushing.
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
-        {
-            return;
-        }
-        var fd = Native.open(dir, 0);
-        if (fd < 0)
-        {
-            return;
-        }
-        Native.fsync(fd);
-        Native.close(fd);
-    }
-
-    private static class Native
-    {
-        [DllImport("libc", SetLastError = true)]
-        public static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", SetLastError = true)]
-        public static extern int fsync(int fd);
-
-        [DllImport("libc")]
-        public static extern int close(int fd);
     }
 }

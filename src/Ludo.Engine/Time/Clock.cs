@@ -22,13 +22,19 @@ public sealed class Clock
         set => timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
     }
 
+    /// <summary>
+    /// The host holds game time (its window is minimised): scaled time stands still whatever the time scale,
+    /// which the game keeps to itself; unscaled time goes on.
+    /// </summary>
+    public bool Held { get; set; }
+
     internal void Advance(double unscaledDelta)
     {
         if (unscaledDelta < 0 || double.IsNaN(unscaledDelta))
         {
             unscaledDelta = 0;
         }
-        var scaled = unscaledDelta * timeScale;
+        var scaled = Held ? 0 : unscaledDelta * timeScale;
         UnscaledDeltaTime = (float)unscaledDelta;
         DeltaTime = (float)scaled;
         UnscaledTime += unscaledDelta;

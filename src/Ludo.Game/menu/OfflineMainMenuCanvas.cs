@@ -150,6 +150,7 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
         {
             offlineGamePlayParent?.SetActive(false);
         }
+        InGamePlaces.OpenPending(this);
     }
 
     protected override void Update()

@@ -47,9 +47,7 @@ public sealed partial class MainMatch : IMatchStage
     {
     }
 
-    void IMatchStage.Captured(int corner, int token)
-    {
-    }
+    void IMatchStage.Captured(int corner, int token) => TokenCaptured?.Invoke(seatOf[corner], token);
 
     void IMatchStage.WalkEnded(in MoveOutcome outcome) => WalkEnded?.Invoke(seatOf[outcome.Seat], outcome.Token, outcome.Target);
 

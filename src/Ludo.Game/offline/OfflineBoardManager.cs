@@ -56,6 +56,11 @@ public sealed class OfflineBoardManager(World world)
         {
             return;
         }
+        if (world.Input.Viewport.IsWide)
+        {
+            // A wide window's layout places and scales the board beside the seats' columns.
+            return;
+        }
         if (screen.Width <= 0 || screen.Height <= 0)
         {
             // A minimised window reports no size; keep the last fit rather than a scale of infinity.
@@ -127,6 +132,7 @@ public sealed class OfflineBoardManager(World world)
             token.myPlayer = playerObj;
             token.ColorDot.Color = playerObj.myTokensColor;
             token.ColorDot.Sprite = mark;
+            token.Location.Sprite = Storage.tokenBodySprite ?? token.Location.Sprite;
             playerObj.myTokens.Add(token);
             SetTokenAtThePosition(playerObj.playerId, t, BoardState.START_POSITION);
             root.SetActive(true);
@@ -201,7 +207,7 @@ public sealed class OfflineBoardManager(World world)
     }
 
     /// <summary>The mark's shape differs per colour, so seats stay apart without telling colours apart.</summary>
-    private static Sprite TokenMark(int colourIndex) => Art.TokenArt.ColorMark(colourIndex);
+    private static Sprite TokenMark(int colourIndex) => Storage.tokenMarkSprites[colourIndex] ?? Art.TokenArt.ColorMark(colourIndex);
 
     private static void ShowText(Text? text, string value)
     {

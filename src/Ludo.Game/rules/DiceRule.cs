@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Ludo.Engine.Core;
 
 namespace Ludo.Game.Rules;
@@ -15,6 +16,13 @@ public static class DiceRule
 {
     public static bool AllAtHomeOrFinal(ReadOnlySpan<int> positions)
     {
+        if (positions.Length == BoardState.TokensPerSeat)
+        {
+            // A seat's four tokens at once: asked before most rolls.
+            var p = Vector128.Create(positions);
+            var parked = Vector128.Equals(p, Vector128.Create(BoardState.START_POSITION)) | Vector128.Equals(p, Vector128.Create(BoardState.FINAL_POSITION));
+            return Vector128.EqualsAll(parked, Vector128<int>.AllBitsSet);
+        }
         foreach (var p in positions)
         {
             if (p != BoardState.START_POSITION && p != BoardState.FINAL_POSITION)
@@ -41,25 +49,42 @@ public static class DiceRule
     /// <summary>As <see cref="Roll(ref BoardState, int, GameRandom)"/>, also saying which case decided the roll.</summary>
     public static int Roll(ref BoardState board, int seat, GameRandom random, out DiceCase decided)
     {
-        var last2 = board.History(seat);
-        int value;
+        decided = Case(board, seat);
+        var value = decided switch
+        {
+            DiceCase.SixBarred => random.Range(1, 6),
+            DiceCase.GrantedSix => 6,
+            _ => random.Range(1, 7),
+        };
+        Shift(ref board, seat, value);
+        return value;
+    }
+
+    /// <summary>Which case decides the next roll of <paramref name="seat"/>, before anything is drawn.</summary>
+    public static DiceCase Case(in BoardState board, int seat)
+    {
+        var last2 = board.Last2(seat);
         if (BarsSix(last2))
         {
-            decided = DiceCase.SixBarred;
-            value = random.Range(1, 6);
+            return DiceCase.SixBarred;
         }
-        else if (GrantsSix(last2, AllAtHomeOrFinal(board.Positions(seat))))
-        {
-            decided = DiceCase.GrantedSix;
-            value = 6;
-        }
-        else
-        {
-            decided = DiceCase.Open;
-            value = random.Range(1, 7);
-        }
+        // The history is checked before the tokens: most rolls are decided without looking at them.
+        return GrantsSix(last2, true) && AllAtHomeOrFinal(board.Positions(seat)) ? DiceCase.GrantedSix : DiceCase.Open;
+    }
+
+    /// <summary>Whether a roll decided by <paramref name="decided"/> can show <paramref name="value"/>.</summary>
+    public static bool CanShow(DiceCase decided, int value) => decided switch
+    {
+        DiceCase.SixBarred => value is >= 1 and <= 5,
+        DiceCase.GrantedSix => value == 6,
+        _ => value is >= 1 and <= 6,
+    };
+
+    /// <summary>Puts a roll of <paramref name="seat"/> into its history [older, newer].</summary>
+    public static void Shift(ref BoardState board, int seat, int value)
+    {
+        var last2 = board.History(seat);
         last2[0] = last2[1];
         last2[1] = value;
-        return value;
     }
 }

@@ -7,6 +7,8 @@ using Ludo.Game.Art;
 using Ludo.Game.Match;
 using Ludo.Game.SceneFlow;
 
+using Ludo.Game.Scenes.Wide;
+
 namespace Ludo.Game.Scenes;
 
 /// <summary>
@@ -42,12 +44,13 @@ public static class MainScene
         var root = world.CreateObject(OfflineBoardManager.BoardRootName);
         root.AddComponent<BoardScreenFit>();
         var board = new GameObject(BoardName, root);
+        var looks = Shop.LookChoice.Of(world.Settings);
         var picture = new GameObject("BoardImage", board).AddComponent<SpriteRenderer>();
-        picture.Sprite = BoardArt.Board(0);
+        picture.Sprite = BoardArt.Board(0, looks.Board);
         picture.SortingOrder = LudoGame.BoardOrder;
         // The board turns under it; the centre's trophy stays upright.
         var disc = new GameObject("TrophyDisc", root).AddComponent<SpriteRenderer>();
-        disc.Sprite = BoardArt.UprightTrophyDisc;
+        disc.Sprite = BoardArt.TrophyDiscOf(looks.Board);
         disc.SortingOrder = LudoGame.BoardOrder + 1;
 
         var uiObject = world.CreateObject("UIManager");
@@ -55,17 +58,17 @@ public static class MainScene
         ui.gameBoardTransform = board;
         for (var v = 0; v < 6; v++)
         {
-            ui.diceSprite[v] = DiceArt.Face(v + 1);
+            ui.diceSprite[v] = DiceArt.Face(v + 1, looks.Dice);
         }
         for (var i = 0; i < 8; i++)
         {
-            ui.diceAnimSprites[i] = DiceArt.RollFrame(i);
+            ui.diceAnimSprites[i] = DiceArt.RollFrame(i, looks.Dice);
         }
         for (var k = 0; k < 4; k++)
         {
             var at = MatchSceneBuilder.CanvasToBoard(IndicatorAt * MatchSceneBuilder.Corner(k));
             ui.indicatersBasePositions[k] = at;
-            var (indicator, dice) = Indicator(root, k, at);
+            var (indicator, dice) = Indicator(root, k, at, looks.Dice);
             ui.tempVirtualIndicater[k] = indicator;
             ui.playerIndicaters[k] = indicator;
             ui.tmepVirtualDice[k] = dice;
@@ -74,6 +77,7 @@ public static class MainScene
             ui.seatBadges[k] = MenuArt.PawnBadge(k);
         }
         MainScenePanels.Build(world, ui);
+        PlaceWide(root, ui);
         // Two seats face each other across the board: the second takes the third corner's pieces.
         ui.tempdice = Facing(ui.dice);
         ui.tempplayerIndicaters = Facing(ui.playerIndicaters);
@@ -83,10 +87,18 @@ public static class MainScene
 
         var matchObject = world.CreateObject("MainMatch");
         var match = matchObject.AddComponent<MainMatch>();
+        matchObject.AddComponent<Achievements.MainAchievements>();
         match.ui = ui;
         match.board = board;
-        match.tokenTemplate = TokenTemplate.Build();
+        match.tokenTemplate = TokenTemplate.Build(looks.Tokens);
+        match.tokenLook = looks.Tokens;
         match.autoplay = LaunchOptions.Of(world).Autoplay;
+        var log = MoveLog.Build(ui.homeButton!.Parent!);
+        match.Rolled += log.Rolled;
+        match.WalkEnded += log.Moved;
+        match.TokenCaptured += log.Captured;
+        match.SeatFinished += log.Finished;
+        log.nameOf = seat => ui.playerNames[seat] is { Length: > 0 } name ? name : "Player " + (seat + 1);
         matchObject.AddComponent<OfferedKeyBadges>().Offered = into =>
         {
             // Indexed, not enumerated: asked every frame, so no enumerator is made.
@@ -103,10 +115,50 @@ public static class MainScene
         };
     }
 
+    /// <summary>On a wide window the indicators and highlighters sit in the seats' cards; the indicators follow the seats' turn of the board through their base places.</summary>
+    private static void PlaceWide(GameObject root, UIManager ui)
+    {
+        var fit = root.AddComponent<WideBoardFit>();
+        for (var k = 0; k < 4; k++)
+        {
+            fit.Add(ui.highlighter[k]!, MatchSceneBuilder.Corner(k));
+        }
+        // The indicators change corners as the board turns for the person's colour, so each moves from
+        // the base place it stands on to that base's new place.
+        var built = (Vector3[])ui.indicatersBasePositions.Clone();
+        var scale = ui.tempVirtualIndicater[0]!.Transform.LocalScale;
+        fit.fitted = (vp, s) =>
+        {
+            var was = (Vector3[])ui.indicatersBasePositions.Clone();
+            for (var k = 0; k < 4; k++)
+            {
+                ui.indicatersBasePositions[k] = vp.IsWide ? WideBoardFit.LocalOf(vp, MatchSceneBuilder.Corner(k)) : built[k];
+            }
+            foreach (var indicator in ui.tempVirtualIndicater)
+            {
+                var at = Array.FindIndex(was, b => Vector3.Distance(b, indicator!.Transform.LocalPosition) < 1e-3f);
+                if (at >= 0)
+                {
+                    indicator!.Transform.LocalPosition = ui.indicatersBasePositions[at];
+                }
+                indicator!.Transform.LocalScale = new Vector3(scale.X / s, scale.Y / s, scale.Z);
+            }
+        };
+        var hud = ui.homeButton!.Parent!;
+        var place = hud.AddComponent<WidePlacement>();
+        for (var s = 0; s < 4; s++)
+        {
+            var corner = MatchSceneBuilder.Corner(s);
+            place.Add(hud.FindChild("Plate" + s), vp => WideMatch.PlateAt(vp, corner));
+        }
+        place.Add(ui.homeButton, vp => WideMatch.ControlAt(vp, 0));
+        place.Add(hud.FindChild("Button_Pause"), vp => WideMatch.ControlAt(vp, 2));
+    }
+
     private static T[] Facing<T>(T[] four) => [four[0], four[2], four[1], four[3]];
 
     // A seat's coloured holder with its dice on it; the dice takes taps while its seat's roll waits.
-    private static (GameObject Indicator, SpriteRenderer Dice) Indicator(GameObject root, int k, Vector3 at)
+    private static (GameObject Indicator, SpriteRenderer Dice) Indicator(GameObject root, int k, Vector3 at, int diceLook)
     {
         var indicator = new GameObject("Indicator" + k, root);
         indicator.Transform.LocalPosition = at;
@@ -118,7 +170,7 @@ public static class MainScene
         diceObject.Transform.LocalScale = new Vector3(DiceScale, DiceScale, 1f);
         var dice = diceObject.AddComponent<SpriteRenderer>();
         // No face before the seat's first roll: a face here would read as one rolled.
-        dice.Sprite = DiceArt.Unrolled;
+        dice.Sprite = DiceArt.UnrolledOf(diceLook);
         dice.SortingLayerName = "Dice";
         dice.SortingOrder = 2;
         dice.Color = Rgba.White.WithAlpha(0f);

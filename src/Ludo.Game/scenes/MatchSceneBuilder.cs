@@ -8,6 +8,7 @@ using Ludo.Game.Art;
 using Ludo.Game.Board;
 using Ludo.Game.Match;
 using Ludo.Game.Scenes.Ui;
+using Ludo.Game.Scenes.Wide;
 
 namespace Ludo.Game.Scenes;
 
@@ -41,6 +42,7 @@ public static class MatchSceneBuilder
         engineObject.AddComponent<MatchKeyboard>();
         engineObject.AddComponent<OfferedKeyBadges>().Offered = MatchKeyboard.Offered;
         engineObject.AddComponent<Stats.StatisticsRecorder>();
+        engineObject.AddComponent<Achievements.OfflineAchievements>();
         engineObject.AddComponent<MatchSpeed>();
         gm.offlineLudoBoard = board;
         gm.boardImage = boardImage;
@@ -50,9 +52,10 @@ public static class MatchSceneBuilder
         hud.AddComponent<Canvas>().SortOrder = 1;
         hud.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         var lights = engineObject.AddComponent<TurnLights>();
+        var wideBoard = board.AddComponent<WideBoardFit>();
         for (var s = 0; s < 4; s++)
         {
-            gm.allPlayers.Add(Seat(board, hud, s, lights));
+            gm.allPlayers.Add(Seat(board, hud, s, lights, wideBoard));
         }
         LandingMarkers(engineObject.AddComponent<LandingPreview>(), board);
         CrossPromotionSceneBuilder.CustomAdSlot(hud);
@@ -64,6 +67,7 @@ public static class MatchSceneBuilder
         dialogs.AddComponent<UiRect>().Size = LudoGame.CanvasSize;
         gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);
         MatchDicePanel.Build(hud, dialogs);
+        PlaceWide(hud, gm);
         return gm;
     }
 
@@ -79,7 +83,32 @@ public static class MatchSceneBuilder
         _ => new(1, -1),
     };
 
-    private static OfflinePlayerManager Seat(GameObject board, GameObject hud, int s, TurnLights lights)
+    /// <summary>On a wide window: the plates in their cards, the controls in the right column, the move log in the left.</summary>
+    private static void PlaceWide(GameObject hud, OfflineGamePlayManager gm)
+    {
+        var place = hud.AddComponent<WidePlacement>();
+        for (var s = 0; s < 4; s++)
+        {
+            var corner = Corner(s);
+            place.Add(hud.FindChild("TurnGlow_Player" + s), vp => WideMatch.PlateAt(vp, corner));
+            place.Add(hud.FindChild("Profile_Player" + s), vp => WideMatch.PlateAt(vp, corner));
+        }
+        place.Add(hud.FindChild(SpeedSwitchBuilder.Name), vp => WideMatch.ControlAt(vp, 1));
+        place.Add(hud.FindChild(MatchDicePanel.ButtonName), vp => WideMatch.ControlAt(vp, 2));
+        // The second row waits for more controls; the maker's own ad sits under it.
+        place.Add(hud.FindChild("CustomAd"), vp => WideMatch.ControlAt(vp, 1, row: 2));
+        var log = MoveLog.Build(hud);
+        gm.DiceRolled += log.Rolled;
+        gm.WalkEnded += log.Moved;
+        gm.TokenCaptured += log.Captured;
+        gm.SeatFinished += log.Finished;
+        gm.MatchCleared += log.Clear;
+        log.nameOf = seat => gm.allPlayers[seat].myProfileParent?.FindChild(ChildNames.PlayerName)?.GetComponent<Text>()?.Value is { Length: > 0 } name
+            ? name
+            : "Player " + (seat + 1);
+    }
+
+    private static OfflinePlayerManager Seat(GameObject board, GameObject hud, int s, TurnLights lights, WideBoardFit wide)
     {
         var corner = Corner(s);
         var seatObject = new GameObject("Player" + s, board);
@@ -124,6 +153,10 @@ public static class MatchSceneBuilder
         diceObject.SetActive(false);
 
         seat.myTurnIndicatorArrowObj = TurnArrow(seatObject, holderAt - new Vector2(0, ArrowGap * corner.Y), corner.Y > 0);
+        wide.Add(cornerGlow, corner);
+        wide.Add(holder, corner);
+        wide.Add(diceObject, corner);
+        wide.Add(seat.myTurnIndicatorArrowObj, corner, new Vector2(0, -ArrowGap * corner.Y));
         seat.myTokenParent = new GameObject("Tokens", seatObject);
         seat.myPathBlockImage = HomePathBar(seatObject, s);
         var plateAt = new Vector2(holderAt.X - corner.X * (HolderAt.X - PlateCentreX), holderAt.Y);

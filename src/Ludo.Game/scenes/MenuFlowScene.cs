@@ -52,6 +52,7 @@ public static partial class MenuFlowScene
         var fit = canvas.AddComponent<ScreenAdaption>();
         fit.parent = content;
         fit.dummyParent = panels;
+        Wide.WideMenus.PlaceMenuScene(canvas, content);
     }
 
     /// <summary>The scene's own music, found by its tag; the switches mute it.</summary>

@@ -76,7 +76,7 @@ public class ButtonLayoutTests
         Assert.True(covered.Count == 0, string.Join("\n", covered));
     }
 
-    private static TestHost Open(string screen)
+    internal static TestHost Open(string screen)
     {
         switch (screen)
         {
@@ -96,7 +96,7 @@ public class ButtonLayoutTests
         return menu.T;
     }
 
-    private static void AssertApart(World world, string canvas)
+    internal static void AssertApart(World world, string canvas)
     {
         var root = world.Find(canvas);
         Assert.NotNull(root);
@@ -121,7 +121,7 @@ public class ButtonLayoutTests
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
-    private static (Vector2 Min, Vector2 Max) BoxOf(UiRect r)
+    internal static (Vector2 Min, Vector2 Max) BoxOf(UiRect r)
     {
         var h = r.Size / 2;
         Vector2[] corners = [r.Transform.TransformPoint(-h), r.Transform.TransformPoint(h),
@@ -129,5 +129,5 @@ public class ButtonLayoutTests
         return (corners.Aggregate(Vector2.Min), corners.Aggregate(Vector2.Max));
     }
 
-    private static string PathOf(GameObject o) => o.Parent == null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
+    internal static string PathOf(GameObject o) => o.Parent == null ? o.Name : PathOf(o.Parent) + "/" + o.Name;
 }

@@ -45,7 +45,7 @@ internal static partial class Widgets
     /// <summary>A hidden panel of the play screens: a dim layer that takes every press, and a popping dialog box over it.</summary>
     public static (GameObject Panel, GameObject Box) Dialog(GameObject canvas, string name, Vector2 size)
     {
-        var panel = Fill(canvas, name, Vector2.Zero, LudoGame.CanvasSize, Dim);
+        var panel = Fill(canvas, name, Vector2.Zero, Everywhere, Dim);
         var box = Picture(panel, ChildNames.DialogBox, new Vector2(0, 30), size, UiArt.Panel);
         box.AddComponent<AnimationPlayer>();
         panel.SetActive(false);
