@@ -40,6 +40,8 @@ internal sealed class GameWorld : IDisposable
 
     public string Text(string path) => World.FindAnyByPath(Panel + path)!.GetComponent<Text>()!.Value;
 
+    public InputField Field(string path) => World.FindAnyByPath(Panel + path)!.GetComponent<InputField>()!;
+
     public bool Enabled(string path) => World.Find(Panel + path)?.GetComponent<Button>() is { Interactable: true };
 
     public void TypeInto(string field, string text)
