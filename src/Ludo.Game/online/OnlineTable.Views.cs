@@ -122,14 +122,26 @@ public sealed partial class OnlineTable
         }
         // The room waits for this seat only while its turn timer runs.
         var myTurn = last != null && last.InTurn == mine && last.TurnLeftMs > 0 && room.Secret == null;
-        Views.RollButton.Interactable = !Busy && myTurn && last!.Step == FlowStep.AwaitingRoll;
+        Enable(Views.RollButton, !Busy && myTurn && last!.Step == FlowStep.AwaitingRoll);
         for (var t = 0; t < Views.TokenButtons.Length; t++)
         {
-            Views.TokenButtons[t].Interactable = !Busy && myTurn && last!.Step == FlowStep.AwaitingChoice && last.Offered.Contains(t);
+            Enable(Views.TokenButtons[t], !Busy && myTurn && last!.Step == FlowStep.AwaitingChoice && last.Offered.Contains(t));
         }
         Views.Status.Value = Status(room, last, mine);
         Views.Fairness.Value = room.Check is { } check ? check.Verified ? check.Message : "Dice check failed: " + check.Message : "";
     }
+
+    /// <summary>A button the room would refuse is faded and takes no tap.</summary>
+    private static void Enable(Button button, bool on)
+    {
+        button.Interactable = on;
+        if (button.GetComponent<Image>() is { } image)
+        {
+            image.Color = on ? Rgba.White : Faded;
+        }
+    }
+
+    private static readonly Rgba Faded = new(1, 1, 1, 0.4f);
 
     private string Status(RoomMirror room, RoomEvent? last, int mine)
     {

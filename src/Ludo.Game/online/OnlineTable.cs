@@ -41,8 +41,6 @@ public sealed partial class OnlineTable : Component
 
     private IOnlinePlay? Play => World.Services.Get<IOnlinePlay>();
 
-    private bool subscribed;
-
     /// <summary>The game has a way to play online (the desktop gives one; a bare host has none).</summary>
     public static bool Available(World world) => world.Services.Get<IOnlinePlay>() != null;
 
@@ -234,22 +232,36 @@ public sealed partial class OnlineTable : Component
         });
     }
 
+    private Action<RoomEvent>? onApplied;
+    private Action<Exception?>? onClosed;
+
     private void Subscribe(IOnlinePlay play)
     {
-        if (subscribed)
+        if (onApplied != null)
         {
             return;
         }
-        subscribed = true;
         var world = World;
-        play.Applied += e => world.Post(() => Applied(e));
-        play.Closed += e => world.Post(() =>
+        onApplied = e => world.Post(() => Applied(e));
+        onClosed = e => world.Post(() =>
         {
-            if (e != null)
+            if (e != null && !GameObject.IsDestroyed)
             {
                 Tell(Dropped);
             }
         });
+        play.Applied += onApplied;
+        play.Closed += onClosed;
+    }
+
+    // The play outlives the scene: a menu left behind stops listening to it.
+    protected override void OnDestroy()
+    {
+        if (Play is { } play)
+        {
+            play.Applied -= onApplied;
+            play.Closed -= onClosed;
+        }
     }
 
     private void Applied(RoomEvent e)
