@@ -1,4 +1,6 @@
 using System.Net;
+using System.Text.Json;
+using Ludo.Game.Network;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -71,7 +73,9 @@ public static class LudoServer
 
     /// <summary>The game's records (ours, without Orleans' attributes) go between silos, and to a cluster's clients, as JSON.</summary>
     public static void AddRecordsSerializer(IServiceCollection services) =>
-        services.AddSerializer(s => s.AddJsonSerializer(isSupported: t => t.Namespace?.StartsWith("Ludo.Game", StringComparison.Ordinal) == true));
+        services.AddSerializer(s => s.AddJsonSerializer(
+            isSupported: t => t.Namespace?.StartsWith("Ludo.Game", StringComparison.Ordinal) == true,
+            new JsonSerializerOptions { TypeInfoResolver = OnlineJson.Default }));
 
     /// <summary>The front end, started by the host once the silo is up.</summary>
     public static void AddFrontEnd(IServiceCollection services, FrontEndOptions options, RoomSources clock)

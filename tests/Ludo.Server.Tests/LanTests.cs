@@ -15,7 +15,8 @@ public sealed class LanTests
         listener.Found += r => found.TrySetResult(r);
         await using var host = await LanHost.Start(new LanHostOptions
         {
-            Front = Servers.Front with { Address = IPAddress.Loopback },
+            // Without Orleans between them the quick players outpace even the tests' message limit.
+            Front = Servers.Front with { Address = IPAddress.Loopback, MessagesPerSecond = 100_000, MessageBurst = 100_000 },
             AnnounceTo = listener.Local,
             Every = TimeSpan.FromMilliseconds(50),
             Host = "Ann\n",
