@@ -40,7 +40,7 @@ public static class LudoServer
         builder.Logging.ClearProviders();
         if (options.FrontEnd.Log)
         {
-            builder.Logging.AddSimpleConsole(c => c.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning).AddFilter("Orleans", LogLevel.Warning)
+            builder.Logging.AddSimpleConsole(c => c.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning).AddFilter("Orleans", LogLevel.Warning).AddFilter("Polly", LogLevel.Warning)
                 // Its advice to run with the server GC is in the README; the desktop program keeps the workstation GC.
                 .AddFilter("Orleans.Runtime.Silo", LogLevel.Error);
         }
