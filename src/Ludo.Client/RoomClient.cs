@@ -1,7 +1,9 @@
 using System.Security.Cryptography;
 using Ludo.Engine.Core;
 using Ludo.Game.Network;
+using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Ludo.Client;
 
@@ -25,7 +27,12 @@ public sealed class RoomClient : IAsyncDisposable
     public RoomClient(Uri server, ulong? nonceSeed = null)
     {
         nonces = new GameRandom(nonceSeed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
-        hub = new HubConnectionBuilder().WithUrl(new Uri(server, "room")).Build();
+        // WebSockets straight away: no negotiation round trip, and no second connection left open beside it.
+        hub = new HubConnectionBuilder().WithUrl(new Uri(server, "room"), o =>
+        {
+            o.SkipNegotiation = true;
+            o.Transports = HttpTransportType.WebSockets;
+        }).AddJsonProtocol(j => j.PayloadSerializerOptions.TypeInfoResolverChain.Insert(0, OnlineJson.Default)).Build();
         hub.On<RoomEvent[]>("Events", Receive);
         hub.Closed += e =>
         {
@@ -68,12 +75,12 @@ public sealed class RoomClient : IAsyncDisposable
 
     public Task Connect(CancellationToken cancel = default) => hub.StartAsync(cancel);
 
-    public Task<JoinReply> Create(RoomSetup setup, string? name) => Seat(hub.InvokeAsync<JoinReply>("CreateRoom", setup, name));
+    public Task<JoinReply> Create(RoomSetup setup, string? name) => Seat(() => hub.InvokeAsync<JoinReply>("CreateRoom", setup, name));
 
-    public Task<JoinReply> Join(string code, string? name) => Seat(hub.InvokeAsync<JoinReply>("JoinRoom", code, name));
+    public Task<JoinReply> Join(string code, string? name) => Seat(() => hub.InvokeAsync<JoinReply>("JoinRoom", code, name));
 
     /// <summary>Back to the seat of <paramref name="ticket"/> (kept from before the drop).</summary>
-    public Task<JoinReply> Rejoin(SeatTicket ticket) => Seat(hub.InvokeAsync<JoinReply>("Rejoin", ticket.Code, ticket.Seat, ticket.Token));
+    public Task<JoinReply> Rejoin(SeatTicket ticket) => Seat(() => hub.InvokeAsync<JoinReply>("Rejoin", ticket.Code, ticket.Seat, ticket.Token));
 
     public Task<Answer> Start() => hub.InvokeAsync<Answer>("Start");
 
@@ -85,7 +92,17 @@ public sealed class RoomClient : IAsyncDisposable
     /// <summary>Says chat line <paramref name="line"/> of <see cref="QuickChat"/>.</summary>
     public Task<Answer> Chat(int line) => hub.InvokeAsync<Answer>("Chat", line);
 
-    public Task<Answer> Leave() => hub.InvokeAsync<Answer>("Leave");
+    /// <summary>Gives the seat up for good (the computer plays it on); the client may then create or join another room.</summary>
+    public async Task<Answer> Leave()
+    {
+        var answer = await hub.InvokeAsync<Answer>("Leave");
+        lock (gate)
+        {
+            (Ticket, Room) = (null, null);
+            early.Clear();
+        }
+        return answer;
+    }
 
     /// <summary>Sends any hub call as it stands: the tests use it to send what the game never would.</summary>
     public Task<T> Raw<T>(string method, params object?[] args) => hub.InvokeCoreAsync<T>(method, args);
@@ -100,9 +117,18 @@ public sealed class RoomClient : IAsyncDisposable
         }
     }
 
-    private async Task<JoinReply> Seat(Task<JoinReply> call)
+    private async Task<JoinReply> Seat(Func<Task<JoinReply>> call)
     {
-        var reply = await call;
+        lock (gate)
+        {
+            // Events of the room being joined may come before the answer: they wait for its view.
+            if (Ticket == null)
+            {
+                Room = null;
+                early.Clear();
+            }
+        }
+        var reply = await call();
         if (reply is { Ticket: { } ticket, View: { } view })
         {
             List<RoomEvent> applied = [];

@@ -1,10 +1,12 @@
 using System.Net;
+using Ludo.Game.Network;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -29,6 +31,9 @@ public sealed record FrontEndOptions
     /// <summary>The largest message a client may send; a longer one closes its connection (the seat waits for it to return).</summary>
     public long MaxMessageBytes { get; init; } = 4096;
 
+    /// <summary>More ports on the same address, each a free one (the bench: a client machine has some 28,000 ports to connect from per server port).</summary>
+    public int ExtraPorts { get; init; }
+
     /// <summary>Print the server's notes (off in the tests and the bench).</summary>
     public bool Log { get; init; } = true;
 }
@@ -38,9 +43,12 @@ public sealed class FrontEnd : IAsyncDisposable
 {
     private readonly WebApplication app;
 
-    private FrontEnd(WebApplication app, int port) => (this.app, Port) = (app, port);
+    private FrontEnd(WebApplication app, int[] ports) => (this.app, Ports) = (app, ports);
 
-    public int Port { get; }
+    public int Port => Ports[0];
+
+    /// <summary>Every port listened on: <see cref="Port"/> first, then the extra ones.</summary>
+    public int[] Ports { get; }
 
     public static async Task<FrontEnd> Start(FrontEndOptions options, IRoomSpace rooms, RoomSources clock, CancellationToken cancel = default)
     {
@@ -50,7 +58,14 @@ public sealed class FrontEnd : IAsyncDisposable
         {
             builder.Logging.AddSimpleConsole(c => c.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning);
         }
-        builder.WebHost.UseKestrel(k => k.Listen(options.Address, options.Port));
+        builder.WebHost.UseKestrel(k =>
+        {
+            k.Listen(options.Address, options.Port);
+            for (var i = 0; i < options.ExtraPorts; i++)
+            {
+                k.Listen(options.Address, 0);
+            }
+        });
         builder.Services.AddSingleton(options);
         builder.Services.AddSingleton(rooms);
         builder.Services.AddSingleton(clock);
@@ -61,14 +76,18 @@ public sealed class FrontEnd : IAsyncDisposable
             o.MaximumReceiveMessageSize = options.MaxMessageBytes;
             o.EnableDetailedErrors = false;
             o.AddFilter<MessageLimiter>();
-        });
+        }).AddJsonProtocol(j => j.PayloadSerializerOptions.TypeInfoResolverChain.Insert(0, OnlineJson.Default));
         builder.Services.AddSingleton<MessageLimiter>();
+        // Behind a reverse proxy on this machine, the joins are counted per player's address, not the proxy's:
+        // X-Forwarded-For is believed from loopback only (the default known proxies).
+        builder.Services.Configure<ForwardedHeadersOptions>(o => o.ForwardedHeaders = ForwardedHeaders.XForwardedFor);
         var app = builder.Build();
+        app.UseForwardedHeaders();
         app.MapHub<RoomHub>(RoomHub.Path, o => o.Transports = HttpTransportType.WebSockets | HttpTransportType.LongPolling);
         app.MapGet("/", (RequestDelegate)(c => c.Response.WriteAsync("ludo rooms")));
         await app.StartAsync(cancel);
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new FrontEnd(app, new Uri(address).Port);
+        var ports = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.Select(a => new Uri(a).Port).ToArray();
+        return new FrontEnd(app, ports);
     }
 
     /// <summary>Where clients connect on this machine.</summary>

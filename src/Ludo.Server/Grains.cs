@@ -143,10 +143,5 @@ internal sealed class RoomGrain(RoomSources clock, ILogger<RoomGrain> log) : Gra
             var wait = due - clock.Time.GetUtcNow();
             timer = clock.Time.CreateTimer(_ => self.Tick().Ignore(), null, wait < TimeSpan.Zero ? TimeSpan.Zero : wait, Timeout.InfiniteTimeSpan);
         }
-        if (room.Phase == RoomPhase.Over)
-        {
-            // Nothing more happens in a finished room: let the silo collect it once it is idle.
-            DelayDeactivation(TimeSpan.FromMinutes(2));
-        }
     }
 }

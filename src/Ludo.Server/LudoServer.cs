@@ -1,4 +1,6 @@
 using System.Net;
+using System.Text.Json;
+using Ludo.Game.Network;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -38,7 +40,7 @@ public static class LudoServer
         builder.Logging.ClearProviders();
         if (options.FrontEnd.Log)
         {
-            builder.Logging.AddSimpleConsole(c => c.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning).AddFilter("Orleans", LogLevel.Warning)
+            builder.Logging.AddSimpleConsole(c => c.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning).AddFilter("Orleans", LogLevel.Warning).AddFilter("Polly", LogLevel.Warning)
                 // Its advice to run with the server GC is in the README; the desktop program keeps the workstation GC.
                 .AddFilter("Orleans.Runtime.Silo", LogLevel.Error);
         }
@@ -71,7 +73,9 @@ public static class LudoServer
 
     /// <summary>The game's records (ours, without Orleans' attributes) go between silos, and to a cluster's clients, as JSON.</summary>
     public static void AddRecordsSerializer(IServiceCollection services) =>
-        services.AddSerializer(s => s.AddJsonSerializer(isSupported: t => t.Namespace?.StartsWith("Ludo.Game", StringComparison.Ordinal) == true));
+        services.AddSerializer(s => s.AddJsonSerializer(
+            isSupported: t => t.Namespace?.StartsWith("Ludo.Game", StringComparison.Ordinal) == true,
+            new JsonSerializerOptions { TypeInfoResolver = OnlineJson.Default }));
 
     /// <summary>The front end, started by the host once the silo is up.</summary>
     public static void AddFrontEnd(IServiceCollection services, FrontEndOptions options, RoomSources clock)

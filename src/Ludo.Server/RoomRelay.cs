@@ -13,8 +13,19 @@ public sealed class RoomRelay(IHubContext<RoomHub> hub) : IRoomObserver
 
     private readonly Dictionary<string, int> here = [];
 
-    public Task OnEvents(string code, RoomEvent[] events) =>
-        events.Length == 0 ? Task.CompletedTask : hub.Clients.Group(code).SendAsync(EventsMethod, events);
+    /// <summary>
+    /// Passes a room's events on without waiting for the sends: Orleans hands an observer its calls one at a
+    /// time, so waiting here would queue every room of this front end behind one another. Sends may then
+    /// overtake each other; the clients put the events back in order by number.
+    /// </summary>
+    public Task OnEvents(string code, RoomEvent[] events)
+    {
+        if (events.Length > 0)
+        {
+            _ = hub.Clients.Group(code).SendAsync(EventsMethod, events);
+        }
+        return Task.CompletedTask;
+    }
 
     /// <summary>A connection here joined the room: the first one starts the watch.</summary>
     public async Task Arrive(IRoomSpace rooms, string code, string connection)

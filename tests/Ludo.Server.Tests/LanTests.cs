@@ -15,7 +15,8 @@ public sealed class LanTests
         listener.Found += r => found.TrySetResult(r);
         await using var host = await LanHost.Start(new LanHostOptions
         {
-            Front = Servers.Front with { Address = IPAddress.Loopback },
+            // Without Orleans between them the quick players outpace even the tests' message limit.
+            Front = Servers.Front with { Address = IPAddress.Loopback, MessagesPerSecond = 100_000, MessageBurst = 100_000 },
             AnnounceTo = listener.Local,
             Every = TimeSpan.FromMilliseconds(50),
             Host = "Ann\n",
@@ -37,6 +38,35 @@ public sealed class LanTests
         await Servers.Until(ann, r => r.Over, "the end of the match");
         Assert.True(bob.Room!.Check!.Verified, bob.Room.Check.Message);
         Assert.Empty(refusals);
+    }
+
+    [Fact]
+    public async Task JoinsFromOneAddressAreLimited()
+    {
+        var clock = new Microsoft.Extensions.Time.Testing.FakeTimeProvider();
+        var sources = new RoomSources(clock);
+        await using var front = await FrontEnd.Start(Servers.Front with { JoinsPerMinute = 3 }, new LocalRooms(sources), sources);
+        var clients = new List<Ludo.Client.RoomClient>();
+        try
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                clients.Add(await Servers.Connect(front.Loopback, (ulong)i));
+            }
+            var code = (await clients[0].Create(new RoomSetup { Seats = 4 }, "Ann")).Ticket!.Code;
+            Assert.Null((await clients[1].Join(code, "Bob")).Refused);
+            Assert.Null((await clients[2].Join(code, "Cy")).Refused);
+            Assert.Equal("too many joins from your address: wait a minute", (await clients[3].Join(code, "Di")).Refused);
+            clock.Advance(TimeSpan.FromSeconds(20));
+            Assert.Null((await clients[3].Join(code, "Di")).Refused);
+        }
+        finally
+        {
+            foreach (var c in clients)
+            {
+                await c.DisposeAsync();
+            }
+        }
     }
 
     [Fact]

@@ -148,7 +148,7 @@ public sealed class ServeTests(ServeFixture server) : IClassFixture<ServeFixture
         Assert.Equal(seq, ann.Room.Seq);
 
         // A flood: past the burst, each message is refused before it reaches the room.
-        var flood = await Task.WhenAll(Enumerable.Range(0, 300).Select(_ => Catch(() => eve.Roll())));
+        var flood = await Task.WhenAll(Enumerable.Range(0, 3000).Select(_ => Catch(() => eve.Roll())));
         Assert.Contains(MessageLimiter.TooMany, flood);
 
         // A message past the size cap closes only its own connection; the seat waits for its player.

@@ -46,7 +46,7 @@ internal static class Servers
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(20);
 
     /// <summary>A free loopback port, and limits above what the tests' quick players send, but still there: the flood test runs into them.</summary>
-    public static readonly FrontEndOptions Front = new() { Port = 0, Log = false, JoinsPerMinute = 1000, MessagesPerSecond = 200, MessageBurst = 100 };
+    public static readonly FrontEndOptions Front = new() { Port = 0, Log = false, JoinsPerMinute = 1000, MessagesPerSecond = 1000, MessageBurst = 500 };
 
     public static FairDice SeededDice(int seed) => new([.. Enumerable.Range(0, FairDice.SecretBytes).Select(i => (byte)(seed * 7 + i))]);
 
