@@ -119,6 +119,12 @@ public sealed partial class MainMatch : Component
         }
         flow = new MatchFlow(quick: false, order, computers);
         level = OfflineComputerPlayerLogicManager.StoredLevel(World.Settings);
+        var replaySeats = new List<Insight.ReplaySeat>(seats);
+        for (var s = 0; s < seats; s++)
+        {
+            replaySeats.Add(new Insight.ReplaySeat(cornerOf[s], flow.IsComputer(cornerOf[s]), level, cornerOf[s], config.Names[s] ?? ""));
+        }
+        presenter.Record(new Insight.ReplaySetup(false, "MAIN", replaySeats));
         World.Log.Info($"game scene match: {seats} seats, {(vsComputer ? "against the computer" : "pass and play")}, corners {string.Join(",", order.ToArray())}");
         ui.WhenOpen(BeginTurn);
     }
@@ -177,7 +183,7 @@ public sealed partial class MainMatch : Component
             EndOffer(InTurn);
             SetDiceTap(InTurn, false);
         }
-        flow.Leave();
+        presenter.Leave();
         IsOver = true;
         IsRollOpen = false;
         InTurn = -1;
