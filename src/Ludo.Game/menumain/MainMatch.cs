@@ -136,9 +136,21 @@ public sealed partial class MainMatch : Component
             return;
         }
         var input = World.Input;
+        if (Insight is { IsQuestionOpen: true })
+        {
+            return;
+        }
         if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter))
         {
             TapDice(InTurn);
+        }
+        if (input.GetKeyDown(Key.H))
+        {
+            Insight?.PressHint();
+        }
+        if (input.GetKeyDown(Key.U))
+        {
+            Insight?.PressUndo();
         }
         for (var k = 0; k < 4; k++)
         {
