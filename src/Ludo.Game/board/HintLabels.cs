@@ -20,8 +20,8 @@ public sealed class HintLabels : Component
     public const string AboutEqualWord = "about equal";
     public static readonly Vector2 Size = new(84, 44);
 
-    /// <summary>Canvas units above the token's centre.</summary>
-    public const float Lift = 62;
+    /// <summary>Where the label's foot stands on the token, in the token's own units: clear of its key badge, at any board size.</summary>
+    public static readonly Vector2 Foot = new(0, 0.55f);
 
     private static readonly Rgba Plain = Rgba.FromBytes(0x1A, 0x21, 0x3D).WithAlpha(0.92f);
 
@@ -76,8 +76,8 @@ public sealed class HintLabels : Component
             {
                 continue;
             }
-            var p = token.Transform.Position;
-            at[i] = vp.ScreenToCanvas(vp.WorldToScreen(new Vector2(p.X, p.Y))) + new Vector2(0, Lift);
+            var foot = token.Transform.TransformPoint(Foot);
+            at[i] = vp.ScreenToCanvas(vp.WorldToScreen(foot)) + new Vector2(0, Size.Y / 2);
             // Tokens a cell or two apart would have their labels on top of each other: a later one stands above.
             for (var moved = true; moved;)
             {
