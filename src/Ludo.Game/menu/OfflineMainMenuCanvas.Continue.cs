@@ -12,7 +12,7 @@ public sealed partial class OfflineMainMenuCanvas
     // The statistics and the match's dice panel close on the back key before anything of the menu's.
     private bool CloseRecordPanels()
     {
-        if (statisticsPanel?.Back() == true)
+        if (CloseShopPanels() || statisticsPanel?.Back() == true)
         {
             return true;
         }
