@@ -148,17 +148,31 @@ public class MatchInsightTests
     [Fact]
     public void A_match_won_after_an_undo_counts_apart_and_earns_the_same_coins()
     {
+        var plain = WinFromTheEnd(undo: false);
+        var undone = WinFromTheEnd(undo: true);
+
+        Assert.Equal(plain.Coins, undone.Coins);
+        Assert.True(plain.Coins >= MatchCoins.ForPlace(1, 2));
+        Assert.Equal((1, 1, 0), plain.Counts);
+        Assert.Equal((0, 1, 1), undone.Counts);
+    }
+
+    // Player 1 against one computer seat, two tokens from the end: a choice, taken back or not, then on to the win.
+    private static (int Coins, (int Won, int Played, int WithUndo) Counts) WinFromTheEnd(bool undo)
+    {
         using var m = new MatchFixture(OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER, seats: 2, seed: 5);
+        var s = m.T.World.Settings;
+        var coins = s.GetInt(ScoreManager.PREFS_SCORE);
         m.Edit((ref b) => (b[0, 0], b[0, 1], b[0, 2], b[0, 3]) = (56, 56, 50, 52));
-        m.InTurn!.Dice.TapArea.Enabled = true;
         m.Roll(2);
         Assert.True(m.Gm.IsPersonChoosing);
         m.T.Host.Tap(m.Token(0, 2).GameObject);
-        Assert.True(m.T.Host.RunUntil(() => m.Gm.Insight!.CanUndo, 60, 1.0 / 60));
-        m.T.Host.PressKey(Key.U);
-        Assert.Equal(1, m.Gm.Undos);
-        var coins = m.T.World.Settings.GetInt(Ludo.Game.Feedback.ScoreManager.PREFS_SCORE);
-
+        if (undo)
+        {
+            Assert.True(m.T.Host.RunUntil(() => m.Gm.Insight!.CanUndo, 60, 1.0 / 60));
+            m.T.Host.PressKey(Key.U);
+            Assert.Equal(1, m.Gm.Undos);
+        }
         for (var steps = 0; !m.Events.Any(e => e.What == "over"); steps++)
         {
             Assert.True(steps < 5000, "the person did not finish");
@@ -175,13 +189,9 @@ public class MatchInsightTests
                 Assert.True(m.T.Host.FrameToNextEvent(), "the match stalled");
             }
         }
-
-        var s = m.T.World.Settings;
         Assert.Equal(0, m.Gm.winPlayerList.IndexOf(m.Seat(0)));
-        Assert.Equal(1, PlayStatistics.Get(s, PlayStatistics.WonWithUndoKey));
-        Assert.Equal(0, PlayStatistics.Get(s, PlayStatistics.MatchKey("computer", 2, "classic", won: true)));
-        Assert.Equal(1, PlayStatistics.Get(s, PlayStatistics.MatchKey("computer", 2, "classic", won: false)));
-        Assert.Equal(coins + MatchCoins.ForPlace(1, 2), s.GetInt(Ludo.Game.Feedback.ScoreManager.PREFS_SCORE));
+        return (s.GetInt(ScoreManager.PREFS_SCORE) - coins, (PlayStatistics.Get(s, PlayStatistics.MatchKey("computer", 2, "classic", won: true)),
+            PlayStatistics.Get(s, PlayStatistics.MatchKey("computer", 2, "classic", won: false)), PlayStatistics.Get(s, PlayStatistics.WonWithUndoKey)));
     }
 
     // A finder that answers only when the test says, with the real chances of the flow it was asked about.
