@@ -63,15 +63,15 @@ public static class MenuStatisticsPanel
 
     private static void Totals(GameObject box, StatisticsPanel stats)
     {
-        string[] labels = ["Best finishing place", "Tokens captured", "Tokens lost", "Challenge levels won"];
+        string[] labels = ["Best finishing place", "Tokens captured", "Tokens lost", "Challenge levels won", "Matches won with undo"];
         var values = new Text[labels.Length];
         for (var i = 0; i < labels.Length; i++)
         {
-            var row = Widgets.Element(box, "Total" + i, new Vector2(0, 66 - i * 40), new Vector2(476, 36));
+            var row = Widgets.Element(box, "Total" + i, new Vector2(0, 66 - i * 34), new Vector2(476, 32));
             Widgets.Label(row, "Text_Label", new Vector2(-80, 0), new Vector2(300, 30), labels[i], 20, Palette.TextDark, TextAnchor.MiddleLeft);
             values[i] = Widgets.Label(row, "Text_Value", new Vector2(170, 0), new Vector2(110, 30), "0", 22, Palette.ButtonSecondary, TextAnchor.MiddleRight);
         }
-        (stats.bestPlace, stats.captured, stats.lost, stats.challengeWins) = (values[0], values[1], values[2], values[3]);
+        (stats.bestPlace, stats.captured, stats.lost, stats.challengeWins, stats.wonWithUndo) = (values[0], values[1], values[2], values[3], values[4]);
     }
 
     private static void Dice(GameObject box, StatisticsPanel stats)

@@ -19,6 +19,7 @@ public sealed class StatisticsPanel : Component
     public Text? captured;
     public Text? lost;
     public Text? challengeWins;
+    public Text? wonWithUndo;
     public Text?[][] dice = [[], []];
 
     public bool IsOpen => GameObject.ActiveSelf;
@@ -95,6 +96,7 @@ public sealed class StatisticsPanel : Component
         Set(captured, Number(PlayStatistics.Get(settings, PlayStatistics.CapturedKey)));
         Set(lost, Number(PlayStatistics.Get(settings, PlayStatistics.LostKey)));
         Set(challengeWins, Number(PlayStatistics.Get(settings, PlayStatistics.ChallengeWinsKey)));
+        Set(wonWithUndo, Number(PlayStatistics.Get(settings, PlayStatistics.WonWithUndoKey)));
         for (var row = 0; row < dice.Length; row++)
         {
             DicePanel.ShowCounts(dice[row], PlayStatistics.Dice(settings, PlayStatistics.DiceRows[row]));
