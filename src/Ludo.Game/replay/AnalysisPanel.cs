@@ -44,6 +44,9 @@ public sealed class AnalysisPanel : Component, IProgress<double>
 
     public bool IsRunning => running != null;
 
+    /// <summary>The run going on, for a test to await; its result reaches the panel on the next frame.</summary>
+    internal Task? Running => running;
+
     /// <summary>The share done, as last told by the workers.</summary>
     public double Progress => Volatile.Read(ref reported);
 

@@ -1,4 +1,3 @@
-using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Game.Art;
 using Ludo.Game.Board;
@@ -13,11 +12,10 @@ namespace Ludo.Game.Replays;
 /// its cell, stacks laid out as the match lays them, the seat in turn lit and its dice on the roll it makes.
 /// Nothing walks: a position is drawn from the model alone, so going back is as exact as going forward.
 /// </summary>
-public sealed class ReplayBoard : IMatchStage
+public sealed class ReplayBoard
 {
     private readonly OfflineGamePlayManager gm;
     private readonly TurnLights? lights;
-    private readonly MovePresenter presenter;
     private readonly ReplaySetup setup;
     private MatchFlow shown;
 
@@ -26,8 +24,6 @@ public sealed class ReplayBoard : IMatchStage
         this.gm = gm;
         this.setup = setup;
         lights = gm.GetComponent<TurnLights>();
-        // Only its stack layout is used: no walk is ever started.
-        presenter = new MovePresenter(gm, this, new List<OfflineTokenHandler>(16), () => { }, () => { });
         SetUp();
     }
 
@@ -101,18 +97,32 @@ public sealed class ReplayBoard : IMatchStage
             }
             Light(s.Seat, rolling, seat.myTokensColor);
         }
-        var done = new HashSet<int>();
+        // Tokens sharing a cell, seats in turn order then tokens in order, as a landing stacks them. Seats that
+        // finished are off the board for the rules, so the cells are gathered here rather than by the landing rule.
+        var cells = new Dictionary<int, List<OfflineTokenHandler>>();
         foreach (var s in setup.Seats)
         {
+            if (!flow.Playing.Contains(s.Seat) && !flow.Winners.Contains(s.Seat))
+            {
+                continue;
+            }
             for (var t = 0; t < BoardState.TokensPerSeat; t++)
             {
                 var p = board[s.Seat, t];
-                var onBoard = flow.Playing.Contains(s.Seat) || flow.Winners.Contains(s.Seat);
-                if (p != BoardState.START_POSITION && onBoard && done.Add(MoveRule.GlobalPosition(s.Seat, p)))
+                if (p != BoardState.START_POSITION)
                 {
-                    presenter.LayOutCell(board, inTurn, MoveRule.GlobalPosition(s.Seat, p));
+                    var g = MoveRule.GlobalPosition(s.Seat, p);
+                    if (!cells.TryGetValue(g, out var cell))
+                    {
+                        cells[g] = cell = new List<OfflineTokenHandler>(4);
+                    }
+                    cell.Add(gm.GetToken(s.Seat, t));
                 }
             }
+        }
+        foreach (var cell in cells.Values)
+        {
+            MovePresenter.LayOutStack(cell);
         }
     }
 
@@ -135,39 +145,5 @@ public sealed class ReplayBoard : IMatchStage
             corner.Color = colour;
             corner.GameObject.SetActive(on);
         }
-    }
-
-    ref MatchFlow IMatchStage.Flow => ref shown;
-
-    GameObject? IMatchStage.Board => gm.offlineLudoBoard;
-
-    Rgba IMatchStage.Colour(int corner) => gm.allPlayers[corner].myTokensColor;
-
-    bool IMatchStage.IsHome(int corner, int token) => shown.Board[corner, token] == BoardState.START_POSITION;
-
-    void IMatchStage.Keep(int corner, GameObject? effect) => gm.GameObject.World?.Destroy(effect);
-
-    void IMatchStage.Move()
-    {
-    }
-
-    void IMatchStage.Offer()
-    {
-    }
-
-    void IMatchStage.Landed(in MoveOutcome outcome)
-    {
-    }
-
-    void IMatchStage.Captured(int corner, int token)
-    {
-    }
-
-    void IMatchStage.WalkEnded(in MoveOutcome outcome)
-    {
-    }
-
-    void IMatchStage.Finished(in MoveOutcome outcome)
-    {
     }
 }

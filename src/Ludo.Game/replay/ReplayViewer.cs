@@ -46,6 +46,10 @@ public sealed class ReplayViewer : Component
     /// <summary>A better move shown at a costly choice: its turn and token; cleared once the viewer moves on.</summary>
     public (int Turn, int Token)? Better { get; private set; }
 
+    protected override void OnEnable() => World.Input.ArrowsMoveFocus = false;
+
+    protected override void OnDisable() => World.Input.ArrowsMoveFocus = true;
+
     protected override void Start()
     {
         if (request is not { } r)

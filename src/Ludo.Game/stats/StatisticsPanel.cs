@@ -21,6 +21,9 @@ public sealed class StatisticsPanel : Component
     public Text? challengeWins;
     public Text?[][] dice = [[], []];
 
+    /// <summary>The recent matches list the panel opens.</summary>
+    public Replays.RecentMatches? recent;
+
     public bool IsOpen => GameObject.ActiveSelf;
 
     public void Open()
@@ -62,6 +65,10 @@ public sealed class StatisticsPanel : Component
     /// <summary>The back key: the question first, then the panel. False when neither is shown.</summary>
     public bool Back()
     {
+        if (recent?.Back() == true)
+        {
+            return true;
+        }
         if (confirmPanel is { ActiveSelf: true })
         {
             CancelReset();
