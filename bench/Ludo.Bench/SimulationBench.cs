@@ -10,7 +10,7 @@ internal static class SimulationBench
 {
     // The speed each engine must keep on four-seat Classic matches.
     private const double FullGoal = 100_000;
-    private const double RulesGoal = 1_000_000;
+    private const double RulesGoal = 5_000_000;
 
     public static Command Create()
     {
@@ -19,19 +19,21 @@ internal static class SimulationBench
         var seats = new Option<int>("--seats") { Description = "Seats in each match", HelpName = "2|3|4", DefaultValueFactory = _ => 4 };
         var mode = new Option<string>("--mode") { Description = "Rule set", HelpName = "classic|quick", DefaultValueFactory = _ => "classic" };
         mode.AcceptOnlyFromAmong("classic", "quick");
+        var engines = new Option<string>("--engine") { Description = "Engine to measure", HelpName = "full|rules|both", DefaultValueFactory = _ => "both" };
+        engines.AcceptOnlyFromAmong("full", "rules", "both");
         var allCores = new Option<bool>("--all-cores") { Description = "Do not pin the process to one core" };
         // Runs side by side each want a core of their own.
         var core = new Option<int>("--core") { Description = "The core to pin the process to", HelpName = "N", DefaultValueFactory = _ => 0 };
         var command = new Command("simulation", "Dice rolls per second of `ludo simulate`, full and rules engines, against their goals")
         {
-            matches, runs, seats, mode, allCores, core,
+            matches, runs, seats, mode, engines, allCores, core,
         };
         command.SetAction(r => Run(Math.Max(1, r.GetValue(matches)), Math.Max(1, r.GetValue(runs)), r.GetValue(seats),
-            r.GetValue(mode) == "quick" ? SimMode.Quick : SimMode.Classic, r.GetValue(allCores) ? null : Math.Clamp(r.GetValue(core), 0, 62)));
+            r.GetValue(mode) == "quick" ? SimMode.Quick : SimMode.Classic, r.GetValue(engines)!, r.GetValue(allCores) ? null : Math.Clamp(r.GetValue(core), 0, 62)));
         return command;
     }
 
-    private static int Run(int matches, int runs, int seats, SimMode mode, int? core)
+    private static int Run(int matches, int runs, int seats, SimMode mode, string engines, int? core)
     {
         if (core is { } c && (OperatingSystem.IsLinux() || OperatingSystem.IsWindows()))
         {
@@ -40,6 +42,10 @@ internal static class SimulationBench
         var ok = true;
         foreach (var (engine, count, goal) in new[] { (SimEngine.Full, matches, FullGoal), (SimEngine.Rules, matches * 50, RulesGoal) })
         {
+            if (engines != "both" && engines != engine.ToString().ToLowerInvariant())
+            {
+                continue;
+            }
             var options = new SimOptions { Matches = count, Seats = seats, Mode = mode, Seed = 7, Engine = engine };
             // Long enough that the per-match builders, called once a match, are past tiering when measured.
             Simulator.Run(options with { Matches = Math.Max(1, count / 4), Seed = 1_000 });

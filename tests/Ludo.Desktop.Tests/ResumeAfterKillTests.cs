@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json;
 using Ludo.Engine.Storage;
 using Ludo.Game;
 using Ludo.Game.Match.Save;
@@ -53,9 +52,9 @@ public class ResumeAfterKillTests
 
     private static void WaitForFirstSave(string dir, Process run)
     {
-        var file = Path.Combine(dir, "settings.json");
+        var file = Path.Combine(dir, MatchSaveStore.FileName);
         var limit = Stopwatch.StartNew();
-        while (!(File.Exists(file) && File.ReadAllText(file).Contains(MatchSaveStore.Key, StringComparison.Ordinal)))
+        while (!File.Exists(file))
         {
             Assert.False(run.HasExited, "the game ended before it saved a match");
             Assert.True(limit.Elapsed < TimeSpan.FromSeconds(60), "no match saved within a minute");
@@ -63,11 +62,7 @@ public class ResumeAfterKillTests
         }
     }
 
-    private static string SavedMatch(string dir)
-    {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "settings.json")));
-        return doc.RootElement.GetProperty("string").GetProperty(MatchSaveStore.Key).GetString()!;
-    }
+    private static string SavedMatch(string dir) => File.ReadAllText(Path.Combine(dir, MatchSaveStore.FileName));
 
     // xvfb-run starts the game as its child; the game is the process whose command line names this settings folder.
     private static Process? Child(int parent, string dir)

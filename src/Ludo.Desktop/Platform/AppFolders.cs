@@ -9,9 +9,9 @@ public enum DesktopSystem
 }
 
 /// <summary>
-/// Where the game keeps its files: the settings (with the saved match inside them), the copies of fetched
-/// documents it can fetch again, the logs and crash reports, and what the player made and keeps (replays). Every path comes from the environment
-/// handed in, so a test can lay out any system's folders without touching a real home.
+/// Where the game keeps its files: the settings, the copies of fetched documents it can fetch again, the logs
+/// and crash reports, and what the player made and keeps (the saved match, replays). Every path comes from
+/// the environment handed in, so a test can lay out any system's folders without touching a real home.
 /// </summary>
 internal sealed record AppFolders(string Settings, string Cache, string Logs, string Data)
 {

@@ -765,6 +765,7 @@ public sealed partial class World
         }
         Scenes.ProcessPending();
         Input.EndFrame();
+        FlushDataFiles(Clock.UnscaledTime);
         Settings.Flush(Clock.UnscaledTime);
     }
 
@@ -796,6 +797,7 @@ public sealed partial class World
         Tweens.Clear();
         Animations.Clear();
         Input.Reset();
+        FlushDataFiles(null);
         Settings.Flush();
         Settings.Dispose();
     }

@@ -33,7 +33,7 @@ public sealed partial class OfflineGamePlayManager
     {
         if (currentPlayerTurn != null && playerOnBoard.Count >= 2)
         {
-            MatchSaveStore.Write(World.Settings, new MatchSnapshot(this));
+            MatchSaveStore.Write(World, new MatchSnapshot(this));
             TurnSaved?.Invoke();
         }
     }

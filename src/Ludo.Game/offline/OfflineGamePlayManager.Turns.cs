@@ -154,7 +154,7 @@ public sealed partial class OfflineGamePlayManager
             return;
         }
         HideConfirmationPanel();
-        Save.MatchSaveStore.Discard(World.Settings);
+        Save.MatchSaveStore.Discard(World);
         World.Log.Info("match over");
         if (Menu is { } menu)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Ludo.Game.Rules;
 
@@ -53,6 +54,14 @@ public struct BoardState
     /// <summary>The position indices of a seat's four tokens.</summary>
     [UnscopedRef]
     public readonly ReadOnlySpan<int> Positions(int seat) => ((ReadOnlySpan<int>)positions).Slice(seat * TokensPerSeat, TokensPerSeat);
+
+    /// <summary>Every seat's four position indices, seat by seat (seats outside the match stay at home).</summary>
+    [UnscopedRef]
+    public readonly ReadOnlySpan<int> AllPositions => positions;
+
+    /// <summary>Bit t is set where token t of <paramref name="seat"/> stands on <paramref name="position"/>.</summary>
+    public readonly int TokensAt(int seat, int position) =>
+        (int)Vector128.Equals(Vector128.Create(Positions(seat)), Vector128.Create(position)).ExtractMostSignificantBits();
 
     public void SetPositions(int seat, ReadOnlySpan<int> tokens) => tokens.CopyTo(((Span<int>)positions).Slice(seat * TokensPerSeat, TokensPerSeat));
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ludo.Game.Rules;
 
 /// <summary>Which check of the computer's chain picked its token.</summary>
@@ -39,33 +41,38 @@ public static class ComputerRule
                 }
             }
         }
-        foreach (var t in movable)
+        // Each token's landing once, for every check after it (a local, not a stackalloc, so the method tiers up like the rest).
+        var landing = default(Landings);
+        for (var i = 0; i < movable.Length; i++)
         {
-            var target = MoveRule.GlobalPosition(seat, Landing(positions[t], dice, board.Quick, mayEnter));
-            if (OpponentOn(board, seat, target))
+            landing[i] = Landing(positions[movable[i]], dice, board.Quick, mayEnter);
+        }
+        for (var i = 0; i < movable.Length; i++)
+        {
+            if (OpponentOn(board, seat, MoveRule.GlobalPosition(seat, landing[i])))
             {
-                return (t, ComputerReason.Kill);
+                return (movable[i], ComputerReason.Kill);
             }
         }
-        foreach (var t in movable)
+        for (var i = 0; i < movable.Length; i++)
         {
-            if (Landing(positions[t], dice, board.Quick, mayEnter) == BoardState.FINAL_POSITION)
+            if (landing[i] == BoardState.FINAL_POSITION)
             {
-                return (t, ComputerReason.ReachEnd);
+                return (movable[i], ComputerReason.ReachEnd);
             }
         }
-        foreach (var t in movable)
+        for (var i = 0; i < movable.Length; i++)
         {
-            if (SquareRule.IsSafe(Landing(positions[t], dice, board.Quick, mayEnter)))
+            if (SquareRule.IsSafe(landing[i]))
             {
-                return (t, ComputerReason.SafeSquare);
+                return (movable[i], ComputerReason.SafeSquare);
             }
         }
-        foreach (var t in movable)
+        for (var i = 0; i < movable.Length; i++)
         {
-            if (positions[t] > 44 && Landing(positions[t], dice, board.Quick, mayEnter) > BoardState.LAST_TRACK_POSITION)
+            if (positions[movable[i]] > 44 && landing[i] > BoardState.LAST_TRACK_POSITION)
             {
-                return (t, ComputerReason.NearEnd);
+                return (movable[i], ComputerReason.NearEnd);
             }
         }
         return (movable[0], ComputerReason.First);
@@ -79,18 +86,17 @@ public static class ComputerRule
     {
         foreach (var other in board.SeatsOnBoard)
         {
-            if (other == seat)
+            if (other != seat && MoveRule.IndexOn(other, square) is var index && index != MoveRule.NoIndex && board.TokensAt(other, index) != 0)
             {
-                continue;
-            }
-            foreach (var p in board.Positions(other))
-            {
-                if (MoveRule.GlobalPosition(other, p) == square)
-                {
-                    return true;
-                }
+                return true;
             }
         }
         return false;
+    }
+
+    [InlineArray(BoardState.TokensPerSeat)]
+    private struct Landings
+    {
+        private int e;
     }
 }

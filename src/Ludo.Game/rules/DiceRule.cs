@@ -1,3 +1,4 @@
+using System.Runtime.Intrinsics;
 using Ludo.Engine.Core;
 
 namespace Ludo.Game.Rules;
@@ -15,6 +16,13 @@ public static class DiceRule
 {
     public static bool AllAtHomeOrFinal(ReadOnlySpan<int> positions)
     {
+        if (positions.Length == BoardState.TokensPerSeat)
+        {
+            // A seat's four tokens at once: asked before most rolls.
+            var p = Vector128.Create(positions);
+            var parked = Vector128.Equals(p, Vector128.Create(BoardState.START_POSITION)) | Vector128.Equals(p, Vector128.Create(BoardState.FINAL_POSITION));
+            return Vector128.EqualsAll(parked, Vector128<int>.AllBitsSet);
+        }
         foreach (var p in positions)
         {
             if (p != BoardState.START_POSITION && p != BoardState.FINAL_POSITION)
@@ -60,7 +68,8 @@ public static class DiceRule
         {
             return DiceCase.SixBarred;
         }
-        return GrantsSix(last2, AllAtHomeOrFinal(board.Positions(seat))) ? DiceCase.GrantedSix : DiceCase.Open;
+        // The history is checked before the tokens: most rolls are decided without looking at them.
+        return GrantsSix(last2, true) && AllAtHomeOrFinal(board.Positions(seat)) ? DiceCase.GrantedSix : DiceCase.Open;
     }
 
     /// <summary>Whether a roll decided by <paramref name="decided"/> can show <paramref name="value"/>.</summary>

@@ -177,7 +177,7 @@ public struct MatchFlow
     public FlowChange Choose(int token)
     {
         Expect(FlowStep.AwaitingChoice, "choose a token");
-        if (Offered.IndexOf(token) < 0)
+        if (!IsOffered(token))
         {
             throw new InvalidOperationException($"token {token} of seat {inTurn} is not offered on a roll of {dice}");
         }
@@ -263,7 +263,7 @@ public struct MatchFlow
         }
         if (step == FlowStep.Moving)
         {
-            move = MatchRules.Apply(board, move.Seat, move.Token, move.Dice);
+            MatchRules.ApplyInto(board, move.Seat, move.Token, move.Dice, ref move);
         }
         return Change(seat, false);
     }
@@ -297,7 +297,7 @@ public struct MatchFlow
 
     private FlowChange StartMove(int token)
     {
-        move = MatchRules.Apply(board, inTurn, token, dice);
+        MatchRules.ApplyInto(board, inTurn, token, dice, ref move);
         step = FlowStep.Moving;
         return Change(inTurn, false);
     }
@@ -312,12 +312,30 @@ public struct MatchFlow
 
     private readonly FlowChange Change(int actor, bool passed) => new(step, actor, inTurn, dice, decided, passed);
 
+    // The check inlines into every transition; building the message does not.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private readonly void Expect(FlowStep expected, string what)
     {
         if (step != expected)
         {
-            throw new InvalidOperationException($"cannot {what} while the match is {Describe(step)} (seat {inTurn})");
+            Refuse(what);
         }
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private readonly void Refuse(string what) =>
+        throw new InvalidOperationException($"cannot {what} while the match is {Describe(step)} (seat {inTurn})");
+
+    private readonly bool IsOffered(int token)
+    {
+        for (var i = 0; i < offeredCount; i++)
+        {
+            if (offered[i] == token)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static string Describe(FlowStep s) => s switch

@@ -12,7 +12,15 @@ public static class MatchRules
     /// </summary>
     public static MoveOutcome Apply(in BoardState board, int seat, int token, int dice)
     {
-        var o = new MoveOutcome { Seat = seat, Token = token, Dice = dice, After = board };
+        var o = default(MoveOutcome);
+        ApplyInto(board, seat, token, dice, ref o);
+        return o;
+    }
+
+    /// <summary>As <see cref="Apply"/>, written over <paramref name="o"/> in place.</summary>
+    public static void ApplyInto(in BoardState board, int seat, int token, int dice, ref MoveOutcome o)
+    {
+        o.Begin(board, seat, token, dice);
         var quick = board.Quick;
         var mayEnter = board.MayEnterHomePath(seat);
         var from = board[seat, token];
@@ -47,7 +55,6 @@ public static class MatchRules
             o.GameOver = IsOver(after.SeatCount);
         }
         o.Next = TurnRule.AfterWalk(o.ReachedFinal, o.SeatFinished, captured, dice);
-        return o;
     }
 
     /// <summary>
@@ -57,7 +64,8 @@ public static class MatchRules
     /// </summary>
     public static MoveOutcome Land(in BoardState board, int seat, int square)
     {
-        var o = new MoveOutcome { Seat = seat, Token = -1, After = board };
+        var o = default(MoveOutcome);
+        o.Begin(board, seat, -1, 0);
         Land(ref o, square);
         return o;
     }

@@ -71,11 +71,24 @@ public struct MoveOutcome
 
     internal void AddCell(int position) => cells[CellCount++] = position;
 
+    /// <summary>
+    /// Starts the outcome of a move over <paramref name="board"/> in place: every field is set, and the lists are
+    /// emptied by their counts alone, so no caller pays for clearing or copying the whole value.
+    /// </summary>
+    internal void Begin(in BoardState board, int seat, int token, int dice)
+    {
+        (Seat, Token, Dice, From, Target, Square) = (seat, token, dice, 0, 0, 0);
+        (CellCount, CaptureCount, StackCount) = (0, 0, 0);
+        (ReachedFinal, SeatFinished, GameOver, StreakReset, HomePathOpened) = (false, false, false, false, false);
+        Next = default;
+        After = board;
+    }
+
     /// <summary>Sorts the tokens on <see cref="Square"/> of <see cref="After"/> into the stack and the captured.</summary>
     internal void Resolve()
     {
-        Span<TokenRef> taken = stackalloc TokenRef[BoardState.Seats * BoardState.TokensPerSeat];
         ref readonly var board = ref After;
+        var taken = default(Taken);
         var (ns, nc) = SquareRule.Resolve(board, Seat, Square, allowCapture: true, stack, taken);
         StackCount = ns;
         CaptureCount = nc;
@@ -98,6 +111,12 @@ public struct MoveOutcome
     private struct Captures
     {
         private Capture e;
+    }
+
+    [InlineArray((BoardState.Seats - 1) * BoardState.TokensPerSeat)]
+    private struct Taken
+    {
+        private TokenRef e;
     }
 
     [InlineArray(BoardState.Seats * BoardState.TokensPerSeat)]

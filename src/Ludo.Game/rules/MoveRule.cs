@@ -75,9 +75,41 @@ public static class MoveRule
         return (uint)seat < BoardState.Seats && (uint)i < IndexCount ? Globals[seat * IndexCount + i] : Lookup(seat, position);
     }
 
+    /// <summary>What <see cref="IndexOn"/> gives for a square the seat's path never stands on.</summary>
+    public const int NoIndex = int.MinValue;
+
+    /// <summary>
+    /// The one position index of <paramref name="seat"/> that stands on global <paramref name="square"/> (home for -1),
+    /// or <see cref="NoIndex"/>: the inverse of <see cref="GlobalPosition"/>, so a landing looks up one index per seat
+    /// instead of the square of every token.
+    /// </summary>
+    public static int IndexOn(int seat, int square)
+    {
+        var i = square + 1;
+        return (uint)seat < BoardState.Seats && (uint)i < SquareCount ? Indices[seat * SquareCount + i] : NoIndex;
+    }
+
     // Indices -2..56 of every seat in one flat table: the simulator asks this for every token on every roll.
     private const int IndexCount = BoardState.FINAL_POSITION - BoardState.CIRCULAR_ROUND_LAST_POSITION + 1;
     private static readonly int[] Globals = BuildGlobals();
+
+    // Squares -1 (home) up to the last home-path square of the last seat.
+    private const int SquareCount = 100 * BoardState.Seats + (BoardState.FINAL_POSITION - BoardState.LAST_TRACK_POSITION) + 2;
+    private static readonly int[] Indices = BuildIndices();
+
+    private static int[] BuildIndices()
+    {
+        var table = new int[BoardState.Seats * SquareCount];
+        Array.Fill(table, NoIndex);
+        for (var s = 0; s < BoardState.Seats; s++)
+        {
+            for (var p = BoardState.CIRCULAR_ROUND_LAST_POSITION; p <= BoardState.FINAL_POSITION; p++)
+            {
+                table[s * SquareCount + Lookup(s, p) + 1] = p;
+            }
+        }
+        return table;
+    }
 
     private static int[] BuildGlobals()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Ludo.Game.Rules;
 
@@ -11,6 +12,7 @@ public static class SquareRule
     // Every safe square is on the outer track, so one bit each answers the question without a search.
     private static readonly ulong SafeMask = MakeSafeMask();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsSafe(int globalSquare) => globalSquare is >= 0 and < 64 && ((SafeMask >> globalSquare) & 1) != 0;
 
     private static ulong MakeSafeMask()
@@ -41,20 +43,26 @@ public static class SquareRule
         var safe = IsSafe(square);
         foreach (var seat in board.SeatsOnBoard)
         {
-            var positions = board.Positions(seat);
-            for (var t = 0; t < positions.Length; t++)
+            var index = MoveRule.IndexOn(seat, square);
+            if (index == MoveRule.NoIndex)
             {
-                if (MoveRule.GlobalPosition(seat, positions[t]) != square)
+                continue;
+            }
+            var here = safe || seat == moverSeat;
+            if (!here && !allowCapture)
+            {
+                continue;
+            }
+            for (var on = board.TokensAt(seat, index); on != 0; on &= on - 1)
+            {
+                var t = new TokenRef(seat, BitOperations.TrailingZeroCount(on));
+                if (here)
                 {
-                    continue;
+                    stack[ns++] = t;
                 }
-                if (safe || seat == moverSeat)
+                else
                 {
-                    stack[ns++] = new TokenRef(seat, t);
-                }
-                else if (allowCapture)
-                {
-                    captured[nc++] = new TokenRef(seat, t);
+                    captured[nc++] = t;
                 }
             }
         }

@@ -1,4 +1,5 @@
-using Ludo.Game.Rules;
+using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Ludo.Game.Match.Sim;
 
@@ -11,6 +12,46 @@ internal interface IMatchView
     int SeatOnBoard(int index);
     int WinnerCount { get; }
     int Winner(int index);
+
+    /// <summary>
+    /// Writes the four tokens of each of <paramref name="seats"/> to <c>into[seat * 4 + token]</c> (a view may write
+    /// the other seats' too, at home); returns a seat without four tokens, or -1.
+    /// </summary>
+    int ReadTokens(ReadOnlySpan<int> seats, Span<int> into)
+    {
+        foreach (var s in seats)
+        {
+            if (TokenCount(s) != 4)
+            {
+                return s;
+            }
+            for (var t = 0; t < 4; t++)
+            {
+                into[s * 4 + t] = Position(s, t);
+            }
+        }
+        return -1;
+    }
+
+    bool SeatsOnBoardAre(ReadOnlySpan<int> seats)
+    {
+        var same = SeatsOnBoardCount == seats.Length;
+        for (var i = 0; same && i < seats.Length; i++)
+        {
+            same = SeatOnBoard(i) == seats[i];
+        }
+        return same;
+    }
+
+    bool WinnersAre(ReadOnlySpan<int> seats)
+    {
+        var same = WinnerCount == seats.Length;
+        for (var i = 0; same && i < seats.Length; i++)
+        {
+            same = Winner(i) == seats[i];
+        }
+        return same;
+    }
 }
 
 /// <summary>A rule the match broke; the simulator adds the seed and match.</summary>
@@ -20,10 +61,11 @@ internal sealed class InvariantBroken(int roll, string problem) : Exception(prob
 }
 
 /// <summary>
-/// Watches a match from outside, roll by roll. It keeps its own turn order and dice history and works out
-/// from the board alone what each roll led to (which token went where, a capture, a token home, a finished
-/// seat), so it checks the engine rather than trusting it. The board after roll k is checked when roll k+1
-/// is made, or when the match ends.
+/// Watches a match from outside, roll by roll. It keeps its own turn order, dice history and picture of the
+/// board, calls none of the rule functions, and works out from the board alone what each roll led to (which
+/// token went where, a capture, a token home, a finished seat), so it checks the engine rather than trusting
+/// it. The board after roll k is checked when roll k+1 is made, or when the match ends: the first board in
+/// full, each later one where it changed.
 /// </summary>
 internal sealed partial class MatchChecker
 {
@@ -32,13 +74,19 @@ internal sealed partial class MatchChecker
     private readonly int[] finished = new int[4];
     private readonly int[] before = new int[16];
     private readonly int[] current = new int[16];
-    private readonly int[] occupant = new int[BoardState.TRACK_LENGTH];
     private int orderCount;
     private int seatCount;
     private int finishedCount;
     private bool quick;
     private int lastSeat = -1;
     private int lastValue;
+
+    // Bit seat * 4 + token: the tokens of the match, and those the last roll changed.
+    private int tokens;
+    private int changed;
+
+    // Bit seat: the seats still playing.
+    private int playing;
 
     public int Rolls { get; private set; }
     public long Captures { get; private set; }
@@ -61,14 +109,20 @@ internal sealed partial class MatchChecker
         s.CopyTo(order);
         s.CopyTo(matchSeats);
         orderCount = seatCount = s.Length;
+        (tokens, playing) = (0, 0);
+        foreach (var seat in s)
+        {
+            tokens |= 0xF << (seat * 4);
+            playing |= 1 << seat;
+        }
         finishedCount = 0;
         quick = quickMatch;
         lastSeat = -1;
         lastValue = 0;
         Rolls = 0;
         Captures = 0;
-        Array.Fill(before, BoardState.START_POSITION);
-        Array.Fill(current, BoardState.START_POSITION);
+        Array.Fill(before, Home);
+        Array.Fill(current, Home);
         Array.Fill(history, -1);
         Array.Fill(mayEnterHomePath, !quick);
     }
@@ -91,12 +145,21 @@ internal sealed partial class MatchChecker
                 Fail(Rolls + 1, $"seat {seat} rolled after the match was decided");
             }
         }
+        else
+        {
+            // The board the match starts from; every later one is checked where it changed.
+            changed = tokens;
+            CheckBoard();
+        }
         if (seat != expected)
         {
             Fail(Rolls, $"seat {seat} rolled where seat {expected} was due (seats playing: {Describe(order, orderCount)})");
         }
-        CheckSeatsOnBoard(view);
-        Array.Copy(current, before, current.Length);
+        if (!view.SeatsOnBoardAre(order.AsSpan(0, orderCount)))
+        {
+            Fail(Rolls, $"seats playing are {Describe(Listed(view.SeatsOnBoardCount, view.SeatOnBoard))}, expected {Describe(order, orderCount)}");
+        }
+        Vector512.Create(current.AsSpan()).CopyTo(before);
         CheckDice(seat, value);
         lastSeat = seat;
         lastValue = value;
@@ -129,28 +192,17 @@ internal sealed partial class MatchChecker
     /// <summary>Works out what the last roll did and returns the seat due next.</summary>
     private int Settle(IMatchView view, bool atEnd)
     {
+        // Tokens of other seats may only have been sent home by the move.
         var captured = 0;
-        for (var i = 0; i < orderCount; i++)
+        for (var others = changed & ~(0xF << (lastSeat * 4)); others != 0; others &= others - 1)
         {
-            var s = order[i];
-            if (s == lastSeat)
+            var i = BitOperations.TrailingZeroCount(others);
+            var (s, t, was, now) = (i / 4, i % 4, before[i], current[i]);
+            if (!SentHomeByTheMove(s, was, now))
             {
-                continue;
+                Fail(Rolls, $"seat {s} token {t} moved from {was} to {now} on seat {lastSeat}'s roll of {lastValue}");
             }
-            for (var t = 0; t < 4; t++)
-            {
-                var was = before[s * 4 + t];
-                var now = current[s * 4 + t];
-                if (now == was)
-                {
-                    continue;
-                }
-                if (!SentHomeByTheMove(s, was, now))
-                {
-                    Fail(Rolls, $"seat {s} token {t} moved from {was} to {now} on seat {lastSeat}'s roll of {lastValue}");
-                }
-                captured++;
-            }
+            captured++;
         }
         Captures += captured;
         if (captured > 0)
@@ -158,13 +210,8 @@ internal sealed partial class MatchChecker
             mayEnterHomePath[lastSeat] = true;
         }
 
-        var finalBefore = 0;
-        var finalNow = 0;
-        for (var t = 0; t < 4; t++)
-        {
-            finalBefore += before[lastSeat * 4 + t] == BoardState.FINAL_POSITION ? 1 : 0;
-            finalNow += current[lastSeat * 4 + t] == BoardState.FINAL_POSITION ? 1 : 0;
-        }
+        var finalBefore = AtEnd(before, lastSeat);
+        var finalNow = AtEnd(current, lastSeat);
         if (finalNow < finalBefore)
         {
             Fail(Rolls, $"seat {lastSeat} lost a finished token");
@@ -181,12 +228,18 @@ internal sealed partial class MatchChecker
             Fail(Rolls, $"seat {lastSeat} finished a Quick match with {finalNow} tokens on 56");
         }
 
-        var index = Array.IndexOf(order, lastSeat, 0, orderCount);
+        // The seat that rolled was the one due, so it is in the order.
+        var index = 0;
+        while (order[index] != lastSeat)
+        {
+            index++;
+        }
         if (done)
         {
             finished[finishedCount++] = lastSeat;
             Array.Copy(order, index + 1, order, index, orderCount - index - 1);
             orderCount--;
+            playing &= ~(1 << lastSeat);
             if (!atEnd)
             {
                 CheckWinners(view, finishedCount);
@@ -201,89 +254,91 @@ internal sealed partial class MatchChecker
         return again ? lastSeat : order[(index + 1) % orderCount];
     }
 
+    /// <summary>
+    /// Every changed token stands on an index of its path, and no ordinary square holds two seats. The board
+    /// before was sound and only the changed tokens moved, so only the squares they stand on need a look.
+    /// </summary>
     private void CheckBoard()
     {
-        Array.Fill(occupant, -1);
-        for (var i = 0; i < seatCount; i++)
+        for (var c = changed; c != 0; c &= c - 1)
         {
-            var s = matchSeats[i];
-            var playing = Array.IndexOf(order, s, 0, orderCount) >= 0;
-            for (var t = 0; t < 4; t++)
+            var i = BitOperations.TrailingZeroCount(c);
+            var p = current[i];
+            if (p is < Skipped or > End || (p == Skipped && !quick))
             {
-                var p = current[s * 4 + t];
-                if (p is < BoardState.CIRCULAR_ROUND_LAST_POSITION or > BoardState.FINAL_POSITION
-                    || (p == BoardState.CIRCULAR_ROUND_LAST_POSITION && !quick))
-                {
-                    Fail(Rolls, $"seat {s} token {t} stands on {p} in a {(quick ? "Quick" : "Classic")} match");
-                }
-                var g = MoveRule.GlobalPosition(s, p);
-                if (!playing || g is < 0 or >= BoardState.TRACK_LENGTH || SquareRule.IsSafe(g))
+                Fail(Rolls, $"seat {i / 4} token {i % 4} stands on {p} in a {(quick ? "Quick" : "Classic")} match");
+            }
+        }
+        for (var c = changed; c != 0; c &= c - 1)
+        {
+            var i = BitOperations.TrailingZeroCount(c);
+            var g = TrackSquare(i / 4, current[i]);
+            if (g < 0 || IsSafe(g) || !Playing(i / 4))
+            {
+                continue;
+            }
+            var first = -1;
+            for (var k = 0; k < seatCount; k++)
+            {
+                var s = matchSeats[k];
+                if (!Playing(s) || !Holds(s, g))
                 {
                     continue;
                 }
-                if (occupant[g] >= 0 && occupant[g] != s)
+                if (first >= 0)
                 {
-                    Fail(Rolls, $"seats {occupant[g]} and {s} share the ordinary square {g}");
+                    Fail(Rolls, $"seats {first} and {s} share the ordinary square {g}");
                 }
-                occupant[g] = s;
+                first = s;
             }
         }
     }
 
-    private void CheckSeatsOnBoard(IMatchView view)
+    private bool Playing(int seat) => (playing & (1 << seat)) != 0;
+
+    // Some token of the seat stands on track square g: the one index of its path there, looked for among its four.
+    private bool Holds(int seat, int g)
     {
-        var same = view.SeatsOnBoardCount == orderCount;
-        for (var i = 0; same && i < orderCount; i++)
-        {
-            same = view.SeatOnBoard(i) == order[i];
-        }
-        if (!same)
-        {
-            var shown = new int[view.SeatsOnBoardCount];
-            for (var i = 0; i < shown.Length; i++)
-            {
-                shown[i] = view.SeatOnBoard(i);
-            }
-            Fail(Rolls, $"seats playing are {Describe(shown, shown.Length)}, expected {Describe(order, orderCount)}");
-        }
+        var along = (g - Gap * seat + 2 * TrackSquares) % TrackSquares;
+        var index = along == TrackSquares - 1 ? Skipped : along;
+        return Vector128.EqualsAny(Vector128.Create(current.AsSpan(seat * 4, 4)), Vector128.Create(index));
     }
 
     private void CheckWinners(IMatchView view, int count)
     {
-        var same = view.WinnerCount == count;
-        for (var i = 0; same && i < count; i++)
+        if (!view.WinnersAre(finished.AsSpan(0, count)))
         {
-            same = view.Winner(i) == finished[i];
-        }
-        if (!same)
-        {
-            var shown = new int[view.WinnerCount];
-            for (var i = 0; i < shown.Length; i++)
-            {
-                shown[i] = view.Winner(i);
-            }
-            Fail(Rolls, $"winner list is {Describe(shown, shown.Length)}, expected {Describe(finished, count)}");
+            Fail(Rolls, $"winner list is {Describe(Listed(view.WinnerCount, view.Winner))}, expected {Describe(finished, count)}");
         }
     }
 
-    /// <summary>Reads every token of the match once, so the checks after it look at one board.</summary>
+    /// <summary>Reads every token of the match once, so the checks after it look at one board, and notes which changed.</summary>
     private void Read(IMatchView view)
     {
-        for (var i = 0; i < seatCount; i++)
+        var seats = matchSeats.AsSpan(0, seatCount);
+        if (view.ReadTokens(seats, current) is var bad && bad >= 0)
         {
-            var s = matchSeats[i];
-            if (view.TokenCount(s) != 4)
-            {
-                Fail(Rolls, $"seat {s} has {view.TokenCount(s)} tokens");
-            }
-            for (var t = 0; t < 4; t++)
-            {
-                current[s * 4 + t] = view.Position(s, t);
-            }
+            Fail(Rolls, $"seat {bad} has {view.TokenCount(bad)} tokens");
         }
+        var same = Vector512.Equals(Vector512.Create(current.AsSpan()), Vector512.Create(before.AsSpan()));
+        // Seats outside the match keep their tokens at home, unread.
+        changed = (int)~same.ExtractMostSignificantBits() & tokens;
     }
 
-    private static string Describe(int[] seats, int count) => "[" + string.Join(", ", seats.Take(count)) + "]";
+    private static int AtEnd(int[] board, int seat) =>
+        BitOperations.PopCount(Vector128.Equals(Vector128.Create(board.AsSpan(seat * 4, 4)), Vector128.Create(End)).ExtractMostSignificantBits());
+
+    private static int[] Listed(int count, Func<int, int> at)
+    {
+        var shown = new int[count];
+        for (var i = 0; i < shown.Length; i++)
+        {
+            shown[i] = at(i);
+        }
+        return shown;
+    }
+
+    private static string Describe(int[] seats, int count = -1) => "[" + string.Join(", ", seats.Take(count < 0 ? seats.Length : count)) + "]";
 
     private static void Fail(int roll, string problem) => throw new InvariantBroken(roll, problem);
 }

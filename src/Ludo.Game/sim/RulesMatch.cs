@@ -19,6 +19,33 @@ internal sealed class RulesMatch : IMatchView
     public int WinnerCount => flow.Winners.Length;
     public int Winner(int index) => flow.Winners[index];
 
+    // The whole board in one copy: a seat outside the match has its tokens at home, as the checker expects.
+    public int ReadTokens(ReadOnlySpan<int> seats, Span<int> into)
+    {
+        flow.Board.AllPositions.CopyTo(into);
+        return -1;
+    }
+
+    public bool SeatsOnBoardAre(ReadOnlySpan<int> seats) => Same(flow.Playing, seats);
+    public bool WinnersAre(ReadOnlySpan<int> seats) => Same(flow.Winners, seats);
+
+    // Lists of four at most, asked after every roll: a plain loop beats the general comparison's call.
+    private static bool Same(ReadOnlySpan<int> a, ReadOnlySpan<int> b)
+    {
+        if (a.Length != b.Length)
+        {
+            return false;
+        }
+        for (var i = 0; i < a.Length; i++)
+        {
+            if (a[i] != b[i])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Plays one match to its end, each seat at its level (indexed by seat); returns the number of rolls.</summary>
     public int Play(ulong seed, int seats, bool quick, ReadOnlySpan<ComputerLevel> levels, MatchChecker checker, int maxRolls, Action<int, int>? onRoll)
     {

@@ -95,7 +95,7 @@ public static class Simulator
                 }
                 var match = options.FirstMatch + i;
                 var seed = SimOptions.MatchSeed(options.Seed, match);
-                Action<int, int>? onRoll = options.OnRoll is { } report ? (s, v) => report(match, s, v) : null;
+                var onRoll = options.OnRoll is { } report ? Reporter(report, match) : null;
                 try
                 {
                     if (rules != null)
@@ -127,6 +127,9 @@ public static class Simulator
                 tally.Firsts[checker.First]++;
             }
         }
+
+        // Its own method, so a run without a reporter allocates no closure per match.
+        private static Action<int, int> Reporter(Action<int, int, int> report, int match) => (s, v) => report(match, s, v);
 
         private void Fail(int i, SimulationFailure failure)
         {

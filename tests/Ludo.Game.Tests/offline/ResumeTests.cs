@@ -26,7 +26,7 @@ public class ResumeTests
         return t;
     }
 
-    private static string SavedText(World world) => world.Settings.GetString(MatchSaveStore.Key, "");
+    private static string SavedText(World world) => MatchSaveStore.File(world).Read() ?? "";
 
     // Autoplays until the turn boundary after at least `boundaries` of them, so the match stands still at a save.
     private static void PlayUntilBoundary(TestHost t, int boundaries)
@@ -91,7 +91,7 @@ public class ResumeTests
             Assert.True(frames < 200_000 && next.Host.FrameToNextEvent(), "the resumed match stalled");
         }
         Assert.Equal(seats, gm.winPlayerList.Distinct().Count());
-        Assert.False(MatchSaveStore.Has(next.World.Settings));
+        Assert.False(MatchSaveStore.Has(next.World));
     }
 
     public static TheoryData<string> BadSaves => new()
@@ -115,14 +115,14 @@ public class ResumeTests
         t.Host.Step();
 
         Assert.Null(t.World.Find(ContinuePath));
-        Assert.False(MatchSaveStore.Has(t.World.Settings));
+        Assert.False(MatchSaveStore.Has(t.World));
         Assert.Equal([MatchSaveStore.UnreadableNotice], t.World.Notices.History);
         Assert.Contains(t.Log.Lines, l => l.Message.Contains("saved match: cannot be read", StringComparison.Ordinal));
         var stamp = t.World.Services.LocalClock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(text, t.World.Settings.GetString($"{MatchSaveStore.Key}.unreadable-{stamp}", "(none)"));
         StartMatch(OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER, OfflineGamePlayMode.CLASSIC_MODE, 2);
         t.Host.Step();
-        Assert.True(MatchSaveStore.Has(t.World.Settings));
+        Assert.True(MatchSaveStore.Has(t.World));
     }
 
     public static TheoryData<string, Action<MatchSave>> IllegalSaves => new()
@@ -182,7 +182,7 @@ public class ResumeTests
     public void ANewMatchReplacesTheSaveAndAFinishedOneDiscardsIt()
     {
         using var m = new MatchFixture(OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER, OfflineGamePlayMode.QUICK_MODE, seats: 2);
-        var settings = m.T.World.Settings;
+        var world = m.T.World;
         PlayUntilBoundary(m.T, 6);
         var old = SavedText(m.T.World);
 
@@ -194,7 +194,7 @@ public class ResumeTests
         Assert.All(fresh.seats, s => Assert.All(s.tokens, p => Assert.Equal(BoardState.START_POSITION, p)));
 
         m.Gm.BackToTheMainMenu();
-        Assert.True(MatchSaveStore.Has(settings));
+        Assert.True(MatchSaveStore.Has(world));
         StartMatch(OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER, OfflineGamePlayMode.QUICK_MODE, 2);
         var over = false;
         m.Gm.MatchOver += () => over = true;
@@ -204,7 +204,7 @@ public class ResumeTests
         {
             Assert.True(frames < 200_000 && m.T.Host.FrameToNextEvent(), "the match stalled");
         }
-        Assert.False(MatchSaveStore.Has(settings));
+        Assert.False(MatchSaveStore.Has(world));
     }
 
     [Fact]

@@ -49,10 +49,11 @@ public class SavedNameTests
         using var f = new MenuFixture();
         StartMatch(OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER, OfflineGamePlayMode.CLASSIC_MODE, 2);
         f.T.Host.Step();
-        var save = JsonRecords.Parse(f.World.Settings.GetString(MatchSaveStore.Key, ""), "save", GameJson.Default.MatchSave);
+        var save = JsonRecords.Parse(MatchSaveStore.File(f.World).Read()!, "save", GameJson.Default.MatchSave);
         save.seats[0].name = "Ann\nMarie\t<color=red>" + new string('x', 200);
         save.seats[1].name = "\u202EBob" + "e" + new string('\u0301', 80);
-        f.World.Settings.SetString(MatchSaveStore.Key, JsonRecords.Write(save, GameJson.Default.MatchSave));
+        var edited = JsonRecords.Write(save, GameJson.Default.MatchSave);
+        MatchSaveStore.File(f.World).Write(() => edited);
 
         var read = MatchSaveStore.Read(f.World);
 

@@ -65,4 +65,27 @@ public class MoveRuleTests
     [InlineData(1, 51, 201)]
     public void GlobalPosition(int seat, int position, int expected) =>
         Assert.Equal(expected, MoveRule.GlobalPosition(seat, position));
+
+    [Fact]
+    public void IndexOnIsTheInverseOfGlobalPosition()
+    {
+        for (var seat = 0; seat < BoardState.Seats; seat++)
+        {
+            var path = new HashSet<int>();
+            for (var p = BoardState.CIRCULAR_ROUND_LAST_POSITION; p <= BoardState.FINAL_POSITION; p++)
+            {
+                var square = MoveRule.GlobalPosition(seat, p);
+                path.Add(square);
+                Assert.Equal(p, MoveRule.IndexOn(seat, square));
+            }
+            // Every other square (another seat's home path, or none at all) is off the seat's path.
+            for (var square = -3; square < 500; square++)
+            {
+                if (!path.Contains(square))
+                {
+                    Assert.Equal(MoveRule.NoIndex, MoveRule.IndexOn(seat, square));
+                }
+            }
+        }
+    }
 }

@@ -62,6 +62,8 @@ public class MatchCheckerTests
         { "a token on 56 keeps the turn", false, Set((0, 1, 53)), [new(0, 3, Set((0, 1, 56))), new(0, 2)], null },
         { "safe square shared", false, null, [new(0, 3, Set((0, 0, 13))), new(1, 2)], null },
         { "ordinary square shared", false, null, [new(0, 4, Set((0, 0, 14))), new(1, 2)], "seats 0 and 1 share the ordinary square 14" },
+        // Later boards are checked where they changed, the first one in full: seat 2's index 40 is square 14.
+        { "ordinary square shared from the start", false, Set((2, 0, 40)), [new(0, 2)], "seats 1 and 2 share the ordinary square 14" },
         // Seat 0's skipped cell is square 51, seat 3's index 12.
         {
             "skipped cell shared", true, Set((0, 3, 46), (3, 1, 12)), [new(0, 5, Set((0, 3, -2))), new(1, 2)],
