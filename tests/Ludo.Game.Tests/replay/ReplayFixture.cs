@@ -40,7 +40,8 @@ internal sealed class ReplayFixture : IDisposable
         {
             await run.WaitAsync(TimeSpan.FromSeconds(60));
         }
-        T.Host.Step();
+        // Then time for the panel to have popped in, as a player's tap would wait.
+        T.Host.RunFor(0.5);
         Assert.NotNull(Analysis.Result);
     }
 
