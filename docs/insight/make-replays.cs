@@ -7,6 +7,7 @@ using Ludo.Game.Rules;
 var folder = args.Length > 0 ? args[0] : ".";
 Directory.CreateDirectory(folder);
 Write(Path.Combine(folder, "sample-classic.json"), quick: false, seats: [0, 1, 2, 3], seed: 11);
+Write(Path.Combine(folder, "sample-classic-two.json"), quick: false, seats: [0, 2], seed: 7);
 Write(Path.Combine(folder, "sample-quick.json"), quick: true, seats: [0, 2], seed: 5);
 
 static void Write(string path, bool quick, int[] seats, ulong seed)
@@ -16,7 +17,8 @@ static void Write(string path, bool quick, int[] seats, ulong seed)
     var flow = setup.NewFlow();
     var recorder = new MatchRecorder(setup, flow);
     var random = new GameRandom(seed);
-    // The person plays at the easy level, so the analysis has choices to find fault with.
+    var choices = new GameRandom(seed + 100);
+    // The person picks at random among the tokens on offer, so the analysis has choices to find fault with.
     while (flow.Step != FlowStep.Over)
     {
         switch (flow.Step)
@@ -25,8 +27,10 @@ static void Write(string path, bool quick, int[] seats, ulong seed)
                 recorder.Roll(ref flow, random);
                 break;
             case FlowStep.AwaitingChoice:
-                var level = flow.IsComputer(flow.InTurn) ? ComputerLevel.Normal : ComputerLevel.Easy;
-                recorder.Choose(ref flow, ComputerPlayer.Choose(level, flow.Board, flow.InTurn, flow.Offered, flow.Dice).Token);
+                var token = flow.IsComputer(flow.InTurn)
+                    ? ComputerPlayer.Choose(ComputerLevel.Normal, flow.Board, flow.InTurn, flow.Offered, flow.Dice).Token
+                    : flow.Offered[choices.Range(0, flow.Offered.Length)];
+                recorder.Choose(ref flow, token);
                 break;
             case FlowStep.Moving:
                 recorder.MoveShown(ref flow);

@@ -107,7 +107,7 @@ public sealed class AnalysisPanel : Component, IProgress<double>
         World.Log.Info($"analysis started: seat {seat}, {replay.TurnCount} turns");
         if (subtitle != null)
         {
-            subtitle.Value = $"{RichText.Escape(NameOf(seat))}'s chance to win, turn by turn";
+            subtitle.Value = NameOf(seat) == "You" ? "Your chance to win, turn by turn" : $"{RichText.Escape(NameOf(seat))}'s chance to win, turn by turn";
         }
     }
 

@@ -5,7 +5,7 @@ using Ludo.Engine.UI;
 namespace Ludo.Game.Replays;
 
 /// <summary>The viewer's slider: a track filled up to the position shown and a knob; a press or a drag on it seeks.</summary>
-public sealed class ReplaySlider : Component, IPointerDownHandler
+public sealed class ReplaySlider : Component, IPointerDownHandler, IPointerClickHandler
 {
     public GameObject? fill;
     public GameObject? knob;
@@ -29,6 +29,13 @@ public sealed class ReplaySlider : Component, IPointerDownHandler
         {
             knob.Transform.LocalPosition = new Vector3(-size.X / 2 + size.X * share, 0, 0);
         }
+    }
+
+    // A press is taken by what hears its click: the slider seeks on the press itself, and the click adds nothing.
+    public bool Interactable => true;
+
+    public void OnPointerClick()
+    {
     }
 
     public void OnPointerDown()

@@ -129,6 +129,8 @@ public class ReplayViewerTests
         Assert.Equal(0, slider.PositionAt(left - new Vector2(30, 0)));
         Assert.Equal(f.Replay.TurnCount, slider.PositionAt(right));
         Assert.Equal((int)MathF.Round(f.Replay.TurnCount / 4f), slider.PositionAt(Vector2.Lerp(left, right, 0.25f)));
+        f.T.Host.Tap("ReplayCanvas/" + ReplayControls.SliderName);
+        Assert.Equal((int)MathF.Round(f.Replay.TurnCount / 2f), f.Viewer.Cursor!.Position);
 
         f.T.Host.PressKey(Key.Escape);
         f.T.Host.Step();
