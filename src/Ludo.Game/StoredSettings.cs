@@ -20,6 +20,8 @@ public static class StoredSettings
             ChallengeLevels.CurrentLevelKey);
         ChallengeStars.Declare();
         Stats.PlayStatistics.Declare();
+        Shop.ShopState.Declare();
+        Achievements.AchievementTracker.Declare();
         // A negative balance is not one the game gives out: it reads as a fresh install's.
         SettingsSchema.Declare(ScoreManager.PREFS_SCORE, new SettingRule(SettingKind.Int, Min: 0));
         SettingsSchema.Declare(OfflineComputerPlayerLogicManager.PREFS_COMPUTERLEVEL,

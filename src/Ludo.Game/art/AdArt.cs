@@ -3,17 +3,17 @@ using Ludo.Game.Services;
 
 namespace Ludo.Game.Art;
 
-/// <summary>The house ads' pictures: an app icon and a backdrop per promoted game, and a plain fill.</summary>
+/// <summary>The house ads' pictures: an icon and a backdrop per place of the game they promote, and a plain fill.</summary>
 public static class AdArt
 {
     private const int IconSize = 192;
 
-    public static Sprite GameIcon(HouseGame game) =>
-        ArtCache.Get($"ad_icon_{game}", IconSize, IconSize, UiArt.PixelsPerUnit, p => DrawIcon(p, game));
+    public static Sprite PromoIcon(HousePromo promo) =>
+        ArtCache.Get($"ad_icon_{promo}", IconSize, IconSize, UiArt.PixelsPerUnit, p => DrawIcon(p, promo));
 
-    /// <summary>A tall soft backdrop in the game's colours, stretched behind a full-window ad.</summary>
-    public static Sprite Backdrop(HouseGame game) =>
-        ArtCache.Get($"ad_backdrop_{game}", 270, 480, UiArt.PixelsPerUnit, p => DrawBackdrop(p, game));
+    /// <summary>A tall soft backdrop in the place's colours, stretched behind a full-window ad.</summary>
+    public static Sprite Backdrop(HousePromo promo) =>
+        ArtCache.Get($"ad_backdrop_{promo}", 270, 480, UiArt.PixelsPerUnit, p => DrawBackdrop(p, promo));
 
     /// <summary>A white picture to tint: a flat fill drawn as one quad, so a shade shows no seams.</summary>
     public static Sprite White => ArtCache.Get("ad_white", 4, 4, UiArt.PixelsPerUnit, p => p.Flood(Palette.CellWhite));
@@ -25,105 +25,37 @@ public static class AdArt
     internal static Rgba Hex(string text) =>
         Rgba.TryParseHex(text, out var c) ? c : throw new ArgumentException($"bad colour {text}", nameof(text));
 
-    private static (Rgba Top, Rgba Bottom) Colours(HouseGame game) => game switch
+    private static (Rgba Top, Rgba Bottom) Colours(HousePromo promo) => promo switch
     {
-        HouseGame.SnakesAndLadders => (Hex("#5BD08A"), Hex("#1C7A48")),
-        HouseGame.Carrom => (Hex("#F0A45C"), Hex("#9A4A1C")),
-        HouseGame.LudoOnline => (Hex("#8D6BFF"), Hex("#3A1F9C")),
+        HousePromo.Challenges => (Hex("#FFB45C"), Hex("#C8560E")),
+        HousePromo.HardMatch => (Hex("#FF7A6E"), Hex("#9C1F24")),
+        HousePromo.ShopBoard => (Hex("#5C6A88"), Hex("#161C2B")),
         _ => (Hex("#6CC8FF"), Hex("#1F62C9")),
     };
 
-    private static void DrawIcon(Painter p, HouseGame game)
+    private static void DrawIcon(Painter p, HousePromo promo)
     {
-        var (top, bottom) = Colours(game);
+        var (top, bottom) = Colours(promo);
         var tile = RoundRect.FromEdges(8, 6, 184, 182, 42);
         p.Shadow(tile, 0, 4, 6, Palette.Shadow.WithAlpha(0.5f));
         p.Fill(tile, Paint.Vertical(6, top, 182, bottom));
         p.Fill(Shape.Intersect(tile, new Circle(60, 40, 120)), Palette.CellWhite, 0.08f);
-        switch (game)
+        switch (promo)
         {
-            case HouseGame.SnakesAndLadders:
-                SnakeAndLadder(p);
-                break;
-            case HouseGame.Carrom:
-                CarromBoard(p);
-                break;
-            case HouseGame.LudoOnline:
+            case HousePromo.Challenges:
                 CrownedDie(p);
                 break;
+            case HousePromo.HardMatch:
+                HardTrophy(p);
+                break;
+            case HousePromo.ShopBoard:
+                NightBoard(p);
+                break;
             default:
-                Bubbles(p);
+                Replay(p);
                 break;
         }
         p.InnerShadow(tile, 0, -4, 6, Palette.Darken(bottom, 0.3f).WithAlpha(0.6f));
-    }
-
-    private static void SnakeAndLadder(Painter p)
-    {
-        // The ladder leans from the lower left; the snake coils down its right side.
-        float ax = 44, ay = 168, bx = 86, by = 26, gap = 30;
-        var wood = Palette.Lighten(Palette.Wood, 0.2f);
-        for (var t = 0.12f; t < 0.95f; t += 0.16f)
-        {
-            float x = ax + (bx - ax) * t, y = ay + (by - ay) * t;
-            p.Fill(new Capsule(x, y, x + gap, y + 4, 4.5f), Palette.WoodDark);
-            p.Fill(new Capsule(x, y - 1, x + gap, y + 3, 3.5f), wood);
-        }
-        foreach (var dx in new[] { 0f, gap })
-        {
-            p.Fill(new Capsule(ax + dx, ay + (dx > 0 ? 4 : 0), bx + dx, by + (dx > 0 ? 4 : 0), 7), Palette.WoodDark);
-            p.Fill(new Capsule(ax + dx, ay + (dx > 0 ? 4 : 0), bx + dx, by + (dx > 0 ? 4 : 0), 5), wood);
-        }
-        var body = Hex("#E8553B");
-        var belly = Hex("#FFD34D");
-        var upper = new Arc(132, 72, 24, -MathF.PI / 2, MathF.PI, 10);
-        var lower = new Arc(132, 120, 24, MathF.PI / 2, MathF.PI, 10);
-        var tail = new Capsule(132, 144, 156, 152, 6);
-        var snake = Shape.Union(Shape.Union(upper, lower), tail);
-        p.Fill(Shape.Grow(snake, 2.5f), Palette.Darken(body, 0.4f));
-        p.Fill(snake, Paint.Linear(100, 40, Palette.Lighten(body, 0.2f), 160, 160, body));
-        foreach (var (x, y) in new[] { (153f, 66f), (148f, 86f), (111f, 114f), (117f, 134f) })
-        {
-            p.Fill(new Circle(x, y, 3.5f), belly);
-        }
-        var head = new Ellipse(128, 46, 17, 13);
-        p.Fill(Shape.Grow(head, 2.5f), Palette.Darken(body, 0.4f));
-        p.Fill(head, Paint.Vertical(33, Palette.Lighten(body, 0.25f), 59, body));
-        p.Fill(new Capsule(112, 50, 100, 54, 1.6f), Palette.Red);
-        foreach (var x in new[] { 122f, 135f })
-        {
-            p.Fill(new Circle(x, 42, 4.5f), Palette.CellWhite);
-            p.Fill(new Circle(x + 1, 42, 2.2f), Palette.Outline);
-        }
-    }
-
-    private static void CarromBoard(Painter p)
-    {
-        var frame = new RoundRect(96, 94, 70, 70, 14);
-        p.Shadow(frame, 0, 4, 5, Palette.Shadow.WithAlpha(0.5f));
-        p.Fill(frame, Paint.Vertical(24, Palette.WoodDark, 164, Palette.Darken(Palette.WoodDark, 0.3f)));
-        var board = new RoundRect(96, 94, 58, 58, 4);
-        p.Fill(board, Paint.Radial(96, 94, 80, Hex("#FBE7BE"), Hex("#E9C686")));
-        foreach (var (x, y) in new[] { (45f, 43f), (147f, 43f), (45f, 145f), (147f, 145f) })
-        {
-            p.Fill(new Circle(x, y, 10), Palette.Outline);
-        }
-        p.Stroke(new Circle(96, 94, 25), 2.5f, Palette.Red);
-        p.Stroke(new Circle(96, 94, 9), 2f, Palette.Red);
-        var pieces = new[] { (84f, 84f, true), (108f, 84f, false), (84f, 106f, false), (108f, 106f, true), (96f, 70f, true), (96f, 118f, false) };
-        foreach (var (x, y, dark) in pieces)
-        {
-            var disc = new Circle(x, y, 9);
-            p.Shadow(disc, 0, 1.5f, 2, Palette.Shadow.WithAlpha(0.5f));
-            p.Fill(disc, dark ? Paint.Vertical(y - 9, Hex("#4A4F5C"), y + 9, Hex("#1E2129")) : Paint.Vertical(y - 9, Palette.CellWhite, y + 9, Hex("#E2DCCD")));
-            p.Stroke(new Circle(x, y, 5.5f), 1.2f, dark ? Hex("#6A7080") : Hex("#C9C0AA"));
-        }
-        var queen = new Circle(96, 94, 8);
-        p.Fill(queen, Paint.Vertical(86, Palette.Lighten(Palette.Red, 0.3f), 102, Palette.Red));
-        var striker = new Circle(96, 141, 12);
-        p.Shadow(striker, 0, 2, 3, Palette.Shadow.WithAlpha(0.5f));
-        p.Fill(striker, Paint.Vertical(129, Palette.CellWhite, 153, Hex("#CFE3F5")));
-        p.Stroke(new Circle(96, 141, 7), 2f, Palette.Blue);
     }
 
     private static void CrownedDie(Painter p)
@@ -153,27 +85,46 @@ public static class AdArt
         p.Fill(new Circle(96, 50, 6), Palette.Red);
     }
 
-    private static void Bubbles(Painter p)
+    // A board of the Night look, in small.
+    private static void NightBoard(Painter p)
     {
-        var bubbles = new[]
+        var look = Palette.BoardLooks[2];
+        var board = new RoundRect(96, 96, 62, 62, 10);
+        p.Shadow(board, 0, 4, 5, Palette.Shadow.WithAlpha(0.5f));
+        p.Fill(board, look.Base);
+        for (var k = 0; k < 4; k++)
         {
-            (70f, 122f, 34f, Hex("#FF5A6E")), (128f, 126f, 30f, Hex("#FFC83A")), (100f, 70f, 30f, Hex("#3DDC84")),
-            (148f, 66f, 20f, Hex("#FF8AD8")), (48f, 62f, 18f, Hex("#FF9F3A")), (104f, 164f, 14f, Hex("#B28CFF")),
-        };
-        foreach (var (x, y, r, c) in bubbles)
+            float x = k % 2 == 0 ? 64 : 128, y = k < 2 ? 64 : 128;
+            var home = new RoundRect(x, y, 24, 24, 6);
+            p.Fill(home, Palette.SeatColours[(k * 3 + 1) % 4]);
+            p.Fill(new RoundRect(x, y, 13, 13, 4), look.HomeInner);
+        }
+        p.Fill(new RoundRect(96, 96, 8, 60, 2), look.CellTop);
+        p.Fill(new RoundRect(96, 96, 60, 8, 2), look.CellTop);
+        p.Stroke(board, 3, look.Frame);
+    }
+
+    // The computer at its strongest: a trophy with three stars over it.
+    private static void HardTrophy(Painter p)
+    {
+        Glyphs.Trophy(p, 96, 110, 110, 0.35f);
+        for (var i = 0; i < 3; i++)
         {
-            var ball = new Circle(x, y, r);
-            p.Shadow(ball, 0, 3, 4, Palette.Shadow.WithAlpha(0.45f));
-            p.Fill(Shape.Grow(ball, 2), Palette.Darken(c, 0.35f));
-            p.Fill(ball, Paint.Radial(x - r * 0.35f, y - r * 0.35f, r * 1.6f, Palette.Lighten(c, 0.45f), c));
-            p.Fill(new Ellipse(x - r * 0.38f, y - r * 0.42f, r * 0.32f, r * 0.2f), Palette.CellWhite, 0.85f);
-            p.Fill(new Circle(x + r * 0.42f, y + r * 0.4f, r * 0.09f), Palette.CellWhite, 0.5f);
+            Glyphs.Star(p, 60 + 36 * i, i == 1 ? 30 : 38, 14, Palette.GoldLight, Palette.GoldDark, 0.3f);
         }
     }
 
-    private static void DrawBackdrop(Painter p, HouseGame game)
+    // A match played back: a play button inside a turning arrow.
+    private static void Replay(Painter p)
     {
-        var (top, bottom) = Colours(game);
+        p.Fill(new Arc(96, 96, 58, -MathF.PI * 0.35f, MathF.PI * 1.6f, 9), Palette.CellWhite);
+        p.Fill(Outlines.Of((150, 40), (164, 78), (126, 70)), Palette.CellWhite);
+        p.Fill(Shape.Grow(Outlines.Of((80, 70), (124, 96), (80, 122)), 5), Palette.CellWhite);
+    }
+
+    private static void DrawBackdrop(Painter p, HousePromo promo)
+    {
+        var (top, bottom) = Colours(promo);
         p.Flood(Paint.Vertical(0, Palette.Lighten(top, 0.1f), 480, Palette.Darken(bottom, 0.25f)));
         p.Fill(new Circle(135, 150, 150), Paint.Radial(135, 150, 150, Palette.CellWhite.WithAlpha(0.32f), Palette.CellWhite.WithAlpha(0f)));
         foreach (var (x, y, r, a) in new[] { (30f, 60f, 40f, 0.08f), (240f, 110f, 56f, 0.07f), (220f, 330f, 70f, 0.06f), (40f, 400f, 60f, 0.07f), (150f, 460f, 30f, 0.08f) })

@@ -16,16 +16,23 @@ public static class BoardArt
     /// <summary>Pixels per board unit, so the picture covers 15 cells of 0.35 units.</summary>
     public const float PixelsPerUnit = CellPixels / BoardGeometry.CellSize;
 
-    private static readonly Lazy<Sprite>[] Boards = [.. Enumerable.Range(0, 4).Select(c => new Lazy<Sprite>(() => Make(c)))];
+    public static int Looks => Palette.BoardLooks.Length;
 
-    public static Sprite Board(int colourOfSeat0)
+    /// <summary>The board of <paramref name="look"/> (the shop's order, 0 classic) with seat 0 in the given colour.</summary>
+    public static Sprite Board(int colourOfSeat0, int look = 0)
     {
         if ((uint)colourOfSeat0 > 3)
         {
             throw new ArgumentOutOfRangeException(nameof(colourOfSeat0), colourOfSeat0, "colour index must be 0..3");
         }
-        return Boards[colourOfSeat0].Value;
+        var l = LookOf(look);
+        return ArtCache.Get(look == 0 ? $"board_{colourOfSeat0}" : $"board_{colourOfSeat0}_look{look}", SizePixels, SizePixels, PixelsPerUnit,
+            p => Draw(p, colourOfSeat0, l));
     }
+
+    private static BoardLook LookOf(int look) => (uint)look < (uint)Looks
+        ? Palette.BoardLooks[look]
+        : throw new ArgumentOutOfRangeException(nameof(look), look, "no such board look");
 
     /// <summary>Colour index shown by a seat on the board picture of the given seat-0 colour.</summary>
     public static int ColourOfSeat(int colourOfSeat0, int seat) => (colourOfSeat0 + seat) % 4;
@@ -33,9 +40,6 @@ public static class BoardArt
     /// <summary>Picture pixel (x right, y down) of a board-local position.</summary>
     public static Vector2 PixelOf(Vector3 boardLocal) =>
         new(SizePixels / 2f + boardLocal.X * PixelsPerUnit, SizePixels / 2f - boardLocal.Y * PixelsPerUnit);
-
-    private static Sprite Make(int colourOfSeat0) =>
-        new($"board_{colourOfSeat0}", SizePixels, SizePixels, rgba => ArtCache.RenderInto(rgba, SizePixels, SizePixels, p => Draw(p, colourOfSeat0)), PixelsPerUnit);
 
     private static float X(float gx) => (gx + 7.5f) * CellPixels;
     private static float Y(float gy) => (7.5f - gy) * CellPixels;
@@ -48,55 +52,64 @@ public static class BoardArt
         _ => (gx, gy),
     };
 
-    internal static void Draw(Painter p, int colourOfSeat0)
+    internal static void Draw(Painter p, int colourOfSeat0, BoardLook l)
     {
         const float edge = SizePixels;
         var board = RoundRect.FromEdges(0, 0, edge, edge, 22);
-        p.Fill(board, Paint.Radial(edge / 2, edge / 2, edge * 0.75f, Palette.Lighten(Palette.BoardBackground, 0.5f), Palette.BoardBackground));
+        p.Fill(board, Paint.Radial(edge / 2, edge / 2, edge * 0.75f, Palette.Lighten(l.Base, 0.5f), l.Base));
+        BoardMaterial.Grain(p, board, l);
 
         // The cross of arms and centre sits on the line colour; white cells inset on it leave thin lines.
         var vertical = RoundRect.FromEdges(X(-1.5f), 4, X(1.5f), edge - 4, 8);
         var horizontal = RoundRect.FromEdges(4, Y(1.5f), edge - 4, Y(-1.5f), 8);
         p.Shadow(Shape.Union(vertical, horizontal), 0, 3, 6, Palette.Shadow.WithAlpha(0.22f));
-        p.Fill(Shape.Union(vertical, horizontal), Palette.GridLine);
+        p.Fill(Shape.Union(vertical, horizontal), l.Lines);
 
         foreach (var (gx, gy) in BoardGeometry.GlobalCells)
         {
-            Cell(p, gx, gy, null);
+            Cell(p, gx, gy, null, l);
         }
         for (var seat = 0; seat < 4; seat++)
         {
-            var colour = Palette.SeatColours[ColourOfSeat(colourOfSeat0, seat)];
+            var colour = SeatColour(l, ColourOfSeat(colourOfSeat0, seat));
             for (var i = 51; i <= 55; i++)
             {
                 var (gx, gy) = BoardGeometry.PathCells[seat][i];
-                Cell(p, gx, gy, colour);
+                Cell(p, gx, gy, colour, l);
             }
             var start = BoardGeometry.PathCells[seat][0];
-            Cell(p, start.Gx, start.Gy, colour);
+            Cell(p, start.Gx, start.Gy, colour, l);
             Glyphs.Star(p, X(start.Gx), Y(start.Gy), 23, Palette.CellWhite, null, 0.35f);
             HomeEntryArrow(p, seat, colour);
-            HomeArea(p, seat, colour);
+            HomeArea(p, seat, colour, l);
         }
         foreach (var g in BoardGeometry.SafePositionList)
         {
             var (gx, gy) = BoardGeometry.GlobalCells[g];
             if (g % 13 != 0)
             {
-                Glyphs.Star(p, X(gx), Y(gy), 23, Palette.SafeStar, null, 0.15f);
+                Glyphs.Star(p, X(gx), Y(gy), 23, l.Star, null, 0.15f);
             }
         }
-        Centre(p, colourOfSeat0);
-        p.Stroke(RoundRect.FromEdges(3, 3, edge - 3, edge - 3, 20), 6, Palette.BoardFrame);
+        Centre(p, colourOfSeat0, l);
+        p.Stroke(RoundRect.FromEdges(3, 3, edge - 3, edge - 3, 20), 6, l.Frame);
         p.Stroke(RoundRect.FromEdges(7.5f, 7.5f, edge - 7.5f, edge - 7.5f, 16), 1.5f, Palette.CellWhite, 0.5f);
     }
 
-    private static void Cell(Painter p, int gx, int gy, Rgba? colour)
+    /// <summary>A seat's colour on this board: lifted or deepened, its hue kept so it matches the tokens.</summary>
+    private static Rgba SeatColour(BoardLook l, int colourIndex)
+    {
+        var c = Palette.SeatColours[colourIndex];
+        return l.SeatLift >= 0 ? Palette.Lighten(c, l.SeatLift) : Palette.Darken(c, -l.SeatLift);
+    }
+
+    private static void Cell(Painter p, int gx, int gy, Rgba? colour, BoardLook l)
     {
         var cell = new RoundRect(X(gx), Y(gy), CellPixels / 2f - 1.5f, CellPixels / 2f - 1.5f, 7);
         if (colour is not { } c)
         {
-            p.Fill(cell, Paint.Vertical(Y(gy) - 32, Palette.CellWhite, Y(gy) + 32, Palette.Lighten(Palette.BoardBackground, 0.4f)));
+            p.Fill(cell, Paint.Vertical(Y(gy) - 32, l.CellTop, Y(gy) + 32, l.CellBottom));
+            BoardMaterial.CellGrain(p, cell, X(gx), Y(gy), l);
             return;
         }
         p.Fill(cell, Paint.Vertical(Y(gy) - 32, Palette.Lighten(c, 0.16f), Y(gy) + 32, Palette.Darken(c, 0.06f)));
@@ -113,7 +126,7 @@ public static class BoardArt
         p.Fill(Shape.Grow(arrow, 1.5f), colour);
     }
 
-    private static void HomeArea(Painter p, int seat, Rgba colour)
+    private static void HomeArea(Painter p, int seat, Rgba colour, BoardLook l)
     {
         // Seat 0's home is grid -7..-2 on both axes; its centre is at (-4.5, -4.5).
         var (gx, gy) = Turn(-4.5f, -4.5f, seat);
@@ -126,7 +139,7 @@ public static class BoardArt
 
         var inner = new RoundRect(cx, cy, 2 * CellPixels - 4, 2 * CellPixels - 4, 26);
         p.Shadow(inner, 0, 2, 4, Palette.Darken(colour, 0.5f).WithAlpha(0.35f));
-        p.Fill(inner, Paint.Vertical(cy - half, Palette.CellWhite, cy + half, Palette.Lighten(colour, 0.88f)));
+        p.Fill(inner, Paint.Vertical(cy - half, l.HomeInner, cy + half, Rgba.Lerp(colour, l.HomeInner, 0.88f)));
         p.InnerShadow(inner, 0, 4, 7, Palette.Darken(colour, 0.4f).WithAlpha(0.3f));
 
         var ring = Palette.Darken(colour, 0.04f);
@@ -137,17 +150,17 @@ public static class BoardArt
             p.Shadow(hole, 0, 2, 3, Palette.Shadow.WithAlpha(0.3f));
             p.Fill(hole, ring);
             var dip = new Circle(at.X, at.Y, 30);
-            p.Fill(dip, Paint.Radial(at.X, at.Y - 8, 34, Palette.Lighten(colour, 0.92f), Palette.Lighten(colour, 0.65f)));
+            p.Fill(dip, Paint.Radial(at.X, at.Y - 8, 34, Rgba.Lerp(colour, l.HomeInner, 0.92f), Rgba.Lerp(colour, l.HomeInner, 0.65f)));
             p.InnerShadow(dip, 0, 4, 6, Palette.Darken(colour, 0.5f).WithAlpha(0.35f));
         }
     }
 
-    private static void Centre(Painter p, int colourOfSeat0)
+    private static void Centre(Painter p, int colourOfSeat0, BoardLook look)
     {
         // Seat 0's home path enters from below; the others follow clockwise.
         for (var seat = 0; seat < 4; seat++)
         {
-            var colour = Palette.SeatColours[ColourOfSeat(colourOfSeat0, seat)];
+            var colour = SeatColour(look, ColourOfSeat(colourOfSeat0, seat));
             var (ax, ay) = Turn(-1.5f, -1.5f, seat);
             var (bx, by) = Turn(1.5f, -1.5f, seat);
             var (mx, my) = Turn(0, -1.5f, seat);
@@ -160,20 +173,27 @@ public static class BoardArt
         p.Stroke(new Capsule(l, r, r, l, 0), 3, Palette.CellWhite, shine);
         p.InnerShadow(RoundRect.FromEdges(l, l, r, r, 2), 0, 0, 6, Palette.Shadow.WithAlpha(0.3f));
 
-        TrophyDisc(p, c);
+        TrophyDisc(p, c, look);
     }
 
     private const int DiscPixels = 112;
 
     /// <summary>The centre's trophy disc on its own, for a board turned on screen: laid over the centre, it keeps the trophy upright.</summary>
-    public static Sprite UprightTrophyDisc => ArtCache.Get("board_trophy_disc", DiscPixels, DiscPixels, PixelsPerUnit, p => TrophyDisc(p, DiscPixels / 2f));
+    public static Sprite UprightTrophyDisc => TrophyDiscOf(0);
 
-    private static void TrophyDisc(Painter p, float c)
+    public static Sprite TrophyDiscOf(int look)
+    {
+        var l = LookOf(look);
+        return ArtCache.Get(look == 0 ? "board_trophy_disc" : $"board_trophy_disc_look{look}", DiscPixels, DiscPixels, PixelsPerUnit,
+            p => TrophyDisc(p, DiscPixels / 2f, l));
+    }
+
+    private static void TrophyDisc(Painter p, float c, BoardLook l)
     {
         var disc = new Circle(c, c, 44);
         p.Shadow(disc, 0, 3, 6, Palette.Shadow.WithAlpha(0.45f));
-        p.Fill(disc, Paint.Vertical(c - 44, Palette.CellWhite, c + 44, Palette.Lighten(Palette.BoardBackground, 0.2f)));
-        p.Stroke(new Circle(c, c, 40), 2, Palette.GridLine);
+        p.Fill(disc, Paint.Vertical(c - 44, l.CellTop, c + 44, Palette.Lighten(l.Base, 0.2f)));
+        p.Stroke(new Circle(c, c, 40), 2, l.Lines);
         Glyphs.Trophy(p, c, c + 2, 56, 0.25f);
     }
 }

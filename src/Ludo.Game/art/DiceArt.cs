@@ -17,16 +17,27 @@ public static class DiceArt
     // Face value shown by each tumbling frame; neighbours differ so the faces seem to flick past.
     private static readonly int[] FrameFaces = [3, 5, 2, 6, 1, 4, 6, 2];
 
-    public static Sprite Face(int value) => value is >= 1 and <= 6
-        ? ArtCache.Get($"dice_{value}", SizePixels, SizePixels, PixelsPerUnit, p => DrawFace(p, value))
+    public static int Looks => Palette.DiceLooks.Length;
+
+    /// <summary>A face of the die of <paramref name="look"/> (the shop's order, 0 classic).</summary>
+    public static Sprite Face(int value, int look = 0) => value is >= 1 and <= 6
+        ? Get($"dice_{value}", look, (p, l) => DrawFace(p, value, l))
         : throw new ArgumentOutOfRangeException(nameof(value), value, "a die shows 1..6");
 
     /// <summary>The die before its first roll: no pips, so it cannot be read as a value, and a soft question mark.</summary>
-    public static Sprite Unrolled => ArtCache.Get("dice_unrolled", SizePixels, SizePixels, PixelsPerUnit, DrawUnrolled);
+    public static Sprite Unrolled => UnrolledOf(0);
 
-    public static Sprite RollFrame(int i) => i is >= 0 and <= 7
-        ? ArtCache.Get($"dice_roll_{i}", SizePixels, SizePixels, PixelsPerUnit, p => DrawRollFrame(p, i))
+    public static Sprite UnrolledOf(int look) => Get("dice_unrolled", look, DrawUnrolled);
+
+    public static Sprite RollFrame(int i, int look = 0) => i is >= 0 and <= 7
+        ? Get($"dice_roll_{i}", look, (p, l) => DrawRollFrame(p, i, l))
         : throw new ArgumentOutOfRangeException(nameof(i), i, "roll frames are 0..7");
+
+    private static Sprite Get(string name, int look, Action<Painter, DiceLook> draw)
+    {
+        var l = (uint)look < (uint)Looks ? Palette.DiceLooks[look] : throw new ArgumentOutOfRangeException(nameof(look), look, "no such dice look");
+        return ArtCache.Get(look == 0 ? name : $"{name}_look{look}", SizePixels, SizePixels, PixelsPerUnit, p => draw(p, l));
+    }
 
     public static Sprite HolderBackground(int colourIndex) => colourIndex is >= 0 and <= 3
         ? ArtCache.Get($"dice_holder_{colourIndex}", HolderPixels, HolderPixels, PixelsPerUnit, p => DrawHolder(p, Palette.SeatColours[colourIndex]))
@@ -43,47 +54,60 @@ public static class DiceArt
         _ => [new(-1, -1), new(1, -1), new(-1, 0), new(1, 0), new(-1, 1), new(1, 1)],
     };
 
-    private static readonly Rgba PipColour = Palette.Outline;
-    private static readonly Rgba FaceShade = new(0.84f, 0.86f, 0.9f);
-
-    private static void DrawFace(Painter p, int value)
+    private static void DrawFace(Painter p, int value, DiceLook l)
     {
         var die = new RoundRect(Centre, Centre, Half, Half, Corner);
         p.Shadow(die, 0, 5, 6, Palette.Shadow.WithAlpha(0.5f));
-        DrawBody(p, die, Centre - Half, Centre + Half);
+        DrawBody(p, die, Centre - Half, Centre + Half, l);
         foreach (var pip in Pips(value))
         {
             var big = value == 1;
             var pos = new Vector2(Centre, Centre) + pip * PipSpread;
             var dot = new Circle(pos.X, pos.Y, big ? 13 : 9.5f);
-            var colour = big ? Palette.Red : PipColour;
+            var colour = big ? l.OnePip : l.Pip;
             p.Fill(dot, Paint.Vertical(pos.Y - 10, Palette.Darken(colour, 0.2f), pos.Y + 10, Palette.Lighten(colour, 0.15f)));
             p.InnerShadow(dot, 0, 2.5f, 2.5f, new Rgba(0, 0, 0, 0.5f));
         }
     }
 
-    private static void DrawUnrolled(Painter p)
+    private static void DrawUnrolled(Painter p, DiceLook l)
     {
         var die = new RoundRect(Centre, Centre, Half, Half, Corner);
         p.Shadow(die, 0, 5, 6, Palette.Shadow.WithAlpha(0.5f));
-        DrawBody(p, die, Centre - Half, Centre + Half);
+        DrawBody(p, die, Centre - Half, Centre + Half, l);
         // Pressed into the face in the face's own shade, so it reads as "roll me" and never as a pip count.
         var hook = new Arc(Centre, Centre - 14, 14, MathF.PI * 0.95f, MathF.PI * 1.55f, 5.5f);
         var mark = Shape.Union(Shape.Union(hook, new Capsule(Centre, Centre, Centre, Centre + 6, 5.5f)), new Circle(Centre, Centre + 22, 6));
-        var ink = Palette.Darken(FaceShade, 0.3f);
+        var ink = Palette.Darken(l.Bottom, 0.3f);
         p.Fill(mark, Paint.Vertical(Centre - 34, Palette.Darken(ink, 0.1f), Centre + 28, ink));
         p.InnerShadow(mark, 0, 2.5f, 2.5f, new Rgba(0, 0, 0, 0.35f));
     }
 
-    private static void DrawBody(Painter p, in RoundRect die, float top, float bottom)
+    private static void DrawBody(Painter p, in RoundRect die, float top, float bottom, DiceLook l)
     {
-        p.Fill(Shape.Grow(die, 1.5f), Palette.SilverDark);
-        p.Fill(die, Paint.Vertical(top, Palette.CellWhite, bottom, FaceShade));
-        p.InnerShadow(die, 0, -4, 6, new Rgba(0.55f, 0.6f, 0.7f, 0.45f));
-        p.InnerShadow(die, 0, 3, 4, Palette.CellWhite.WithAlpha(0.9f));
+        p.Fill(Shape.Grow(die, 1.5f), l.Edge);
+        p.Fill(die, Paint.Vertical(top, l.Top, bottom, l.Bottom));
+        Grain(p, die, l);
+        p.InnerShadow(die, 0, -4, 6, Palette.Darken(l.Bottom, 0.35f).WithAlpha(0.45f));
+        p.InnerShadow(die, 0, 3, 4, Palette.Lighten(l.Top, 0.6f).WithAlpha(0.9f));
     }
 
-    private static void DrawRollFrame(Painter p, int i)
+    /// <summary>A wooden die's grain: a few bent lines across its face.</summary>
+    private static void Grain<T>(Painter p, in T face, DiceLook l) where T : struct, IShape
+    {
+        if (!l.Grain)
+        {
+            return;
+        }
+        var line = Palette.Darken(l.Bottom, 0.25f);
+        for (var k = 0; k < 5; k++)
+        {
+            var y = Centre - 40 + k * 19;
+            p.Fill(Shape.Intersect(new Arc(Centre - 30, y + 160, 160, -MathF.PI * 0.62f, MathF.PI * 0.3f, 0.9f), face), line, 0.45f);
+        }
+    }
+
+    private static void DrawRollFrame(Painter p, int i, DiceLook l)
     {
         // Each frame turns the die a further 40 degrees, tips it so a side face shows, and bounces it;
         // pips leave a short trail against the turn, so in sequence the die reads as rolling.
@@ -106,11 +130,12 @@ public static class DiceArt
         var turnedBody = Turn(body, angle, scale, lift);
         var turnedFront = Turn(front, angle, scale, lift);
         p.Shadow(new Ellipse(c, c + h + 2, h * (0.85f + lift / 60), 9), 0, 0, 6, Palette.Shadow.WithAlpha(0.45f), false);
-        p.Fill(Shape.Grow(turnedBody, 1.5f), Palette.SilverDark);
-        p.Fill(Turn(side, angle, scale, lift), Paint.Vertical(c - h, Palette.Darken(FaceShade, 0.12f), c + h, Palette.Darken(FaceShade, 0.32f)));
-        p.Fill(turnedFront, Paint.Vertical(c - h + lift, Palette.CellWhite, c + h + lift, FaceShade));
-        p.InnerShadow(turnedFront, 0, -4, 6, new Rgba(0.55f, 0.6f, 0.7f, 0.4f));
-        p.InnerShadow(turnedFront, 0, 3, 4, Palette.CellWhite.WithAlpha(0.9f));
+        p.Fill(Shape.Grow(turnedBody, 1.5f), l.Edge);
+        p.Fill(Turn(side, angle, scale, lift), Paint.Vertical(c - h, Palette.Darken(l.Bottom, 0.12f), c + h, Palette.Darken(l.Bottom, 0.32f)));
+        p.Fill(turnedFront, Paint.Vertical(c - h + lift, l.Top, c + h + lift, l.Bottom));
+        Grain(p, turnedFront, l);
+        p.InnerShadow(turnedFront, 0, -4, 6, Palette.Darken(l.Bottom, 0.35f).WithAlpha(0.4f));
+        p.InnerShadow(turnedFront, 0, 3, 4, Palette.Lighten(l.Top, 0.6f).WithAlpha(0.9f));
 
         // Pips sit on the front face, squeezed with it, and drag fading copies behind the turn.
         float frontCentre = (edge - h) / 2, squeeze = (edge + h) / (2 * h);
@@ -122,7 +147,7 @@ public static class DiceArt
             for (var k = 3; k >= 0; k--)
             {
                 var copy = Shape.Intersect(Turn(dot, angle - k * trail, scale, lift), turnedFront);
-                p.Fill(copy, PipColour, k == 0 ? 1f : 0.3f / k);
+                p.Fill(copy, l.Pip, k == 0 ? 1f : 0.3f / k);
             }
         }
     }

@@ -44,9 +44,49 @@ public static class Palette
     public static readonly Rgba WoodDark = Hex("#7C4322");
     public static readonly Rgba Accent = Hex("#FF8A1F");
 
+    /// <summary>The boards the shop sells, in its order; the first is the classic board.</summary>
+    public static readonly BoardLook[] BoardLooks =
+    [
+        new(BoardBackground, CellWhite, Lighten(BoardBackground, 0.4f), GridLine, SafeStar, BoardFrame, CellWhite, 0f, BoardGrain.None),
+        new(Hex("#C98A4B"), Hex("#F3DDB8"), Hex("#E2C08F"), Hex("#8A5A2E"), Hex("#B98A55"), WoodDark, Hex("#F6E6C8"), 0.06f, BoardGrain.Wood),
+        new(Hex("#161C2B"), Hex("#2F3A55"), Hex("#242D44"), Hex("#0C1019"), Hex("#5C6A88"), Hex("#05070C"), Hex("#39455F"), -0.1f, BoardGrain.None),
+        new(Hex("#F4EEF8"), Hex("#FFFFFF"), Hex("#F7F1FA"), Hex("#DCD3E6"), Hex("#CDBFDD"), Hex("#9D8FB3"), Hex("#FFFDF8"), 0.35f, BoardGrain.None),
+        new(Hex("#000000"), Hex("#FFFFFF"), Hex("#FFFFFF"), Hex("#000000"), Hex("#000000"), Hex("#000000"), Hex("#FFFFFF"), -0.08f, BoardGrain.None),
+        new(Hex("#EFE6D2"), Hex("#FBF6EA"), Hex("#F2E9D6"), Hex("#B7AA90"), Hex("#C9BCA2"), Hex("#5E5444"), Hex("#FBF6EA"), 0.12f, BoardGrain.Paper),
+    ];
+
+    /// <summary>The dice the shop sells, in its order; the first is the classic white die.</summary>
+    public static readonly DiceLook[] DiceLooks =
+    [
+        new(CellWhite, new Rgba(0.84f, 0.86f, 0.9f), SilverDark, Outline, Red, false),
+        new(Hex("#E8BE85"), Hex("#B57E45"), WoodDark, Hex("#3E220F"), Hex("#3E220F"), true),
+        new(Hex("#47506A"), Hex("#1B2030"), Hex("#05070C"), CellWhite, Gold, false),
+        new(GoldLight, GoldDark, Hex("#8F5E06"), Hex("#5A3A05"), Red, false),
+        new(Hex("#F2737B"), Hex("#A3121C"), Hex("#5E0A10"), CellWhite, CellWhite, false),
+        new(Hex("#E6FAF0"), Hex("#A3DEC3"), Hex("#4F9E7B"), Hex("#1F5C45"), ButtonDanger, false),
+    ];
+
     public static Rgba Lighten(Rgba c, float t) => Rgba.Lerp(c, CellWhite.WithAlpha(c.A), t);
     public static Rgba Darken(Rgba c, float t) => Rgba.Lerp(c, new Rgba(0.05f, 0.05f, 0.1f, c.A), t);
 
     private static Rgba Hex(string text) =>
         Rgba.TryParseHex(text, out var c) ? c : throw new ArgumentException($"bad colour {text}", nameof(text));
 }
+
+public enum BoardGrain
+{
+    None,
+    Wood,
+    Paper,
+}
+
+/// <summary>
+/// A board's colours: the board under the cells, each cell's top and bottom shade, the lines between
+/// cells, the safe stars, the frame, the middle of each home; <paramref name="SeatLift"/> lightens (or
+/// with a negative value darkens) the seat colours on the board, whose hues stay those of the tokens.
+/// </summary>
+public sealed record BoardLook(Rgba Base, Rgba CellTop, Rgba CellBottom, Rgba Lines, Rgba Star, Rgba Frame, Rgba HomeInner,
+    float SeatLift, BoardGrain Grain);
+
+/// <summary>A die's body shades (top, bottom), its edge, its pips and the one-pip's colour; wood dice carry grain.</summary>
+public sealed record DiceLook(Rgba Top, Rgba Bottom, Rgba Edge, Rgba Pip, Rgba OnePip, bool Grain);

@@ -16,17 +16,33 @@ public static class TokenArt
     // Pin head centre and radius, and the tip the pin stands on.
     private const float HeadX = 64, HeadY = 46, HeadR = 38, TipY = 118;
 
-    public static Sprite Body => Get("location", DrawBody);
+    /// <summary>The sets the shop sells, in its order: pins (the classic set), discs, pawns and gems.</summary>
+    public const int Looks = 4;
 
-    /// <summary>White mark for the pin's head: circle (0), triangle (1), square (2), diamond (3).</summary>
-    public static Sprite ColorMark(int colourIndex) => colourIndex switch
+    public static Sprite Body => BodyOf(0);
+
+    public static Sprite BodyOf(int look) => CheckLook(look) switch
     {
-        0 => Get("token_mark_0", p => DrawMark(p, 0)),
-        1 => Get("token_mark_1", p => DrawMark(p, 1)),
-        2 => Get("token_mark_2", p => DrawMark(p, 2)),
-        3 => Get("token_mark_3", p => DrawMark(p, 3)),
-        _ => throw new ArgumentOutOfRangeException(nameof(colourIndex), colourIndex, "colour index must be 0..3"),
+        0 => Get("location", DrawBody),
+        _ => Get($"location_look{look}", p => TokenShapes.DrawBody(p, look)),
     };
+
+    /// <summary>
+    /// White mark for the token's head, the same shape per colour in every set: circle (0), triangle (1),
+    /// square (2), diamond (3); each set places it where its own head is.
+    /// </summary>
+    public static Sprite ColorMark(int colourIndex, int look = 0)
+    {
+        if ((uint)colourIndex > 3)
+        {
+            throw new ArgumentOutOfRangeException(nameof(colourIndex), colourIndex, "colour index must be 0..3");
+        }
+        var (x, y, scale) = TokenShapes.MarkPlace(CheckLook(look));
+        return Get(look == 0 ? $"token_mark_{colourIndex}" : $"token_mark_{colourIndex}_look{look}", p => DrawMark(p, colourIndex, x, y, scale));
+    }
+
+    private static int CheckLook(int look) =>
+        (uint)look < Looks ? look : throw new ArgumentOutOfRangeException(nameof(look), look, "no such token set");
 
     public static Sprite Base => Get("PlayerHolderBlack32", DrawBase);
 
@@ -61,34 +77,35 @@ public static class TokenArt
         p.Fill(gloss, Paint.Vertical(HeadY - 32, Palette.CellWhite.WithAlpha(0.95f), HeadY - 12, Palette.CellWhite.WithAlpha(0f)));
     }
 
-    private static void DrawMark(Painter p, int colourIndex)
+    internal const float PinHeadX = HeadX, PinHeadY = HeadY;
+
+    private static void DrawMark(Painter p, int colourIndex, float cx, float cy, float k)
     {
-        const float cx = HeadX, cy = HeadY;
-        var fill = Paint.Vertical(cy - 22, Palette.CellWhite, cy + 22, new Rgba(0.8f, 0.8f, 0.82f));
+        var fill = Paint.Vertical(cy - 22 * k, Palette.CellWhite, cy + 22 * k, new Rgba(0.8f, 0.8f, 0.82f));
         var rim = new Rgba(0.55f, 0.55f, 0.6f);
         switch (colourIndex)
         {
             case 0:
-                Mark(p, new Circle(cx, cy, 19), fill, rim);
+                Mark(p, new Circle(cx, cy, 19 * k), fill, rim, cy);
                 break;
             case 1:
                 // A triangle's centre of area sits low, so lift it to look centred in the round socket.
-                Mark(p, Shape.Grow(Outlines.Regular(cx, cy + 3, 21, 3), 2.5f), fill, rim);
+                Mark(p, Shape.Grow(Outlines.Regular(cx, cy + 3 * k, 21 * k, 3), 2.5f * k), fill, rim, cy);
                 break;
             case 2:
-                Mark(p, new RoundRect(cx, cy, 16, 16, 3.5f), fill, rim);
+                Mark(p, new RoundRect(cx, cy, 16 * k, 16 * k, 3.5f * k), fill, rim, cy);
                 break;
             default:
-                Mark(p, Shape.Grow(Outlines.Regular(cx, cy, 21, 4), 2f), fill, rim);
+                Mark(p, Shape.Grow(Outlines.Regular(cx, cy, 21 * k, 4), 2f * k), fill, rim, cy);
                 break;
         }
     }
 
-    private static void Mark<T>(Painter p, T shape, in Paint fill, Rgba rim) where T : struct, IShape
+    private static void Mark<T>(Painter p, T shape, in Paint fill, Rgba rim, float cy) where T : struct, IShape
     {
         p.Fill(Shape.Grow(shape, 2f), rim);
         p.Fill(shape, fill);
-        p.Fill(Shape.Intersect(shape, RoundRect.FromEdges(0, 0, SizePixels, HeadY - 4, 0)), Palette.CellWhite, 0.35f);
+        p.Fill(Shape.Intersect(shape, RoundRect.FromEdges(0, 0, SizePixels, cy - 4, 0)), Palette.CellWhite, 0.35f);
     }
 
     private static void DrawBase(Painter p)

@@ -10,6 +10,9 @@ public static class ChallengeStars
 
     public const int Most = 3;
 
+    /// <summary>Paid once for each star a level gains over its best: a replay for the same stars pays nothing.</summary>
+    public const int CoinsPerStar = 50;
+
     /// <summary>Levels whose stars the settings declare; a longer list still works, unchecked past it.</summary>
     public const int DeclaredLevels = 100;
 

@@ -139,8 +139,14 @@ public sealed class ChallengeUIHandler : Component
         var reached = Math.Max(settings.GetInt(ChallengeLevels.CurrentLevelKey, 0), manager.levelIndex + 1);
         settings.SetInt(ChallengeLevels.CurrentLevelKey, reached);
         StarsEarned = ChallengeStars.ForTapsLeft(manager.diceTapCount);
-        ChallengeStars.Record(settings, manager.levelIndex, StarsEarned);
+        var before = ChallengeStars.Stored(settings, manager.levelIndex);
+        var newStars = ChallengeStars.Record(settings, manager.levelIndex, StarsEarned) - before;
+        if (newStars > 0)
+        {
+            Feedback.ScoreManager.instance?.IncreaseCurrentScore(newStars * ChallengeStars.CoinsPerStar);
+        }
         Stats.PlayStatistics.Add(settings, Stats.PlayStatistics.ChallengeWinsKey);
+        Achievements.AchievementTracker.ChallengeWon(World);
     }
 
     private void ShowStars(int lit, bool shown)

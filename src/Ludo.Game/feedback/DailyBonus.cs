@@ -142,6 +142,7 @@ public sealed class DailyBonus : Component
         {
             scores.IncreaseCurrentScore(BonusCoins);
         }
+        Achievements.AchievementTracker.DailyBonusClaimed(World, World.Services.LocalClock.Now);
         CheckIfEligibleForBonus();
         if (scoreText != null && scores != null)
         {

@@ -57,13 +57,25 @@ public sealed class ScoreManager : Component
 
     public void IncreaseCurrentScore(int _score) => SetScore((long)score + _score);
 
-    /// <summary>Takes coins off with no floor: a caller that must not go below zero checks first.</summary>
-    public void DecreaseCurrentScore(int _score) => SetScore((long)score - _score);
+    /// <summary>
+    /// Spends coins: refused, changing nothing, when the balance is short of them (or the amount is below
+    /// zero), so a purchase never leaves the balance negative.
+    /// </summary>
+    public bool DecreaseCurrentScore(int _score)
+    {
+        if (_score < 0 || _score > score)
+        {
+            World.Log.Info($"coins: {_score} refused, the balance is {score}");
+            return false;
+        }
+        SetScore((long)score - _score);
+        return true;
+    }
 
-    // The balance stops at the ends of its range rather than wrapping round to the other sign.
+    // The balance stays within 0 and the top of its range rather than wrapping round to the other sign.
     private void SetScore(long value)
     {
-        score = (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+        score = (int)Math.Clamp(value, 0, int.MaxValue);
         if (score != value)
         {
             World.Log.Warn($"coins: {value} is beyond the balance's range; kept at {score}");

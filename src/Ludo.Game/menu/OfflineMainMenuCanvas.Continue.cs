@@ -13,7 +13,7 @@ public sealed partial class OfflineMainMenuCanvas
     private bool CloseRecordPanels()
     {
         // The list may be open from the winner panel, with the statistics closed.
-        if (statisticsPanel?.recent?.Back() == true || statisticsPanel?.Back() == true)
+        if (CloseShopPanels() || statisticsPanel?.recent?.Back() == true || statisticsPanel?.Back() == true)
         {
             return true;
         }

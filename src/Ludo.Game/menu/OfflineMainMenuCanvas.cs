@@ -147,6 +147,7 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
         {
             offlineGamePlayParent?.SetActive(false);
         }
+        InGamePlaces.OpenPending(this);
     }
 
     protected override void Update()

@@ -28,6 +28,9 @@ public sealed partial class MainMatch : Component
 
     public GameObject? tokenTemplate;
 
+    /// <summary>The token set bought in the shop, for the seat marks.</summary>
+    public int tokenLook;
+
     /// <summary>The computer plays every seat, the person's too.</summary>
     public bool autoplay;
 
@@ -160,7 +163,7 @@ public sealed partial class MainMatch : Component
             var token = root.Children[0].RequireComponent<OfflineTokenHandler>();
             token.myId = t;
             token.ColorDot.Color = colours[seat];
-            token.ColorDot.Sprite = Art.TokenArt.ColorMark(corner);
+            token.ColorDot.Sprite = Art.TokenArt.ColorMark(corner, tokenLook);
             var tap = root.Children[0].AddComponent<MainTokenTap>();
             tap.seat = seat;
             tap.token = t;

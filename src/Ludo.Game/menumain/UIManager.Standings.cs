@@ -118,6 +118,10 @@ public sealed partial class UIManager
         {
             UIRectScaleAnimations(trophyImage);
         }
+        if (!isLeft)
+        {
+            World.FindObjectOfType<Achievements.MainAchievements>()?.Finished(Config.GameType == AgainstComputer, Config.Seats, PlaceOfPerson() + 1);
+        }
         if (Config.GameType != AgainstComputer || winnerList.Count == 0)
         {
             return;
@@ -129,7 +133,7 @@ public sealed partial class UIManager
         }
         else if (Config.Seats == 4 && !isLeft && place is 1 or 2)
         {
-            ScoreManager.instance?.IncreaseCurrentScore(coins);
+            ScoreManager.instance?.IncreaseCurrentScore(MatchCoins.Scaled(coins, OfflineComputerPlayerLogicManager.StoredLevel(World.Settings)));
         }
     }
 

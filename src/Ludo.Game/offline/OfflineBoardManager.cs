@@ -132,6 +132,7 @@ public sealed class OfflineBoardManager(World world)
             token.myPlayer = playerObj;
             token.ColorDot.Color = playerObj.myTokensColor;
             token.ColorDot.Sprite = mark;
+            token.Location.Sprite = Storage.tokenBodySprite ?? token.Location.Sprite;
             playerObj.myTokens.Add(token);
             SetTokenAtThePosition(playerObj.playerId, t, BoardState.START_POSITION);
             root.SetActive(true);
@@ -206,7 +207,7 @@ public sealed class OfflineBoardManager(World world)
     }
 
     /// <summary>The mark's shape differs per colour, so seats stay apart without telling colours apart.</summary>
-    private static Sprite TokenMark(int colourIndex) => Art.TokenArt.ColorMark(colourIndex);
+    private static Sprite TokenMark(int colourIndex) => Storage.tokenMarkSprites[colourIndex] ?? Art.TokenArt.ColorMark(colourIndex);
 
     private static void ShowText(Text? text, string value)
     {

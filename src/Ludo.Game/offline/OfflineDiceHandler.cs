@@ -105,9 +105,9 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
         {
             return;
         }
-        if (waitingSprite != null)
+        if ((GlobalStorage.instance?.diceWaitingSprite ?? waitingSprite) is { } waiting)
         {
-            diceSprite.Sprite = waitingSprite;
+            diceSprite.Sprite = waiting;
         }
         diceSprite.Color = Rgba.White;
         if (pulse == null || pulse.GameObject != diceSprite.GameObject)

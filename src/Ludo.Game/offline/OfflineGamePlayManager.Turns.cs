@@ -176,7 +176,7 @@ public sealed partial class OfflineGamePlayManager
             return;
         }
         var place = winPlayerList.FindIndex(p => !p.IsComputer) + 1;
-        var coins = MatchCoins.ForPlace(place, winPlayerList.Count);
+        var coins = MatchCoins.ForPlace(place, winPlayerList.Count, OfflineComputerPlayerLogicManager.StoredLevel(World.Settings));
         if (coins > 0)
         {
             World.Log.Info($"place {place} earns {coins} coins");

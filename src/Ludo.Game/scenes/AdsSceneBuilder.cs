@@ -95,7 +95,10 @@ public static class AdsSceneBuilder
         return banner;
     }
 
-    /// <summary>The full-window ad: the game's art, its name and line, an install button and a close button with a count.</summary>
+    /// <summary>Under a house ad's line: what it promotes is here, nothing to fetch.</summary>
+    public const string InThisGame = "In this game  •  Nothing to install";
+
+    /// <summary>The full-window ad: the place's art, its name and line, a button to go there and a close button with a count.</summary>
     public static GameObject BuildInterstitialOverlay(GameObject canvas)
     {
         // Far larger than the canvas, so it covers the letterbox bars of any window shape and takes every press.
@@ -116,19 +119,14 @@ public static class AdsSceneBuilder
         view.line.Bold = false;
         view.line.Wrap = true;
 
-        var stars = Widgets.Element(overlay, "Stars", new Vector2(0, -140), new Vector2(230, 36));
-        for (var i = 0; i < 5; i++)
-        {
-            Widgets.Picture(Widgets.Element(stars, "Star" + i, new Vector2(-80 + i * 36, 0), new Vector2(34, 34)), UiArt.Star, false);
-        }
-        Widgets.Label(overlay, "Text_Free", new Vector2(0, -182), new Vector2(440, 30), "Free  •  Play offline  •  No sign-up", 19, Palette.TextLight.WithAlpha(0.75f)).Bold = false;
+        // What it promotes is in this game already: no store rating, nothing to install.
+        Widgets.Label(overlay, "Text_Free", new Vector2(0, -160), new Vector2(440, 30), InThisGame, 19, Palette.TextLight.WithAlpha(0.75f)).Bold = false;
 
         var install = Widgets.Element(overlay, "Button_Install", new Vector2(0, -272), new Vector2(330, 100));
         Widgets.Picture(install, UiArt.Button(Palette.ButtonPrimary), true);
         view.installButton = install.AddComponent<Button>();
         view.action = Widgets.Label(install, "Text_Action", new Vector2(0, 4), new Vector2(290, 56), "INSTALL", 38, Palette.TextLight);
 
-        Widgets.Label(overlay, "Text_Sponsor", new Vector2(0, -420), new Vector2(440, 28), "Zorbani Games", 18, Palette.TextLight.WithAlpha(0.6f)).Bold = false;
         AdTag(overlay, new Vector2(-236, 444));
 
         var close = Widgets.Element(overlay, "Button_Close", new Vector2(226, 430), new Vector2(60, 60));
@@ -145,7 +143,7 @@ public static class AdsSceneBuilder
     }
 
     /// <summary>
-    /// The native-ad panel: a shade with a card showing one of the maker's games, parked off-screen
+    /// The native-ad panel: a shade with a card showing one of the game's places, parked off-screen
     /// and hidden until <see cref="AdmobManager.ShowNativeAdvanced"/> opens it. The card is the native ad.
     /// </summary>
     public static GameObject BuildNativeAdPanel(GameObject canvas)
@@ -156,7 +154,7 @@ public static class AdsSceneBuilder
         Widgets.Picture(card, UiArt.Panel, raycast: true);
         var view = card.AddComponent<HouseNativeAdView>();
 
-        Widgets.Label(card, "Text_Sponsored", new Vector2(-130, 244), new Vector2(160, 28), "Sponsored", 18, Palette.TextMuted).Bold = false;
+        Widgets.Label(card, "Text_Sponsored", new Vector2(-130, 244), new Vector2(160, 28), "In this game", 18, Palette.TextMuted).Bold = false;
         AdTag(card, new Vector2(-206, 244));
 
         var media = Widgets.Element(card, "Media", new Vector2(0, 90), new Vector2(420, 236));

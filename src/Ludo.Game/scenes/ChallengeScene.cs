@@ -40,12 +40,13 @@ public static class ChallengeScene
         var root = world.CreateObject(RootName);
         var board = new GameObject(BoardName, root);
         board.Transform.LocalPosition = BoardPosition;
+        var looks = Shop.LookChoice.Of(world.Settings);
         var picture = new GameObject("BoardImage", board).AddComponent<SpriteRenderer>();
-        picture.Sprite = BoardArt.Board(0);
+        picture.Sprite = BoardArt.Board(0, looks.Board);
         picture.SortingOrder = LudoGame.BoardOrder;
         var elements = new GameObject("Elements", board);
         var tokens = new GameObject("Tokens", board);
-        var dice = Dice(root);
+        var dice = Dice(root, looks.Dice);
 
         var managerObject = world.CreateObject("ChallengeGameplayManager");
         var manager = managerObject.AddComponent<ChallengeGameplayManager>();
@@ -59,7 +60,7 @@ public static class ChallengeScene
         manager.ChallenegDiceHandlerRef = dice;
         manager.tokenParent = tokens;
         manager.genericElementParent = elements;
-        manager.tokenTemplate = TokenTemplate();
+        manager.tokenTemplate = TokenTemplate(looks.Tokens);
         manager.elementTemplate = ElementTemplate();
         manager.challengeNumber = screen.ChallengeNumber;
         manager.challengeDescription = screen.Description;
@@ -100,7 +101,7 @@ public static class ChallengeScene
         }
     }
 
-    private static ChallenegDiceHandler Dice(GameObject root)
+    private static ChallenegDiceHandler Dice(GameObject root, int look)
     {
         var go = new GameObject(DiceName, root);
         go.Transform.LocalPosition = DicePosition;
@@ -122,7 +123,7 @@ public static class ChallengeScene
         face.Transform.LocalScale = new Vector3(ChallenegDiceHandler.RestScale, ChallenegDiceHandler.RestScale, ChallenegDiceHandler.RestScale);
         var sprite = face.AddComponent<SpriteRenderer>();
         // No face until the first roll: a six here would read as a six rolled.
-        sprite.Sprite = DiceArt.Unrolled;
+        sprite.Sprite = DiceArt.UnrolledOf(look);
         // At the dice's rest scale this shows the die a little wider than two cells.
         sprite.Size = new Vector2(3.6f, 3.6f);
         sprite.SortingLayerName = "Dice";
@@ -133,14 +134,14 @@ public static class ChallengeScene
     }
 
     /// <summary>Root (placed, walks) / "Token" (lifts the pin onto its square) / "Token_Sprite" (handler, tap, pulse).</summary>
-    private static GameObject TokenTemplate()
+    private static GameObject TokenTemplate(int look)
     {
         var root = GameObject.CreateTemplate("ChallengeToken");
         var lift = new GameObject("Token", root);
         lift.Transform.LocalPosition = new Vector3(0f, 0.16f, 0f);
         var pin = new GameObject("Token_Sprite", lift);
         var body = pin.AddComponent<SpriteRenderer>();
-        body.Sprite = TokenArt.Body;
+        body.Sprite = TokenArt.BodyOf(look);
         body.SortingLayerName = ChallenegTokenHandler.RestingLayer;
         var tap = pin.AddComponent<TapArea>();
         tap.Size = new Vector2(0.36f, 0.48f);
@@ -148,7 +149,7 @@ public static class ChallengeScene
         var handler = pin.AddComponent<ChallenegTokenHandler>();
 
         var mark = new GameObject("ColorMark", pin).AddComponent<SpriteRenderer>();
-        mark.Sprite = TokenArt.ColorMark(0);
+        mark.Sprite = TokenArt.ColorMark(0, look);
         mark.Color = Palette.SeatColours[0];
         mark.SortingLayerName = ChallenegTokenHandler.RestingLayer;
         mark.SortingOrder = 1;

@@ -44,12 +44,13 @@ public static class MainScene
         var root = world.CreateObject(OfflineBoardManager.BoardRootName);
         root.AddComponent<BoardScreenFit>();
         var board = new GameObject(BoardName, root);
+        var looks = Shop.LookChoice.Of(world.Settings);
         var picture = new GameObject("BoardImage", board).AddComponent<SpriteRenderer>();
-        picture.Sprite = BoardArt.Board(0);
+        picture.Sprite = BoardArt.Board(0, looks.Board);
         picture.SortingOrder = LudoGame.BoardOrder;
         // The board turns under it; the centre's trophy stays upright.
         var disc = new GameObject("TrophyDisc", root).AddComponent<SpriteRenderer>();
-        disc.Sprite = BoardArt.UprightTrophyDisc;
+        disc.Sprite = BoardArt.TrophyDiscOf(looks.Board);
         disc.SortingOrder = LudoGame.BoardOrder + 1;
 
         var uiObject = world.CreateObject("UIManager");
@@ -57,17 +58,17 @@ public static class MainScene
         ui.gameBoardTransform = board;
         for (var v = 0; v < 6; v++)
         {
-            ui.diceSprite[v] = DiceArt.Face(v + 1);
+            ui.diceSprite[v] = DiceArt.Face(v + 1, looks.Dice);
         }
         for (var i = 0; i < 8; i++)
         {
-            ui.diceAnimSprites[i] = DiceArt.RollFrame(i);
+            ui.diceAnimSprites[i] = DiceArt.RollFrame(i, looks.Dice);
         }
         for (var k = 0; k < 4; k++)
         {
             var at = MatchSceneBuilder.CanvasToBoard(IndicatorAt * MatchSceneBuilder.Corner(k));
             ui.indicatersBasePositions[k] = at;
-            var (indicator, dice) = Indicator(root, k, at);
+            var (indicator, dice) = Indicator(root, k, at, looks.Dice);
             ui.tempVirtualIndicater[k] = indicator;
             ui.playerIndicaters[k] = indicator;
             ui.tmepVirtualDice[k] = dice;
@@ -86,9 +87,11 @@ public static class MainScene
 
         var matchObject = world.CreateObject("MainMatch");
         var match = matchObject.AddComponent<MainMatch>();
+        matchObject.AddComponent<Achievements.MainAchievements>();
         match.ui = ui;
         match.board = board;
-        match.tokenTemplate = TokenTemplate.Build();
+        match.tokenTemplate = TokenTemplate.Build(looks.Tokens);
+        match.tokenLook = looks.Tokens;
         match.autoplay = LaunchOptions.Of(world).Autoplay;
         var log = MoveLog.Build(ui.homeButton!.Parent!);
         match.Rolled += log.Rolled;
@@ -155,7 +158,7 @@ public static class MainScene
     private static T[] Facing<T>(T[] four) => [four[0], four[2], four[1], four[3]];
 
     // A seat's coloured holder with its dice on it; the dice takes taps while its seat's roll waits.
-    private static (GameObject Indicator, SpriteRenderer Dice) Indicator(GameObject root, int k, Vector3 at)
+    private static (GameObject Indicator, SpriteRenderer Dice) Indicator(GameObject root, int k, Vector3 at, int diceLook)
     {
         var indicator = new GameObject("Indicator" + k, root);
         indicator.Transform.LocalPosition = at;
@@ -167,7 +170,7 @@ public static class MainScene
         diceObject.Transform.LocalScale = new Vector3(DiceScale, DiceScale, 1f);
         var dice = diceObject.AddComponent<SpriteRenderer>();
         // No face before the seat's first roll: a face here would read as one rolled.
-        dice.Sprite = DiceArt.Unrolled;
+        dice.Sprite = DiceArt.UnrolledOf(diceLook);
         dice.SortingLayerName = "Dice";
         dice.SortingOrder = 2;
         dice.Color = Rgba.White.WithAlpha(0f);

@@ -42,6 +42,7 @@ public static class MatchSceneBuilder
         engineObject.AddComponent<MatchKeyboard>();
         engineObject.AddComponent<OfferedKeyBadges>().Offered = MatchKeyboard.Offered;
         engineObject.AddComponent<Stats.StatisticsRecorder>();
+        engineObject.AddComponent<Achievements.OfflineAchievements>();
         engineObject.AddComponent<MatchSpeed>();
         gm.offlineLudoBoard = board;
         gm.boardImage = boardImage;

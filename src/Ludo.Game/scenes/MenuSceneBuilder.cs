@@ -54,6 +54,9 @@ public static class MenuSceneBuilder
         var panels = Widgets.Element(canvas, "Panels", Vector2.Zero, LudoGame.CanvasSize);
         MenuPanelsBuilder.Build(panels, menu);
         menu.statisticsPanel = MenuStatisticsPanel.Build(content.FindChild(BottomRowName)!, panels);
+        menu.shopPanel = ShopPanelBuilder.Build(panels);
+        menu.achievementsPanel = AchievementsPanelBuilder.Build(panels);
+        ShopButtons(content, menu);
 
         var fit = canvas.AddComponent<ScreenAdaption>();
         fit.parent = content;
@@ -123,6 +126,23 @@ public static class MenuSceneBuilder
         var line = Widgets.Label(content, "Text_Subtitle", new Vector2(0, 44), new Vector2(440, 34), "The classic board game", 24,
             Palette.TextLight.WithAlpha(0.85f));
         line.Bold = false;
+    }
+
+    /// <summary>
+    /// The shop and the achievements on either side of the emblem's foot, each with its word under it: low
+    /// enough to leave the notices' place above free, beside the title plate.
+    /// </summary>
+    private static void ShopButtons(GameObject content, OfflineMainMenuCanvas menu)
+    {
+        RoundWithWord(content, ShopPanelBuilder.ButtonName, -206, Palette.ButtonPrimary, ShopArt.IconShop, "SHOP", menu.OpenShop);
+        RoundWithWord(content, AchievementsPanelBuilder.ButtonName, 206, Palette.Gold, ShopArt.IconMedal, "AWARDS", menu.OpenAchievements);
+    }
+
+    private static void RoundWithWord(GameObject content, string name, float x, Rgba colour, Sprite icon, string word, Action action)
+    {
+        var button = Widgets.RoundButton(content, name, new Vector2(x, 196), 76, colour, icon, action);
+        var label = Widgets.Label(button, "Text", new Vector2(0, -52), new Vector2(110, 28), word, 20, Palette.TextLight);
+        Widgets.Outlined(label, Widgets.LightTextEdge);
     }
 
     private static void PlayButtons(GameObject content, OfflineMainMenuCanvas menu)

@@ -46,7 +46,7 @@ public static class OfflineScene
         var image = new GameObject("BoardImage", board);
         var picture = image.AddComponent<SpriteRenderer>();
         picture.SortingOrder = LudoGame.BoardOrder;
-        picture.Sprite = Art.BoardArt.Board(0);
+        picture.Sprite = Art.BoardArt.Board(0, Shop.LookChoice.Of(world.Settings).Board);
         return (MatchSceneBuilder.Build(world, board, image), image);
     }
 }

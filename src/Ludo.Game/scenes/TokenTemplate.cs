@@ -15,7 +15,7 @@ public static class TokenTemplate
     /// <summary>The tap area covers the pin, a little more than one cell.</summary>
     public static readonly Vector2 TapSize = new(0.36f, 0.44f);
 
-    public static GameObject Build()
+    public static GameObject Build(int tokenLook = 0)
     {
         var root = GameObject.CreateTemplate("LocationTypeToken");
         root.AddComponent<AnimationPlayer>();
@@ -27,8 +27,8 @@ public static class TokenTemplate
         tap.SortingLayerName = "HighestLayer";
         tap.Enabled = false;
 
-        Sprite(token, "location", TokenArt.Body, MovePresenter.RestLayer, 0);
-        Sprite(token, "ColorDot", TokenArt.ColorMark(0), MovePresenter.RestLayer, 1);
+        Sprite(token, "location", TokenArt.BodyOf(tokenLook), MovePresenter.RestLayer, 0);
+        Sprite(token, "ColorDot", TokenArt.ColorMark(0, tokenLook), MovePresenter.RestLayer, 1);
         Sprite(token, "PlayerHolderBlack32", TokenArt.Base, MovePresenter.HolderLayer, -1);
 
         // The chip sits under every token body, ringing the base while the token is offered.

@@ -152,7 +152,7 @@ public sealed class AdmobManager : Component
     public void ShowInterstitial()
     {
         World.Log.Info("Into ShowInterstitial = " + adPriority);
-        if (interstitial != null && interstitial.IsLoaded())
+        if (InterstitialsWanted && interstitial != null && interstitial.IsLoaded())
         {
             interstitial.Show();
             RequestInterstitial();
@@ -164,12 +164,24 @@ public sealed class AdmobManager : Component
     public void ShowInterstitialFromHomeWhenExitPanelOpen()
     {
         World.Log.Info("Into ShowInterstitialFromHomeWhenExitPanelOpen");
-        if (interstitial != null && interstitial.IsLoaded())
+        if (InterstitialsWanted && interstitial != null && interstitial.IsLoaded())
         {
             interstitial.Show();
         }
         RequestInterstitial();
     }
+
+    /// <summary>The player left the ad for a place of the game: a match the ad held back is not started after it.</summary>
+    public void ForgoMatchStart()
+    {
+        if (continuation is { isWatchFromPlayBtn: true } menu)
+        {
+            menu.isWatchFromPlayBtn = false;
+        }
+    }
+
+    // Bought off in the shop: the gate then opens at once, as when no ad is ready.
+    private bool InterstitialsWanted => !Shop.ShopState.OwnsNoInterstitials(World.Settings);
 
     private void RunContinuation()
     {

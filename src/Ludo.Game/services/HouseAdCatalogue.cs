@@ -3,33 +3,33 @@ using Ludo.Game.Art;
 
 namespace Ludo.Game.Services;
 
-/// <summary>One of the maker's games as the house ads promote it.</summary>
-public sealed record HouseAd(HouseGame Game, string Title, string Line, string Action, string Link, Rgba Accent)
+/// <summary>A place in this game as the house ads promote it; its link opens that place (see <see cref="InGamePlaces"/>).</summary>
+public sealed record HouseAd(HousePromo Promo, string Title, string Line, string Action, string Link, Rgba Accent)
 {
-    public Sprite Icon => AdArt.GameIcon(Game);
-    public Sprite Backdrop => AdArt.Backdrop(Game);
+    public Sprite Icon => AdArt.PromoIcon(Promo);
+    public Sprite Backdrop => AdArt.Backdrop(Promo);
 }
 
-public enum HouseGame
+public enum HousePromo
 {
-    SnakesAndLadders,
-    Carrom,
-    LudoOnline,
-    BubblePop,
+    Challenges,
+    HardMatch,
+    ShopBoard,
+    Replays,
 }
 
-/// <summary>The games the house ads show, in the order they take turns.</summary>
+/// <summary>What the house ads show, in the order they take turns: this game's own modes and items, nothing that is not here.</summary>
 public static class HouseAdCatalogue
 {
     public static readonly IReadOnlyList<HouseAd> All =
     [
-        new(HouseGame.LudoOnline, "Ludo Royale Online", "Play live with friends and players worldwide", "PLAY",
-            "https://play.google.com/store/apps/details?id=com.zorbani.ludoroyale", AdArt.Hex("#6A45D8")),
-        new(HouseGame.SnakesAndLadders, "Snakes & Ladders Quest", "Roll, climb and race to square 100", "INSTALL",
-            "https://play.google.com/store/apps/details?id=com.zorbani.snakesladders", AdArt.Hex("#2FA55A")),
-        new(HouseGame.Carrom, "Carrom Clash", "Flick the striker, pocket the queen, win", "INSTALL",
-            "https://play.google.com/store/apps/details?id=com.zorbani.carromclash", AdArt.Hex("#C8702E")),
-        new(HouseGame.BubblePop, "Bubble Pop Blast", "Aim, match three and clear 500 levels", "INSTALL",
-            "https://play.google.com/store/apps/details?id=com.zorbani.bubblepop", AdArt.Hex("#2F7BE0")),
+        new(HousePromo.Challenges, "30 Challenges", "One-colour puzzles with bombs and power-ups", "PLAY",
+            InGamePlaces.Challenges, AdArt.Hex("#FF8A1F")),
+        new(HousePromo.HardMatch, "Beat the Hard computer", "It thinks ahead; a win pays 150 coins", "PLAY",
+            InGamePlaces.HardMatch, AdArt.Hex("#E0453C")),
+        new(HousePromo.ShopBoard, "The Night board", "Six boards, six dice and four token sets in the shop", "SHOP",
+            InGamePlaces.Shop(Shop.ShopCatalogue.Boards[2].Id), AdArt.Hex("#2F3A55")),
+        new(HousePromo.Replays, "Replays are coming", "Watch your matches again; until then, your statistics", "STATS",
+            InGamePlaces.Replays, AdArt.Hex("#2F7BE0")),
     ];
 }

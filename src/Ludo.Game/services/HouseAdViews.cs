@@ -157,6 +157,20 @@ public sealed class HouseInterstitialView : HouseAdView
         }
     }
 
+    /// <summary>
+    /// A place of the game taken from the ad closes it at once: what the ad held back runs as on a close,
+    /// except a match start, since the player chose another place.
+    /// </summary>
+    protected override void Install()
+    {
+        if (Showing is { } ad && InGamePlaces.IsPlace(ad.Link) && IsShowing)
+        {
+            AdmobManager.instance?.ForgoMatchStart();
+            Shut();
+        }
+        base.Install();
+    }
+
     /// <summary>The close button's action; does nothing while the count runs.</summary>
     public void Close()
     {
@@ -164,6 +178,11 @@ public sealed class HouseInterstitialView : HouseAdView
         {
             return;
         }
+        Shut();
+    }
+
+    private void Shut()
+    {
         var done = closed;
         closed = null;
         GameObject.SetActive(false);

@@ -13,6 +13,10 @@ public static class StorePages
     /// </summary>
     public static bool Open(World world, string url)
     {
+        if (InGamePlaces.IsPlace(url))
+        {
+            return InGamePlaces.Open(world, url);
+        }
         if (world.Services.Links.Open(url, () => world.Post(() => world.Notices.Show(NotOpenedNotice))))
         {
             return true;

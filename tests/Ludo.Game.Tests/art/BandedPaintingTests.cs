@@ -17,7 +17,7 @@ public class BandedPaintingTests
     [MemberData(nameof(Pictures))]
     public void BandedPictureEqualsTheWholeOneByteForByte(string picture, int width, int height)
     {
-        Action<Painter> draw = picture == "board" ? p => BoardArt.Draw(p, 2) : p => Shapes(p, width, height);
+        Action<Painter> draw = picture == "board" ? p => BoardArt.Draw(p, 2, Palette.BoardLooks[0]) : p => Shapes(p, width, height);
         Assert.True(width * height > ArtCache.WholePixels, "the picture must be big enough to be banded");
         byte[] whole;
         using (var p = new Painter(width, height))

@@ -17,9 +17,9 @@ public class ScoreManagerTests
         var seen = new List<int>();
         ScoreManager.ScoreChanged += seen.Add;
         f.Scores.IncreaseCurrentScore(75);
-        f.Scores.DecreaseCurrentScore(600);
-        Assert.Equal([575, -25], seen);
-        Assert.Equal(-25, f.Settings.GetInt(ScoreManager.PREFS_SCORE));
+        Assert.True(f.Scores.DecreaseCurrentScore(600 - 25));
+        Assert.Equal([575, 0], seen);
+        Assert.Equal(0, f.Settings.GetInt(ScoreManager.PREFS_SCORE));
     }
 
     [Fact]
@@ -55,21 +55,11 @@ public class ScoreManagerTests
     [Theory]
     [InlineData(2_147_483_600, 200, int.MaxValue)]
     [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
-    [InlineData(10, -20, -10)]
     public void TheBalanceStopsAtTheEndOfItsRangeInsteadOfWrapping(int stored, int added, int expected)
     {
         using var f = new CoinsFixture(s => s.SetInt(ScoreManager.PREFS_SCORE, stored));
         f.Scores.IncreaseCurrentScore(added);
         Assert.Equal(expected, f.Scores.GetCurrentScore());
         Assert.Equal(expected, f.Settings.GetInt(ScoreManager.PREFS_SCORE));
-    }
-
-    [Fact]
-    public void TakingCoinsOffStopsAtTheLowestBalance()
-    {
-        using var f = new CoinsFixture();
-        f.Scores.DecreaseCurrentScore(int.MaxValue);
-        f.Scores.DecreaseCurrentScore(int.MaxValue);
-        Assert.Equal(int.MinValue, f.Scores.GetCurrentScore());
     }
 }

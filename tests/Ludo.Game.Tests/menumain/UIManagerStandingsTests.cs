@@ -14,6 +14,7 @@ public class UIManagerStandingsTests
         var m = new MainFixture(gameType: type, seats: seats, names: Names);
         // The standings are driven by hand here; the match stands still.
         m.Match.Stop();
+        Achievements.Earned.All(m.World.Settings);
         return m;
     }
 

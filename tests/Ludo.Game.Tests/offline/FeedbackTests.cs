@@ -4,6 +4,7 @@ using Ludo.Game.Board;
 using Ludo.Game.Feedback;
 using Ludo.Game.Match;
 using Ludo.Game.Menu;
+using Ludo.Game.Rules;
 using static Ludo.Game.Match.OfflineGamePlayManager;
 
 namespace Ludo.Game.Tests.Match;
@@ -133,6 +134,7 @@ public class FeedbackTests
     public void AWinAgainstTheComputerEarnsCoinsShownWithTheWinners(OfflineGamePlayWithLocalOrComputer kind, int seats, int coins)
     {
         using var m = new MatchFixture(kind, seats: seats);
+        Achievements.Earned.All(m.T.World.Settings);
         var before = ScoreManager.instance!.GetCurrentScore();
         for (var t = 0; t < 4; t++)
         {
@@ -150,11 +152,15 @@ public class FeedbackTests
     }
 
     [Theory]
-    [InlineData(1, 4, 100)]
-    [InlineData(2, 4, 50)]
-    [InlineData(3, 4, 25)]
-    [InlineData(4, 4, 0)]
-    [InlineData(2, 2, 0)]
-    [InlineData(0, 3, 0)]
-    public void CoinsGoByPlaceAndTheLastEarnsNone(int place, int seats, int coins) => Assert.Equal(coins, MatchCoins.ForPlace(place, seats));
+    [InlineData(1, 4, ComputerLevel.Normal, 100)]
+    [InlineData(2, 4, ComputerLevel.Normal, 50)]
+    [InlineData(3, 4, ComputerLevel.Normal, 25)]
+    [InlineData(4, 4, ComputerLevel.Normal, 0)]
+    [InlineData(2, 2, ComputerLevel.Hard, 0)]
+    [InlineData(0, 3, ComputerLevel.Hard, 0)]
+    [InlineData(1, 2, ComputerLevel.Hard, 150)]
+    [InlineData(1, 4, ComputerLevel.Easy, 50)]
+    [InlineData(2, 3, ComputerLevel.Hard, 75)]
+    public void CoinsGoByPlaceAndStrengthAndTheLastEarnsNone(int place, int seats, ComputerLevel level, int coins) =>
+        Assert.Equal(coins, MatchCoins.ForPlace(place, seats, level));
 }

@@ -10,7 +10,7 @@ public class AdsServiceTests
     private static RecordingLinks Links(AdsFixture f) => (RecordingLinks)f.Test.Services.Links;
 
     [Fact]
-    public void TheHouseBannerShowsAGameAtTheBottomOpensItsStorePageAndTakesTurns()
+    public void TheHouseBannerShowsAPlaceOfTheGameAtTheBottomAndTakesTurns()
     {
         using var f = new AdsFixture(houseAds: true);
         var strip = f.Ads.houseBanner!;
@@ -26,8 +26,7 @@ public class AdsServiceTests
         Assert.Equal(-LudoGame.CanvasSize.Y / 2, rect.CanvasCentre.Y - rect.Size.Y / 2, 3);
         Assert.True(f.Test.Log.Contains("requesting width: 540"));
 
-        f.Host.Tap(strip.GameObject);
-        Assert.Equal([ad.Link], Links(f).Opened);
+        Assert.True(InGamePlaces.IsPlace(ad.Link));
 
         f.Host.RunFor(strip.refreshSeconds);
         Assert.NotEqual(ad, strip.Showing);
@@ -64,8 +63,6 @@ public class AdsServiceTests
         f.Host.RunFor(1.6);
         Assert.Equal(0, overlay.SecondsLeft);
         Assert.True(overlay.closeIcon.ActiveSelf);
-        f.Host.Tap(overlay.installButton!.GameObject);
-        Assert.Equal([overlay.Showing!.Link], Links(f).Opened);
 
         // The next one has loaded by now, but cannot show over this one: a gate entered now goes on at once.
         Assert.False(f.Ads.interstitial!.IsLoaded());
@@ -104,32 +101,6 @@ public class AdsServiceTests
         Assert.False(AdmobManager.isNativeAdOpen);
     }
 
-    [Fact]
-    public void EveryInstallButtonSaysSoWhenItsPageCannotBeOpened()
-    {
-        using var f = new AdsFixture(houseAds: true);
-        Links(f).NoBrowser = true;
-        f.Host.RunFor(HouseAds.InterstitialLoadSeconds + 0.1);
-        var notices = f.Test.World.Notices.History;
-
-        f.Host.Tap(f.Ads.houseBanner!.GameObject);
-        Assert.Equal([StorePages.NotOpenedNotice], notices);
-
-        f.Ads.ShowInterstitial();
-        // A window just shown takes presses a moment later, not at once.
-        f.Host.RunFor(0.5);
-        f.Host.Tap(f.Ads.houseInterstitial!.installButton!.GameObject);
-        Assert.Equal(2, notices.Count(n => n == StorePages.NotOpenedNotice));
-        f.Host.RunFor(f.Ads.houseInterstitial.closeAfterSeconds + 0.1);
-        f.Host.Tap(f.Ads.houseInterstitial.closeButton!.GameObject);
-
-        f.Ads.ShowNativeAdvanced();
-        f.Host.RunFor(0.5);
-        f.Host.Tap(f.Ads.activeNativeAd!.GetComponent<HouseNativeAdView>()!.installButton!.GameObject);
-        Assert.Equal(3, notices.Count(n => n == StorePages.NotOpenedNotice));
-        Assert.Empty(Links(f).Opened);
-    }
-
     /// <summary>The service is kept across scene loads, but the challenge screen has no room for a banner: it goes there and comes back after.</summary>
     [Fact]
     public void TheKeptServiceEndsOnTheChallengeScreenAndANewOneComesBackWithTheMenu()
@@ -164,7 +135,7 @@ public class AdsServiceTests
         Assert.True(ads.houseBanner.IsShowing);
         Assert.True(ads.interstitial!.IsLoaded());
         t.Host.Tap(ads.houseBanner.GameObject);
-        Assert.Single(((RecordingLinks)t.Services.Links).Opened);
+        Assert.True(t.Log.Contains("opening the game's " + ads.houseBanner.Showing!.Link));
     }
 
     [Fact]

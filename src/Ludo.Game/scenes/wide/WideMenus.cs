@@ -30,7 +30,7 @@ public static class WideMenus
     public static void PlaceMainMenu(GameObject canvas, GameObject content, GameObject coins)
     {
         var place = canvas.AddComponent<WidePlacement>();
-        foreach (var name in new[] { "Image_Emblem", "TitlePlate", "Text_Subtitle" })
+        foreach (var name in new[] { "Image_Emblem", "TitlePlate", "Text_Subtitle", ShopPanelBuilder.ButtonName, AchievementsPanelBuilder.ButtonName })
         {
             place.Shift(content.FindChild(name), TitleShift);
         }

@@ -1,0 +1,45 @@
+using Ludo.Game.Rules;
+
+namespace Ludo.Game.Achievements;
+
+/// <summary>How a finished match went for the person (the first seat): what the achievements read.</summary>
+public readonly record struct MatchResult(bool AgainstComputer, ComputerLevel Level, int Seats, bool Quick, int Place, int Captures, int Lost,
+    int SixesBarred)
+{
+    public bool Won => Place == 1;
+}
+
+/// <summary>What one match has brought the person so far: captures made, tokens lost and sixes the dice barred.</summary>
+public sealed class MatchTally
+{
+    public int Captures { get; private set; }
+    public int Lost { get; private set; }
+    public int SixesBarred { get; private set; }
+
+    public void Clear() => (Captures, Lost, SixesBarred) = (0, 0, 0);
+
+    public void Rolled(bool person, DiceCase decided)
+    {
+        if (person && decided == DiceCase.SixBarred)
+        {
+            SixesBarred++;
+        }
+    }
+
+    /// <param name="byPerson">The person's token took it.</param>
+    /// <param name="ofPerson">It was the person's token.</param>
+    public void Captured(bool byPerson, bool ofPerson)
+    {
+        if (ofPerson)
+        {
+            Lost++;
+        }
+        else if (byPerson)
+        {
+            Captures++;
+        }
+    }
+
+    public MatchResult Result(bool againstComputer, ComputerLevel level, int seats, bool quick, int place) =>
+        new(againstComputer, level, seats, quick, place, Captures, Lost, SixesBarred);
+}
