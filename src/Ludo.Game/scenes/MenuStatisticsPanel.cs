@@ -31,8 +31,12 @@ public static class MenuStatisticsPanel
         Matches(box, stats);
         Totals(box, stats);
         Dice(box, stats);
-        Widgets.BigButton(box, "Button_Reset", new Vector2(0, -338), new Vector2(230, 80), Palette.ButtonDanger, UiArt.IconRestart, "RESET", stats.AskReset);
+        Widgets.BigButton(box, "Button_Reset", new Vector2(-118, -338), new Vector2(210, 80), Palette.ButtonDanger, UiArt.IconRestart, "RESET", stats.AskReset);
         Confirm(panel, stats);
+        // Over the statistics, which stay open beneath it.
+        stats.recent = Replays.RecentMatchesBuilder.Build(panels);
+        Widgets.BigButton(box, Replays.RecentMatchesBuilder.ButtonName, new Vector2(118, -338), new Vector2(220, 80), Palette.ButtonSecondary, UiArt.IconReplays,
+            "MATCHES", stats.recent.Open);
         // First in the row of round buttons: the top bar is full with the coins, the speed, the bonus and the sound.
         var button = Widgets.RoundButton(bottomRow, ButtonName, Vector2.Zero, 70, Palette.ButtonPrimary, MenuArt.IconStats, stats.Open);
         button.SetSiblingIndex(0);

@@ -22,6 +22,9 @@ public sealed class StatisticsPanel : Component
     public Text? wonWithUndo;
     public Text?[][] dice = [[], []];
 
+    /// <summary>The recent matches list the panel opens.</summary>
+    public Replays.RecentMatches? recent;
+
     public bool IsOpen => GameObject.ActiveSelf;
 
     public void Open()
@@ -63,6 +66,10 @@ public sealed class StatisticsPanel : Component
     /// <summary>The back key: the question first, then the panel. False when neither is shown.</summary>
     public bool Back()
     {
+        if (recent?.Back() == true)
+        {
+            return true;
+        }
         if (confirmPanel is { ActiveSelf: true })
         {
             CancelReset();

@@ -68,6 +68,7 @@ public class WideLayoutTests
         {
             ("offline menu", "Canvas/MainMenu"), ("offline match", "OfflineGamePlayCanvas"), ("menu scene", "MenuCanvas/Main"),
             ("game scene", MainScenePanels.HudName), ("challenge", ChallengeScreen.CanvasName),
+            ("replay viewer", Ludo.Game.Replays.ReplayScene.CanvasName), ("analysis", Ludo.Game.Replays.ReplayScene.CanvasName),
         })
         {
             using var host = screen == "challenge" ? new TestHost("CHALLENGE") : ButtonLayoutTests.Open(screen);
