@@ -12,7 +12,7 @@ namespace Ludo.Game.Replays;
 /// The list of the matches kept, newest first: when, the rules, the seats and who won; a tap opens one in the
 /// viewer. A file that could not be read is set aside by the store, and said so once.
 /// </summary>
-public sealed class RecentMatches : Component
+public sealed class RecentMatches : PopPanel
 {
     public const string PanelName = "RecentMatchesPanel";
     public const string UnreadableNotice = "A replay could not be read and was set aside.";
@@ -20,38 +20,12 @@ public sealed class RecentMatches : Component
     public const string NoStoreText = "Matches are not kept on this machine.";
     public static readonly Vector2 EntrySize = new(440, 92);
 
-    public GameObject? box;
     public GameObject? content;
     public ScrollView? scroll;
     public Text? empty;
 
-    public bool IsOpen => GameObject.ActiveSelf;
-
     /// <summary>The replays listed, in the order shown.</summary>
     public IReadOnlyList<ReplayEntry> Entries { get; private set; } = [];
-
-    public void Open()
-    {
-        GameObject.SetActive(true);
-        if (box != null)
-        {
-            MatchPanelAnimation.Pop(box);
-        }
-        Fill();
-    }
-
-    public void Close() => GameObject.SetActive(false);
-
-    /// <summary>The back key: closes the list; false when it is not shown.</summary>
-    public bool Back()
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-        Close();
-        return true;
-    }
 
     /// <summary>Opens the <paramref name="i"/>-th replay listed in the viewer.</summary>
     public void OpenEntry(int i)
@@ -62,7 +36,7 @@ public sealed class RecentMatches : Component
         }
     }
 
-    private void Fill()
+    protected override void Fill()
     {
         var store = ReplayShelf.Of(World);
         Entries = store?.List() ?? [];
