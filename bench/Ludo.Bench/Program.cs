@@ -19,7 +19,7 @@ internal static class Program
         var emptyWindow = new Command("empty-window") { Hidden = true, Options = { emptyFrames } };
         emptyWindow.SetAction(r => EmptyWindow.Run(Math.Max(1, r.GetValue(emptyFrames))));
 
-        var root = new RootCommand("Benchmarks of the ludo program") { startup, emptyWindow, MemoryBench.Create(), SimulationBench.Create(), SimulationJobsBench.Create(), MatchFrameBench.Create(), HiddenCpuBench.Create(), RemoteDataBench.Create(), LevelTable.Create(), HardDecisionBench.Create() };
+        var root = new RootCommand("Benchmarks of the ludo program") { startup, emptyWindow, MemoryBench.Create(), SimulationBench.Create(), SimulationJobsBench.Create(), MatchFrameBench.Create(), HiddenCpuBench.Create(), RemoteDataBench.Create(), LevelTable.Create(), HardDecisionBench.Create(), ServerBench.Create() };
         foreach (var c in InsightBench.Create())
         {
             root.Add(c);

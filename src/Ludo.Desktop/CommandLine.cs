@@ -102,6 +102,7 @@ internal static class CommandLine
         };
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(IconCommand.Create());
+        root.Subcommands.Add(ServeCommand.Create());
         root.SetAction(r =>
         {
             var replayFile = r.GetValue(replay);

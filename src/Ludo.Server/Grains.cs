@@ -1,0 +1,147 @@
+using Ludo.Game.Network;
+using Microsoft.Extensions.Logging;
+using Orleans.Concurrency;
+
+namespace Ludo.Server;
+
+/// <summary>
+/// Where rooms get their time and dice: the clock of their timers (its own type, so a test's fake time never
+/// reaches the silo's own clocks) and, for tests and the bench, seeded dice instead of fresh secrets.
+/// </summary>
+public sealed record RoomSources(TimeProvider Time, Func<FairDice>? SeededDice = null)
+{
+    public static readonly RoomSources System = new(TimeProvider.System);
+
+    public FairDice NewDice() => SeededDice?.Invoke() ?? FairDice.Draw();
+}
+
+/// <summary>Where a room's events go: one per front end that has players in the room.</summary>
+public interface IRoomObserver : IGrainObserver
+{
+    [OneWay]
+    Task OnEvents(string code, RoomEvent[] events);
+}
+
+/// <summary>One room, keyed by its code, on whichever silo the cluster placed it.</summary>
+public interface IRoomGrain : IGrainWithStringKey
+{
+    Task<bool> Create(RoomSetup setup);
+    Task<JoinReply> Join(string? name);
+    Task<JoinReply> Rejoin(int seat, string token);
+    Task<Answer> Start(int seat, string token);
+    Task<Answer> Roll(int seat, string token, ulong nonce);
+    Task<Answer> Choose(int seat, string token, int tokenIndex);
+    Task<Answer> Chat(int seat, string token, int line);
+    Task Disconnect(int seat, string token, bool forGood);
+    Task Watch(IRoomObserver observer);
+    Task Unwatch(IRoomObserver observer);
+    Task Tick();
+
+    /// <summary>The silo holding the room, for operators and the cluster test.</summary>
+    Task<string> Where();
+}
+
+internal sealed class RoomGrain(RoomSources clock, ILogger<RoomGrain> log) : Grain, IRoomGrain
+{
+    private static readonly Answer NoRoom = new("no room has that code");
+    private readonly HashSet<IRoomObserver> watchers = [];
+    private Room? room;
+    private ITimer? timer;
+
+    public Task<bool> Create(RoomSetup setup)
+    {
+        if (room != null || setup.Check() != null)
+        {
+            return Task.FromResult(false);
+        }
+        room = new Room(this.GetPrimaryKeyString(), setup, clock.NewDice(), clock.Time);
+        log.LogInformation("a room of {Seats} seats opened", setup.Seats);
+        return Task.FromResult(true);
+    }
+
+    public Task<JoinReply> Join(string? name) => Task.FromResult(room == null ? JoinReply.No(NoRoom.Refused!) : Run(room.Join(name)));
+
+    public Task<JoinReply> Rejoin(int seat, string token) => Task.FromResult(room == null ? JoinReply.No(NoRoom.Refused!) : Run(room.Rejoin(seat, token)));
+
+    public Task<Answer> Start(int seat, string token) => Task.FromResult(room == null ? NoRoom : Run(room.Start(seat, token)));
+
+    public Task<Answer> Roll(int seat, string token, ulong nonce) => Task.FromResult(room == null ? NoRoom : Run(room.Roll(seat, token, nonce)));
+
+    public Task<Answer> Choose(int seat, string token, int tokenIndex) =>
+        Task.FromResult(room == null ? NoRoom : Run(room.Choose(seat, token, tokenIndex)));
+
+    public Task<Answer> Chat(int seat, string token, int line) => Task.FromResult(room == null ? NoRoom : Run(room.Chat(seat, token, line)));
+
+    public Task Disconnect(int seat, string token, bool forGood)
+    {
+        if (forGood)
+        {
+            room?.Leave(seat, token);
+        }
+        else
+        {
+            room?.Disconnect(seat, token);
+        }
+        Flush();
+        return Task.CompletedTask;
+    }
+
+    public Task Watch(IRoomObserver observer)
+    {
+        watchers.Add(observer);
+        return Task.CompletedTask;
+    }
+
+    public Task Unwatch(IRoomObserver observer)
+    {
+        watchers.Remove(observer);
+        return Task.CompletedTask;
+    }
+
+    public Task Tick()
+    {
+        room?.Tick();
+        Flush();
+        return Task.CompletedTask;
+    }
+
+    public Task<string> Where() => Task.FromResult(this.GetGrainId() + " on " + RuntimeIdentity);
+
+    public override Task OnDeactivateAsync(DeactivationReason reason, CancellationToken cancellationToken)
+    {
+        timer?.Dispose();
+        return Task.CompletedTask;
+    }
+
+    private T Run<T>(T answer)
+    {
+        Flush();
+        return answer;
+    }
+
+    /// <summary>Sends what the room published to every front end watching, and sets the timer for its next deadline.</summary>
+    private void Flush()
+    {
+        if (room == null)
+        {
+            return;
+        }
+        var events = room.TakeEvents();
+        if (events.Length > 0)
+        {
+            foreach (var w in watchers)
+            {
+                w.OnEvents(room.Code, events).Ignore();
+            }
+        }
+        timer?.Dispose();
+        timer = null;
+        if (room.NextDeadline is { } due)
+        {
+            // The clock's timer fires outside the grain: it calls back in through the grain's own reference.
+            var self = this.AsReference<IRoomGrain>();
+            var wait = due - clock.Time.GetUtcNow();
+            timer = clock.Time.CreateTimer(_ => self.Tick().Ignore(), null, wait < TimeSpan.Zero ? TimeSpan.Zero : wait, Timeout.InfiniteTimeSpan);
+        }
+    }
+}
