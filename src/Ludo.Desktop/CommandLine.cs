@@ -12,6 +12,9 @@ internal static class CommandLine
 {
     public const int UsageError = 2;
 
+    /// <summary>A replay file that cannot be opened: its reason on one line.</summary>
+    public const int ReplayRefused = 1;
+
     public static int Run(string[] args, Func<DesktopOptions, int> play)
     {
         var parsed = Create(play).Parse(args);
@@ -89,23 +92,30 @@ internal static class CommandLine
             Description = "Read the remote data (the maker's games, the published version) from this http or https address or file",
             HelpName = "URL",
         };
+        var replay = new Option<string?>("--replay") { Description = "Open a replay file in the replay viewer", HelpName = "FILE" };
         var reportFirstFrame = new Option<bool>("--report-first-frame") { Hidden = true };
         var reportAllocations = new Option<bool>("--report-allocations") { Hidden = true };
 
         var root = new RootCommand("Ludo, the board game, in a desktop window.")
         {
-            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, remoteData, reportFirstFrame, reportAllocations,
+            scene, seed, settingsDir, screenshot, frames, input, verbose, autoplay, seats, mode, debug, ads, window, remoteData, replay, reportFirstFrame, reportAllocations,
         };
         root.Subcommands.Add(SimulateCommand.Create());
         root.Subcommands.Add(IconCommand.Create());
         root.Subcommands.Add(ServeCommand.Create());
         root.SetAction(r =>
         {
+            var replayFile = r.GetValue(replay);
+            if (replayFile != null && Refused(replayFile) is { } why)
+            {
+                Console.Error.WriteLine($"ludo: {ConsoleLog.OneLine(why)}");
+                return ReplayRefused;
+            }
             var shot = r.GetValue(screenshot);
             var given = r.GetValue(settingsDir);
             return play(new DesktopOptions
             {
-                Scene = SceneName(r.GetValue(scene)!),
+                Scene = replayFile != null ? Game.Replays.ReplayScene.Name : SceneName(r.GetValue(scene)!),
                 Seed = r.GetValue(seed) ?? SystemClock.SeedFromTime(),
                 Folders = given != null ? AppFolders.Within(given) : AppFolders.For(system, Environment.GetEnvironmentVariable),
                 FormerFolder = given != null ? null : AppFolders.Former(system, Environment.GetEnvironmentVariable),
@@ -126,11 +136,16 @@ internal static class CommandLine
                     Debug = r.GetValue(debug),
                     AdsOff = r.GetValue(ads) == "off",
                     RemoteData = r.GetValue(remoteData),
+                    ReplayFile = replayFile != null ? Path.GetFullPath(replayFile) : null,
                 },
             });
         });
         return root;
     }
+
+    /// <summary>Why the replay file cannot be opened, or null when it can.</summary>
+    private static string? Refused(string path) =>
+        Game.Insight.ReplayStore.Open(path) is { Ok: false } read ? $"{path} is no replay this game can open: {read.Reason}" : null;
 
     /// <summary>The scene's own name for what was typed (any letter case).</summary>
     public static string SceneName(string typed) =>

@@ -28,6 +28,9 @@ public sealed record LaunchOptions
     /// <summary>No ad ever loads.</summary>
     public bool AdsOff { get; init; }
 
+    /// <summary>A replay file to open in the viewer (the scene "REPLAY"); the command line has read it once already.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>Where the remote data is read from (http, https or a file); null leaves it to the setting.</summary>
     public string? RemoteData { get; init; }
 }

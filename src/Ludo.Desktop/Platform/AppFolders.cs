@@ -54,7 +54,7 @@ internal sealed record AppFolders(string Settings, string Cache, string Logs, st
         Absolute(env(system == DesktopSystem.Windows ? "USERPROFILE" : "HOME"))
         ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
-    // The base directory specification ignores a relative path: it would depend on where the game was started.
+    // The base directory rules ignore a relative path: it would depend on where the game was started.
     private static string Xdg(Func<string, string?> env, string name, string home, params string[] fallback) =>
         Absolute(env(name)) ?? Path.Combine([home, .. fallback]);
 

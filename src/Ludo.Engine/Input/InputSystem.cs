@@ -43,6 +43,9 @@ public sealed class InputSystem
     /// <summary>Pointer position in screen pixels (last known).</summary>
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>Whether the arrow keys move the focus ring; a screen that steps with them turns it off while shown (Tab still moves the ring).</summary>
+    public bool ArrowsMoveFocus { get; set; } = true;
+
     public bool PointerHeld { get; private set; }
     public bool PointerPressedThisFrame { get; private set; }
 
@@ -122,7 +125,7 @@ public sealed class InputSystem
                         var field = focused!;
                         Handle(field, $"key {e.Key}", () => field.Key(e.Key));
                     }
-                    else if (KeyFocus.IsFocusKey(e.Key) && KeyFocus.Targets().Count > 0)
+                    else if (KeyFocus.IsFocusKey(e.Key) && (ArrowsMoveFocus || e.Key is Key.Tab or Key.BackTab) && KeyFocus.Targets().Count > 0)
                     {
                         KeyFocus.Move(e.Key);
                     }

@@ -8,11 +8,10 @@ using Ludo.Game.Match;
 namespace Ludo.Game.Achievements;
 
 /// <summary>The achievements panel: a tile per achievement with its progress bar and reward, filled afresh each time it opens.</summary>
-public sealed class AchievementsPanel : Component
+public sealed class AchievementsPanel : PopPanel
 {
     public const float BarWidth = 130;
 
-    public GameObject? box;
     public Text? summary;
 
     /// <summary>Per achievement, in the list's order: its tile's picture, its bar's fill and its count.</summary>
@@ -22,31 +21,7 @@ public sealed class AchievementsPanel : Component
 
     public Rgba earnedColour, openColour;
 
-    public bool IsOpen => GameObject.ActiveSelf;
-
-    public void Open()
-    {
-        GameObject.SetActive(true);
-        if (box != null)
-        {
-            MatchPanelAnimation.Pop(box);
-        }
-        Fill();
-    }
-
-    public void Close() => GameObject.SetActive(false);
-
-    public bool Back()
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-        Close();
-        return true;
-    }
-
-    private void Fill()
+    protected override void Fill()
     {
         var settings = World.Settings;
         var list = AchievementList.All;

@@ -28,6 +28,8 @@ public static partial class UiArt
     });
     public static Sprite IconMinus => Icon("minus", p => p.Fill(new Capsule(20, 48, 76, 48, 9), White));
     public static Sprite IconDice => Icon("dice", DrawDice);
+    public static Sprite IconUndo => Icon("undo", DrawUndo);
+    public static Sprite IconHint => Icon("hint", DrawHint);
 
     private static Rgba White => Palette.CellWhite;
 
@@ -134,6 +136,26 @@ public static partial class UiArt
         float x = cx + r * nx, y = cy + r * ny;
         p.Fill(Shape.Grow(Outlines.Of(
             (x + tx * 15, y + ty * 15), (x + nx * 14 - tx * 5, y + ny * 14 - ty * 5), (x - nx * 14 - tx * 5, y - ny * 14 - ty * 5)), 2.5f), White);
+    }
+
+    // A turn back over the top, its head pointing down and to the left.
+    private static void DrawUndo(Painter p)
+    {
+        const float cx = 50, cy = 54, r = 24;
+        p.Fill(new Arc(cx, cy, r, -MathF.PI, MathF.PI * 1.25f, 7), White);
+        float x = cx - r, y = cy;
+        p.Fill(Shape.Grow(Outlines.Of((x - 14, y - 6), (x + 14, y - 6), (x, y + 14)), 2.5f), White);
+    }
+
+    // A bulb with its screw base and three rays.
+    private static void DrawHint(Painter p)
+    {
+        p.Fill(Shape.Union(new Circle(48, 40, 20), RoundRect.FromEdges(38, 48, 58, 66, 4)), White);
+        p.Fill(RoundRect.FromEdges(38, 70, 58, 76, 3), White);
+        p.Fill(RoundRect.FromEdges(41, 79, 55, 85, 3), White);
+        p.Fill(new Capsule(48, 6, 48, 12, 3), White);
+        p.Fill(new Capsule(16, 20, 21, 25, 3), White);
+        p.Fill(new Capsule(80, 20, 75, 25, 3), White);
     }
 
     private static void DrawNext(Painter p)

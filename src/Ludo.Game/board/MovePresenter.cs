@@ -100,7 +100,7 @@ public sealed partial class MovePresenter
         ref var flow = ref stage.Flow;
         if (flow.RollsAgainAfterPause)
         {
-            flow.PassShown();
+            PassShown();
         }
         return flow.Step == FlowStep.AwaitingRoll;
     }
@@ -113,7 +113,7 @@ public sealed partial class MovePresenter
         {
             return false;
         }
-        flow.PassShown();
+        PassShown();
         return true;
     }
 
@@ -204,7 +204,7 @@ public sealed partial class MovePresenter
 
     private void Land(OfflineTokenHandler token, in MoveOutcome outcome)
     {
-        stage.Flow.MoveShown();
+        MoveShown();
         IsWalking = false;
         stage.Landed(outcome);
         ShowLanding(outcome);

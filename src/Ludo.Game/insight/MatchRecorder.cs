@@ -87,6 +87,9 @@ public sealed class MatchRecorder
 
     public bool CanUndo => Target() != null;
 
+    /// <summary>How many transitions an undo now would keep (those before the choice it goes back to), or -1.</summary>
+    public int UndoKeeps => Target() is { } i ? points[i].Events : -1;
+
     /// <summary>
     /// Takes back the last choice (and, against the computer, every move after it): <paramref name="flow"/> is as
     /// it was when that choice was offered, its roll the same. False, and nothing changed, when none can be.

@@ -23,6 +23,9 @@ public sealed partial class ReplayStore(string folder, Action<string>? warn = nu
 
     public string Folder { get; } = folder;
 
+    /// <summary>Files the last <see cref="List"/> found unreadable and told of for the first time (a screen says so once).</summary>
+    public int NewlyUnreadable { get; private set; }
+
     /// <summary>Writes a match's replay as the newest and removes the oldest beyond <see cref="Kept"/>; null (with a warning) when it cannot be written.</summary>
     public string? Save(ReplayRecord record)
     {
@@ -51,6 +54,7 @@ public sealed partial class ReplayStore(string folder, Action<string>? warn = nu
     public List<ReplayEntry> List()
     {
         var entries = new List<ReplayEntry>();
+        NewlyUnreadable = 0;
         List<int> numbers;
         try
         {
@@ -69,9 +73,9 @@ public sealed partial class ReplayStore(string folder, Action<string>? warn = nu
             {
                 entries.Add(new ReplayEntry(path, numbers[i], replay));
             }
-            else if (File.Exists(path))
+            else if (File.Exists(path) && SetAside(path, read.Reason))
             {
-                SetAside(path, read.Reason);
+                NewlyUnreadable++;
             }
         }
         return entries;
@@ -132,7 +136,8 @@ public sealed partial class ReplayStore(string folder, Action<string>? warn = nu
         return numbers;
     }
 
-    private void SetAside(string path, string reason)
+    // True when the file is told of now, false when it was told of before.
+    private bool SetAside(string path, string reason)
     {
         var aside = path + AsideSuffix;
         for (var n = 2; File.Exists(aside); n++)
@@ -143,13 +148,16 @@ public sealed partial class ReplayStore(string folder, Action<string>? warn = nu
         {
             File.Move(path, aside);
             warn?.Invoke($"replays: {path} could not be read ({reason}); kept it as {System.IO.Path.GetFileName(aside)}");
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             if (told.Add(path))
             {
                 warn?.Invoke($"replays: {path} could not be read ({reason}) nor set aside ({e.Message})");
+                return true;
             }
+            return false;
         }
     }
 

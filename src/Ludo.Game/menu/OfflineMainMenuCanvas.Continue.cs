@@ -12,7 +12,8 @@ public sealed partial class OfflineMainMenuCanvas
     // The statistics and the match's dice panel close on the back key before anything of the menu's.
     private bool CloseRecordPanels()
     {
-        if (CloseShopPanels() || statisticsPanel?.Back() == true)
+        // The list may be open from the winner panel, with the statistics closed.
+        if (CloseShopPanels() || statisticsPanel?.recent?.Back() == true || statisticsPanel?.Back() == true)
         {
             return true;
         }

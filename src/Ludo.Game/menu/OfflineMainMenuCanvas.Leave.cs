@@ -118,7 +118,7 @@ public sealed partial class OfflineMainMenuCanvas
     public void Escape()
     {
         // The match's own question sits over everything of the menu's.
-        if (OfflineGamePlayManager.instance?.DeclineRemovePlayer() == true || CloseRecordPanels())
+        if (OfflineGamePlayManager.instance is { } gm && (gm.DeclineRemovePlayer() || gm.Insight?.Decline() == true) || CloseRecordPanels())
         {
             return;
         }

@@ -34,7 +34,7 @@ public sealed partial class MainMatch : IMatchStage
         var seat = seatOf[flow.InTurn];
         if (vsComputer && seat > 0)
         {
-            flow.Choose(ComputerPlayer.Choose(level, flow.Board, cornerOf[seat], flow.Offered, DiceValue).Token);
+            presenter.Choose(ComputerPlayer.Choose(level, flow.Board, cornerOf[seat], flow.Offered, DiceValue).Token);
             Move(seat);
         }
         else

@@ -57,7 +57,7 @@ public sealed partial class MainMatch
         }
         IsRollOpen = false;
         SetDiceTap(seat, false);
-        DiceValue = flow.Roll(World.Random).Dice;
+        DiceValue = presenter.Roll(World.Random).Dice;
         Rolled?.Invoke(seat, DiceValue);
         ui.PlayDiceAnimation(seat, DiceValue, () => AfterRoll(seat));
     }
@@ -107,7 +107,7 @@ public sealed partial class MainMatch
     {
         if (seat == InTurn && offered.Contains(token) && ui is { IsPaused: false } && flow.Step == FlowStep.AwaitingChoice)
         {
-            flow.Choose(token);
+            presenter.Choose(token);
             Move(seat);
         }
     }

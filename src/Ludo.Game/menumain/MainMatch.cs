@@ -122,6 +122,12 @@ public sealed partial class MainMatch : Component
         }
         flow = new MatchFlow(quick: false, order, computers);
         level = OfflineComputerPlayerLogicManager.StoredLevel(World.Settings);
+        var replaySeats = new List<Insight.ReplaySeat>(seats);
+        for (var s = 0; s < seats; s++)
+        {
+            replaySeats.Add(new Insight.ReplaySeat(cornerOf[s], flow.IsComputer(cornerOf[s]), level, cornerOf[s], config.Names[s] ?? ""));
+        }
+        presenter.Record(new Insight.ReplaySetup(false, "MAIN", replaySeats));
         World.Log.Info($"game scene match: {seats} seats, {(vsComputer ? "against the computer" : "pass and play")}, corners {string.Join(",", order.ToArray())}");
         ui.WhenOpen(BeginTurn);
     }
@@ -133,9 +139,21 @@ public sealed partial class MainMatch : Component
             return;
         }
         var input = World.Input;
+        if (Insight is { IsQuestionOpen: true })
+        {
+            return;
+        }
         if (input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.Enter))
         {
             TapDice(InTurn);
+        }
+        if (input.GetKeyDown(Key.H))
+        {
+            Insight?.PressHint();
+        }
+        if (input.GetKeyDown(Key.U))
+        {
+            Insight?.PressUndo();
         }
         for (var k = 0; k < 4; k++)
         {
@@ -180,7 +198,7 @@ public sealed partial class MainMatch : Component
             EndOffer(InTurn);
             SetDiceTap(InTurn, false);
         }
-        flow.Leave();
+        presenter.Leave();
         IsOver = true;
         IsRollOpen = false;
         InTurn = -1;

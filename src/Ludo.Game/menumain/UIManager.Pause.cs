@@ -32,6 +32,10 @@ public sealed partial class UIManager
         {
             return;
         }
+        if (MainMatch.instance?.Insight?.Decline() == true)
+        {
+            return;
+        }
         if (!IsStandingsShown && !AdmobManager.isNativeAdOpen)
         {
             escapePanel?.SetActive(true);

@@ -13,6 +13,13 @@ public sealed partial class UIManager
     public const float TrophySeconds = 1f;
 
     /// <summary>Seat <paramref name="playerIndex"/> has finished; once the game is decided the standings fill and open a second later.</summary>
+    /// <summary>A finish taken back: the seat's ribbon goes and it is no longer among the winners.</summary>
+    public void Unwin(int playerIndex)
+    {
+        winnerList.Remove(playerIndex);
+        playerWonText[playerIndex]?.GameObject.SetActive(false);
+    }
+
     public void Win(int playerIndex)
     {
         if (winnerList.Count == 0)

@@ -239,6 +239,15 @@ public sealed partial class UIManager : Component
         shown?.Invoke();
     }
 
+    /// <summary>The seat's dice shows face <paramref name="value"/> at once: a roll already made, offered again.</summary>
+    public void ShowFace(int playerIndex, int value)
+    {
+        if (dice[playerIndex] is { } picture && value is >= 1 and <= 6)
+        {
+            picture.Sprite = diceSprite[value - 1];
+        }
+    }
+
     public void PlayerHighlighter(int playerIndex)
     {
         for (var s = 0; s < highlighter.Length; s++)

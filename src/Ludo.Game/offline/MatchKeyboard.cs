@@ -3,7 +3,7 @@ using Ludo.Engine.Input;
 
 namespace Ludo.Game.Match;
 
-/// <summary>Space or Enter rolls the dice of the seat in turn; 1 to 4 pick among the offered tokens.</summary>
+/// <summary>Space or Enter rolls the dice of the seat in turn; 1 to 4 pick among the offered tokens; H asks for a hint, U takes back.</summary>
 public sealed class MatchKeyboard : Component
 {
     protected override void Update()
@@ -19,6 +19,14 @@ public sealed class MatchKeyboard : Component
             {
                 PickOfferedToken(k + 1);
             }
+        }
+        if (input.GetKeyDown(Key.H) && !DialogOpen())
+        {
+            OfflineGamePlayManager.instance?.Insight?.PressHint();
+        }
+        if (input.GetKeyDown(Key.U) && !DialogOpen())
+        {
+            OfflineGamePlayManager.instance?.Insight?.PressUndo();
         }
     }
 
@@ -68,5 +76,5 @@ public sealed class MatchKeyboard : Component
 
     // A dialog over the board takes presses first; keys must not reach past it either.
     private static bool DialogOpen() =>
-        OfflineGamePlayManager.instance?.removePlayerConfirmationPanelRef is { ActiveInHierarchy: true };
+        OfflineGamePlayManager.instance is { } gm && (gm.removePlayerConfirmationPanelRef is { ActiveInHierarchy: true } || gm.Insight is { IsQuestionOpen: true });
 }

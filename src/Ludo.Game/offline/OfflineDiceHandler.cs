@@ -155,6 +155,19 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
         OfflineGamePlayManager.instance?.CheckMovableToken();
     }
 
+    /// <summary>The face of a roll already made, at once: the roll an undo offers again.</summary>
+    public void ShowFace(int value)
+    {
+        StopWaiting();
+        diceValue = value;
+        SetScale(diceSprite, NormalScale);
+        if (diceSprite != null && GlobalStorage.instance is { } storage && value is >= 1 and <= 6)
+        {
+            diceSprite.Sprite = storage.diceNormalSprites[value - 1];
+            diceSprite.Color = Rgba.White.WithAlpha(ShownAlpha);
+        }
+    }
+
     /// <summary>The debug pick of a roll: no tumble, no sound, no change to the seat's history.</summary>
     public void DiceButtonForTesting(int dice)
     {

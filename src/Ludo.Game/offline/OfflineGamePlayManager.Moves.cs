@@ -34,7 +34,7 @@ public sealed partial class OfflineGamePlayManager
         }
         if (flow.Step == FlowStep.AwaitingChoice)
         {
-            flow.Choose(token.myId);
+            presenter.Choose(token.myId);
         }
         if (flow.Step != FlowStep.Moving || presenter.IsWalking || flow.Move.Token != token.myId)
         {

@@ -106,6 +106,7 @@ public sealed partial class OfflineGamePlayManager
         }
         CheckPlayerOnTheBoardForRemoveButtonPerformance();
         LayOutEveryCell();
+        presenter.Record(ReplaySetupOfMatch());
         var inTurn = currentPlayerTurn!;
         inTurn.DiceObject.SetActive(true);
         World.Log.Info($"match resumed: {save.seatCount} seats, {save.rules}, {save.kind}, seat {save.turn} to roll");

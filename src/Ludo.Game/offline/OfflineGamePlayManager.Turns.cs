@@ -28,6 +28,7 @@ public sealed partial class OfflineGamePlayManager
         }
         flow = new MatchFlow(IsQuick, order[..n], computers);
         presenter.StopWalk();
+        presenter.Record(ReplaySetupOfMatch());
         WriteViews();
         var seat = currentPlayerTurn!;
         seat.DiceObject.SetActive(true);
@@ -37,6 +38,18 @@ public sealed partial class OfflineGamePlayManager
         TurnChanged?.Invoke(seat.playerId);
         SaveTurn();
         RollReady?.Invoke(seat.playerId);
+    }
+
+    // The seats in the flow's own order, as a replay names them.
+    private Insight.ReplaySetup ReplaySetupOfMatch()
+    {
+        var seats = new List<Insight.ReplaySeat>(flow.Seats.Length);
+        foreach (var id in flow.Seats)
+        {
+            var seat = allPlayers[id];
+            seats.Add(new Insight.ReplaySeat(id, flow.IsComputer(id), offlineComputerPlayerLogicManagerObj.LevelOf(id, World.Settings), seat.ColourIndex, seat.playerName));
+        }
+        return new Insight.ReplaySetup(IsQuick, "OFFLINE", seats);
     }
 
     private static bool IsPlayedByComputer(OfflinePlayerManager seat) =>
@@ -84,12 +97,12 @@ public sealed partial class OfflineGamePlayManager
         }
     }
 
-    internal FlowChange RollDice(GameRandom random) => flow.Roll(random);
+    internal FlowChange RollDice(GameRandom random) => presenter.Roll(random);
 
-    internal FlowChange PickRoll(int value) => flow.PickRoll(value);
+    internal FlowChange PickRoll(int value) => presenter.PickRoll(value);
 
     /// <summary>Takes a seat out of the model; the seat's component shows it.</summary>
-    internal FlowChange TakeSeatOut(int playerId) => flow.TakeSeatOut(playerId);
+    internal FlowChange TakeSeatOut(int playerId) => presenter.TakeSeatOut(playerId);
 
     // The dice lit for a new roll; the computer taps it itself, a person is shown the arrow.
     private void BeginRoll(OfflinePlayerManager seat)
@@ -264,7 +277,7 @@ public sealed partial class OfflineGamePlayManager
 
     public void ResetOfflineGamePlayThings()
     {
-        flow.Leave();
+        presenter.Leave();
         StopMakeTokenMoveCoroutine();
         Preview?.Hide();
         StopAllRoutines();

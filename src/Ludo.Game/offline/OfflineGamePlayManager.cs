@@ -225,6 +225,8 @@ public sealed partial class OfflineGamePlayManager : Component
     {
         flow = new MatchFlow(position, flow.Seats, flow.ComputerSeats, flow.Winners, toRoll);
         presenter.StopWalk();
+        // A position by hand is a new start: the record goes on from it.
+        presenter.Record(ReplaySetupOfMatch());
         WriteViews();
     }
 

@@ -99,6 +99,8 @@ public static class MainScene
         match.TokenCaptured += log.Captured;
         match.SeatFinished += log.Finished;
         log.nameOf = seat => ui.playerNames[seat] is { Length: > 0 } name ? name : "Player " + (seat + 1);
+        // Left of the pause button, on its line.
+        match.Insight = InsightControlsBuilder.Build(ui.homeButton!.Parent!, world.Find(MainScenePanels.DialogsName)!, match, new Vector2(58, 430), new Vector2(138, 430));
         matchObject.AddComponent<OfferedKeyBadges>().Offered = into =>
         {
             // Indexed, not enumerated: asked every frame, so no enumerator is made.

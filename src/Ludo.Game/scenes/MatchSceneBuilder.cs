@@ -68,6 +68,8 @@ public static class MatchSceneBuilder
         gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);
         MatchDicePanel.Build(hud, dialogs);
         PlaceWide(hud, gm);
+        // Right of the dice panel's button, on the same line.
+        gm.Insight = InsightControlsBuilder.Build(hud, dialogs, gm, new Vector2(138, 428), new Vector2(218, 428));
         return gm;
     }
 

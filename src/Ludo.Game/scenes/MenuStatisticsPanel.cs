@@ -31,8 +31,12 @@ public static class MenuStatisticsPanel
         Matches(box, stats);
         Totals(box, stats);
         Dice(box, stats);
-        Widgets.BigButton(box, "Button_Reset", new Vector2(0, -338), new Vector2(230, 80), Palette.ButtonDanger, UiArt.IconRestart, "RESET", stats.AskReset);
+        Widgets.BigButton(box, "Button_Reset", new Vector2(-118, -338), new Vector2(210, 80), Palette.ButtonDanger, UiArt.IconRestart, "RESET", stats.AskReset);
         Confirm(panel, stats);
+        // Over the statistics, which stay open beneath it.
+        stats.recent = Replays.RecentMatchesBuilder.Build(panels);
+        Widgets.BigButton(box, Replays.RecentMatchesBuilder.ButtonName, new Vector2(118, -338), new Vector2(220, 80), Palette.ButtonSecondary, UiArt.IconReplays,
+            "MATCHES", stats.recent.Open);
         // First in the row of round buttons: the top bar is full with the coins, the speed, the bonus and the sound.
         var button = Widgets.RoundButton(bottomRow, ButtonName, Vector2.Zero, 70, Palette.ButtonPrimary, MenuArt.IconStats, stats.Open);
         button.SetSiblingIndex(0);
@@ -63,15 +67,15 @@ public static class MenuStatisticsPanel
 
     private static void Totals(GameObject box, StatisticsPanel stats)
     {
-        string[] labels = ["Best finishing place", "Tokens captured", "Tokens lost", "Challenge levels won"];
+        string[] labels = ["Best finishing place", "Tokens captured", "Tokens lost", "Challenge levels won", "Matches won with undo"];
         var values = new Text[labels.Length];
         for (var i = 0; i < labels.Length; i++)
         {
-            var row = Widgets.Element(box, "Total" + i, new Vector2(0, 66 - i * 40), new Vector2(476, 36));
+            var row = Widgets.Element(box, "Total" + i, new Vector2(0, 66 - i * 34), new Vector2(476, 32));
             Widgets.Label(row, "Text_Label", new Vector2(-80, 0), new Vector2(300, 30), labels[i], 20, Palette.TextDark, TextAnchor.MiddleLeft);
             values[i] = Widgets.Label(row, "Text_Value", new Vector2(170, 0), new Vector2(110, 30), "0", 22, Palette.ButtonSecondary, TextAnchor.MiddleRight);
         }
-        (stats.bestPlace, stats.captured, stats.lost, stats.challengeWins) = (values[0], values[1], values[2], values[3]);
+        (stats.bestPlace, stats.captured, stats.lost, stats.challengeWins, stats.wonWithUndo) = (values[0], values[1], values[2], values[3], values[4]);
     }
 
     private static void Dice(GameObject box, StatisticsPanel stats)

@@ -40,6 +40,7 @@ public static class MenuWinnerPanel
         }
         var home = Widgets.BigButton(box, "Button_Home", new Vector2(0, -250), new Vector2(300, 92), Palette.ButtonSecondary, UiArt.IconHome,
             "MAIN MENU", menu.QuitGame);
+        Replays.WinnerReplayButtons.Build(home, menu);
 
         var fit = box.AddComponent<WinnerBoxFit>();
         fit.entries = [.. menu.winnerListImages.Select(e => e?.GameObject)];

@@ -15,21 +15,7 @@ public static class OfflineScene
 
     public static void Build(World world)
     {
-        world.CreateObject("Main Camera").Tag = "MainCamera";
-        ServiceObjects.Persistence(world, ads: true);
-        ServiceObjects.PluginWrapper(world);
-        ServiceObjects.GlobalStorage(world);
-        ServiceObjects.SoundManager(world);
-        ServiceObjects.EffectsManager(world);
-
-        var board = world.CreateObject(BoardRootName);
-        board.AddComponent<BoardScreenFit>();
-        var image = new GameObject("BoardImage", board);
-        var picture = image.AddComponent<SpriteRenderer>();
-        picture.SortingOrder = LudoGame.BoardOrder;
-        picture.Sprite = Art.BoardArt.Board(0, Shop.LookChoice.Of(world.Settings).Board);
-
-        var gm = MatchSceneBuilder.Build(world, board, image);
+        var (gm, image) = MatchBoard(world, ads: true);
         var options = LaunchOptions.Of(world);
         if (options.Autoplay)
         {
@@ -43,5 +29,24 @@ public static class OfflineScene
         var menu = MenuSceneBuilder.Build(world, gm);
         // Made last, so it looks after the menu has stepped aside in the same frame.
         image.AddComponent<HiddenUnderCover>().Watch(menu.mainMenuPanel);
+    }
+
+    /// <summary>The services, the board with its seats and the match engine: all a scene showing a match needs.</summary>
+    public static (OfflineGamePlayManager Gm, GameObject BoardImage) MatchBoard(World world, bool ads)
+    {
+        world.CreateObject("Main Camera").Tag = "MainCamera";
+        ServiceObjects.Persistence(world, ads);
+        ServiceObjects.PluginWrapper(world);
+        ServiceObjects.GlobalStorage(world);
+        ServiceObjects.SoundManager(world);
+        ServiceObjects.EffectsManager(world);
+
+        var board = world.CreateObject(BoardRootName);
+        board.AddComponent<BoardScreenFit>();
+        var image = new GameObject("BoardImage", board);
+        var picture = image.AddComponent<SpriteRenderer>();
+        picture.SortingOrder = LudoGame.BoardOrder;
+        picture.Sprite = Art.BoardArt.Board(0, Shop.LookChoice.Of(world.Settings).Board);
+        return (MatchSceneBuilder.Build(world, board, image), image);
     }
 }

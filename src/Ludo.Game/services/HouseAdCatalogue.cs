@@ -29,7 +29,7 @@ public static class HouseAdCatalogue
             InGamePlaces.HardMatch, AdArt.Hex("#E0453C")),
         new(HousePromo.ShopBoard, "The Night board", "Six boards, six dice and four token sets in the shop", "SHOP",
             InGamePlaces.Shop(Shop.ShopCatalogue.Boards[2].Id), AdArt.Hex("#2F3A55")),
-        new(HousePromo.Replays, "Replays are coming", "Watch your matches again; until then, your statistics", "STATS",
+        new(HousePromo.Replays, "Replays and analysis", "Watch your matches again and find the costly moves", "WATCH",
             InGamePlaces.Replays, AdArt.Hex("#2F7BE0")),
     ];
 }

@@ -75,7 +75,9 @@ public static class InGamePlaces
                 menu.OpenChallenges();
                 break;
             case Replays:
+                // The list lives on the statistics panel, so the back key returns through it.
                 menu.statisticsPanel?.Open();
+                menu.statisticsPanel?.recent?.Open();
                 break;
             case HardMatch when menu.gamePlayParentPanel is { ActiveSelf: true }:
                 world.Notices.Show(LeaveMatchFirst);

@@ -12,7 +12,7 @@ namespace Ludo.Game.Shop;
 /// The shop of the main menu: a tab per kind, a card per item with its preview, price and one button
 /// that buys it, puts it to use or says it is in use; a line under the cards says what a press did.
 /// </summary>
-public sealed class ShopPanel : Component
+public sealed class ShopPanel : PopPanel
 {
     public const string TooFewCoinsText = "Not enough coins: {0} more needed for {1}.";
     public const string BoughtText = "{0} is yours. It shows from the next match on.";
@@ -24,7 +24,6 @@ public sealed class ShopPanel : Component
 
     public static readonly ShopKind[] Tabs = [ShopKind.Board, ShopKind.Dice, ShopKind.Tokens, ShopKind.Extra];
 
-    public GameObject? box;
     public Text? balance;
     public Text? notice;
 
@@ -41,38 +40,11 @@ public sealed class ShopPanel : Component
 
     public ShopKind Tab { get; private set; } = ShopKind.Board;
 
-    public bool IsOpen => GameObject.ActiveSelf;
-
     public string Notice => notice?.Value ?? "";
 
     protected override void Awake() => ScoreManager.ScoreChanged += ShowBalance;
 
     protected override void OnDestroy() => ScoreManager.ScoreChanged -= ShowBalance;
-
-    public void Open()
-    {
-        GameObject.SetActive(true);
-        if (box != null)
-        {
-            MatchPanelAnimation.Pop(box);
-        }
-        Say("");
-        ShowTab(Tab);
-        ShowBalance(ScoreManager.instance?.GetCurrentScore() ?? 0);
-    }
-
-    public void Close() => GameObject.SetActive(false);
-
-    /// <summary>The back key: closes the panel. False when it is not shown.</summary>
-    public bool Back()
-    {
-        if (!IsOpen)
-        {
-            return false;
-        }
-        Close();
-        return true;
-    }
 
     public void ShowTab(ShopKind kind)
     {
@@ -186,5 +158,12 @@ public sealed class ShopPanel : Component
         {
             notice.Value = text;
         }
+    }
+
+    protected override void Fill()
+    {
+        Say("");
+        ShowTab(Tab);
+        ShowBalance(ScoreManager.instance?.GetCurrentScore() ?? 0);
     }
 }

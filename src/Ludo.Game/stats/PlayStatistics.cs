@@ -17,6 +17,9 @@ public static class PlayStatistics
     public const string LostKey = Prefix + "tokens_lost";
     public const string ChallengeWinsKey = Prefix + "challenge_wins";
 
+    /// <summary>Matches the first seat won after taking moves back: counted apart from the wins above.</summary>
+    public const string WonWithUndoKey = Prefix + "won_with_undo";
+
     public static readonly string[] Kinds = ["computer", "pass_and_play"];
     public static readonly string[] Rules = ["classic", "quick"];
     public static readonly int[] SeatCounts = [2, 3, 4];
@@ -59,6 +62,7 @@ public static class PlayStatistics
         yield return CapturedKey;
         yield return LostKey;
         yield return ChallengeWinsKey;
+        yield return WonWithUndoKey;
     }
 
     /// <summary>Counts are never below zero and a place is 1 to 4: anything else reads as missing.</summary>
@@ -89,10 +93,21 @@ public static class PlayStatistics
         settings.SetInt(key, now > int.MaxValue - by ? int.MaxValue : now + by);
     }
 
-    /// <summary>A match finished: <paramref name="place"/> is the first seat's (1 first), 0 when it had left.</summary>
-    public static void MatchFinished(SettingsStore settings, string kind, int seats, string rules, int place)
+    /// <summary>
+    /// A match finished: <paramref name="place"/> is the first seat's (1 first), 0 when it had left. A match with
+    /// moves taken back counts as played, and a win of it only as won with undo (no best place either).
+    /// </summary>
+    public static void MatchFinished(SettingsStore settings, string kind, int seats, string rules, int place, bool withUndo = false)
     {
         Add(settings, MatchKey(kind, seats, rules, false));
+        if (withUndo)
+        {
+            if (place == 1)
+            {
+                Add(settings, WonWithUndoKey);
+            }
+            return;
+        }
         if (place == 1)
         {
             Add(settings, MatchKey(kind, seats, rules, true));

@@ -19,7 +19,11 @@ public sealed class StatisticsPanel : Component
     public Text? captured;
     public Text? lost;
     public Text? challengeWins;
+    public Text? wonWithUndo;
     public Text?[][] dice = [[], []];
+
+    /// <summary>The recent matches list the panel opens.</summary>
+    public Replays.RecentMatches? recent;
 
     public bool IsOpen => GameObject.ActiveSelf;
 
@@ -62,6 +66,10 @@ public sealed class StatisticsPanel : Component
     /// <summary>The back key: the question first, then the panel. False when neither is shown.</summary>
     public bool Back()
     {
+        if (recent?.Back() == true)
+        {
+            return true;
+        }
         if (confirmPanel is { ActiveSelf: true })
         {
             CancelReset();
@@ -95,6 +103,7 @@ public sealed class StatisticsPanel : Component
         Set(captured, Number(PlayStatistics.Get(settings, PlayStatistics.CapturedKey)));
         Set(lost, Number(PlayStatistics.Get(settings, PlayStatistics.LostKey)));
         Set(challengeWins, Number(PlayStatistics.Get(settings, PlayStatistics.ChallengeWinsKey)));
+        Set(wonWithUndo, Number(PlayStatistics.Get(settings, PlayStatistics.WonWithUndoKey)));
         for (var row = 0; row < dice.Length; row++)
         {
             DicePanel.ShowCounts(dice[row], PlayStatistics.Dice(settings, PlayStatistics.DiceRows[row]));

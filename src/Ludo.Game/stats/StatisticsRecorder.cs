@@ -99,6 +99,6 @@ public sealed class StatisticsRecorder : Component
         }
         var save = gm.Snapshot();
         var place = gm.winPlayerList.FindIndex(s => s.playerId == YourSeat) + 1;
-        PlayStatistics.MatchFinished(World.Settings, save.kind, save.seatCount, save.rules, place);
+        PlayStatistics.MatchFinished(World.Settings, save.kind, save.seatCount, save.rules, place, withUndo: gm.Undos > 0);
     }
 }

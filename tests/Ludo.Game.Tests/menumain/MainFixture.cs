@@ -16,10 +16,14 @@ internal sealed class MainFixture : IDisposable
     /// <param name="names">Stored as "player1name".. when given; else the keys stay missing.</param>
     /// <param name="computerLevel">Stored as "computer_level" when given.</param>
     public MainFixture(int? gameType = 1, int? seats = 2, string? colour = null, string[]? names = null, bool autoplay = false, ulong seed = 7,
-        int? computerLevel = null, IGlyphCoverage? glyphs = null)
+        int? computerLevel = null, IGlyphCoverage? glyphs = null, string? dataDir = null)
     {
         T = new TestHost(seed: seed, options: new LaunchOptions { AdsOff = true, Autoplay = autoplay },
-            services: glyphs == null ? null : b => b.Glyphs = glyphs);
+            services: b =>
+            {
+                b.Glyphs = glyphs ?? b.Glyphs;
+                b.DataDirectory = dataDir;
+            });
         var s = T.World.Settings;
         if (computerLevel is { } level)
         {

@@ -9,11 +9,11 @@ namespace Ludo.Game.Tests.Match;
 internal sealed class MatchFixture : IDisposable
 {
     public MatchFixture(OfflineGamePlayWithLocalOrComputer kind = OfflineGamePlayWithLocalOrComputer.WITH_LOCAL_PLAYER,
-        OfflineGamePlayMode mode = OfflineGamePlayMode.CLASSIC_MODE, int seats = 4, int colour = 0, ulong seed = 7)
+        OfflineGamePlayMode mode = OfflineGamePlayMode.CLASSIC_MODE, int seats = 4, int colour = 0, ulong seed = 7, string? dataDir = null)
     {
         // The services beside the match stay idle: no ad loads drawing on the dice's random source,
         // no waiting daily bonus pulsing, so what the match leaves pending is all there is.
-        T = new TestHost(seed: seed, options: new LaunchOptions { AdsOff = true });
+        T = new TestHost(seed: seed, options: new LaunchOptions { AdsOff = true }, services: dataDir == null ? null : b => b.DataDirectory = dataDir);
         ClaimDailyBonusNow(T);
         T.World.Scenes.LoadNow(LudoGame.StartScene);
         T.Host.Step();

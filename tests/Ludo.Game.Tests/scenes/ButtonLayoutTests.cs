@@ -21,6 +21,15 @@ public class ButtonLayoutTests
         AssertApart(m.T.World, "OfflineGamePlayCanvas");
     }
 
+    [Theory]
+    [InlineData("replay viewer")]
+    [InlineData("analysis")]
+    public void TheReplayScreensButtonsDoNotOverlap(string screen)
+    {
+        using var host = Open(screen);
+        AssertApart(host.World, Ludo.Game.Replays.ReplayScene.CanvasName);
+    }
+
     [Fact]
     public void TheMainMenusButtonsDoNotOverlap()
     {
@@ -60,6 +69,8 @@ public class ButtonLayoutTests
     [InlineData("menu scene")]
     [InlineData("game scene")]
     [InlineData("challenge map")]
+    [InlineData("replay viewer")]
+    [InlineData("analysis")]
     public void TheNoticesCoverNoShownButton(string screen)
     {
         using var host = Open(screen);
@@ -86,6 +97,15 @@ public class ButtonLayoutTests
                 return new MenuFlowFixture().T;
             case "game scene":
                 return new MainFixture(seats: 4).T;
+            case "replay viewer":
+                return new Replays.ReplayFixture(Replays.ReplayFixture.Seeded(8, 2, true)).T;
+            case "analysis":
+                var f = new Replays.ReplayFixture(Replays.ReplayFixture.Seeded(3, 4, false), analyse: true,
+                    options: Replays.ReplayFixture.Quick with { ChoicePlayouts = 800 });
+                Assert.True(SpinWait.SpinUntil(() => f.Analysis.Running?.IsCompleted != false, TimeSpan.FromSeconds(60)));
+                f.T.Host.RunFor(0.5);
+                Assert.Contains(f.Analysis.rows, r => r!.ActiveSelf);
+                return f.T;
         }
         var menu = new MenuFixture();
         if (screen == "challenge map")

@@ -68,11 +68,18 @@ public class WideLayoutTests
         {
             ("offline menu", "Canvas/MainMenu"), ("offline match", "OfflineGamePlayCanvas"), ("menu scene", "MenuCanvas/Main"),
             ("game scene", MainScenePanels.HudName), ("challenge", ChallengeScreen.CanvasName),
+            ("replay viewer", Ludo.Game.Replays.ReplayScene.CanvasName), ("analysis", Ludo.Game.Replays.ReplayScene.CanvasName),
         })
         {
             using var host = screen == "challenge" ? new TestHost("CHALLENGE") : ButtonLayoutTests.Open(screen);
             Resize(host, w, h);
             var shownButtons = host.World.Find(root) is { } r0 ? r0.GetComponentsInChildren<Button>().Count() : 0;
+            if (screen is "offline match" or "game scene")
+            {
+                // The hint and undo buttons are among the match's controls at every size.
+                Assert.True(host.World.Find(root + "/" + Ludo.Game.Board.MatchInsight.HintButtonName) is { ActiveInHierarchy: true }, $"{screen} shows no hint button");
+                Assert.True(host.World.Find(root + "/" + Ludo.Game.Board.MatchInsight.UndoButtonName) is { ActiveInHierarchy: true }, $"{screen} shows no undo button");
+            }
             Assert.True(shownButtons >= 1, $"{screen} shows no button under {root}");
             if (shownButtons >= 2)
             {

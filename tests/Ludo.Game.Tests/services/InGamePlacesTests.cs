@@ -32,6 +32,8 @@ public class InGamePlacesTests
 
             Assert.True(StorePages.Open(f.World, InGamePlaces.Replays));
             Assert.True(f.Menu.statisticsPanel!.IsOpen);
+            Assert.True(f.Menu.statisticsPanel.recent!.GameObject.ActiveSelf);
+            f.Back();
             f.Back();
 
             Assert.True(StorePages.Open(f.World, InGamePlaces.HardMatch));
