@@ -37,6 +37,11 @@ internal sealed class GameSession : IDisposable
     public TextureCache Textures { get; }
     public ShakeVibration Shake { get; }
 
+    /// <summary>Rooms on servers and on this network.</summary>
+    public DesktopOnline Online => online ??= new DesktopOnline(Log);
+
+    private DesktopOnline? online;
+
     /// <summary>The window's game area, as the frame loop last measured it.</summary>
     public Viewport Viewport { get; set; } = new(DesktopApp.Width, DesktopApp.Height, LudoGame.Layout);
 
@@ -89,7 +94,7 @@ internal sealed class GameSession : IDisposable
             Seed = options.Seed,
             CountryCode = Region.CountryCode(Environment.GetEnvironmentVariable),
             Glyphs = FontCoverage.Bundled,
-        }.With(options.Game));
+        }.With(options.Game).With(Online.Play));
         // A failing component is reported and the game goes on, as a player would want.
         host.World.ErrorHandler = (e, where) =>
         {
@@ -109,6 +114,7 @@ internal sealed class GameSession : IDisposable
     public void Dispose()
     {
         host?.Dispose();
+        online?.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Images.Dispose();
         RemoteDocuments.Dispose();
         Network.Dispose();

@@ -30,7 +30,7 @@ public static class StoredSettings
         SettingsSchema.Declare(SettingKind.String,
             AdUnitSettings.BannerKey, AdUnitSettings.InterstitialKey, AdUnitSettings.RewardVideoKey,
             AdUnitSettings.ANInterstitialKey, AdUnitSettings.ANBannerKey,
-            GameLinks.PlayLinkKey, GameLinks.ShareHeaderKey, GameLinks.ZorbaniOnlineUrlKey, GameLinks.AppLinkKey, GameLinks.SocialPageKey,
+            GameLinks.PlayLinkKey, GameLinks.ShareHeaderKey, GameLinks.ZorbaniOnlineUrlKey, Network.OnlineTable.ServerKey, GameLinks.AppLinkKey, GameLinks.SocialPageKey,
             Match.Save.MatchSaveStore.Key);
     }
 }

@@ -50,6 +50,11 @@ public sealed partial class OfflineMainMenuCanvas
 
     public void OpenOnlineZorbaniAdPanel()
     {
+        if (onlineTable != null && Network.OnlineTable.Available(World))
+        {
+            onlineTable.Open();
+            return;
+        }
         PanelOpenAnimation(Child(zorbaniOnlineAdPanel, 1));
         Show(zorbaniOnlineAdPanel, true);
     }

@@ -168,6 +168,10 @@ public sealed partial class OfflineMainMenuCanvas
         {
             Show(zorbaniOnlineAdPanel, false);
         }
+        else if (IsShown(onlineTable?.GameObject))
+        {
+            onlineTable!.Close();
+        }
         else if (IsShown(updatePanel))
         {
             Show(updatePanel, false);
@@ -184,7 +188,7 @@ public sealed partial class OfflineMainMenuCanvas
 
     private bool AnyPanelShown() =>
         dailyBonus is { IsPanelOpen: true } || IsShown(selectModePanel) || IsShown(classicModeInfoPanel) || IsShown(quicModeInfoPanel)
-        || IsShown(computerModePanel) || IsShown(localModePanel) || IsShown(zorbaniOnlineAdPanel)
+        || IsShown(computerModePanel) || IsShown(localModePanel) || IsShown(zorbaniOnlineAdPanel) || IsShown(onlineTable?.GameObject)
         || IsShown(moreGamesPanel) || IsShown(updatePanel) || IsShown(winnerPanel)
         || IsShown(CrossPromotion?.crossPromoPanel);
 }

@@ -32,6 +32,9 @@ public sealed partial class OfflineMainMenuCanvas : Component, IOfflineMatchMenu
     public GameObject? computerModePanel;
     public GameObject? localModePanel;
     public GameObject? zorbaniOnlineAdPanel;
+
+    /// <summary>The ONLINE panel, opened instead of the promotion when the game can play online.</summary>
+    public Network.OnlineTable? onlineTable;
     public GameObject? moreGamesPanel;
     public GameObject? updatePanel;
     public GameObject? quitPanel;

@@ -17,7 +17,7 @@ public sealed partial class MenuHandler
             Back();
             return;
         }
-        if (IsShown(panelUpdateDialog) || AdmobManager.isNativeAdOpen || IsShown(zorbanionlinePanel) || CrossPromotionOpen)
+        if (IsShown(panelUpdateDialog) || AdmobManager.isNativeAdOpen || IsShown(zorbanionlinePanel) || IsShown(onlineTable?.GameObject) || CrossPromotionOpen)
         {
             Back();
             return;
@@ -47,6 +47,7 @@ public sealed partial class MenuHandler
         {
             Show(zorbanionlinePanel, false);
         }
+        onlineTable?.Close();
         if (CrossPromotionOpen)
         {
             CrossPromotionUtility.instance?.CloseCrossPromopanel();

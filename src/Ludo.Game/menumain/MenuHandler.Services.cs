@@ -44,6 +44,11 @@ public sealed partial class MenuHandler
     public void OnlineMultiplayer()
     {
         Click();
+        if (onlineTable != null && Network.OnlineTable.Available(World))
+        {
+            onlineTable.Open();
+            return;
+        }
         Show(zorbanionlinePanel, true);
         var offered = World.Settings.GetInt(FirebaseManager.ZorbaniFlagKey) == 1;
         Show(Child(zorbanionlinePanel, 0), offered);

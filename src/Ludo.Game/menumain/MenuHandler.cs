@@ -51,6 +51,9 @@ public sealed partial class MenuHandler : Component
     public GameObject? panelSetting;
     public GameObject? escapePanel;
     public GameObject? zorbanionlinePanel;
+
+    /// <summary>The ONLINE panel, opened instead of the promotion when the game can play online.</summary>
+    public Network.OnlineTable? onlineTable;
     public GameObject? updateDialogPanel;
     public GameObject? panelUpdateDialog;
 

@@ -46,6 +46,7 @@ public static partial class MenuFlowScene
         Choices(panels, menu);
         Settings(panels, menu);
         Online(panels, menu);
+        menu.onlineTable = OnlinePanelBuilder.Build(panels);
         Quit(panels, menu);
 
         var fit = canvas.AddComponent<ScreenAdaption>();

@@ -42,6 +42,7 @@ public static class MenuPanelsBuilder
         menu.quicModeInfoPanel = RulesPanel(panels, "QuickModeInfoPanel", "QUICK", QuickRules, menu.CloseQuickModeInfoPanel);
         MenuSeatPanels.Build(panels, menu);
         Online(panels, menu);
+        menu.onlineTable = OnlinePanelBuilder.Build(panels);
         MenuWinnerPanel.Build(panels, menu);
         menu.dailyBonus = DailyBonusSceneBuilder.BuildDailyBonusPanel(panels);
         Quit(panels, menu);

@@ -15,6 +15,7 @@ public class BackKeyTests
     [InlineData("mode local", "mode", "")]
     [InlineData("mode classic local", "mode local", "mode")]
     [InlineData("online", "", "quit")]
+    [InlineData("rooms", "", "quit")]
     [InlineData("update", "", "quit")]
     [InlineData("promo", "", "quit")]
     [InlineData("more", "more", "more")]
@@ -72,6 +73,7 @@ public class BackKeyTests
             ["computer"] = m.computerModePanel!,
             ["local"] = m.localModePanel!,
             ["online"] = m.zorbaniOnlineAdPanel!,
+            ["rooms"] = m.onlineTable!.GameObject,
             ["update"] = m.updatePanel,
             ["more"] = m.moreGamesPanel,
             ["promo"] = promo.crossPromoPanel,

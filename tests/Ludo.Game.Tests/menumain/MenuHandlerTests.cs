@@ -180,13 +180,19 @@ public class MenuHandlerTests
     [InlineData(Row + "Button_Settings")]
     [InlineData(Row + "Button_Online")]
     [InlineData("more games")]
+    [InlineData("online rooms")]
     public void OneBackKeyPressClosesWhatIsOpen(params string[] taps)
     {
         using var f = new MenuFlowFixture();
         var promo = CrossPromotionUtility.instance!;
+        var rooms = f.T.World.FindObjectOfType<MenuHandler>()!.onlineTable!;
         foreach (var tap in taps)
         {
-            if (tap == "more games")
+            if (tap == "online rooms")
+            {
+                rooms.Open();
+            }
+            else if (tap == "more games")
             {
                 promo.OpenCrossPromoPanel();
                 f.T.Host.RunFor(0.5);
@@ -197,7 +203,7 @@ public class MenuHandlerTests
             }
         }
         f.Back();
-        Assert.False(f.Shown(Selection) || f.Shown(Setting) || f.Shown(Online) || promo.crossPromoPanel!.ActiveSelf);
+        Assert.False(f.Shown(Selection) || f.Shown(Setting) || f.Shown(Online) || promo.crossPromoPanel!.ActiveSelf || rooms.GameObject.ActiveSelf);
         Assert.False(f.Shown(Quit));
     }
 

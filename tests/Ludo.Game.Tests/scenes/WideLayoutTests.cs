@@ -145,7 +145,7 @@ public class WideLayoutTests
         Assert.Contains(log.Entries, e => e.StartsWith("Bob rolled ", StringComparison.Ordinal) && e.Contains(" — token ", StringComparison.Ordinal));
     }
 
-    private static void Resize(TestHost host, int w, int h)
+    internal static void Resize(TestHost host, int w, int h)
     {
         var vp = new Viewport(w, h, LudoGame.Layout);
         host.World.Input.Viewport = vp;

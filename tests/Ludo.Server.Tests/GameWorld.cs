@@ -1,0 +1,75 @@
+using System.Diagnostics;
+using Ludo.Client;
+using Ludo.Engine.Core;
+using Ludo.Engine.Hosting;
+using Ludo.Engine.Platform;
+using Ludo.Engine.UI;
+using Ludo.Game;
+using Ludo.Game.Network;
+using Ludo.Game.SceneFlow;
+
+namespace Ludo.Server.Tests;
+
+/// <summary>
+/// One player's game, headless, on the MENU with real online play: its frames run on the thread that made it,
+/// and it waits for the network in short real pauses, bounded by <see cref="Servers.Patience"/>.
+/// </summary>
+internal sealed class GameWorld : IDisposable
+{
+    public const string Panel = "MenuCanvas/Panels/Panel_OnlineRooms/Box/";
+
+    public GameWorld(string name, IOnlinePlay play)
+    {
+        LudoGame.Install();
+        Play = play;
+        Host = new HeadlessHost(new ServicesBuilder { Seed = 7 }.With(play));
+        LudoGame.RegisterScenes(Host.World);
+        Host.World.Scenes.LoadNow("MENU");
+        Host.World.Settings.SetString(MenuHandler.PlayerNameKey(0), name);
+        Host.Tap("MenuCanvas/Main/Content/IconRow/Button_Online");
+        // The panel turns presses away for a moment after it opens.
+        Host.RunFor(0.5);
+    }
+
+    public IOnlinePlay Play { get; }
+    public HeadlessHost Host { get; }
+    public World World => Host.World;
+    public OnlineTable Table => World.FindAnyByPath("MenuCanvas/Panels/Panel_OnlineRooms")!.GetComponent<OnlineTable>()!;
+
+    public void Tap(string path) => Host.Tap(Panel + path);
+
+    public string Text(string path) => World.FindAnyByPath(Panel + path)!.GetComponent<Text>()!.Value;
+
+    public InputField Field(string path) => World.FindAnyByPath(Panel + path)!.GetComponent<InputField>()!;
+
+    public bool Enabled(string path) => World.Find(Panel + path)?.GetComponent<Button>() is { Interactable: true };
+
+    public void TypeInto(string field, string text)
+    {
+        Tap(field);
+        Host.Type(text);
+    }
+
+    /// <summary>Runs frames until <paramref name="done"/>; each frame that leaves it false waits a moment for the network.</summary>
+    public void Until(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > Servers.Patience)
+            {
+                throw new TimeoutException($"{what} did not happen; the panel last said: {Table.Told}; shown {Table.Shown}, busy {Table.Busy}, active {Table.GameObject.ActiveInHierarchy}; log: {string.Join(" / ", ((MemoryLog)World.Services.Log).Lines.TakeLast(5))}");
+            }
+            Host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    public void Dispose()
+    {
+        Play.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        Host.Dispose();
+    }
+
+    public static RoomClientPlay Client(ulong seed) => new(nonceSeed: seed);
+}
