@@ -1,5 +1,6 @@
 using Ludo.Engine.Core;
 using Ludo.Engine.UI;
+using Ludo.Game.Board;
 using Ludo.Game.Insight;
 using Ludo.Game.Match;
 using Ludo.Game.Scenes;
@@ -36,7 +37,7 @@ public static class ReplayScene
         var (gm, _) = OfflineScene.MatchBoard(world, ads: false);
         // The match's own controls and log have nothing to do in a replay.
         var hud = world.Find("OfflineGamePlayCanvas")!;
-        foreach (var name in new[] { SpeedSwitchBuilder.Name, MatchDicePanel.ButtonName, "CustomAd" })
+        foreach (var name in new[] { SpeedSwitchBuilder.Name, MatchDicePanel.ButtonName, "CustomAd", MatchInsight.HintButtonName, MatchInsight.UndoButtonName })
         {
             hud.FindChild(name)?.SetActive(false);
         }

@@ -5,6 +5,7 @@ using Ludo.Game.Board;
 using Ludo.Game.Match;
 using Ludo.Game.Replays;
 using Ludo.Game.Rules;
+using Ludo.Game.Scenes;
 
 namespace Ludo.Game.Tests.Replays;
 
@@ -135,6 +136,18 @@ public class ReplayViewerTests
         f.T.Host.PressKey(Key.Escape);
         f.T.Host.Step();
         Assert.Equal(LudoGame.StartScene, f.T.World.Scenes.ActiveScene);
+    }
+
+    [Fact]
+    public void The_matchs_own_controls_stay_hidden_in_the_viewer()
+    {
+        using var f = new ReplayFixture(ReplayFixture.Seeded(8, 2, true));
+        f.T.Host.RunFor(1);
+        var hud = f.T.World.Find("OfflineGamePlayCanvas")!;
+        foreach (var name in new[] { SpeedSwitchBuilder.Name, MatchDicePanel.ButtonName, "CustomAd", MatchInsight.HintButtonName, MatchInsight.UndoButtonName })
+        {
+            Assert.False(hud.FindChild(name)!.ActiveInHierarchy, name);
+        }
     }
 
     [Fact]
