@@ -7,12 +7,13 @@ namespace Ludo.Game.Menu;
 
 /// <summary>
 /// The main menu's offer of the saved match: shown whenever the menu is, while a match is saved, with a
-/// badge per seat (its colour, a screen on the computers') and the rule set. The emblem makes room for it.
+/// badge per seat (its colour, a screen on the computers') and the rule set. The emblem and the subtitle make room for it.
 /// </summary>
 public sealed class ContinueOffer : Component
 {
     public GameObject? card;
     public GameObject? emblem;
+    public GameObject? subtitle;
     public GameObject? titlePlate;
     public Vector3 plateWithout;
     public Vector3 plateWith;
@@ -32,6 +33,7 @@ public sealed class ContinueOffer : Component
         var shown = Offered != null;
         card?.SetActive(shown);
         emblem?.SetActive(!shown);
+        subtitle?.SetActive(!shown);
         if (titlePlate != null)
         {
             titlePlate.Transform.LocalPosition = shown ? plateWith : plateWithout;

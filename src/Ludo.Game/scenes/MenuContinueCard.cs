@@ -19,8 +19,9 @@ public static class MenuContinueCard
     public static void Build(GameObject content, OfflineMainMenuCanvas menu)
     {
         var plate = content.FindChild("TitlePlate")!;
-        var size = new Vector2(420, 118);
-        var card = Widgets.Picture(content, ButtonName, new Vector2(0, 122), size, UiArt.Button(Colour));
+        // Below the title plate, clear of the shop and awards words on either side, where the subtitle stands without it.
+        var size = new Vector2(420, 112);
+        var card = Widgets.Picture(content, ButtonName, new Vector2(0, 70), size, UiArt.Button(Colour));
         Widgets.Wire(card, menu.ContinueMatch);
         Widgets.Picture(card, "Icon", new Vector2(-size.X / 2 + 44, 4), new Vector2(52, 52), UiArt.IconNext, raycast: false);
         Widgets.Outlined(Widgets.Label(card, "Text", new Vector2(40, 24), new Vector2(300, 44), "CONTINUE", 38, Palette.TextLight), Widgets.ButtonTextEdge);
@@ -28,6 +29,7 @@ public static class MenuContinueCard
         var offer = content.AddComponent<ContinueOffer>();
         offer.card = card;
         offer.emblem = content.FindChild("Image_Emblem");
+        offer.subtitle = content.FindChild("Text_Subtitle");
         offer.titlePlate = plate;
         offer.plateWithout = plate.Transform.LocalPosition;
         offer.plateWith = new Vector3(0, 262, 0);

@@ -37,6 +37,22 @@ public class ButtonLayoutTests
         AssertApart(m.T.World, "Canvas/MainMenu");
     }
 
+    [Fact]
+    public void TheContinueCardKeepsClearOfTheShopAndTheAwards()
+    {
+        using var t = new TestHost(options: new LaunchOptions { AdsOff = true });
+        var save = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "offline", "saves", "classic-4-pass-and-play.json"));
+        t.World.Settings.SetString(Ludo.Game.Match.Save.MatchSaveStore.Key, save);
+        t.World.Scenes.LoadNow(LudoGame.StartScene);
+        t.Host.Step();
+
+        var card = t.World.Find("Canvas/MainMenu/Content/" + MenuContinueCard.ButtonName)!;
+        Assert.True(card.ActiveInHierarchy);
+        AssertApart(t.World, "Canvas/MainMenu");
+        var (plate, box) = (BoxOf(t.World.Find("Canvas/MainMenu/Content/TitlePlate")!.GetComponent<UiRect>()!), BoxOf(card.GetComponent<UiRect>()!));
+        Assert.True(plate.Min.Y >= box.Max.Y, $"the title plate {plate} reaches down into the card {box}");
+    }
+
     /// <summary>More games comes two seconds in (sooner or later with a game list); a tap meant for its neighbours must still land.</summary>
     [Theory]
     [InlineData("offline menu", "Canvas/MainMenu/Content/BottomRow", true)]

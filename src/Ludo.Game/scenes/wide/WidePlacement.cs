@@ -13,6 +13,10 @@ public sealed class WidePlacement : ShapeFit
 {
     private readonly List<(GameObject Target, Vector3 Built, Func<Viewport, Vector2> Wide)> places = [];
 
+    // A portrait window puts pieces back only after a wide one moved them, so what a screen moves on its
+    // own while portrait (the title making room for the continue card) stays where it put it.
+    private bool placedWide;
+
     /// <summary>Places <paramref name="target"/> at <paramref name="wide"/>'s point on a wide window; it keeps its built position otherwise.</summary>
     public WidePlacement Add(GameObject? target, Func<Viewport, Vector2> wide)
     {
@@ -32,9 +36,14 @@ public sealed class WidePlacement : ShapeFit
 
     protected override void Fit(Viewport viewport)
     {
+        if (!viewport.IsWide && !placedWide)
+        {
+            return;
+        }
         foreach (var (target, built, wide) in places)
         {
             target.Transform.LocalPosition = viewport.IsWide ? new Vector3(wide(viewport), built.Z) : built;
         }
+        placedWide = viewport.IsWide;
     }
 }
