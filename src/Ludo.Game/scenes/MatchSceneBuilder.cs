@@ -68,8 +68,8 @@ public static class MatchSceneBuilder
         gm.removePlayerConfirmationPanelRef = MatchPanels.RemoveConfirmation(dialogs);
         MatchDicePanel.Build(hud, dialogs);
         PlaceWide(hud, gm);
-        // Right of the dice panel's button, on the same line.
-        gm.Insight = InsightControlsBuilder.Build(hud, dialogs, gm, new Vector2(138, 428), new Vector2(218, 428));
+        // Between the dice panel and the maker's own ad, which stands at the row's right end when it shows.
+        gm.Insight = InsightControlsBuilder.Build(hud, dialogs, gm, new Vector2(58, 428), new Vector2(138, 428));
         return gm;
     }
 

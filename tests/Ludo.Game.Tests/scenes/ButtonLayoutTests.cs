@@ -21,6 +21,33 @@ public class ButtonLayoutTests
         AssertApart(m.T.World, "OfflineGamePlayCanvas");
     }
 
+    [Fact]
+    public void TheMakersOwnAdCoversNoButtonOfTheMatch()
+    {
+        using var m = new MatchFixture(seats: 4);
+        var canvas = m.T.World.Find("OfflineGamePlayCanvas")!;
+        var ad = BoxOf(canvas.GetComponentsInChildren<UiRect>(includeInactive: true).First(r => r.GameObject.Name == "CustomAd"));
+
+        var covered = canvas.GetComponentsInChildren<Button>()
+            .Where(b => b.GameObject.ActiveInHierarchy && b.GameObject.Name != "CustomAd" && !IsUnder(b.GameObject, "CustomAd"))
+            .Select(b => (Path: PathOf(b.GameObject), Box: BoxOf(b.GetComponent<UiRect>()!)))
+            .Where(b => b.Box.Min.X < ad.Max.X && ad.Min.X < b.Box.Max.X && b.Box.Min.Y < ad.Max.Y && ad.Min.Y < b.Box.Max.Y)
+            .Select(b => b.Path);
+        Assert.Empty(covered);
+    }
+
+    private static bool IsUnder(GameObject o, string name)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+        {
+            if (p.Name == name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     [Theory]
     [InlineData("replay viewer")]
     [InlineData("analysis")]
