@@ -168,7 +168,9 @@ public sealed class OnlineScreenTests(ServeFixture server) : IClassFixture<Serve
         }, "the match's end");
         lock (boards)
         {
-            var seats = w.Text(Table + "Text_Seat1").Replace("> ", "").Replace(" (you)", "") + "|" + w.Text(Table + "Text_Seat2").Replace("> ", "").Replace(" (you)", "");
+            // The other game may already have left when this one reads its cards: its seat then reads "away".
+            static string Card(string text) => System.Text.RegularExpressions.Regex.Replace(text.Replace("> ", "").Replace(" (you)", ""), @" \(away \d+ s\)", "");
+            var seats = Card(w.Text(Table + "Text_Seat1")) + "|" + Card(w.Text(Table + "Text_Seat2"));
             return new Seen(string.Join(" ", boards), seats, w.Text(Table + "Text_Fairness"));
         }
     }
