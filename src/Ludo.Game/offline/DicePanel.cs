@@ -8,35 +8,20 @@ namespace Ludo.Game.Match;
 /// The match's dice panel: each seat's rolls by face, its sixes, the sixes the dice rule gave and the sixes
 /// it turned away, for the match on the board. It follows the rolls while it is open.
 /// </summary>
-public sealed class DicePanel : Component
+public sealed class DicePanel : PopPanel
 {
     /// <summary>Columns of a row: faces 1..6, all rolls, granted sixes, sixes turned away.</summary>
     public const int Columns = 9;
 
-    public GameObject? box;
     public GameObject?[] rows = new GameObject?[4];
     public Image?[] badges = new Image?[4];
     public Text?[] names = new Text?[4];
     public Text?[][] cells = [new Text?[Columns], new Text?[Columns], new Text?[Columns], new Text?[Columns]];
     public Text? emptyLine;
 
-    public void Open()
-    {
-        GameObject.SetActive(true);
-        if (box != null)
-        {
-            MatchPanelAnimation.Pop(box);
-        }
-        Fill();
-    }
-
-    public void Close() => GameObject.SetActive(false);
-
-    public bool IsOpen => GameObject.ActiveSelf;
-
     protected override void LateUpdate() => Fill();
 
-    private void Fill()
+    protected override void Fill()
     {
         var gm = OfflineGamePlayManager.instance;
         var count = gm == null || gm.allPlayers.All(s => s.myTokens.Count == 0) ? 0 : OfflineBoardManager.playerSize;
