@@ -19,6 +19,10 @@ public sealed class RoomClientPlay(Func<string, Task<Uri>>? host = null, Func<IR
     public event Action<RoomEvent>? Applied;
     public event Action<Exception?>? Closed;
 
+    // Coming back after a drop is not wired yet: these are never raised.
+    public event Action? Reconnecting { add { } remove { } }
+    public event Action? Rejoined { add { } remove { } }
+
     public Uri? ServerAddress(string? setting) => RoomClient.ServerAddress(setting);
 
     public Task<JoinReply> Create(Uri server, RoomSetup setup, string name) => Seat(server, c => c.Create(setup, name));

@@ -34,8 +34,14 @@ public interface IOnlinePlay : IAsyncDisposable
     /// <summary>Each event of the room, once and in order.</summary>
     event Action<RoomEvent>? Applied;
 
-    /// <summary>The connection to the room ended.</summary>
+    /// <summary>The connection to the room ended for good: left, or a drop the game could not come back from.</summary>
     event Action<Exception?>? Closed;
+
+    /// <summary>The connection dropped and the game is coming back to its seat with the ticket it keeps.</summary>
+    event Action? Reconnecting;
+
+    /// <summary>Back in the seat after a drop: <see cref="Room"/> is now a fresh copy, made from the view the room rejoined with.</summary>
+    event Action? Rejoined;
 
     /// <summary>Starts hosting on this network (once) and gives the address this game joins its own rooms at.</summary>
     Task<Uri> Host(string name);
