@@ -1,5 +1,7 @@
 using Ludo.Engine.Drawing;
+using Ludo.Engine.Storage;
 using Ludo.Game.Art;
+using Ludo.Game.Shop;
 
 namespace Ludo.Game.Services;
 
@@ -21,6 +23,8 @@ public enum HousePromo
 /// <summary>What the house ads show, in the order they take turns: this game's own modes and items, nothing that is not here.</summary>
 public static class HouseAdCatalogue
 {
+    private static ShopItem PromotedBoard => ShopCatalogue.Boards[2];
+
     public static readonly IReadOnlyList<HouseAd> All =
     [
         new(HousePromo.Challenges, "30 Challenges", "One-colour puzzles with bombs and power-ups", "PLAY",
@@ -28,8 +32,28 @@ public static class HouseAdCatalogue
         new(HousePromo.HardMatch, "Beat the Hard computer", "It thinks ahead; a win pays 150 coins", "PLAY",
             InGamePlaces.HardMatch, AdArt.Hex("#E0453C")),
         new(HousePromo.ShopBoard, "The Night board", "Six boards, six dice and four token sets in the shop", "SHOP",
-            InGamePlaces.Shop(Shop.ShopCatalogue.Boards[2].Id), AdArt.Hex("#2F3A55")),
+            InGamePlaces.Shop(PromotedBoard.Id), AdArt.Hex("#2F3A55")),
         new(HousePromo.Replays, "Replays and analysis", "Watch your matches again and find the costly moves", "WATCH",
             InGamePlaces.Replays, AdArt.Hex("#2F7BE0")),
     ];
+
+    /// <summary>
+    /// The index of the ad after <paramref name="at"/> (-1: from the first) worth showing to this player: the
+    /// shop's board is not promoted to someone who owns it.
+    /// </summary>
+    public static int After(int at, SettingsStore? settings)
+    {
+        for (var step = 1; step <= All.Count; step++)
+        {
+            var i = (at + step) % All.Count;
+            if (Worth(All[i], settings))
+            {
+                return i;
+            }
+        }
+        return (at + 1) % All.Count;
+    }
+
+    private static bool Worth(HouseAd ad, SettingsStore? settings) =>
+        ad.Promo != HousePromo.ShopBoard || settings == null || !ShopState.Owns(settings, PromotedBoard);
 }

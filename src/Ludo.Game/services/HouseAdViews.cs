@@ -50,12 +50,8 @@ public abstract class HouseAdView : Component
         StorePages.Open(World, ad.Link);
     }
 
-    protected static HouseAd After(HouseAd? ad)
-    {
-        var all = HouseAdCatalogue.All;
-        var at = ad == null ? -1 : IndexOf(ad);
-        return all[(at + 1) % all.Count];
-    }
+    protected HouseAd After(HouseAd? ad) =>
+        HouseAdCatalogue.All[HouseAdCatalogue.After(ad == null ? -1 : IndexOf(ad), GameObject.World?.Settings)];
 
     private static int IndexOf(HouseAd ad)
     {

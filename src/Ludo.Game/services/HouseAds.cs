@@ -28,11 +28,11 @@ public sealed class HouseAds(Component owner, HouseBannerView? bannerView, House
 
     public IInterstitialAd CreateInterstitial(string unitId) => new Interstitial(this, unitId);
 
-    /// <summary>The games take turns, starting from a random one each run.</summary>
+    /// <summary>The ads take turns, starting from a random one each run.</summary>
     private HouseAd NextAd()
     {
         var all = HouseAdCatalogue.All;
-        turn = turn < 0 ? World.Random.Range(0, all.Count) : (turn + 1) % all.Count;
+        turn = HouseAdCatalogue.After(turn < 0 ? World.Random.Range(0, all.Count) - 1 : turn, World.Settings);
         return all[turn];
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game.Services;
+using Ludo.Game.Shop;
 
 namespace Ludo.Game.Tests.Services;
 
@@ -34,6 +35,32 @@ public class AdsServiceTests
         Assert.False(strip.GameObject.ActiveSelf);
         f.Ads.ShowBanner();
         Assert.True(strip.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBannerPromotesTheShopsBoardOnlyToAPlayerWhoDoesNotOwnIt(bool owned)
+    {
+        using var f = new AdsFixture(houseAds: true, beforeBuild: a =>
+        {
+            if (owned)
+            {
+                a.Test.World.Settings.SetString(ShopState.OwnedKey, ShopCatalogue.Boards[2].Id);
+            }
+        });
+        var strip = f.Ads.houseBanner!;
+        f.Host.RunFor(HouseAds.BannerLoadSeconds + 0.05);
+        var seen = new List<HousePromo>();
+        for (var i = 0; i < 8; i++)
+        {
+            seen.Add(strip.Showing!.Promo);
+            f.Host.RunFor(strip.refreshSeconds);
+        }
+
+        Assert.Equal(!owned, seen.Contains(HousePromo.ShopBoard));
+        // The others still take their turns.
+        Assert.Equal(owned ? 3 : 4, seen.Distinct().Count());
     }
 
     [Fact]
