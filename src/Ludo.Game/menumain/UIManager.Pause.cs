@@ -96,6 +96,16 @@ public sealed partial class UIManager
 
     public const string MenuMissingNotice = "The menu is not available.";
 
+    /// <summary>The match just played in the replay viewer with its analysis, coming back to the menu.</summary>
+    public void AnalyseMatch()
+    {
+        SoundsManager.instance?.PlayUIButtonClickSound();
+        if (MainMatch.instance is { } match)
+        {
+            Replays.WinnerReplayButtons.AnalyseLast(World, match.Flow, MenuScene);
+        }
+    }
+
     public void RateGame()
     {
         SoundsManager.instance?.PlayUIButtonClickSound();

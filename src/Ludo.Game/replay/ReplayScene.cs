@@ -8,8 +8,8 @@ using Ludo.Game.Scenes.Wide;
 
 namespace Ludo.Game.Replays;
 
-/// <summary>What the replay scene is to open: a replay already read, and whether its analysis opens with it.</summary>
-public sealed record ReplayRequest(Replay Replay, bool Analyse = false);
+/// <summary>What the replay scene is to open: a replay already read, whether its analysis opens with it, and the scene to go back to.</summary>
+public sealed record ReplayRequest(Replay Replay, bool Analyse = false, string Back = ReplayScene.BackScene);
 
 /// <summary>
 /// The replay viewer's scene: the match scene's own board, seats and tokens (built by the same builders), the
@@ -25,10 +25,10 @@ public static class ReplayScene
 
     private static readonly WorldLocal<ReplayRequest?> Pending = new();
 
-    /// <summary>Opens <paramref name="replay"/> in the viewer once this frame is done.</summary>
-    public static void Open(World world, Replay replay, bool analyse = false)
+    /// <summary>Opens <paramref name="replay"/> in the viewer once this frame is done; leaving it loads <paramref name="back"/>.</summary>
+    public static void Open(World world, Replay replay, bool analyse = false, string back = BackScene)
     {
-        Pending.Value = new ReplayRequest(replay, analyse);
+        Pending.Value = new ReplayRequest(replay, analyse, back);
         world.Scenes.Load(Name);
     }
 

@@ -190,7 +190,7 @@ public sealed class ReplayViewer : Component
         Show();
     }
 
-    public void Leave() => World.Scenes.Load(ReplayScene.BackScene);
+    public void Leave() => World.Scenes.Load(request?.Back ?? ReplayScene.BackScene);
 
     // A step by hand stops the playing.
     private void Step(bool moved)

@@ -26,13 +26,24 @@ public static class WinnerReplayButtons
         Widgets.RoundButton(home, AnalysisName, new Vector2(190, 0), 64, Palette.Accent, UiArt.IconAnalysis, () => AnalyseLast(menu));
     }
 
-    /// <summary>Opens the viewer on the match just played with its analysis; a notice when the store does not hold it.</summary>
+    /// <summary>Opens the viewer on the offline match just played with its analysis; a notice when the store does not hold it.</summary>
     public static void AnalyseLast(Component from)
     {
         var world = from.GameObject.World!;
-        if (OfflineGamePlayManager.instance is { } gm && ReplayShelf.Of(world)?.List() is { Count: > 0 } kept && IsThisMatch(kept[0].Replay, gm.Flow))
+        if (OfflineGamePlayManager.instance is { } gm)
         {
-            ReplayScene.Open(world, kept[0].Replay, analyse: true);
+            AnalyseLast(world, gm.Flow, ReplayScene.BackScene);
+            return;
+        }
+        world.Notices.Show(NotKeptNotice);
+    }
+
+    /// <summary>Opens the viewer on <paramref name="flow"/>'s match with its analysis, then back to <paramref name="back"/>; a notice when the store does not hold it.</summary>
+    public static void AnalyseLast(World world, in MatchFlow flow, string back)
+    {
+        if (ReplayShelf.Of(world)?.List() is { Count: > 0 } kept && IsThisMatch(kept[0].Replay, flow))
+        {
+            ReplayScene.Open(world, kept[0].Replay, analyse: true, back);
             return;
         }
         world.Notices.Show(NotKeptNotice);

@@ -106,7 +106,8 @@ public static class MainScenePanels
         }
         // The buttons keep their distance from the bottom as the box fits the rows shown.
         var buttons = Element(box, "Buttons", new Vector2(0, -262), new Vector2(440, 90));
-        Action(buttons, "Button_Menu", new Vector2(-60, 0), new Vector2(250, 88), Palette.ButtonSecondary, "MENU", ui.ReturnBackToHome, UiArt.IconHome);
+        Round(buttons, "Button_Analysis", new Vector2(-183, 0), Palette.Accent, UiArt.IconAnalysis, ui.AnalyseMatch, 74);
+        Action(buttons, "Button_Menu", new Vector2(-39, 0), new Vector2(196, 88), Palette.ButtonSecondary, "MENU", ui.ReturnBackToHome, UiArt.IconHome);
         Round(buttons, "Button_Rate", new Vector2(105, 0), Palette.Gold, UiArt.IconRate, ui.RateGame, 74);
         Round(buttons, "Button_Share", new Vector2(183, 0), Palette.ButtonPrimary, UiArt.IconShare, ui.ShareGame, 74);
         var fit = box.AddComponent<WinnerBoxFit>();

@@ -98,7 +98,7 @@ public sealed class SceneReplayTests : IDisposable
     }
 
     [Fact]
-    public void A_match_of_the_game_scene_is_kept_with_every_turn()
+    public void A_match_of_the_game_scene_is_kept_with_every_turn_and_its_standings_open_its_analysis()
     {
         using var m = new MainFixture(gameType: 1, seats: 4, colour: "G", autoplay: true, seed: 4, dataDir: dir.FullName);
         var seen = new List<int[]>();
@@ -111,5 +111,16 @@ public sealed class SceneReplayTests : IDisposable
         var kept = Assert.Single(Kept());
         Assert.Equal("MAIN", kept.Replay.Setup.Scene);
         AssertSameTurns(seen, kept.Replay, m.Match.Flow);
+
+        m.T.Host.RunFor(0.5);
+        m.Tap(MainFixture.Standings + "Buttons/Button_Analysis");
+        m.T.Host.Step();
+        m.T.Host.Step();
+        Assert.Equal(Ludo.Game.Replays.ReplayScene.Name, m.World.Scenes.ActiveScene);
+        var viewer = m.World.FindObjectOfType<Ludo.Game.Replays.ReplayViewer>()!;
+        Assert.True(viewer.analysis!.IsOpen);
+        viewer.Leave();
+        m.T.Host.Step();
+        Assert.Equal(Ludo.Game.SceneFlow.UIManager.MenuScene, m.World.Scenes.ActiveScene);
     }
 }
