@@ -37,7 +37,7 @@ public sealed partial class OfflineGamePlayManager : IInsightStage
         StopMovableTokenAnimation();
         CancelPendingTurnSteps();
         StopMakeTokenMoveCoroutine();
-        presenter.Undo();
+        UncountRolls(presenter.Undo()!.TakenBack);
         WriteViews();
         foreach (var seat in allPlayers)
         {

@@ -13,6 +13,9 @@ public sealed partial class OfflineGamePlayManager
     /// <summary>Raised for every roll the dice rule decides: seat, value, and which case decided it.</summary>
     public event Action<int, int, DiceCase>? RollCounted;
 
+    /// <summary>Raised for every counted roll an undo takes back: seat, value, and the case it was counted under.</summary>
+    public event Action<int, int, DiceCase>? RollUncounted;
+
     /// <summary>Raised once the match is saved at a turn boundary: what came before it will not be played again.</summary>
     public event Action? TurnSaved;
 
@@ -23,6 +26,16 @@ public sealed partial class OfflineGamePlayManager
     {
         diceCounts[playerId].Count(value, decided);
         RollCounted?.Invoke(playerId, value, decided);
+    }
+
+    // A roll taken back is no longer one the match made: handed out again, it counts as new.
+    private void UncountRolls(IReadOnlyList<Insight.RecordedRoll> rolls)
+    {
+        foreach (var roll in rolls)
+        {
+            diceCounts[roll.Seat].Uncount(roll.Value, roll.Decided);
+            RollUncounted?.Invoke(roll.Seat, roll.Value, roll.Decided);
+        }
     }
 
     /// <summary>The match as it stands: call it at a turn boundary, when nothing is on its way.</summary>
