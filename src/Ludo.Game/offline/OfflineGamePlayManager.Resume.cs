@@ -42,12 +42,30 @@ public sealed partial class OfflineGamePlayManager
     public MatchSave Snapshot() => new MatchSnapshot(this).ToSave();
 
     // Quitting or a crash loses at most the turn that begins here.
-    private void SaveTurn()
+    private void SaveTurn() => SaveTurn(flow);
+
+    private void SaveTurn(in MatchFlow at)
     {
         if (currentPlayerTurn != null && playerOnBoard.Count >= 2)
         {
-            MatchSaveStore.Write(World, new MatchSnapshot(this));
+            MatchSaveStore.Write(World, new MatchSnapshot(this, at));
             TurnSaved?.Invoke();
+        }
+    }
+
+    // The save goes back with an undo to the boundary before the roll on offer again, as it was written then:
+    // that roll is left out of its counts (and out of the statistics it commits), then counted again.
+    private void SaveUndone(Insight.Rewind rewind)
+    {
+        UncountRolls(rewind.TakenBack);
+        if (rewind.Offered is { } offered)
+        {
+            UncountRolls([offered]);
+        }
+        SaveTurn(rewind.Boundary);
+        if (rewind.Offered is { } again)
+        {
+            CountRoll(again.Seat, again.Value, again.Decided);
         }
     }
 

@@ -1,4 +1,6 @@
 using Ludo.Engine.Input;
+using Ludo.Engine.Storage;
+using Ludo.Game.Match.Save;
 using Ludo.Game.Stats;
 using Ludo.Game.Tests.Match;
 using static Ludo.Game.Match.OfflineGamePlayManager;
@@ -39,5 +41,32 @@ public class OfflineUndoTests
             Rows(gm.DiceCountsOf(0).ToArray(), [.. Enumerable.Range(1, 3).Select(s => gm.DiceCountsOf(s).ToArray()).Aggregate((a, b) => [.. a.Zip(b, (x, y) => x + y)])]));
         MatchInsightTests.PlayOffline(m, () => atSave != null);
         Assert.Equal(atSave!.Value.Match, atSave.Value.Kept);
+    }
+
+    [Fact]
+    public void After_an_undo_the_save_is_the_one_made_before_the_roll_it_offers_again_and_a_continue_starts_there()
+    {
+        using var m = new MatchFixture(OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER, seats: 4, seed: 3);
+        var gm = m.Gm;
+        string? lastSave = null, beforeOffer = null;
+        var rolls = 0;
+        var choices = 0;
+        gm.TurnSaved += () => lastSave = JsonRecords.Write(gm.Snapshot(), GameJson.Default.MatchSave);
+        gm.DiceRolled += (_, _) => rolls++;
+        gm.TokensOffered += _ => (beforeOffer, rolls, choices) = (lastSave, 0, choices + 1);
+        MatchInsightTests.PlayOffline(m, () => choices >= 3 && gm.Insight!.CanUndo && rolls >= 3);
+        var expected = beforeOffer;
+        Assert.NotEqual(expected, MatchSaveStore.File(m.T.World).Read());
+
+        m.T.Host.PressKey(Key.U);
+        m.T.Host.Step();
+        Assert.Equal(expected, MatchSaveStore.File(m.T.World).Read());
+
+        // A quit now and a continue: the board before that roll, the seat of the choice about to roll it.
+        gm.BackToTheMainMenu();
+        ResumeMatch(MatchSaveStore.Read(m.T.World)!);
+        m.T.Host.Step();
+        Assert.Equal(expected, JsonRecords.Write(gm.Snapshot(), GameJson.Default.MatchSave));
+        Assert.True(gm.IsPersonWaiting);
     }
 }
