@@ -18,11 +18,12 @@ public sealed class MatchTally
 
     public void Clear() => (Captures, Lost, SixesBarred) = (0, 0, 0);
 
-    public void Rolled(bool person, DiceCase decided)
+    /// <param name="by">1 for a roll, -1 for one an undo took back.</param>
+    public void Rolled(bool person, DiceCase decided, int by = 1)
     {
         if (person && decided == DiceCase.SixBarred)
         {
-            SixesBarred++;
+            SixesBarred = Math.Max(SixesBarred + by, 0);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class OfflineAchievements : Component
         if (gm != null)
         {
             gm.RollCounted += OnRoll;
+            gm.RollUncounted += OnRollTakenBack;
             gm.TokenCaptured += OnCapture;
             gm.MatchOver += OnMatchOver;
             gm.MatchCleared += tally.Clear;
@@ -28,6 +29,7 @@ public sealed class OfflineAchievements : Component
         if (gm != null)
         {
             gm.RollCounted -= OnRoll;
+            gm.RollUncounted -= OnRollTakenBack;
             gm.TokenCaptured -= OnCapture;
             gm.MatchOver -= OnMatchOver;
             gm.MatchCleared -= tally.Clear;
@@ -35,6 +37,8 @@ public sealed class OfflineAchievements : Component
     }
 
     private void OnRoll(int seat, int value, Rules.DiceCase decided) => tally.Rolled(seat == YourSeat, decided);
+
+    private void OnRollTakenBack(int seat, int value, Rules.DiceCase decided) => tally.Rolled(seat == YourSeat, decided, -1);
 
     private void OnCapture(int seat, int token)
     {

@@ -84,18 +84,19 @@ public sealed partial class MovePresenter
     /// <summary>
     /// Takes back the last choice (against the computer, with every move after it): the walks stop and the board
     /// is drawn as the model stands, the choice on offer again with its roll. The scene shows the offer.
+    /// Null, and nothing changed, when there is nothing to take back; else what the undo went back over.
     /// </summary>
-    public bool Undo()
+    public Rewind? Undo()
     {
         if (!CanUndo)
         {
-            return false;
+            return null;
         }
         StopWalk();
         CancelWalkBacks();
-        recorder!.Undo(ref stage.Flow);
+        recorder!.Undo(ref stage.Flow, out var rewind);
         DrawBoard();
-        return true;
+        return rewind;
     }
 
     /// <summary>Every token where the model has it, each cell's stack laid out; nothing walks.</summary>

@@ -1,10 +1,12 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ludo.Engine.Core;
 using Ludo.Engine.Drawing;
 using Ludo.Engine.Input;
 using Ludo.Engine.Platform;
 using Ludo.Engine.Tweening;
 using Ludo.Engine.UI;
+using Ludo.Game.Art;
 using Ludo.Game.Board;
 
 namespace Ludo.Game.Challenge;
@@ -203,11 +205,17 @@ public sealed class ChallengeGameplayManager : Component
             any |= t.IsMovable(diceValue);
         }
         var key = 1;
+        var badges = new List<SpriteRenderer>(PickKeys);
         foreach (var t in MovableInKeyOrder())
         {
             t.ShowKey(key <= PickKeys ? key : null);
+            if (key <= PickKeys && t.keyBadge != null)
+            {
+                badges.Add(t.keyBadge);
+            }
             key++;
         }
+        KeyBadge.LayOut(CollectionsMarshal.AsSpan(badges));
         World.Log.Info($"rolled {diceValue}: {(any ? "choose a token" : "no token can move")}, {diceTapCount} taps left");
         if (noMoveText != null)
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Ludo.Engine.Core;
 using Ludo.Game.Rules;
 
@@ -19,7 +20,8 @@ public sealed class MatchRecorder
     private readonly ReplaySetup setup;
     private readonly MatchFlow start;
     private readonly List<ReplayEvent> events = [];
-    private readonly List<DiceCase> cases = [];
+    // Beside each event: the seat that rolled and how the dice rule decided it (-1 and Open for others).
+    private readonly List<(int Seat, DiceCase How)> rolls = [];
     private readonly List<ChoicePoint> points = [];
     private readonly List<int> kept = [];
     private int keptAt;
@@ -55,14 +57,19 @@ public sealed class MatchRecorder
     public FlowChange Roll(ref MatchFlow flow, GameRandom random)
     {
         // Out of step the flow's own refusal is what the caller hears, and no kept roll is spent on it.
+        var before = flow;
         var change = flow.Step == FlowStep.AwaitingRoll && NextKept(DiceRule.Case(flow.Board, flow.InTurn)) is { } value
             ? flow.RollKnown(value)
             : flow.Roll(random);
-        return Rolled(ref flow, change, ReplayEventKind.Roll);
+        return Rolled(ref flow, before, change, ReplayEventKind.Roll);
     }
 
     /// <summary>The debug pick: a roll by hand, outside the kept rolls.</summary>
-    public FlowChange PickRoll(ref MatchFlow flow, int value) => Rolled(ref flow, flow.PickRoll(value), ReplayEventKind.Pick);
+    public FlowChange PickRoll(ref MatchFlow flow, int value)
+    {
+        var before = flow;
+        return Rolled(ref flow, before, flow.PickRoll(value), ReplayEventKind.Pick);
+    }
 
     public FlowChange Choose(ref MatchFlow flow, int token)
     {
@@ -94,27 +101,40 @@ public sealed class MatchRecorder
     /// Takes back the last choice (and, against the computer, every move after it): <paramref name="flow"/> is as
     /// it was when that choice was offered, its roll the same. False, and nothing changed, when none can be.
     /// </summary>
-    public bool Undo(ref MatchFlow flow)
+    public bool Undo(ref MatchFlow flow) => Undo(ref flow, out _);
+
+    /// <summary>As <see cref="Undo(ref MatchFlow)"/>, telling what the undo went back over.</summary>
+    public bool Undo(ref MatchFlow flow, [NotNullWhen(true)] out Rewind? rewind)
     {
+        rewind = null;
         if (Target() is not { } i)
         {
             return false;
         }
         var point = points[i];
         var undone = new List<int>();
+        var taken = new List<RecordedRoll>();
         for (var e = point.Events; e < events.Count; e++)
         {
+            if (events[e].Kind != ReplayEventKind.Roll)
+            {
+                continue;
+            }
+            taken.Add(RollAt(e));
             // Sixes the rule gave drew nothing: they come again by the rule, not from the kept rolls.
-            if (events[e].Kind == ReplayEventKind.Roll && cases[e] != DiceCase.GrantedSix)
+            if (rolls[e].How != DiceCase.GrantedSix)
             {
                 undone.Add(events[e].Value);
             }
         }
+        // A choice point's last event is the roll it offers.
+        var offered = events[point.Events - 1].Kind == ReplayEventKind.Roll ? RollAt(point.Events - 1) : (RecordedRoll?)null;
+        rewind = new Rewind(point.Boundary, offered, taken);
         kept.RemoveRange(0, keptAt);
         kept.InsertRange(0, undone);
         keptAt = 0;
         events.RemoveRange(point.Events, events.Count - point.Events);
-        cases.RemoveRange(point.Events, cases.Count - point.Events);
+        rolls.RemoveRange(point.Events, rolls.Count - point.Events);
         points.RemoveRange(i + 1, points.Count - i - 1);
         moves = point.Moves;
         flow = point.Flow;
@@ -165,9 +185,11 @@ public sealed class MatchRecorder
         return kept[keptAt++];
     }
 
-    private FlowChange Rolled(ref MatchFlow flow, FlowChange change, ReplayEventKind kind)
+    private RecordedRoll RollAt(int e) => new(rolls[e].Seat, events[e].Value, rolls[e].How);
+
+    private FlowChange Rolled(ref MatchFlow flow, in MatchFlow before, FlowChange change, ReplayEventKind kind)
     {
-        Add(kind, flow.Dice, flow.Decided);
+        Add(kind, flow.Dice, before.InTurn, flow.Decided);
         over = change.Step == FlowStep.Over;
         if (flow.Step == FlowStep.Moving)
         {
@@ -175,7 +197,7 @@ public sealed class MatchRecorder
         }
         else if (flow.Step == FlowStep.AwaitingChoice && !flow.IsComputer(flow.InTurn))
         {
-            points.Add(new ChoicePoint(flow, events.Count, moves));
+            points.Add(new ChoicePoint(flow, before, events.Count, moves));
         }
         return change;
     }
@@ -188,17 +210,30 @@ public sealed class MatchRecorder
 
     private FlowChange Added(FlowChange change, ReplayEventKind kind, int value)
     {
-        Add(kind, value);
+        Add(kind, value, -1);
         over = change.Step == FlowStep.Over;
         return change;
     }
 
-    private void Add(ReplayEventKind kind, int value, DiceCase how = DiceCase.Open)
+    private void Add(ReplayEventKind kind, int value, int seat, DiceCase how = DiceCase.Open)
     {
         events.Add(new ReplayEvent(kind, value));
-        cases.Add(how);
+        rolls.Add((seat, how));
     }
 
-    /// <summary>A person's choice on offer: the flow then, and how many transitions and moves came before it.</summary>
-    private sealed record ChoicePoint(MatchFlow Flow, int Events, int Moves);
+    /// <summary>
+    /// A person's choice on offer: the flow then, the flow just before the roll that led to it (a turn boundary),
+    /// and how many transitions and moves came before the choice.
+    /// </summary>
+    private sealed record ChoicePoint(MatchFlow Flow, MatchFlow Boundary, int Events, int Moves);
 }
+
+/// <summary>A roll of the record: the seat that rolled, the face, and how the dice rule decided it.</summary>
+public readonly record struct RecordedRoll(int Seat, int Value, DiceCase Decided);
+
+/// <summary>
+/// What an undo went back over: the turn boundary just before the roll of the choice it offers again (where a
+/// save made then stood), that roll (null when picked by hand), and the rolls after it that it took back, in
+/// the order they came.
+/// </summary>
+public sealed record Rewind(MatchFlow Boundary, RecordedRoll? Offered, IReadOnlyList<RecordedRoll> TakenBack);

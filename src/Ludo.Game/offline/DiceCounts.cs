@@ -44,6 +44,20 @@ public sealed class DiceCounts
         Barred = decided == DiceCase.SixBarred ? Up(Barred) : Barred;
     }
 
+    /// <summary>Takes back a roll <see cref="Count"/> counted, one an undo took back; no count goes below zero.</summary>
+    public void Uncount(int face, DiceCase decided)
+    {
+        if (face is < 1 or > 6)
+        {
+            return;
+        }
+        faces[face - 1] = Down(faces[face - 1]);
+        Granted = decided == DiceCase.GrantedSix ? Down(Granted) : Granted;
+        Barred = decided == DiceCase.SixBarred ? Down(Barred) : Barred;
+    }
+
+    private static int Down(int count) => count == 0 ? 0 : count - 1;
+
     private static int Up(int count) => count == int.MaxValue ? count : count + 1;
 
     public void Clear()

@@ -21,13 +21,18 @@ internal sealed class MatchSnapshot
     // The model itself: the save is written from it and read back into one.
     private readonly MatchFlow flow;
 
-    public MatchSnapshot(OfflineGamePlayManager gm)
+    public MatchSnapshot(OfflineGamePlayManager gm) : this(gm, gm.Flow)
+    {
+    }
+
+    /// <summary>The match at <paramref name="at"/>, a turn boundary it went through, with the seats' counts as they stand.</summary>
+    public MatchSnapshot(OfflineGamePlayManager gm, in MatchFlow at)
     {
         kind = OfflineGamePlayManager.currentGamePlayWithLocalOrComputer == OfflineGamePlayManager.OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER
             ? MatchSave.Computer : MatchSave.PassAndPlay;
         rules = OfflineGamePlayManager.IsQuick ? MatchSave.Quick : MatchSave.Classic;
         colour = OfflineBoardManager.boardSpriteIndex;
-        flow = gm.Flow;
+        flow = at;
         seatCount = Math.Min(OfflineBoardManager.playerSize, BoardState.Seats);
         for (var i = 0; i < seatCount; i++)
         {

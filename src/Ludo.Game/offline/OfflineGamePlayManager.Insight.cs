@@ -37,8 +37,9 @@ public sealed partial class OfflineGamePlayManager : IInsightStage
         StopMovableTokenAnimation();
         CancelPendingTurnSteps();
         StopMakeTokenMoveCoroutine();
-        presenter.Undo();
+        var rewind = presenter.Undo()!;
         WriteViews();
+        SaveUndone(rewind);
         foreach (var seat in allPlayers)
         {
             if (seat.myTokens.Count == 0)

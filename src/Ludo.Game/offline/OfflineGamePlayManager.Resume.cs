@@ -13,6 +13,9 @@ public sealed partial class OfflineGamePlayManager
     /// <summary>Raised for every roll the dice rule decides: seat, value, and which case decided it.</summary>
     public event Action<int, int, DiceCase>? RollCounted;
 
+    /// <summary>Raised for every counted roll an undo takes back: seat, value, and the case it was counted under.</summary>
+    public event Action<int, int, DiceCase>? RollUncounted;
+
     /// <summary>Raised once the match is saved at a turn boundary: what came before it will not be played again.</summary>
     public event Action? TurnSaved;
 
@@ -25,16 +28,44 @@ public sealed partial class OfflineGamePlayManager
         RollCounted?.Invoke(playerId, value, decided);
     }
 
+    // A roll taken back is no longer one the match made: handed out again, it counts as new.
+    private void UncountRolls(IReadOnlyList<Insight.RecordedRoll> rolls)
+    {
+        foreach (var roll in rolls)
+        {
+            diceCounts[roll.Seat].Uncount(roll.Value, roll.Decided);
+            RollUncounted?.Invoke(roll.Seat, roll.Value, roll.Decided);
+        }
+    }
+
     /// <summary>The match as it stands: call it at a turn boundary, when nothing is on its way.</summary>
     public MatchSave Snapshot() => new MatchSnapshot(this).ToSave();
 
     // Quitting or a crash loses at most the turn that begins here.
-    private void SaveTurn()
+    private void SaveTurn() => SaveTurn(flow);
+
+    private void SaveTurn(in MatchFlow at)
     {
         if (currentPlayerTurn != null && playerOnBoard.Count >= 2)
         {
-            MatchSaveStore.Write(World, new MatchSnapshot(this));
+            MatchSaveStore.Write(World, new MatchSnapshot(this, at));
             TurnSaved?.Invoke();
+        }
+    }
+
+    // The save goes back with an undo to the boundary before the roll on offer again, as it was written then:
+    // that roll is left out of its counts (and out of the statistics it commits), then counted again.
+    private void SaveUndone(Insight.Rewind rewind)
+    {
+        UncountRolls(rewind.TakenBack);
+        if (rewind.Offered is { } offered)
+        {
+            UncountRolls([offered]);
+        }
+        SaveTurn(rewind.Boundary);
+        if (rewind.Offered is { } again)
+        {
+            CountRoll(again.Seat, again.Value, again.Decided);
         }
     }
 

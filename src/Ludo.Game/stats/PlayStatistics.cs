@@ -89,8 +89,9 @@ public static class PlayStatistics
 
     public static void Add(SettingsStore settings, string key, int by = 1)
     {
+        // Counts stop at the largest int and, taken back, at zero.
         var now = Get(settings, key);
-        settings.SetInt(key, now > int.MaxValue - by ? int.MaxValue : now + by);
+        settings.SetInt(key, (int)Math.Clamp((long)now + by, 0, int.MaxValue));
     }
 
     /// <summary>

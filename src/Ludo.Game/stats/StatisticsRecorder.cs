@@ -26,6 +26,7 @@ public sealed class StatisticsRecorder : Component
         if (gm != null)
         {
             gm.RollCounted += OnRoll;
+            gm.RollUncounted += OnRollTakenBack;
             gm.TokenCaptured += OnCapture;
             gm.TurnSaved += Commit;
             gm.MatchOver += OnMatchOver;
@@ -39,34 +40,40 @@ public sealed class StatisticsRecorder : Component
         if (gm != null)
         {
             gm.RollCounted -= OnRoll;
+            gm.RollUncounted -= OnRollTakenBack;
             gm.TokenCaptured -= OnCapture;
             gm.TurnSaved -= Commit;
             gm.MatchOver -= OnMatchOver;
         }
     }
 
-    private void OnRoll(int seat, int value, DiceCase decided)
+    private void OnRoll(int seat, int value, DiceCase decided) => CountRoll(seat, value, decided, 1);
+
+    // A roll an undo took back may already be kept from an earlier turn: the next save takes it off again.
+    private void OnRollTakenBack(int seat, int value, DiceCase decided) => CountRoll(seat, value, decided, -1);
+
+    private void CountRoll(int seat, int value, DiceCase decided, int by)
     {
         var (valueKey, caseKey) = PlayStatistics.RollKeys(seat == YourSeat, value, decided);
-        Count(valueKey);
+        Count(valueKey, by);
         if (caseKey != null)
         {
-            Count(caseKey);
+            Count(caseKey, by);
         }
     }
 
-    private void Count(string key)
+    private void Count(string key, int by = 1)
     {
         var counts = CollectionsMarshal.AsSpan(pending);
         for (var i = 0; i < counts.Length; i++)
         {
             if (string.Equals(counts[i].Key, key, StringComparison.Ordinal))
             {
-                counts[i].By++;
+                counts[i].By += by;
                 return;
             }
         }
-        pending.Add((key, 1));
+        pending.Add((key, by));
     }
 
     private void OnCapture(int seat, int token)

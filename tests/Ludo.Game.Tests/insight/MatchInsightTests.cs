@@ -30,7 +30,7 @@ public class MatchInsightTests
         [.. seats.SelectMany(s => Enumerable.Range(0, 4).Select(t => token(s, t)!)).Select(k => (k.Root.Transform.LocalPosition, k.Transform.LocalPosition, k.Transform.LocalScale))];
 
     // The person taps as FullMatchTests do, choosing the last token offered, until the condition holds.
-    private static void PlayOffline(MatchFixture m, Func<bool> until)
+    internal static void PlayOffline(MatchFixture m, Func<bool> until)
     {
         for (var taps = 0; !until(); taps++)
         {
