@@ -22,6 +22,10 @@ public sealed class RoomClient : IAsyncDisposable
     private readonly Lock gate = new();
     private readonly List<RoomEvent> early = [];
 
+    // What is to be told, in the order the room's copy took it: null stands for the seat taken. One thread tells at a time.
+    private readonly Queue<RoomEvent?> telling = [];
+    private bool tellingNow;
+
     /// <param name="server">The server's address (see <see cref="ServerAddress"/>).</param>
     /// <param name="nonceSeed">Seeds this player's roll nonces; by default drawn from the system's cryptographic source.</param>
     public RoomClient(Uri server, ulong? nonceSeed = null)
@@ -49,8 +53,11 @@ public sealed class RoomClient : IAsyncDisposable
 
     public bool Connected => hub.State == HubConnectionState.Connected;
 
-    /// <summary>Each event of the room, once and in order (called on the connection's thread).</summary>
+    /// <summary>Each event of the room, once and in order (one call at a time, on the connection's thread or the joining one).</summary>
     public event Action<RoomEvent>? Applied;
+
+    /// <summary>A create, join or rejoin took: <see cref="Room"/> is the fresh copy, and none of its events has been told yet.</summary>
+    public event Action? Seated;
 
     /// <summary>The connection ended (with the error, if it broke): come back with a new client and <see cref="Rejoin"/>.</summary>
     public event Action<Exception?>? Closed;
@@ -80,7 +87,8 @@ public sealed class RoomClient : IAsyncDisposable
     public Task<JoinReply> Join(string code, string? name) => Seat(() => hub.InvokeAsync<JoinReply>("JoinRoom", code, name));
 
     /// <summary>Back to the seat of <paramref name="ticket"/> (kept from before the drop).</summary>
-    public Task<JoinReply> Rejoin(SeatTicket ticket) => Seat(() => hub.InvokeAsync<JoinReply>("Rejoin", ticket.Code, ticket.Seat, ticket.Token));
+    public Task<JoinReply> Rejoin(SeatTicket ticket, CancellationToken cancel = default) =>
+        Seat(() => hub.InvokeAsync<JoinReply>("Rejoin", ticket.Code, ticket.Seat, ticket.Token, cancel));
 
     public Task<Answer> Start() => hub.InvokeAsync<Answer>("Start");
 
@@ -131,25 +139,24 @@ public sealed class RoomClient : IAsyncDisposable
         var reply = await call();
         if (reply is { Ticket: { } ticket, View: { } view })
         {
-            List<RoomEvent> applied = [];
             lock (gate)
             {
                 Ticket = ticket;
                 Room = new RoomMirror(view);
+                telling.Enqueue(null);
                 foreach (var e in early)
                 {
-                    applied.AddRange(Room.Offer(e));
+                    Room.Offer(e).ForEach(telling.Enqueue);
                 }
                 early.Clear();
             }
-            applied.ForEach(e => Applied?.Invoke(e));
+            Tell();
         }
         return reply;
     }
 
     private void Receive(RoomEvent[] events)
     {
-        List<RoomEvent> applied = [];
         lock (gate)
         {
             foreach (var e in events)
@@ -160,10 +167,54 @@ public sealed class RoomClient : IAsyncDisposable
                 }
                 else
                 {
-                    applied.AddRange(Room.Offer(e));
+                    Room.Offer(e).ForEach(telling.Enqueue);
                 }
             }
         }
-        applied.ForEach(e => Applied?.Invoke(e));
+        Tell();
+    }
+
+    // A join's first events and the next ones received may be taken on two threads at once: they are told in turn.
+    private void Tell()
+    {
+        lock (gate)
+        {
+            if (tellingNow)
+            {
+                return;
+            }
+            tellingNow = true;
+        }
+        while (true)
+        {
+            RoomEvent? next;
+            lock (gate)
+            {
+                if (!telling.TryDequeue(out next))
+                {
+                    tellingNow = false;
+                    return;
+                }
+            }
+            try
+            {
+                if (next == null)
+                {
+                    Seated?.Invoke();
+                }
+                else
+                {
+                    Applied?.Invoke(next);
+                }
+            }
+            catch
+            {
+                lock (gate)
+                {
+                    tellingNow = false;
+                }
+                throw;
+            }
+        }
     }
 }

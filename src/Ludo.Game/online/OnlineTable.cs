@@ -15,6 +15,8 @@ public sealed partial class OnlineTable : Component
     public const string Unreachable = "Could not reach the server.";
     public const string NoHost = "Could not host a room on this network.";
     public const string Dropped = "The connection to the room was lost.";
+    public const string Returning = "Connection lost: coming back to your seat…";
+    public const string Returned = "Back at the table.";
     public const string BadCode = "A room code has 6 letters and digits.";
     public const string BadServer = "That server address is not one the game can use: the default is used.";
     public const string Copied = "Room code copied.";
@@ -165,6 +167,9 @@ public sealed partial class OnlineTable : Component
             return;
         }
         Subscribe(play);
+        // Cleared before the call: the new room's first events (its start, when this join fills it) may come before the answer.
+        started = false;
+        Said.Clear();
         Run(call(play), reply =>
         {
             if (reply.Refused is { } why)
@@ -172,8 +177,6 @@ public sealed partial class OnlineTable : Component
                 Tell(Sentence(why));
                 return;
             }
-            started = false;
-            Said.Clear();
             Show(Play?.Room is { } room && Playing(room) ? Page.Table : Page.Lobby);
         }, _ => Tell(failure));
     }
@@ -234,6 +237,8 @@ public sealed partial class OnlineTable : Component
 
     private Action<RoomEvent>? onApplied;
     private Action<Exception?>? onClosed;
+    private Action? onReconnecting;
+    private Action? onRejoined;
 
     private void Subscribe(IOnlinePlay play)
     {
@@ -243,15 +248,30 @@ public sealed partial class OnlineTable : Component
         }
         var world = World;
         onApplied = e => world.Post(() => Applied(e));
+        // Closed with a cause only when coming back to the seat failed; a leave has none.
         onClosed = e => world.Post(() =>
         {
-            if (e != null && !GameObject.IsDestroyed)
+            if (e != null)
             {
-                Tell(Dropped);
+                Notice(Dropped);
             }
         });
+        // Coming back to the seat is told as it goes; the copy of the room is a fresh one once back.
+        onReconnecting = () => world.Post(() => Notice(Returning));
+        onRejoined = () => world.Post(() => Notice(Returned));
         play.Applied += onApplied;
         play.Closed += onClosed;
+        play.Reconnecting += onReconnecting;
+        play.Rejoined += onRejoined;
+    }
+
+    private void Notice(string line)
+    {
+        if (!GameObject.IsDestroyed)
+        {
+            Tell(line);
+            Refresh();
+        }
     }
 
     // The play outlives the scene: a menu left behind stops listening to it.
@@ -261,6 +281,8 @@ public sealed partial class OnlineTable : Component
         {
             play.Applied -= onApplied;
             play.Closed -= onClosed;
+            play.Reconnecting -= onReconnecting;
+            play.Rejoined -= onRejoined;
         }
     }
 
