@@ -41,12 +41,14 @@ internal static class DesktopInput
         }
         var shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
         var alt = Platform.DesktopWindow.AltHeld;
+        var command = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl)
+            || (OperatingSystem.IsMacOS() && (Raylib.IsKeyDown(KeyboardKey.LeftSuper) || Raylib.IsKeyDown(KeyboardKey.RightSuper)));
         foreach (var (raylib, game) in Map)
         {
             // Alt+Enter toggles fullscreen; the game does not hear that Enter.
             if (Raylib.IsKeyPressed(raylib) && !(alt && game == Key.Enter))
             {
-                input.QueueKey(shift && game == Key.Tab ? Key.BackTab : game);
+                input.QueueKey(shift && game == Key.Tab ? Key.BackTab : command && game == Key.V ? Key.Paste : game);
             }
         }
         foreach (var (raylib, game) in Repeating)

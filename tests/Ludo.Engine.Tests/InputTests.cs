@@ -380,6 +380,30 @@ public class InputTests : HostTest
         Assert.Null(World.Input.FocusedField);
     }
 
+    [Theory]
+    [InlineData("  K7Q2MX \n", 0, "Ab", "AK7Q2MXb")]
+    [InlineData("first\r\nsecond", 0, "", "first")]
+    [InlineData("12345678", 5, "", "12345")]
+    [InlineData("\n\n", 0, "Ab", "Ab")]
+    [InlineData(null, 0, "Ab", "Ab")]
+    public void A_focused_field_pastes_the_first_line_of_the_clipboard_at_its_caret(string? copied, int limit, string before, string after)
+    {
+        var (field, _, _) = MakeField(limit);
+        if (copied != null)
+        {
+            World.Services.Clipboard.SetText(copied);
+        }
+        Host.PressKey(Key.Paste);
+        Assert.Equal("", field.TextValue);
+
+        Tap(new Vector2(0, 100));
+        Host.Type(before);
+        Host.PressKey(Key.Left);
+        Host.PressKey(Key.Paste);
+
+        Assert.Equal(after, field.TextValue);
+    }
+
     [Fact]
     public void The_character_limit_holds_for_typing_and_for_set_text()
     {
@@ -444,6 +468,8 @@ public class InputTests : HostTest
     [InlineData("q", Key.Q)]
     [InlineData("Tab", Key.Tab)]
     [InlineData("shift+tab", Key.BackTab)]
+    [InlineData("Ctrl+V", Key.Paste)]
+    [InlineData("cmd+v", Key.Paste)]
     [InlineData("Shift+Q", Key.None)]
     [InlineData("5", Key.None)]
     [InlineData("0", Key.None)]

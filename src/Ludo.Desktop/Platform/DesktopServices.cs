@@ -82,6 +82,8 @@ internal sealed class DesktopLifecycle : IAppLifecycle
 internal sealed class RaylibClipboard : IClipboard
 {
     public void SetText(string text) => Raylib.SetClipboardText(text);
+
+    public string? GetText() => Raylib.GetClipboardText_();
 }
 
 /// <summary>A phone's buzz, shown as a brief decaying shake of the whole picture.</summary>

@@ -120,7 +120,7 @@ public sealed class InputSystem
                     break;
                 case Kind.Key:
                     var editing = focused != null && focused.IsActiveAndEnabled;
-                    if (editing && e.Key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End or Key.Enter)
+                    if (editing && e.Key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Home or Key.End or Key.Enter or Key.Paste)
                     {
                         var field = focused!;
                         Handle(field, $"key {e.Key}", () => field.Key(e.Key));

@@ -23,6 +23,9 @@ public enum Key
 
     /// <summary>Tab with Shift held: the focus steps back.</summary>
     BackTab,
+
+    /// <summary>V with Control (Command on a Mac) held: a focused text field takes the clipboard's text.</summary>
+    Paste,
 }
 
 public static class Keys
@@ -49,6 +52,11 @@ public static class Keys
         if (name.Equals("Shift+Tab", StringComparison.OrdinalIgnoreCase))
         {
             key = Key.BackTab;
+            return true;
+        }
+        if (name.Equals("Ctrl+V", StringComparison.OrdinalIgnoreCase) || name.Equals("Cmd+V", StringComparison.OrdinalIgnoreCase))
+        {
+            key = Key.Paste;
             return true;
         }
         if (name.Equals("Esc", StringComparison.OrdinalIgnoreCase))

@@ -53,6 +53,9 @@ public interface IImageDownloader
 public interface IClipboard
 {
     void SetText(string text);
+
+    /// <summary>The clipboard's text; null when it holds none (or nothing this build can read).</summary>
+    string? GetText() => null;
 }
 
 public interface INotices

@@ -52,6 +52,8 @@ public sealed class RecordingClipboard : IClipboard
     public string? Text { get; private set; }
 
     public void SetText(string text) => Text = text;
+
+    public string? GetText() => Text;
 }
 
 /// <summary>Answers downloads from a table of URL to picture; unknown URLs fail, and pictures over the side asked are refused.</summary>

@@ -149,8 +149,28 @@ public sealed class InputField : Component, IPointerClickHandler, IPointerDownHa
             case Input.Key.Enter:
                 GameObject.World?.Input.Focus(null);
                 break;
+            case Input.Key.Paste:
+                if (Pasted(GameObject.World?.Services.Clipboard.GetText()) is { Length: > 0 } pasted)
+                {
+                    Type(pasted);
+                    return;
+                }
+                break;
         }
         Refresh();
+    }
+
+    // A one-line field takes the first line of what was copied, without the spaces around it (a code copied
+    // from a chat comes with them).
+    internal static string? Pasted(string? copied)
+    {
+        if (copied == null)
+        {
+            return null;
+        }
+        var line = copied.TrimStart();
+        var end = line.IndexOfAny(['\r', '\n']);
+        return (end < 0 ? line : line[..end]).Trim();
     }
 
     internal void Focused(bool focused)
