@@ -70,6 +70,10 @@ public static class AchievementTracker
     /// <summary>The person's token took another: counted at once, so the notice shows as it happens.</summary>
     public static void Captured(World world) => Add(world, AchievementList.Captures);
 
+    /// <summary>A capture an undo took back: it no longer counts towards the goal (once earned, it stays earned).</summary>
+    public static void CaptureTakenBack(World world) =>
+        Restart(world, AchievementList.Captures, Math.Max(Progress(world.Settings, AchievementList.Captures) - 1, 0));
+
     /// <summary>After a challenge level is won and its stars stored: counts the levels won and those with three stars.</summary>
     public static void ChallengeWon(World world)
     {

@@ -29,15 +29,16 @@ public sealed class MatchTally
 
     /// <param name="byPerson">The person's token took it.</param>
     /// <param name="ofPerson">It was the person's token.</param>
-    public void Captured(bool byPerson, bool ofPerson)
+    /// <param name="by">1 for a capture, -1 for one an undo took back.</param>
+    public void Captured(bool byPerson, bool ofPerson, int by = 1)
     {
         if (ofPerson)
         {
-            Lost++;
+            Lost = Math.Max(Lost + by, 0);
         }
         else if (byPerson)
         {
-            Captures++;
+            Captures = Math.Max(Captures + by, 0);
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class OfflineAchievements : Component
             gm.RollCounted += OnRoll;
             gm.RollUncounted += OnRollTakenBack;
             gm.TokenCaptured += OnCapture;
+            gm.CaptureUncounted += OnCaptureTakenBack;
             gm.MatchOver += OnMatchOver;
             gm.MatchCleared += tally.Clear;
         }
@@ -31,6 +32,7 @@ public sealed class OfflineAchievements : Component
             gm.RollCounted -= OnRoll;
             gm.RollUncounted -= OnRollTakenBack;
             gm.TokenCaptured -= OnCapture;
+            gm.CaptureUncounted -= OnCaptureTakenBack;
             gm.MatchOver -= OnMatchOver;
             gm.MatchCleared -= tally.Clear;
         }
@@ -47,6 +49,15 @@ public sealed class OfflineAchievements : Component
         if (byPerson && seat != YourSeat)
         {
             AchievementTracker.Captured(World);
+        }
+    }
+
+    private void OnCaptureTakenBack(int by, int seat, int token)
+    {
+        tally.Captured(by == YourSeat, seat == YourSeat, -1);
+        if (by == YourSeat && seat != YourSeat)
+        {
+            AchievementTracker.CaptureTakenBack(World);
         }
     }
 

@@ -23,6 +23,8 @@ public sealed class MatchRecorder
     // Beside each event: the seat that rolled and how the dice rule decided it (-1 and Open for others).
     private readonly List<(int Seat, DiceCase How)> rolls = [];
     private readonly List<ChoicePoint> points = [];
+    // Each capture a shown move made: the event that showed it, the capturing seat and the token taken.
+    private readonly List<(int Event, RecordedCapture Capture)> captures = [];
     private readonly List<int> kept = [];
     private int keptAt;
     private int moves;
@@ -78,7 +80,17 @@ public sealed class MatchRecorder
         return Added(change, ReplayEventKind.Choose, token);
     }
 
-    public FlowChange MoveShown(ref MatchFlow flow) => Added(flow.MoveShown(), ReplayEventKind.MoveShown, 0);
+    public FlowChange MoveShown(ref MatchFlow flow)
+    {
+        if (flow.Step == FlowStep.Moving)
+        {
+            foreach (var c in flow.Move.Captured)
+            {
+                captures.Add((events.Count, new RecordedCapture(flow.Move.Seat, c.Seat, c.Token)));
+            }
+        }
+        return Added(flow.MoveShown(), ReplayEventKind.MoveShown, 0);
+    }
 
     public FlowChange PassShown(ref MatchFlow flow) => Added(flow.PassShown(), ReplayEventKind.PassShown, 0);
 
@@ -129,7 +141,16 @@ public sealed class MatchRecorder
         }
         // A choice point's last event is the roll it offers.
         var offered = events[point.Events - 1].Kind == ReplayEventKind.Roll ? RollAt(point.Events - 1) : (RecordedRoll?)null;
-        rewind = new Rewind(point.Boundary, offered, taken);
+        var captured = new List<RecordedCapture>();
+        foreach (var (e, c) in captures)
+        {
+            if (e >= point.Events)
+            {
+                captured.Add(c);
+            }
+        }
+        captures.RemoveAll(c => c.Event >= point.Events);
+        rewind = new Rewind(point.Boundary, offered, taken, captured);
         kept.RemoveRange(0, keptAt);
         kept.InsertRange(0, undone);
         keptAt = 0;
@@ -231,9 +252,12 @@ public sealed class MatchRecorder
 /// <summary>A roll of the record: the seat that rolled, the face, and how the dice rule decided it.</summary>
 public readonly record struct RecordedRoll(int Seat, int Value, DiceCase Decided);
 
+/// <summary>A capture of the record: the seat that captured, and the seat and token taken.</summary>
+public readonly record struct RecordedCapture(int By, int Seat, int Token);
+
 /// <summary>
 /// What an undo went back over: the turn boundary just before the roll of the choice it offers again (where a
-/// save made then stood), that roll (null when picked by hand), and the rolls after it that it took back, in
-/// the order they came.
+/// save made then stood), that roll (null when picked by hand), the rolls after it that it took back, in
+/// the order they came, and the captures of the moves it took back.
 /// </summary>
-public sealed record Rewind(MatchFlow Boundary, RecordedRoll? Offered, IReadOnlyList<RecordedRoll> TakenBack);
+public sealed record Rewind(MatchFlow Boundary, RecordedRoll? Offered, IReadOnlyList<RecordedRoll> TakenBack, IReadOnlyList<RecordedCapture> Captures);

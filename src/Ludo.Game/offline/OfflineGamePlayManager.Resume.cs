@@ -16,6 +16,9 @@ public sealed partial class OfflineGamePlayManager
     /// <summary>Raised for every counted roll an undo takes back: seat, value, and the case it was counted under.</summary>
     public event Action<int, int, DiceCase>? RollUncounted;
 
+    /// <summary>Raised for every capture of the moves an undo takes back: the capturing seat, the seat and token taken.</summary>
+    public event Action<int, int, int>? CaptureUncounted;
+
     /// <summary>Raised once the match is saved at a turn boundary: what came before it will not be played again.</summary>
     public event Action? TurnSaved;
 
@@ -58,6 +61,10 @@ public sealed partial class OfflineGamePlayManager
     private void SaveUndone(Insight.Rewind rewind)
     {
         UncountRolls(rewind.TakenBack);
+        foreach (var c in rewind.Captures)
+        {
+            CaptureUncounted?.Invoke(c.By, c.Seat, c.Token);
+        }
         if (rewind.Offered is { } offered)
         {
             UncountRolls([offered]);

@@ -28,6 +28,7 @@ public sealed class StatisticsRecorder : Component
             gm.RollCounted += OnRoll;
             gm.RollUncounted += OnRollTakenBack;
             gm.TokenCaptured += OnCapture;
+            gm.CaptureUncounted += OnCaptureTakenBack;
             gm.TurnSaved += Commit;
             gm.MatchOver += OnMatchOver;
         }
@@ -42,6 +43,7 @@ public sealed class StatisticsRecorder : Component
             gm.RollCounted -= OnRoll;
             gm.RollUncounted -= OnRollTakenBack;
             gm.TokenCaptured -= OnCapture;
+            gm.CaptureUncounted -= OnCaptureTakenBack;
             gm.TurnSaved -= Commit;
             gm.MatchOver -= OnMatchOver;
         }
@@ -85,6 +87,19 @@ public sealed class StatisticsRecorder : Component
         else if (OfflineGamePlayManager.currentPlayerTurn is { playerId: YourSeat })
         {
             Count(PlayStatistics.CapturedKey);
+        }
+    }
+
+    // A capture an undo took back did not happen: made again, it counts once.
+    private void OnCaptureTakenBack(int by, int seat, int token)
+    {
+        if (seat == YourSeat)
+        {
+            Count(PlayStatistics.LostKey, -1);
+        }
+        else if (by == YourSeat)
+        {
+            Count(PlayStatistics.CapturedKey, -1);
         }
     }
 

@@ -43,6 +43,30 @@ public class OfflineUndoTests
         Assert.Equal(atSave!.Value.Match, atSave.Value.Kept);
     }
 
+    [Theory]
+    [InlineData(3UL)]
+    [InlineData(8UL)]
+    public void Captures_in_the_moves_an_undo_takes_back_no_longer_count_in_the_statistics(ulong seed)
+    {
+        using var m = new MatchFixture(OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER, seats: 4, seed: seed);
+        var gm = m.Gm;
+        var settings = m.T.World.Settings;
+        (int Captured, int Lost) Kept() => (PlayStatistics.Get(settings, PlayStatistics.CapturedKey), PlayStatistics.Get(settings, PlayStatistics.LostKey));
+        (int, int) saved = default, atOffer = default;
+        var involved = false;
+        var keptSince = false;
+        gm.TurnSaved += () => (saved, keptSince) = (Kept(), keptSince || involved);
+        gm.TokensOffered += _ => (atOffer, involved, keptSince) = (saved, false, false);
+        gm.TokenCaptured += (seat, _) => involved |= seat == 0 || currentPlayerTurn is { playerId: 0 };
+        MatchInsightTests.PlayOffline(m, () => keptSince && gm.Insight!.CanUndo);
+        var expected = atOffer;
+        Assert.NotEqual(expected, Kept());
+
+        m.T.Host.PressKey(Key.U);
+        m.T.Host.Step();
+        Assert.Equal(expected, Kept());
+    }
+
     [Fact]
     public void After_an_undo_the_save_is_the_one_made_before_the_roll_it_offers_again_and_a_continue_starts_there()
     {
