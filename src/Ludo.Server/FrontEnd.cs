@@ -58,6 +58,9 @@ public sealed class FrontEnd : IAsyncDisposable
         {
             builder.Logging.AddSimpleConsole(c => c.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning);
         }
+        // A socket's reads and writes go on where they completed rather than after a hop to another thread: the
+        // hub's methods never block for long (a server's rooms run in their grains), and each hop is a wait on a busy machine.
+        builder.WebHost.UseSockets(o => o.UnsafePreferInlineScheduling = true);
         builder.WebHost.UseKestrel(k =>
         {
             k.Listen(options.Address, options.Port);
@@ -101,14 +104,14 @@ public sealed class FrontEnd : IAsyncDisposable
 }
 
 /// <summary>The front end as a service of a silo's host: it starts once the silo is up and reaches the rooms through the silo's grains.</summary>
-public sealed class FrontEndService(FrontEndOptions options, IGrainFactory grains, RoomSources clock) : IHostedService
+public sealed class FrontEndService(FrontEndOptions options, IGrainFactory grains, LocalRelays local, RoomSources clock) : IHostedService
 {
     private FrontEnd? front;
 
     public FrontEnd Running => front ?? throw new InvalidOperationException("the front end has not started");
 
     public async Task StartAsync(CancellationToken cancellationToken) =>
-        front = await FrontEnd.Start(options, new GrainRooms(grains), clock, cancellationToken);
+        front = await FrontEnd.Start(options, new GrainRooms(grains, local), clock, cancellationToken);
 
     public async Task StopAsync(CancellationToken cancellationToken)
     {

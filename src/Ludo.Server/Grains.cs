@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Ludo.Game.Network;
 using Microsoft.Extensions.Logging;
 using Orleans.Concurrency;
@@ -41,10 +42,25 @@ public interface IRoomGrain : IGrainWithStringKey
     Task<string> Where();
 }
 
-internal sealed class RoomGrain(RoomSources clock, ILogger<RoomGrain> log) : Grain, IRoomGrain
+/// <summary>
+/// The front ends' relays of this silo, by their observer's identity: a room held here hands its events to them
+/// itself, while a relay of another silo gets them as Orleans messages.
+/// </summary>
+public sealed class LocalRelays
+{
+    private readonly ConcurrentDictionary<GrainId, RoomRelay> relays = new();
+
+    public void Add(IRoomObserver reference, RoomRelay relay) => relays[reference.GetGrainId()] = relay;
+
+    public RoomRelay? Find(IRoomObserver observer) => relays.GetValueOrDefault(observer.GetGrainId());
+}
+
+internal sealed class RoomGrain(RoomSources clock, LocalRelays local, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     private static readonly Answer NoRoom = new("no room has that code");
-    private readonly HashSet<IRoomObserver> watchers = [];
+
+    // Each watching front end, with its relay itself when it is on this silo.
+    private readonly Dictionary<IRoomObserver, RoomRelay?> watchers = [];
     private Room? room;
     private ITimer? timer;
 
@@ -88,7 +104,7 @@ internal sealed class RoomGrain(RoomSources clock, ILogger<RoomGrain> log) : Gra
 
     public Task Watch(IRoomObserver observer)
     {
-        watchers.Add(observer);
+        watchers[observer] = local.Find(observer);
         return Task.CompletedTask;
     }
 
@@ -129,9 +145,16 @@ internal sealed class RoomGrain(RoomSources clock, ILogger<RoomGrain> log) : Gra
         var events = room.TakeEvents();
         if (events.Length > 0)
         {
-            foreach (var w in watchers)
+            foreach (var (w, here) in watchers)
             {
-                w.OnEvents(room.Code, events).Ignore();
+                if (here != null)
+                {
+                    here.Send(room.Code, events);
+                }
+                else
+                {
+                    w.OnEvents(room.Code, events).Ignore();
+                }
             }
         }
         timer?.Dispose();

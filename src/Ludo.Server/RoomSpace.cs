@@ -22,7 +22,7 @@ public interface IRoomSpace
 }
 
 /// <summary>Rooms as grains of the Orleans cluster this process is a silo of.</summary>
-public sealed class GrainRooms(IGrainFactory grains) : IRoomSpace
+public sealed class GrainRooms(IGrainFactory grains, LocalRelays local) : IRoomSpace
 {
     private readonly ConcurrentDictionary<RoomRelay, IRoomObserver> observers = new();
 
@@ -39,7 +39,12 @@ public sealed class GrainRooms(IGrainFactory grains) : IRoomSpace
     public Task Watch(string code, RoomRelay relay) => Room(code).Watch(Observer(relay));
     public Task Unwatch(string code, RoomRelay relay) => Room(code).Unwatch(Observer(relay));
 
-    private IRoomObserver Observer(RoomRelay relay) => observers.GetOrAdd(relay, r => grains.CreateObjectReference<IRoomObserver>(r));
+    private IRoomObserver Observer(RoomRelay relay) => observers.GetOrAdd(relay, r =>
+    {
+        var reference = grains.CreateObjectReference<IRoomObserver>(r);
+        local.Add(reference, r);
+        return reference;
+    });
 }
 
 /// <summary>Rooms held by this process (the local-network host): each behind its own lock, timed by the room clock.</summary>
@@ -112,7 +117,7 @@ public sealed class LocalRooms(RoomSources clock) : IRoomSpace
             }
         }
 
-        public async Task<T> Run<T>(Func<Room, T> act)
+        public Task<T> Run<T>(Func<Room, T> act)
         {
             T result;
             RoomEvent[] events;
@@ -124,9 +129,9 @@ public sealed class LocalRooms(RoomSources clock) : IRoomSpace
             }
             foreach (var relay in Relays.Keys)
             {
-                await relay.OnEvents(room.Code, events);
+                relay.Send(room.Code, events);
             }
-            return result;
+            return Task.FromResult(result);
         }
 
         private void Schedule()
