@@ -28,33 +28,45 @@ internal static class ServerBench
         var think = new Option<int>("--think-ms") { Description = "A player's pause before each roll or choice (0: none, as fast as the room answers)", HelpName = "MS", DefaultValueFactory = _ => 0 };
         var gc = new Option<string>("--gc") { Description = "The server's garbage collector: server (as the README advises for a big server) or workstation", HelpName = "KIND", DefaultValueFactory = _ => "server" };
         gc.AcceptOnlyFromAmong("server", "workstation");
-        var command = new Command("server", "Simulated players on loopback against the rooms' server: rooms, connections, messages/s, latency, memory") { rooms, seconds, perProcess, think, gc };
-        command.SetAction((r, cancel) => Run(Math.Clamp(r.GetValue(rooms), 1, 20_000), Math.Clamp(r.GetValue(seconds), 1, 300), Math.Clamp(r.GetValue(perProcess), 4, 16_000),
-            Math.Clamp(r.GetValue(think), 0, 10_000), r.GetValue(gc) == "server", cancel));
+        var perSocket = new Option<int>("--players-per-socket")
+        {
+            Description = "Players sharing one socket over HTTP/2 (1: a socket each, as players on their own machines; more gets past the open files a process may hold)",
+            HelpName = "N",
+            DefaultValueFactory = _ => 1,
+        };
+        var command = new Command("server", "Simulated players on loopback against the rooms' server: rooms, connections, messages/s, latency, memory") { rooms, seconds, perProcess, think, gc, perSocket };
+        command.SetAction((r, cancel) => Run(new Setup(Math.Clamp(r.GetValue(rooms), 1, 20_000), Math.Clamp(r.GetValue(seconds), 1, 300), Math.Clamp(r.GetValue(perProcess), 4, 16_000),
+            Math.Clamp(r.GetValue(think), 0, 10_000), r.GetValue(gc) == "server", Math.Clamp(r.GetValue(perSocket), 1, 100)), cancel));
 
         var urls = new Option<string>("--urls") { Required = true };
         var childRooms = new Option<int>("--rooms") { Required = true };
         var until = new Option<long>("--until-ms") { Required = true };
         var childThink = new Option<int>("--think-ms");
-        var players = new Command("server-players") { Hidden = true, Options = { urls, childRooms, until, childThink } };
-        players.SetAction((r, cancel) => Players.Run(r.GetValue(urls)!.Split(','), r.GetValue(childRooms), r.GetValue(until), r.GetValue(childThink), cancel));
+        var childPerSocket = new Option<int>("--per-socket") { DefaultValueFactory = _ => 1 };
+        var players = new Command("server-players") { Hidden = true, Options = { urls, childRooms, until, childThink, childPerSocket } };
+        players.SetAction((r, cancel) => Players.Run(r.GetValue(urls)!.Split(','), r.GetValue(childRooms), r.GetValue(until), r.GetValue(childThink), r.GetValue(childPerSocket), cancel));
         command.Subcommands.Add(players);
 
         var ports = new Option<int>("--ports") { Required = true };
-        var host = new Command("server-host") { Hidden = true, Options = { ports } };
-        host.SetAction((r, cancel) => ServerHost.Run(r.GetValue(ports), cancel));
+        var http2 = new Option<bool>("--http2");
+        var host = new Command("server-host") { Hidden = true, Options = { ports, http2 } };
+        host.SetAction((r, cancel) => ServerHost.Run(r.GetValue(ports), r.GetValue(http2), cancel));
         command.Subcommands.Add(host);
         return command;
     }
 
-    private static async Task<int> Run(int rooms, int seconds, int perChild, int thinkMs, bool serverGc, CancellationToken cancel)
+    private sealed record Setup(int Rooms, int Seconds, int PerChild, int ThinkMs, bool ServerGc, int PerSocket);
+
+    private static async Task<int> Run(Setup setup, CancellationToken cancel)
     {
+        var (rooms, seconds, perChild, thinkMs, serverGc, perSocket) = setup;
         RaiseOpenFiles();
         var loadBefore = Load();
         var connections = rooms * 4;
-        // A client address has some 28,000 ephemeral ports: no more than 10,000 connections on one server port.
-        var ports = (connections + 9_999) / 10_000;
-        using var server = Start(["server-host", "--ports", ports.ToString()], serverGc, redirectInput: true);
+        // A client address has some 28,000 ephemeral ports: no more than 10,000 sockets on one server port.
+        var sockets = (connections + perSocket - 1) / perSocket;
+        var ports = (sockets + 9_999) / 10_000;
+        using var server = Start(["server-host", "--ports", ports.ToString(), .. perSocket > 1 ? (string[])["--http2"] : []], serverGc, redirectInput: true);
         var samples = new List<ServerSample>();
         var first = await server.StandardOutput.ReadLineAsync(cancel) ?? throw new InvalidOperationException("the server did not start");
         var urls = string.Join(",", JsonSerializer.Deserialize<int[]>(first)!.Select(p => $"http://127.0.0.1:{p}/"));
@@ -76,7 +88,7 @@ internal static class ServerBench
         var procs = Enumerable.Range(0, children).Select(i =>
         {
             var share = rooms / children + (i < rooms % children ? 1 : 0);
-            return Start(["server-players", "--urls", urls, "--rooms", share.ToString(), "--until-ms", untilMs.ToString(), "--think-ms", thinkMs.ToString()], serverGc: false, redirectInput: false);
+            return Start(["server-players", "--urls", urls, "--rooms", share.ToString(), "--until-ms", untilMs.ToString(), "--think-ms", thinkMs.ToString(), "--per-socket", perSocket.ToString()], serverGc: false, redirectInput: false);
         }).ToArray();
         var outputs = await Task.WhenAll(procs.Select(p => p.StandardOutput.ReadToEndAsync(cancel)));
         var results = outputs.Select(o => JsonSerializer.Deserialize<PlayerReport>(o.Trim().Split('\n')[^1])!).ToArray();
@@ -105,13 +117,13 @@ internal static class ServerBench
         var to = At(samples, results.Max(r => r.ToUnixMs));
         var window = (to.UnixMs - from.UnixMs) / 1000.0;
         var cpu = (to.CpuMs - from.CpuMs) / 1000.0;
-        Console.WriteLine($"rooms: {seated}/{rooms} seated at once; connections: {results.Sum(r => r.Connections)}/{connections} ({children} player processes, {ports} server port(s))");
+        Console.WriteLine($"rooms: {seated}/{rooms} seated at once; connections: {results.Sum(r => r.Connections)}/{connections} ({children} player processes, {ports} server port(s), {sockets} sockets: {(perSocket > 1 ? $"{perSocket} players a socket over HTTP/2" : "one a player")})");
         Console.WriteLine($"matches finished: {results.Sum(r => r.Matches)}; rolls measured: {histogram.Sum()}; refused: {results.Sum(r => r.Refused)}; failed connects: {results.Sum(r => r.Failed)}");
         Console.WriteLine($"messages/s: {results.Sum(r => r.Received) / measured:F0} events received, {sent / measured:F0} commands sent (over {measured:F1} s)");
         Console.WriteLine($"roll-to-broadcast latency: p50 {Players.Percentile(histogram, 0.50):F1} ms, p99 {Players.Percentile(histogram, 0.99):F1} ms, max bucket {Players.Percentile(histogram, 1):F1} ms");
         Console.WriteLine($"server memory: {idle / 1048576.0:F0} MiB idle, peak {peak / 1048576.0:F0} MiB: {(peak - idle) / 1024.0 / Math.Max(1, seated):F1} KiB per room (4 connections each)");
         Console.WriteLine($"server CPU: {cpu / window:F2} cores busy, {cpu * 1e6 / Math.Max(1, sent):F0} us a command; GC ({(serverGc ? "server" : "workstation")}) paused it {(to.GcPauseMs - from.GcPauseMs) / window / 10:F1}% of the time; " +
-            $"players' CPU: {results.Sum(r => r.CpuSeconds) / measured:F2} cores");
+            $"players' CPU: {results.Sum(r => r.CpuSeconds) / measured:F2} cores, their GC paused them {results.Average(r => r.GcPauseSeconds) / measured * 100:F1}% of the time");
         Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {loadBefore} before, {Load()} after (other work on the machine included)");
         return 0;
     }
@@ -170,7 +182,7 @@ internal sealed record ServerSample(long UnixMs, long Rss, long CpuMs, long GcPa
 /// <summary>The child holding the server: prints its ports, then a sample every quarter second until its input closes.</summary>
 internal static class ServerHost
 {
-    public static async Task<int> Run(int ports, CancellationToken cancel)
+    public static async Task<int> Run(int ports, bool http2, CancellationToken cancel)
     {
         using var host = LudoServer.Build(new ServeOptions
         {
@@ -178,6 +190,7 @@ internal static class ServerHost
             {
                 Port = 0,
                 ExtraPorts = ports - 1,
+                Http2Only = http2,
                 Log = false,
                 JoinsPerMinute = 100_000_000,
                 MessagesPerSecond = 10_000,

@@ -1,14 +1,17 @@
 using System.Diagnostics;
+using System.Net;
+using System.Net.WebSockets;
 using System.Text.Json;
 using Ludo.Client;
 using Ludo.Game.Network;
 using Ludo.Game.Rules;
+using Microsoft.AspNetCore.Http.Connections.Client;
 
 namespace Ludo.Bench;
 
 /// <summary>One player process's figures over its measured window (from and to in Unix milliseconds, with the CPU it spent).</summary>
 internal sealed record PlayerReport(int Seated, int Connections, int Failed, long Matches, long Refused, long Sent, long Received, double MeasuredSeconds, long[] Histogram,
-    long FromUnixMs, long ToUnixMs, double CpuSeconds);
+    long FromUnixMs, long ToUnixMs, double CpuSeconds, double GcPauseSeconds);
 
 /// <summary>The child: simulated players of its share of the rooms.</summary>
 internal static class Players
@@ -38,9 +41,10 @@ internal static class Players
 
     private static int think;
 
-    public static async Task<int> Run(string[] urls, int rooms, long untilMs, int thinkMs, CancellationToken cancel)
+    public static async Task<int> Run(string[] urls, int rooms, long untilMs, int thinkMs, int perSocket, CancellationToken cancel)
     {
         think = thinkMs;
+        var sockets = new SharedSockets(perSocket);
         var start = Stopwatch.GetTimestamp();
         var end = start + untilMs * Stopwatch.Frequency / 1000;
         using var stop = new CancellationTokenSource(TimeSpan.FromMilliseconds(untilMs));
@@ -57,7 +61,8 @@ internal static class Players
                     await gate.WaitAsync(stop.Token);
                     try
                     {
-                        clients[s] = new RoomClient(new Uri(urls[(i * 4 + s) % urls.Length]), (ulong)(i * 4 + s + 1));
+                        var k = i * 4 + s;
+                        clients[s] = new RoomClient(new Uri(urls[k / perSocket % urls.Length]), (ulong)(k + 1), sockets.For(k));
                         await clients[s].Connect(stop.Token);
                         Interlocked.Increment(ref connections);
                     }
@@ -104,6 +109,8 @@ internal static class Players
         var from = Stopwatch.GetTimestamp();
         var fromUnix = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         var cpuFrom = Environment.CpuUsage.TotalTime;
+        var pausedFrom = GC.GetTotalPauseDuration();
+        var paused = 0.0;
         var measured = 0.0;
         var toUnix = 0L;
         var cpu = 0.0;
@@ -115,10 +122,11 @@ internal static class Players
             measured = Stopwatch.GetElapsedTime(from).TotalSeconds;
             toUnix = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             cpu = (Environment.CpuUsage.TotalTime - cpuFrom).TotalSeconds;
+            paused = (GC.GetTotalPauseDuration() - pausedFrom).TotalSeconds;
         });
         var seatedAtStart = Volatile.Read(ref seated);
         var all = await Task.WhenAll(tables);
-        var report = new PlayerReport(seatedAtStart, Volatile.Read(ref connections), (int)failed, matches, refused, sent, received, measured, Histogram, fromUnix, toUnix, cpu);
+        var report = new PlayerReport(seatedAtStart, Volatile.Read(ref connections), (int)failed, matches, refused, sent, received, measured, Histogram, fromUnix, toUnix, cpu, paused);
         foreach (var c in all.SelectMany(c => c).Where(c => c != null))
         {
             await c.DisposeAsync();
@@ -225,5 +233,38 @@ internal static class Players
         {
             // Cut off by the end of the run.
         }
+    }
+}
+
+/// <summary>
+/// Players sharing sockets: each group of so many connects its WebSockets over HTTP/2 through one handler, so
+/// one socket carries them all (a process may hold only so many). One a player when sharing nothing.
+/// </summary>
+internal sealed class SharedSockets(int perSocket)
+{
+    private readonly Dictionary<int, HttpMessageInvoker> invokers = [];
+
+    public Action<HttpConnectionOptions>? For(int player)
+    {
+        if (perSocket <= 1)
+        {
+            return null;
+        }
+        HttpMessageInvoker invoker;
+        lock (invokers)
+        {
+            if (!invokers.TryGetValue(player / perSocket, out invoker!))
+            {
+                invokers[player / perSocket] = invoker = new HttpMessageInvoker(new SocketsHttpHandler { EnableMultipleHttp2Connections = true });
+            }
+        }
+        return o => o.WebSocketFactory = async (context, cancel) =>
+        {
+            var socket = new ClientWebSocket();
+            socket.Options.HttpVersion = HttpVersion.Version20;
+            socket.Options.HttpVersionPolicy = HttpVersionPolicy.RequestVersionExact;
+            await socket.ConnectAsync(context.Uri, invoker, cancel);
+            return socket;
+        };
     }
 }

@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -33,6 +34,12 @@ public sealed record FrontEndOptions
 
     /// <summary>More ports on the same address, each a free one (the bench: a client machine has some 28,000 ports to connect from per server port).</summary>
     public int ExtraPorts { get; init; }
+
+    /// <summary>
+    /// Every port speaks HTTP/2 only, without TLS: the bench's players share a socket between many connections,
+    /// where one each would pass the open files this machine lets a process hold. Games speak HTTP/1.1.
+    /// </summary>
+    public bool Http2Only { get; init; }
 
     /// <summary>Print the server's notes (off in the tests and the bench).</summary>
     public bool Log { get; init; } = true;
@@ -63,10 +70,11 @@ public sealed class FrontEnd : IAsyncDisposable
         builder.WebHost.UseSockets(o => o.UnsafePreferInlineScheduling = true);
         builder.WebHost.UseKestrel(k =>
         {
-            k.Listen(options.Address, options.Port);
+            void Protocols(ListenOptions l) => l.Protocols = options.Http2Only ? HttpProtocols.Http2 : HttpProtocols.Http1AndHttp2;
+            k.Listen(options.Address, options.Port, Protocols);
             for (var i = 0; i < options.ExtraPorts; i++)
             {
-                k.Listen(options.Address, 0);
+                k.Listen(options.Address, 0, Protocols);
             }
         });
         builder.Services.AddSingleton(options);
