@@ -88,7 +88,7 @@ internal static class ServerBench
         var procs = Enumerable.Range(0, children).Select(i =>
         {
             var share = rooms / children + (i < rooms % children ? 1 : 0);
-            return Start(["server-players", "--urls", urls, "--rooms", share.ToString(), "--until-ms", untilMs.ToString(), "--think-ms", thinkMs.ToString(), "--per-socket", perSocket.ToString()], serverGc: false, redirectInput: false);
+            return Start(["server-players", "--urls", urls, "--rooms", share.ToString(), "--until-ms", untilMs.ToString(), "--think-ms", thinkMs.ToString(), "--per-socket", perSocket.ToString()], serverGc, redirectInput: false);
         }).ToArray();
         var outputs = await Task.WhenAll(procs.Select(p => p.StandardOutput.ReadToEndAsync(cancel)));
         var results = outputs.Select(o => JsonSerializer.Deserialize<PlayerReport>(o.Trim().Split('\n')[^1])!).ToArray();
@@ -116,13 +116,15 @@ internal static class ServerBench
         var from = At(samples, results.Min(r => r.FromUnixMs));
         var to = At(samples, results.Max(r => r.ToUnixMs));
         var window = (to.UnixMs - from.UnixMs) / 1000.0;
+        var gcs = samples.Where(s => s.UnixMs >= from.UnixMs && s.UnixMs <= to.UnixMs && s.LastGc > 0).DistinctBy(s => s.LastGc).ToArray();
         var cpu = (to.CpuMs - from.CpuMs) / 1000.0;
         Console.WriteLine($"rooms: {seated}/{rooms} seated at once; connections: {results.Sum(r => r.Connections)}/{connections} ({children} player processes, {ports} server port(s), {sockets} sockets: {(perSocket > 1 ? $"{perSocket} players a socket over HTTP/2" : "one a player")})");
         Console.WriteLine($"matches finished: {results.Sum(r => r.Matches)}; rolls measured: {histogram.Sum()}; refused: {results.Sum(r => r.Refused)}; failed connects: {results.Sum(r => r.Failed)}");
         Console.WriteLine($"messages/s: {results.Sum(r => r.Received) / measured:F0} events received, {sent / measured:F0} commands sent (over {measured:F1} s)");
         Console.WriteLine($"roll-to-broadcast latency: p50 {Players.Percentile(histogram, 0.50):F1} ms, p99 {Players.Percentile(histogram, 0.99):F1} ms, max bucket {Players.Percentile(histogram, 1):F1} ms");
         Console.WriteLine($"server memory: {idle / 1048576.0:F0} MiB idle, peak {peak / 1048576.0:F0} MiB: {(peak - idle) / 1024.0 / Math.Max(1, seated):F1} KiB per room (4 connections each)");
-        Console.WriteLine($"server CPU: {cpu / window:F2} cores busy, {cpu * 1e6 / Math.Max(1, sent):F0} us a command; GC ({(serverGc ? "server" : "workstation")}) paused it {(to.GcPauseMs - from.GcPauseMs) / window / 10:F1}% of the time; " +
+        Console.WriteLine($"server CPU: {cpu / window:F2} cores busy, {cpu * 1e6 / Math.Max(1, sent):F0} us a command; GC ({(serverGc ? "server" : "workstation")}) paused it {(to.GcPauseMs - from.GcPauseMs) / window / 10:F1}% of the time " +
+            $"({to.LastGc - from.LastGc} collections, the longest of {gcs.Length} seen {gcs.Select(g => g.LastGcPauseMs).DefaultIfEmpty().Max():F1} ms, gen {gcs.MaxBy(g => g.LastGcPauseMs)?.LastGcGeneration}); " +
             $"players' CPU: {results.Sum(r => r.CpuSeconds) / measured:F2} cores, their GC paused them {results.Average(r => r.GcPauseSeconds) / measured * 100:F1}% of the time");
         Console.WriteLine($"machine: {Environment.ProcessorCount} cores, load average {loadBefore} before, {Load()} after (other work on the machine included)");
         return 0;
@@ -137,6 +139,12 @@ internal static class ServerBench
     {
         var start = new ProcessStartInfo(Startup.Dotnet) { RedirectStandardOutput = true, RedirectStandardInput = redirectInput, UseShellExecute = false };
         start.Environment["DOTNET_gcServer"] = serverGc ? "1" : "0";
+        if (args[0] == "server-players")
+        {
+            // The players' own collections stop their clocks too: two parallel heaps keep those pauses short.
+            start.Environment["DOTNET_gcServer"] = "1";
+            start.Environment["DOTNET_GCHeapCount"] = "2";
+        }
         foreach (var a in (string[])[Path.Combine(AppContext.BaseDirectory, "Ludo.Bench.dll"), "server", .. args])
         {
             start.ArgumentList.Add(a);
@@ -177,7 +185,7 @@ internal static class ServerBench
 }
 
 /// <summary>The server's own figures at one moment: memory, CPU and GC pauses so far.</summary>
-internal sealed record ServerSample(long UnixMs, long Rss, long CpuMs, long GcPauseMs);
+internal sealed record ServerSample(long UnixMs, long Rss, long CpuMs, long GcPauseMs, long LastGc, double LastGcPauseMs, int LastGcGeneration);
 
 /// <summary>The child holding the server: prints its ports, then a sample every quarter second until its input closes.</summary>
 internal static class ServerHost
@@ -208,8 +216,10 @@ internal static class ServerHost
         while (!stdin.IsCompleted)
         {
             self.Refresh();
+            var last = GC.GetGCMemoryInfo(GCKind.Any);
             Console.WriteLine(JsonSerializer.Serialize(new ServerSample(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), self.WorkingSet64,
-                (long)Environment.CpuUsage.TotalTime.TotalMilliseconds, (long)GC.GetTotalPauseDuration().TotalMilliseconds)));
+                (long)Environment.CpuUsage.TotalTime.TotalMilliseconds, (long)GC.GetTotalPauseDuration().TotalMilliseconds,
+                last.Index, last.PauseDurations[0].TotalMilliseconds + last.PauseDurations[1].TotalMilliseconds, last.Generation)));
             await Task.WhenAny(stdin, Task.Delay(250, cancel));
         }
         await host.StopAsync(CancellationToken.None);

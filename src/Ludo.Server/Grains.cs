@@ -63,6 +63,7 @@ internal sealed class RoomGrain(RoomSources clock, LocalRelays local, ILogger<Ro
     private readonly Dictionary<IRoomObserver, RoomRelay?> watchers = [];
     private Room? room;
     private ITimer? timer;
+    private DateTimeOffset? armed;
 
     public Task<bool> Create(RoomSetup setup)
     {
@@ -116,6 +117,8 @@ internal sealed class RoomGrain(RoomSources clock, LocalRelays local, ILogger<Ro
 
     public Task Tick()
     {
+        // The timer has fired: whatever the room's next deadline, it is set afresh.
+        armed = null;
         room?.Tick();
         Flush();
         return Task.CompletedTask;
@@ -157,14 +160,26 @@ internal sealed class RoomGrain(RoomSources clock, LocalRelays local, ILogger<Ro
                 }
             }
         }
-        timer?.Dispose();
-        timer = null;
-        if (room.NextDeadline is { } due)
+        // One timer a room, moved to each new deadline: making one (and the grain's reference it calls back
+        // through) for every action was a good part of what a room cost.
+        var due = room.NextDeadline;
+        if (due == armed)
+        {
+            return;
+        }
+        armed = due;
+        var wait = due is { } at ? Max(at - clock.Time.GetUtcNow(), TimeSpan.Zero) : Timeout.InfiniteTimeSpan;
+        if (timer == null)
         {
             // The clock's timer fires outside the grain: it calls back in through the grain's own reference.
             var self = this.AsReference<IRoomGrain>();
-            var wait = due - clock.Time.GetUtcNow();
-            timer = clock.Time.CreateTimer(_ => self.Tick().Ignore(), null, wait < TimeSpan.Zero ? TimeSpan.Zero : wait, Timeout.InfiniteTimeSpan);
+            timer = clock.Time.CreateTimer(_ => self.Tick().Ignore(), null, wait, Timeout.InfiniteTimeSpan);
+        }
+        else
+        {
+            timer.Change(wait, Timeout.InfiniteTimeSpan);
         }
     }
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 }

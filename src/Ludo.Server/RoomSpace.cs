@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Ludo.Game.Network;
 
 namespace Ludo.Server;
@@ -26,16 +27,22 @@ public sealed class GrainRooms(IGrainFactory grains, LocalRelays local) : IRoomS
 {
     private readonly ConcurrentDictionary<RoomRelay, IRoomObserver> observers = new();
 
+    // Orleans works out a grain's interface by reflection on every reference made: a seat's calls reuse one,
+    // kept as long as the connection keeps its ticket.
+    private readonly ConditionalWeakTable<SeatTicket, IRoomGrain> bySeat = new();
+
     private IRoomGrain Room(string code) => grains.GetGrain<IRoomGrain>(code);
+
+    private IRoomGrain Room(SeatTicket t) => bySeat.GetValue(t, t => Room(t.Code));
 
     public Task<bool> Create(string code, RoomSetup setup) => Room(code).Create(setup);
     public Task<JoinReply> Join(string code, string? name) => Room(code).Join(name);
     public Task<JoinReply> Rejoin(string code, int seat, string token) => Room(code).Rejoin(seat, token);
-    public Task<Answer> Start(SeatTicket t) => Room(t.Code).Start(t.Seat, t.Token);
-    public Task<Answer> Roll(SeatTicket t, ulong nonce) => Room(t.Code).Roll(t.Seat, t.Token, nonce);
-    public Task<Answer> Choose(SeatTicket t, int token) => Room(t.Code).Choose(t.Seat, t.Token, token);
-    public Task<Answer> Chat(SeatTicket t, int line) => Room(t.Code).Chat(t.Seat, t.Token, line);
-    public Task Disconnect(SeatTicket t, bool forGood) => Room(t.Code).Disconnect(t.Seat, t.Token, forGood);
+    public Task<Answer> Start(SeatTicket t) => Room(t).Start(t.Seat, t.Token);
+    public Task<Answer> Roll(SeatTicket t, ulong nonce) => Room(t).Roll(t.Seat, t.Token, nonce);
+    public Task<Answer> Choose(SeatTicket t, int token) => Room(t).Choose(t.Seat, t.Token, token);
+    public Task<Answer> Chat(SeatTicket t, int line) => Room(t).Chat(t.Seat, t.Token, line);
+    public Task Disconnect(SeatTicket t, bool forGood) => Room(t).Disconnect(t.Seat, t.Token, forGood);
     public Task Watch(string code, RoomRelay relay) => Room(code).Watch(Observer(relay));
     public Task Unwatch(string code, RoomRelay relay) => Room(code).Unwatch(Observer(relay));
 
