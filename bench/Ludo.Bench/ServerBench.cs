@@ -91,7 +91,14 @@ internal static class ServerBench
             return Start(["server-players", "--urls", urls, "--rooms", share.ToString(), "--until-ms", untilMs.ToString(), "--think-ms", thinkMs.ToString(), "--per-socket", perSocket.ToString()], serverGc, redirectInput: false);
         }).ToArray();
         var outputs = await Task.WhenAll(procs.Select(p => p.StandardOutput.ReadToEndAsync(cancel)));
-        var results = outputs.Select(o => JsonSerializer.Deserialize<PlayerReport>(o.Trim().Split('\n')[^1])!).ToArray();
+        // A player process that died (its error is on the console) reports nothing; the others' figures still count.
+        var results = outputs.Select(o => o.Trim().Split('\n')[^1]).Where(l => l.StartsWith('{')).Select(l => JsonSerializer.Deserialize<PlayerReport>(l)!).ToArray();
+        if (results.Length == 0)
+        {
+            server.StandardInput.Close();
+            Console.Error.WriteLine("bench: no player process reported");
+            return 1;
+        }
         foreach (var p in procs)
         {
             p.Dispose();
@@ -118,11 +125,15 @@ internal static class ServerBench
         var window = (to.UnixMs - from.UnixMs) / 1000.0;
         var gcs = samples.Where(s => s.UnixMs >= from.UnixMs && s.UnixMs <= to.UnixMs && s.LastGc > 0).DistinctBy(s => s.LastGc).ToArray();
         var cpu = (to.CpuMs - from.CpuMs) / 1000.0;
-        Console.WriteLine($"rooms: {seated}/{rooms} seated at once; connections: {results.Sum(r => r.Connections)}/{connections} ({children} player processes, {ports} server port(s), {sockets} sockets: {(perSocket > 1 ? $"{perSocket} players a socket over HTTP/2" : "one a player")})");
+        Console.WriteLine($"rooms: {seated}/{rooms} seated at once; connections: {results.Sum(r => r.Connections)}/{connections} ({children} player processes{(results.Length < children ? $", {children - results.Length} of them lost" : "")}, {ports} server port(s), {sockets} sockets: {(perSocket > 1 ? $"{perSocket} players a socket over HTTP/2" : "one a player")})");
         Console.WriteLine($"matches finished: {results.Sum(r => r.Matches)}; rolls measured: {histogram.Sum()}; refused: {results.Sum(r => r.Refused)}; failed connects: {results.Sum(r => r.Failed)}");
         Console.WriteLine($"messages/s: {results.Sum(r => r.Received) / measured:F0} events received, {sent / measured:F0} commands sent (over {measured:F1} s)");
         Console.WriteLine($"roll-to-broadcast latency: p50 {Players.Percentile(histogram, 0.50):F1} ms, p99 {Players.Percentile(histogram, 0.99):F1} ms, max bucket {Players.Percentile(histogram, 1):F1} ms");
-        Console.WriteLine($"server memory: {idle / 1048576.0:F0} MiB idle, peak {peak / 1048576.0:F0} MiB: {(peak - idle) / 1024.0 / Math.Max(1, seated):F1} KiB per room (4 connections each)");
+        // The peak also holds what the collector let pile up between collections; the heap a collection leaves is the rooms' own.
+        var heapIdle = samples[0].HeapAfterGc;
+        var heap = to.HeapAfterGc;
+        Console.WriteLine($"server memory: {idle / 1048576.0:F0} MiB idle, peak {peak / 1048576.0:F0} MiB: {(peak - idle) / 1024.0 / Math.Max(1, seated):F1} KiB per room (4 connections each); " +
+            $"heap after a collection {heap / 1048576.0:F0} MiB: {(heap - heapIdle) / 1024.0 / Math.Max(1, seated):F1} KiB per room");
         Console.WriteLine($"server CPU: {cpu / window:F2} cores busy, {cpu * 1e6 / Math.Max(1, sent):F0} us a command; GC ({(serverGc ? "server" : "workstation")}) paused it {(to.GcPauseMs - from.GcPauseMs) / window / 10:F1}% of the time " +
             $"({to.LastGc - from.LastGc} collections, the longest of {gcs.Length} seen {gcs.Select(g => g.LastGcPauseMs).DefaultIfEmpty().Max():F1} ms, gen {gcs.MaxBy(g => g.LastGcPauseMs)?.LastGcGeneration}); " +
             $"players' CPU: {results.Sum(r => r.CpuSeconds) / measured:F2} cores, their GC paused them {results.Average(r => r.GcPauseSeconds) / measured * 100:F1}% of the time");
@@ -179,13 +190,13 @@ internal static class ServerBench
         {
             var soft = new Limit { Current = now.Max, Max = now.Max };
             SetLimit(NoFile, ref soft);
-            Console.Error.WriteLine($"bench: open files stay at most {now.Max} (raising the limit needs root)");
+            Console.Error.WriteLine($"bench: open files stay at most {now.Max} (raising the limit needs CAP_SYS_RESOURCE)");
         }
     }
 }
 
 /// <summary>The server's own figures at one moment: memory, CPU and GC pauses so far.</summary>
-internal sealed record ServerSample(long UnixMs, long Rss, long CpuMs, long GcPauseMs, long LastGc, double LastGcPauseMs, int LastGcGeneration);
+internal sealed record ServerSample(long UnixMs, long Rss, long CpuMs, long GcPauseMs, long LastGc, double LastGcPauseMs, int LastGcGeneration, long HeapAfterGc);
 
 /// <summary>The child holding the server: prints its ports, then a sample every quarter second until its input closes.</summary>
 internal static class ServerHost
@@ -219,7 +230,7 @@ internal static class ServerHost
             var last = GC.GetGCMemoryInfo(GCKind.Any);
             Console.WriteLine(JsonSerializer.Serialize(new ServerSample(DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), self.WorkingSet64,
                 (long)Environment.CpuUsage.TotalTime.TotalMilliseconds, (long)GC.GetTotalPauseDuration().TotalMilliseconds,
-                last.Index, last.PauseDurations[0].TotalMilliseconds + last.PauseDurations[1].TotalMilliseconds, last.Generation)));
+                last.Index, last.PauseDurations[0].TotalMilliseconds + last.PauseDurations[1].TotalMilliseconds, last.Generation, last.HeapSizeBytes)));
             await Task.WhenAny(stdin, Task.Delay(250, cancel));
         }
         await host.StopAsync(CancellationToken.None);
