@@ -70,7 +70,14 @@ public sealed class FrontEnd : IAsyncDisposable
         builder.WebHost.UseSockets(o => o.UnsafePreferInlineScheduling = true);
         builder.WebHost.UseKestrel(k =>
         {
-            void Protocols(ListenOptions l) => l.Protocols = options.Http2Only ? HttpProtocols.Http2 : HttpProtocols.Http1AndHttp2;
+            // Kestrel's own choice otherwise: naming both protocols without TLS only earns a warning.
+            void Protocols(ListenOptions l)
+            {
+                if (options.Http2Only)
+                {
+                    l.Protocols = HttpProtocols.Http2;
+                }
+            }
             k.Listen(options.Address, options.Port, Protocols);
             for (var i = 0; i < options.ExtraPorts; i++)
             {
