@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using Ludo.Engine.Core;
 using Ludo.Game.Network;
 using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.Http.Connections.Client;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -28,7 +29,8 @@ public sealed class RoomClient : IAsyncDisposable
 
     /// <param name="server">The server's address (see <see cref="ServerAddress"/>).</param>
     /// <param name="nonceSeed">Seeds this player's roll nonces; by default drawn from the system's cryptographic source.</param>
-    public RoomClient(Uri server, ulong? nonceSeed = null)
+    /// <param name="connection">Changes how the connection is made, after the defaults (the bench shares sockets).</param>
+    public RoomClient(Uri server, ulong? nonceSeed = null, Action<HttpConnectionOptions>? connection = null)
     {
         nonces = new GameRandom(nonceSeed ?? BitConverter.ToUInt64(RandomNumberGenerator.GetBytes(8)));
         // WebSockets straight away: no negotiation round trip, and no second connection left open beside it.
@@ -36,6 +38,7 @@ public sealed class RoomClient : IAsyncDisposable
         {
             o.SkipNegotiation = true;
             o.Transports = HttpTransportType.WebSockets;
+            connection?.Invoke(o);
         }).AddJsonProtocol(j => j.PayloadSerializerOptions.TypeInfoResolverChain.Insert(0, OnlineJson.Default)).Build();
         hub.On<RoomEvent[]>("Events", Receive);
         hub.Closed += e =>

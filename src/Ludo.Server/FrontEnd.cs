@@ -7,6 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.Server.Kestrel.Core;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -34,6 +35,12 @@ public sealed record FrontEndOptions
     /// <summary>More ports on the same address, each a free one (the bench: a client machine has some 28,000 ports to connect from per server port).</summary>
     public int ExtraPorts { get; init; }
 
+    /// <summary>
+    /// Every port speaks HTTP/2 only, without TLS: the bench's players share a socket between many connections,
+    /// where one each would pass the open files this machine lets a process hold. Games speak HTTP/1.1.
+    /// </summary>
+    public bool Http2Only { get; init; }
+
     /// <summary>Print the server's notes (off in the tests and the bench).</summary>
     public bool Log { get; init; } = true;
 }
@@ -58,12 +65,23 @@ public sealed class FrontEnd : IAsyncDisposable
         {
             builder.Logging.AddSimpleConsole(c => c.SingleLine = true).AddFilter("Microsoft", LogLevel.Warning);
         }
+        // A socket's reads and writes go on where they completed rather than after a hop to another thread: the
+        // hub's methods never block for long (a server's rooms run in their grains), and each hop is a wait on a busy machine.
+        builder.WebHost.UseSockets(o => o.UnsafePreferInlineScheduling = true);
         builder.WebHost.UseKestrel(k =>
         {
-            k.Listen(options.Address, options.Port);
+            // Kestrel's own choice otherwise: naming both protocols without TLS only earns a warning.
+            void Protocols(ListenOptions l)
+            {
+                if (options.Http2Only)
+                {
+                    l.Protocols = HttpProtocols.Http2;
+                }
+            }
+            k.Listen(options.Address, options.Port, Protocols);
             for (var i = 0; i < options.ExtraPorts; i++)
             {
-                k.Listen(options.Address, 0);
+                k.Listen(options.Address, 0, Protocols);
             }
         });
         builder.Services.AddSingleton(options);
@@ -101,14 +119,14 @@ public sealed class FrontEnd : IAsyncDisposable
 }
 
 /// <summary>The front end as a service of a silo's host: it starts once the silo is up and reaches the rooms through the silo's grains.</summary>
-public sealed class FrontEndService(FrontEndOptions options, IGrainFactory grains, RoomSources clock) : IHostedService
+public sealed class FrontEndService(FrontEndOptions options, IGrainFactory grains, LocalRelays local, RoomSources clock) : IHostedService
 {
     private FrontEnd? front;
 
     public FrontEnd Running => front ?? throw new InvalidOperationException("the front end has not started");
 
     public async Task StartAsync(CancellationToken cancellationToken) =>
-        front = await FrontEnd.Start(options, new GrainRooms(grains), clock, cancellationToken);
+        front = await FrontEnd.Start(options, new GrainRooms(grains, local), clock, cancellationToken);
 
     public async Task StopAsync(CancellationToken cancellationToken)
     {

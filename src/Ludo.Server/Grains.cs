@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Ludo.Game.Network;
 using Microsoft.Extensions.Logging;
 using Orleans.Concurrency;
@@ -41,12 +42,28 @@ public interface IRoomGrain : IGrainWithStringKey
     Task<string> Where();
 }
 
-internal sealed class RoomGrain(RoomSources clock, ILogger<RoomGrain> log) : Grain, IRoomGrain
+/// <summary>
+/// The front ends' relays of this silo, by their observer's identity: a room held here hands its events to them
+/// itself, while a relay of another silo gets them as Orleans messages.
+/// </summary>
+public sealed class LocalRelays
+{
+    private readonly ConcurrentDictionary<GrainId, RoomRelay> relays = new();
+
+    public void Add(IRoomObserver reference, RoomRelay relay) => relays[reference.GetGrainId()] = relay;
+
+    public RoomRelay? Find(IRoomObserver observer) => relays.GetValueOrDefault(observer.GetGrainId());
+}
+
+internal sealed class RoomGrain(RoomSources clock, LocalRelays local, ILogger<RoomGrain> log) : Grain, IRoomGrain
 {
     private static readonly Answer NoRoom = new("no room has that code");
-    private readonly HashSet<IRoomObserver> watchers = [];
+
+    // Each watching front end, with its relay itself when it is on this silo.
+    private readonly Dictionary<IRoomObserver, RoomRelay?> watchers = [];
     private Room? room;
     private ITimer? timer;
+    private DateTimeOffset? armed;
 
     public Task<bool> Create(RoomSetup setup)
     {
@@ -88,7 +105,7 @@ internal sealed class RoomGrain(RoomSources clock, ILogger<RoomGrain> log) : Gra
 
     public Task Watch(IRoomObserver observer)
     {
-        watchers.Add(observer);
+        watchers[observer] = local.Find(observer);
         return Task.CompletedTask;
     }
 
@@ -100,6 +117,8 @@ internal sealed class RoomGrain(RoomSources clock, ILogger<RoomGrain> log) : Gra
 
     public Task Tick()
     {
+        // The timer has fired: whatever the room's next deadline, it is set afresh.
+        armed = null;
         room?.Tick();
         Flush();
         return Task.CompletedTask;
@@ -129,19 +148,38 @@ internal sealed class RoomGrain(RoomSources clock, ILogger<RoomGrain> log) : Gra
         var events = room.TakeEvents();
         if (events.Length > 0)
         {
-            foreach (var w in watchers)
+            foreach (var (w, here) in watchers)
             {
-                w.OnEvents(room.Code, events).Ignore();
+                if (here != null)
+                {
+                    here.Send(room.Code, events);
+                }
+                else
+                {
+                    w.OnEvents(room.Code, events).Ignore();
+                }
             }
         }
-        timer?.Dispose();
-        timer = null;
-        if (room.NextDeadline is { } due)
+        // One timer a room, moved to each new deadline: making one (and the grain's reference it calls back
+        // through) for every action was a good part of what a room cost.
+        var due = room.NextDeadline;
+        if (due == armed)
+        {
+            return;
+        }
+        armed = due;
+        var wait = due is { } at ? Max(at - clock.Time.GetUtcNow(), TimeSpan.Zero) : Timeout.InfiniteTimeSpan;
+        if (timer == null)
         {
             // The clock's timer fires outside the grain: it calls back in through the grain's own reference.
             var self = this.AsReference<IRoomGrain>();
-            var wait = due - clock.Time.GetUtcNow();
-            timer = clock.Time.CreateTimer(_ => self.Tick().Ignore(), null, wait < TimeSpan.Zero ? TimeSpan.Zero : wait, Timeout.InfiniteTimeSpan);
+            timer = clock.Time.CreateTimer(_ => self.Tick().Ignore(), null, wait, Timeout.InfiniteTimeSpan);
+        }
+        else
+        {
+            timer.Change(wait, Timeout.InfiniteTimeSpan);
         }
     }
+
+    private static TimeSpan Max(TimeSpan a, TimeSpan b) => a > b ? a : b;
 }

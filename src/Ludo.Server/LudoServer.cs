@@ -2,10 +2,12 @@ using System.Net;
 using System.Text.Json;
 using Ludo.Game.Network;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Orleans.Configuration;
 using Orleans.Serialization;
+using Orleans.Serialization.Cloning;
 
 namespace Ludo.Server;
 
@@ -68,20 +70,40 @@ public static class LudoServer
         return builder.Build();
     }
 
-    /// <summary>What every silo of the rooms' cluster needs: the game's records travel as JSON between silos.</summary>
-    public static void ConfigureSilo(ISiloBuilder silo) => AddRecordsSerializer(silo.Services);
+    /// <summary>What every silo of the rooms' cluster needs: the game's records travel as JSON between silos, and a room held here reaches this silo's front end directly.</summary>
+    public static void ConfigureSilo(ISiloBuilder silo)
+    {
+        AddRecordsSerializer(silo.Services);
+        silo.Services.TryAddSingleton<LocalRelays>();
+    }
 
-    /// <summary>The game's records (ours, without Orleans' attributes) go between silos, and to a cluster's clients, as JSON.</summary>
-    public static void AddRecordsSerializer(IServiceCollection services) =>
-        services.AddSerializer(s => s.AddJsonSerializer(
-            isSupported: t => t.Namespace?.StartsWith("Ludo.Game", StringComparison.Ordinal) == true,
-            new JsonSerializerOptions { TypeInfoResolver = OnlineJson.Default }));
+    /// <summary>
+    /// The game's records (ours, without Orleans' attributes) go between silos, and to a cluster's clients, as
+    /// JSON. Within one silo they are passed as they are: nothing changes a record once made (the room makes
+    /// fresh arrays for each), so the copy Orleans would make of each call's arguments and answer buys nothing.
+    /// </summary>
+    public static void AddRecordsSerializer(IServiceCollection services)
+    {
+        services.AddSerializer(s => s.AddJsonSerializer(isSerializable: IsRecord, isCopyable: _ => false,
+            o => o.Configure(j => j.SerializerOptions = new JsonSerializerOptions { TypeInfoResolver = OnlineJson.Default })));
+        services.AddSingleton<IGeneralizedCopier, RecordsCopier>();
+    }
+
+    private static bool IsRecord(Type t) => t.Namespace?.StartsWith("Ludo.Game", StringComparison.Ordinal) == true;
+
+    private sealed class RecordsCopier : IGeneralizedCopier
+    {
+        public bool IsSupportedType(Type type) => IsRecord(type);
+
+        public object? DeepCopy(object? input, CopyContext context) => input;
+    }
 
     /// <summary>The front end, started by the host once the silo is up.</summary>
     public static void AddFrontEnd(IServiceCollection services, FrontEndOptions options, RoomSources clock)
     {
         services.AddSingleton(clock);
-        services.AddSingleton(sp => new FrontEndService(options, sp.GetRequiredService<IGrainFactory>(), clock));
+        services.TryAddSingleton<LocalRelays>();
+        services.AddSingleton(sp => new FrontEndService(options, sp.GetRequiredService<IGrainFactory>(), sp.GetRequiredService<LocalRelays>(), clock));
         services.AddHostedService(sp => sp.GetRequiredService<FrontEndService>());
     }
 

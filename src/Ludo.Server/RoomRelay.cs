@@ -14,17 +14,26 @@ public sealed class RoomRelay(IHubContext<RoomHub> hub) : IRoomObserver
     private readonly Dictionary<string, int> here = [];
 
     /// <summary>
-    /// Passes a room's events on without waiting for the sends: Orleans hands an observer its calls one at a
-    /// time, so waiting here would queue every room of this front end behind one another. Sends may then
-    /// overtake each other; the clients put the events back in order by number.
+    /// A room on another silo passes its events on through Orleans, which hands an observer its calls one at a
+    /// time: the sends go to the thread pool so that no room waits behind another's.
     /// </summary>
     public Task OnEvents(string code, RoomEvent[] events)
+    {
+        ThreadPool.UnsafeQueueUserWorkItem(static s => s.relay.Send(s.code, s.events), (relay: this, code, events), preferLocal: false);
+        return Task.CompletedTask;
+    }
+
+    /// <summary>
+    /// Sends a room's events to its connections here without waiting: a room on this silo calls it from its
+    /// grain. The message is made once for all of them; sends may overtake each other, and the clients put the
+    /// events back in order by number.
+    /// </summary>
+    public void Send(string code, RoomEvent[] events)
     {
         if (events.Length > 0)
         {
             _ = hub.Clients.Group(code).SendAsync(EventsMethod, events);
         }
-        return Task.CompletedTask;
     }
 
     /// <summary>A connection here joined the room: the first one starts the watch.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Ludo.Game.Network;
 
 namespace Ludo.Server;
@@ -22,24 +23,35 @@ public interface IRoomSpace
 }
 
 /// <summary>Rooms as grains of the Orleans cluster this process is a silo of.</summary>
-public sealed class GrainRooms(IGrainFactory grains) : IRoomSpace
+public sealed class GrainRooms(IGrainFactory grains, LocalRelays local) : IRoomSpace
 {
     private readonly ConcurrentDictionary<RoomRelay, IRoomObserver> observers = new();
 
+    // Orleans works out a grain's interface by reflection on every reference made: a seat's calls reuse one,
+    // kept as long as the connection keeps its ticket.
+    private readonly ConditionalWeakTable<SeatTicket, IRoomGrain> bySeat = new();
+
     private IRoomGrain Room(string code) => grains.GetGrain<IRoomGrain>(code);
+
+    private IRoomGrain Room(SeatTicket t) => bySeat.GetValue(t, t => Room(t.Code));
 
     public Task<bool> Create(string code, RoomSetup setup) => Room(code).Create(setup);
     public Task<JoinReply> Join(string code, string? name) => Room(code).Join(name);
     public Task<JoinReply> Rejoin(string code, int seat, string token) => Room(code).Rejoin(seat, token);
-    public Task<Answer> Start(SeatTicket t) => Room(t.Code).Start(t.Seat, t.Token);
-    public Task<Answer> Roll(SeatTicket t, ulong nonce) => Room(t.Code).Roll(t.Seat, t.Token, nonce);
-    public Task<Answer> Choose(SeatTicket t, int token) => Room(t.Code).Choose(t.Seat, t.Token, token);
-    public Task<Answer> Chat(SeatTicket t, int line) => Room(t.Code).Chat(t.Seat, t.Token, line);
-    public Task Disconnect(SeatTicket t, bool forGood) => Room(t.Code).Disconnect(t.Seat, t.Token, forGood);
+    public Task<Answer> Start(SeatTicket t) => Room(t).Start(t.Seat, t.Token);
+    public Task<Answer> Roll(SeatTicket t, ulong nonce) => Room(t).Roll(t.Seat, t.Token, nonce);
+    public Task<Answer> Choose(SeatTicket t, int token) => Room(t).Choose(t.Seat, t.Token, token);
+    public Task<Answer> Chat(SeatTicket t, int line) => Room(t).Chat(t.Seat, t.Token, line);
+    public Task Disconnect(SeatTicket t, bool forGood) => Room(t).Disconnect(t.Seat, t.Token, forGood);
     public Task Watch(string code, RoomRelay relay) => Room(code).Watch(Observer(relay));
     public Task Unwatch(string code, RoomRelay relay) => Room(code).Unwatch(Observer(relay));
 
-    private IRoomObserver Observer(RoomRelay relay) => observers.GetOrAdd(relay, r => grains.CreateObjectReference<IRoomObserver>(r));
+    private IRoomObserver Observer(RoomRelay relay) => observers.GetOrAdd(relay, r =>
+    {
+        var reference = grains.CreateObjectReference<IRoomObserver>(r);
+        local.Add(reference, r);
+        return reference;
+    });
 }
 
 /// <summary>Rooms held by this process (the local-network host): each behind its own lock, timed by the room clock.</summary>
@@ -112,7 +124,7 @@ public sealed class LocalRooms(RoomSources clock) : IRoomSpace
             }
         }
 
-        public async Task<T> Run<T>(Func<Room, T> act)
+        public Task<T> Run<T>(Func<Room, T> act)
         {
             T result;
             RoomEvent[] events;
@@ -124,9 +136,9 @@ public sealed class LocalRooms(RoomSources clock) : IRoomSpace
             }
             foreach (var relay in Relays.Keys)
             {
-                await relay.OnEvents(room.Code, events);
+                relay.Send(room.Code, events);
             }
-            return result;
+            return Task.FromResult(result);
         }
 
         private void Schedule()

@@ -1,5 +1,6 @@
 using Ludo.Client;
 using Ludo.Game.Network;
+using Ludo.Game.Rules;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Ludo.Server.Tests;
@@ -123,6 +124,12 @@ public sealed class ServeTests(ServeFixture server) : IClassFixture<ServeFixture
         server.Clock.Advance(TimeSpan.FromSeconds(1));
         await Servers.Until(ann, r => r.Plays.Any(p => p.Seat == seat && p.Kind == PlayKind.Roll), "the timer's roll");
         Assert.True(rolls.Single().ByComputer);
+
+        // The room's one timer is set again for her next turn, and runs out again.
+        await Servers.Until(ann, r => r.Last is { TurnLeftMs: > 0, Step: FlowStep.AwaitingRoll } last && last.InTurn == seat, "Ann's next turn");
+        server.Clock.Advance(Room.TurnTime);
+        await Servers.Until(ann, r => r.Plays.Count(p => p.Seat == seat && p.Kind == PlayKind.Roll) == 2, "the timer's second roll");
+        Assert.All(rolls, r => Assert.True(r.ByComputer));
     }
 
     [Fact]
