@@ -5,6 +5,7 @@ using Ludo.Engine.Hosting;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game;
+using Ludo.Game.Match;
 using Ludo.Game.Network;
 using Ludo.Game.SceneFlow;
 
@@ -36,6 +37,11 @@ internal sealed class GameWorld : IDisposable
     public World World => Host.World;
     public OnlineTable Table => World.FindAnyByPath("MenuCanvas/Panels/Panel_OnlineRooms")!.GetComponent<OnlineTable>()!;
 
+    /// <summary>The room's match on the board, once its scene is up.</summary>
+    public OnlineMatch? Match => World.Scenes.ActiveScene == OnlineMatch.SceneName ? World.Find(Ludo.Game.Scenes.OnlineScene.CanvasName)?.GetComponent<OnlineMatch>() : null;
+
+    public OfflineGamePlayManager? Board => World.Scenes.ActiveScene == OnlineMatch.SceneName ? OfflineGamePlayManager.instance : null;
+
     public void Tap(string path) => Host.Tap(Panel + path);
 
     public string Text(string path) => World.FindAnyByPath(Panel + path)!.GetComponent<Text>()!.Value;
@@ -58,12 +64,17 @@ internal sealed class GameWorld : IDisposable
         {
             if (clock.Elapsed > Servers.Patience)
             {
-                throw new TimeoutException($"{what} did not happen; the panel last said: {Table.Told}; shown {Table.Shown}, busy {Table.Busy}, active {Table.GameObject.ActiveInHierarchy}; log: {string.Join(" / ", ((MemoryLog)World.Services.Log).Lines.TakeLast(5))}");
+                var panel = World.FindAnyByPath("MenuCanvas/Panels/Panel_OnlineRooms")?.GetComponent<OnlineTable>() is { } t
+                    ? $"the panel last said: {t.Told}; shown {t.Shown}, busy {t.Busy}, active {t.GameObject.ActiveInHierarchy}"
+                    : $"scene {World.Scenes.ActiveScene}";
+                throw new TimeoutException($"{what} did not happen; {panel}; log: {string.Join(" / ", Log.TakeLast(5))}");
             }
             Host.Step();
             Thread.Sleep(1);
         }
     }
+
+    public IReadOnlyList<string> Log => [.. ((MemoryLog)World.Services.Log).Lines.Select(l => l.Message)];
 
     public void Dispose()
     {

@@ -61,6 +61,9 @@ public sealed class MatchRecorder
         return Rolled(ref flow, change, ReplayEventKind.Roll);
     }
 
+    /// <summary>A roll decided elsewhere: recorded as a roll, outside the kept rolls.</summary>
+    public FlowChange RollKnown(ref MatchFlow flow, int value) => Rolled(ref flow, flow.RollKnown(value), ReplayEventKind.Roll);
+
     /// <summary>The debug pick: a roll by hand, outside the kept rolls.</summary>
     public FlowChange PickRoll(ref MatchFlow flow, int value) => Rolled(ref flow, flow.PickRoll(value), ReplayEventKind.Pick);
 

@@ -31,7 +31,7 @@ public sealed partial class OfflineGamePlayManager
     // Quitting or a crash loses at most the turn that begins here.
     private void SaveTurn()
     {
-        if (currentPlayerTurn != null && playerOnBoard.Count >= 2)
+        if (currentPlayerTurn != null && playerOnBoard.Count >= 2 && Turns == null)
         {
             MatchSaveStore.Write(World, new MatchSnapshot(this));
             TurnSaved?.Invoke();
