@@ -289,6 +289,8 @@ public sealed class OnlineScreenTests(ServeFixture server) : IClassFixture<Serve
         }
         if (seat.Dice.TapArea.IsActiveAndEnabled)
         {
+            // The seat's card counts down the room's turn timer, which ran from when the room asked (the board may have shown steps since).
+            Assert.Matches("^([1-9]|[12][0-9]|30) s$", Text(w, $"OfflineGamePlayCanvas/Profile_Player{mine}/Timer/Text"));
             if (byKeys)
             {
                 w.Host.PressKey(Key.Space);

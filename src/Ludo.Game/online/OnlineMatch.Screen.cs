@@ -205,12 +205,22 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
         }
     }
 
-    private void Refresh()
+    private void Keys()
     {
         if (World.Input.GetKeyDown(Key.Escape))
         {
             Escape();
         }
+        // D opens the dice panel, over the standings too, where its check of the rolls is read.
+        if (World.Input.GetKeyDown(Key.D) && views.Dice is { IsOpen: false } dice)
+        {
+            dice.Open();
+        }
+    }
+
+    /// <summary>The seats' cards: connection marks, the away seconds, the turn timer and the last chat line.</summary>
+    private void Refresh()
+    {
         views.Banner.SetActive(ComingBack);
         views.StandingsCheck.Value = CheckLine ?? CheckingLine;
         if (play?.Room is not { } room)

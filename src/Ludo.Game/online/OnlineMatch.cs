@@ -83,8 +83,8 @@ public sealed partial class OnlineMatch : Component, IMatchTurns
 
     protected override void Update()
     {
+        Keys();
         Pump();
-        Refresh();
     }
 
     // The seats as the room has them, each in its own colour, every token home.
@@ -255,6 +255,7 @@ public sealed partial class OnlineMatch : Component, IMatchTurns
             Held(e, show: true);
         }
         Offer();
+        Refresh();
     }
 
     // One event, if the flow is at its step: a roll or a choice is made on the board, a move or a pause confirmed.
@@ -470,7 +471,7 @@ public sealed partial class OnlineMatch : Component, IMatchTurns
                 answeredAt = -1;
                 World.Notices.Show(told);
             }
-            Offer();
+            Pump();
         }));
     }
 
