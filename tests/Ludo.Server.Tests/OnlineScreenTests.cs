@@ -227,10 +227,14 @@ public sealed class OnlineScreenTests(ServeFixture server) : IClassFixture<Serve
     {
         var play = new WatchedPlay(GameWorld.Client(seed));
         using var w = new GameWorld(name, play);
+        // A match of the game's own kept to be continued: a room's match neither replaces nor ends it.
+        const string kept = "{ \"kept\": true }";
+        Ludo.Game.Match.Save.MatchSaveStore.File(w.World).Write(() => kept);
         seat(w);
         w.Until(() => w.Match is { Mine: >= 0 }, "the match on the board");
         var seen = PlayOn(w, play, byKeys, from: w.Match!.CaughtUp);
         Assert.Equal(seen.Room, seen.Steps);
+        Assert.Equal(kept, Ludo.Game.Match.Save.MatchSaveStore.File(w.World).Read());
         return seen;
     }
 

@@ -238,8 +238,8 @@ public sealed partial class OnlineMatch : Component, IMatchTurns
             case RoomEventKind.Chat or RoomEventKind.Started:
                 return;
             default:
+                // Applied by the frame's update, as a tap would be.
                 pending.Enqueue(e);
-                Pump();
                 return;
         }
     }
