@@ -23,7 +23,8 @@ internal sealed class GameWorld : IDisposable
     {
         LudoGame.Install();
         Play = play;
-        Host = new HeadlessHost(new ServicesBuilder { Seed = 7 }.With(play));
+        Directory.CreateDirectory(data);
+        Host = new HeadlessHost(new ServicesBuilder { Seed = 7, DataDirectory = data }.With(play));
         LudoGame.RegisterScenes(Host.World);
         Host.World.Scenes.LoadNow("MENU");
         Host.World.Settings.SetString(MenuHandler.PlayerNameKey(0), name);
@@ -31,6 +32,9 @@ internal sealed class GameWorld : IDisposable
         // The panel turns presses away for a moment after it opens.
         Host.RunFor(0.5);
     }
+
+    // The game's own files (a match kept to continue, replays) in a folder of this game's.
+    private readonly string data = Path.Combine(Path.GetTempPath(), "ludo-game-" + Guid.NewGuid().ToString("N"));
 
     public IOnlinePlay Play { get; }
     public HeadlessHost Host { get; }
@@ -80,6 +84,7 @@ internal sealed class GameWorld : IDisposable
     {
         Play.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Host.Dispose();
+        Directory.Delete(data, recursive: true);
     }
 
     public static RoomClientPlay Client(ulong seed) => new(nonceSeed: seed);

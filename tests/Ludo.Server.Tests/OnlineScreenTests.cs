@@ -259,6 +259,8 @@ public sealed class OnlineScreenTests(ServeFixture server) : IClassFixture<Serve
             w.Host.Step();
         }
         Assert.DoesNotContain(OnlineMatch.Differs, w.Log);
+        // The match is kept among the recent matches, to be watched again.
+        Assert.NotNull(((IInsightStage)board).Presenter.KeptAs);
         Assert.True(play.Refused.Count == 0, string.Join(" / ", play.Refused) + " || " + string.Join(" / ", w.Log.TakeLast(40)));
         // Every roll and choice sent was this seat's own and taken: the taps on other seats sent nothing.
         Assert.Equal(play.Own(RoomEventKind.Rolled), play.Rolls);
