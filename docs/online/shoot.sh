@@ -16,7 +16,7 @@ for who in Ann Bob; do
   mkdir -p "$tmp/$who"
   printf '{ "version": 1, "int": {}, "float": {}, "string": { "player1name": "%s" } }\n' "$who" > "$tmp/$who/settings.json"
 done
-end=${END:-720}
+end=${END:-1200}
 # play FROM: Space rolls this game's dice and 1 picks its first offered token, whenever the room waits for them.
 play() {
   awk -v from="$1" -v end="$end" 'BEGIN { for (t = from; t < end; t += 0.25) {
@@ -44,6 +44,7 @@ play() {
   echo "at 17.0 tap OnlineCanvas/OnlineChatPanel/Dialog/Button_Say2"
   echo "at 18.5 screenshot $here/3-match-with-connection-marks.png"
   play 12
+  echo "at $((end - 1)) screenshot ${STANDINGS:-$tmp/standings.png}"
   echo "at $end key D"
   echo "at $((end + 1)) screenshot $here/4-dice-verified.png"
   echo "at $((end + 2)) quit"

@@ -36,7 +36,8 @@ public static class MatchDicePanel
             SeatRow(box, dice, i);
         }
         dice.emptyLine = Widgets.Body(box, "Text_NoMatch", new Vector2(0, 10), new Vector2(420, 60), "No match on the board.", 24, Palette.TextMuted);
-        dice.checkLine = Widgets.Label(box, CheckName, new Vector2(0, -116), new Vector2(460, 26), "", 19, Network.OnlineTable.ConnectedMark);
+        // Between the last row and the explanation, for a match whose rolls can be checked.
+        dice.checkLine = Widgets.Label(box, CheckName, new Vector2(0, -112), new Vector2(460, 22), "", 18, Network.OnlineTable.ConnectedMark);
         dice.checkLine.GameObject.SetActive(false);
         var note = Widgets.Body(box, "Text_Explanation", new Vector2(0, -180), new Vector2(450, 110), Explanation, 18, Palette.TextMuted);
         note.Alignment = TextAnchor.UpperLeft;

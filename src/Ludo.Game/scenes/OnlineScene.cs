@@ -119,26 +119,27 @@ public static class OnlineScene
         return panel;
     }
 
-    /// <summary>Every preset line: the phrases two by two, then the emotes in a row.</summary>
+    /// <summary>Every preset line: the phrases two by two, then the emotes three by three.</summary>
     private static GameObject ChatPanel(GameObject canvas, OnlineMatch match)
     {
-        var (panel, box) = Widgets.Dialog(canvas, ChatPanelName, new Vector2(460, 470));
+        var (panel, box) = Widgets.Dialog(canvas, ChatPanelName, new Vector2(460, 520));
         Widgets.Header(box, "QUICK CHAT");
         Widgets.CloseButton(box, match.CloseChat);
         for (var i = 0; i < QuickChat.Phrases.Length; i++)
         {
             var line = i;
-            var at = new Vector2(i % 2 == 0 ? -106 : 106, 118 - i / 2 * 66);
-            var o = Widgets.Picture(box, "Button_Say" + (i + 1), at, new Vector2(200, 56), UiArt.Button(Palette.ButtonSecondary));
+            var at = new Vector2(i % 2 == 0 ? -106 : 106, 150 - i / 2 * 62);
+            var o = Widgets.Picture(box, "Button_Say" + (i + 1), at, new Vector2(200, 54), UiArt.Button(Palette.ButtonSecondary));
             Widgets.Wire(o, () => match.Chat(line));
             Widgets.Label(o, "Text", new Vector2(0, 3), new Vector2(186, 36), QuickChat.Phrases[i], 21, Palette.TextLight);
         }
         for (var e = 0; e < QuickChat.Emotes.Length; e++)
         {
             var line = QuickChat.Phrases.Length + e;
-            var o = Widgets.Picture(box, "Button_Emote" + (e + 1), new Vector2(-180 + e * 72, -170), new Vector2(66, 56), UiArt.Button(Palette.Accent));
+            var at = new Vector2(-140 + e % 3 * 140, -112 - e / 3 * 60);
+            var o = Widgets.Picture(box, "Button_Emote" + (e + 1), at, new Vector2(130, 52), UiArt.Button(Palette.Accent));
             Widgets.Wire(o, () => match.Chat(line));
-            Widgets.Label(o, "Text", new Vector2(0, 3), new Vector2(62, 30), QuickChat.Emotes[e], 14, Palette.TextLight);
+            Widgets.Label(o, "Text", new Vector2(0, 3), new Vector2(120, 32), QuickChat.Emotes[e], 20, Palette.TextLight);
         }
         return panel;
     }
