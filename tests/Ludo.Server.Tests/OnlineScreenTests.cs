@@ -125,8 +125,16 @@ public sealed class OnlineScreenTests(ServeFixture server) : IClassFixture<Serve
                 Act(w, play.Ticket!.Seat, byKeys: false);
                 w.Host.Step();
             }
-            play.DropAndReturn();
+            // While it comes back the board says so, and this seat's dice and tokens take no tap.
+            play.Drop();
+            w.Host.Step();
+            w.Host.Step();
+            Assert.NotNull(w.World.Find(OnlineScene.CanvasName + "/Banner"));
+            var mine = w.Board!.allPlayers[play.Ticket!.Seat];
+            Assert.False(mine.Dice.TapArea.Enabled || mine.myTokens.Any(t => t.TapArea.Enabled));
+            play.Return();
             w.Until(() => w.Match is { Mine: >= 0 } m && m != before, "the board shown again");
+            Assert.Null(w.World.Find(OnlineScene.CanvasName + "/Banner"));
             var board = w.Board!;
             Assert.Equal(play.PositionsAt(w.Match!.CaughtUp), Positions(board));
             var seen = PlayOn(w, play, byKeys: true, from: w.Match.CaughtUp);

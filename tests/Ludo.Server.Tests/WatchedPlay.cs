@@ -80,12 +80,11 @@ internal sealed class WatchedPlay : IOnlinePlay
     public event Action? Reconnecting;
     public event Action? Rejoined;
 
-    /// <summary>Says the connection dropped and came back: the room as the game knows it is all the screen has.</summary>
-    public void DropAndReturn()
-    {
-        Reconnecting?.Invoke();
-        Rejoined?.Invoke();
-    }
+    /// <summary>Says the connection dropped and the game is coming back to its seat.</summary>
+    public void Drop() => Reconnecting?.Invoke();
+
+    /// <summary>Says the game is back in its seat: the room as the game knows it is all the screen has.</summary>
+    public void Return() => Rejoined?.Invoke();
 
     public Uri? ServerAddress(string? setting) => real.ServerAddress(setting);
 
