@@ -33,7 +33,8 @@ play() {
   echo "at 14.0 tap OfflineGamePlayCanvas/Button_Chat"
   echo "at 15.0 tap OnlineCanvas/OnlineChatPanel/Dialog/Button_Emote6"
   play 12
-  echo "at $((end + 2)) quit"
+  # Ann's game hosts the room: it stays until Bob's has taken its last picture.
+  echo "at $((end + 20)) quit"
 } | sort -s -g -k2 > "$tmp/ann.txt"
 {
   echo "at 1.0 tap MenuCanvas/Main/Content/IconRow/Button_Online"

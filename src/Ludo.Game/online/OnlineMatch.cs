@@ -297,6 +297,10 @@ public sealed partial class OnlineMatch : Component, IMatchTurns
             return;
         }
         World.Notices.Show(OnlineTable.Dropped);
-        ToMenu();
+        // A match that is over stays on the board with its standings; one still on cannot go on here.
+        if (play?.Room is not { Over: true })
+        {
+            ToMenu();
+        }
     }
 }
