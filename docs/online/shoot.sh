@@ -5,6 +5,7 @@
 # NEARBY and joins with one tap; Ann starts it, and both games go to the board. There both press Space and 1
 # every quarter second (a key the room does not wait for does nothing), Ann sends an emote and Bob a phrase;
 # once the match is over Bob's standings show, and D opens the dice panel with its check of every roll.
+# A match takes some 12 to 18 minutes: the last picture is taken at END seconds (1200 unless set).
 set -e
 here=${OUT:-docs/online}
 mkdir -p "$here"
