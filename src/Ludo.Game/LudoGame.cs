@@ -12,7 +12,7 @@ public static class LudoGame
     public const string StartScene = "OFFLINE";
 
     /// <summary>Scenes in build order; a scene's build index is its place here.</summary>
-    public static IReadOnlyList<string> SceneNames { get; } = ["OFFLINE", "CHALLENGE", "MENU", "MAIN", Replays.ReplayScene.Name];
+    public static IReadOnlyList<string> SceneNames { get; } = ["OFFLINE", "CHALLENGE", "MENU", "MAIN", Replays.ReplayScene.Name, OnlineScene.Name];
 
     /// <summary>
     /// Sorting layers, back to front. The board sits on "Default" at a low order so a lone token's base
@@ -63,6 +63,7 @@ public static class LudoGame
         world.Scenes.Register("MENU", MenuFlowScene.Build);
         world.Scenes.Register(MainScene.Name, MainScene.Build);
         world.Scenes.Register(Replays.ReplayScene.Name, Replays.ReplayScene.Build);
+        world.Scenes.Register(OnlineScene.Name, OnlineScene.Build);
     }
 
     /// <summary>Makes a host ready to run: scenes registered and the first scene built.</summary>

@@ -88,7 +88,7 @@ public class WindowTests
     }
 
     [Theory]
-    [InlineData("unknown scene", "ludo: unknown scene 'ATTIC' (known: OFFLINE, CHALLENGE, MENU, MAIN, REPLAY)", "--scene", "ATTIC")]
+    [InlineData("unknown scene", "ludo: unknown scene 'ATTIC' (known: OFFLINE, CHALLENGE, MENU, MAIN, REPLAY, ONLINE)", "--scene", "ATTIC")]
     [InlineData("bad value", "ludo: --seats must be 2, 3 or 4 (see ludo --help)", "--seats", "9")]
     [InlineData("no display", "ludo: no display: neither DISPLAY nor WAYLAND_DISPLAY is set", "--frames", "1")]
     public void RefusalsAreOneLineAndNonZero(string why, string message, params string[] args)

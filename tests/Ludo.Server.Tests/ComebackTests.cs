@@ -185,7 +185,7 @@ public sealed class ComebackTests(ServeFixture server) : IClassFixture<ServeFixt
     }
 
     [Fact]
-    public async Task TheOnlinePanelTellsTheDropTheReturnAndASeatThatCouldNotBeTakenBack()
+    public async Task TheMatchTellsTheDropTheReturnAndASeatThatCouldNotBeTakenBack()
     {
         await using var ann = await Servers.Connect(server.Address, 70);
         await using var relay = new Relay(server.Address);
@@ -200,15 +200,15 @@ public sealed class ComebackTests(ServeFixture server) : IClassFixture<ServeFixt
             w.TypeInto("Page_Home/InputField_Server", relay.Address.ToString());
             w.TypeInto("Page_Home/InputField_Code", code);
             w.Tap("Page_Home/Button_Join");
-            w.Until(() => w.Table.Shown == OnlineTable.Page.Table, "the match");
+            w.Until(() => w.Match != null, "the match on the board");
             var seat = play.Ticket!.Seat;
 
             relay.Cut();
-            w.Until(() => w.Table.Told == OnlineTable.Returned, "back at the table");
+            w.Until(() => w.World.Notices.History.Contains(OnlineTable.Returned), "back at the table");
             Servers.Until(ann, r => r.Seats.Single(s => s.Seat == seat).Connected, "Bob shown back").GetAwaiter().GetResult();
             relay.Shut = true;
             relay.Cut();
-            w.Until(() => w.Table.Told == OnlineTable.Returning, "coming back again");
+            w.Until(() => w.World.Notices.History.Count(OnlineTable.Returning.Equals) == 2, "coming back again");
             Servers.Until(ann, r => !r.Seats.Single(s => s.Seat == seat).Connected, "Bob shown away").GetAwaiter().GetResult();
             server.Clock.Advance(PastReturn);
             Servers.Until(ann, r => r.Seats.Single(s => s.Seat == seat).Holder == HolderKind.Computer, "the seat given to the computer").GetAwaiter().GetResult();
@@ -221,10 +221,11 @@ public sealed class ComebackTests(ServeFixture server) : IClassFixture<ServeFixt
                     pauses.Skip(advanced).ToList().ForEach(bobClock.Advance);
                     advanced = pauses.Count;
                 }
-                return w.Table.Told == OnlineTable.Dropped;
+                return w.World.Notices.History.Contains(OnlineTable.Dropped);
             }, "the seat lost");
 
-            Assert.Equal(OnlineTable.Page.Table, w.Table.Shown);
+            // A match still on cannot go on here: the game goes back to its menu.
+            w.Until(() => w.Match == null, "back in the menu");
             string[] lines = [OnlineTable.Returning, OnlineTable.Returned, OnlineTable.Dropped];
             Assert.Equal([OnlineTable.Returning, OnlineTable.Returned, OnlineTable.Returning, OnlineTable.Dropped], w.World.Notices.History.Where(lines.Contains));
         });

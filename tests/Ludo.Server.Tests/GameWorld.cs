@@ -5,6 +5,7 @@ using Ludo.Engine.Hosting;
 using Ludo.Engine.Platform;
 using Ludo.Engine.UI;
 using Ludo.Game;
+using Ludo.Game.Match;
 using Ludo.Game.Network;
 using Ludo.Game.SceneFlow;
 
@@ -22,7 +23,8 @@ internal sealed class GameWorld : IDisposable
     {
         LudoGame.Install();
         Play = play;
-        Host = new HeadlessHost(new ServicesBuilder { Seed = 7 }.With(play));
+        Directory.CreateDirectory(data);
+        Host = new HeadlessHost(new ServicesBuilder { Seed = 7, DataDirectory = data }.With(play));
         LudoGame.RegisterScenes(Host.World);
         Host.World.Scenes.LoadNow("MENU");
         Host.World.Settings.SetString(MenuHandler.PlayerNameKey(0), name);
@@ -31,10 +33,18 @@ internal sealed class GameWorld : IDisposable
         Host.RunFor(0.5);
     }
 
+    // The game's own files (a match kept to continue, replays) in a folder of this game's.
+    private readonly string data = Path.Combine(Path.GetTempPath(), "ludo-game-" + Guid.NewGuid().ToString("N"));
+
     public IOnlinePlay Play { get; }
     public HeadlessHost Host { get; }
     public World World => Host.World;
     public OnlineTable Table => World.FindAnyByPath("MenuCanvas/Panels/Panel_OnlineRooms")!.GetComponent<OnlineTable>()!;
+
+    /// <summary>The room's match on the board, once its scene is up.</summary>
+    public OnlineMatch? Match => World.Scenes.ActiveScene == OnlineMatch.SceneName ? World.Find(Ludo.Game.Scenes.OnlineScene.CanvasName)?.GetComponent<OnlineMatch>() : null;
+
+    public OfflineGamePlayManager? Board => World.Scenes.ActiveScene == OnlineMatch.SceneName ? OfflineGamePlayManager.instance : null;
 
     public void Tap(string path) => Host.Tap(Panel + path);
 
@@ -58,17 +68,23 @@ internal sealed class GameWorld : IDisposable
         {
             if (clock.Elapsed > Servers.Patience)
             {
-                throw new TimeoutException($"{what} did not happen; the panel last said: {Table.Told}; shown {Table.Shown}, busy {Table.Busy}, active {Table.GameObject.ActiveInHierarchy}; log: {string.Join(" / ", ((MemoryLog)World.Services.Log).Lines.TakeLast(5))}");
+                var panel = World.FindAnyByPath("MenuCanvas/Panels/Panel_OnlineRooms")?.GetComponent<OnlineTable>() is { } t
+                    ? $"the panel last said: {t.Told}; shown {t.Shown}, busy {t.Busy}, active {t.GameObject.ActiveInHierarchy}"
+                    : $"scene {World.Scenes.ActiveScene}";
+                throw new TimeoutException($"{what} did not happen; {panel}; log: {string.Join(" / ", Log.TakeLast(5))}");
             }
             Host.Step();
             Thread.Sleep(1);
         }
     }
 
+    public IReadOnlyList<string> Log => [.. ((MemoryLog)World.Services.Log).Lines.Select(l => l.Message)];
+
     public void Dispose()
     {
         Play.DisposeAsync().AsTask().GetAwaiter().GetResult();
         Host.Dispose();
+        Directory.Delete(data, recursive: true);
     }
 
     public static RoomClientPlay Client(ulong seed) => new(nonceSeed: seed);

@@ -30,6 +30,7 @@ public static partial class UiArt
     public static Sprite IconDice => Icon("dice", DrawDice);
     public static Sprite IconUndo => Icon("undo", DrawUndo);
     public static Sprite IconHint => Icon("hint", DrawHint);
+    public static Sprite IconChat => Icon("chat", DrawChat);
 
     private static Rgba White => Palette.CellWhite;
 
@@ -148,6 +149,14 @@ public static partial class UiArt
     }
 
     // A bulb with its screw base and three rays.
+    // A speech bubble with its tail at the lower left and three dots of talk.
+    private static void DrawChat(Painter p)
+    {
+        var bubble = Shape.Union(RoundRect.FromEdges(16, 20, 80, 64, 16), new Polygon(new(26, 58), new(44, 58), new(22, 80)));
+        var dots = Shape.Union(Shape.Union(new Circle(34, 42, 5), new Circle(48, 42, 5)), new Circle(62, 42, 5));
+        p.Fill(Shape.Subtract(bubble, dots), White);
+    }
+
     private static void DrawHint(Painter p)
     {
         p.Fill(Shape.Union(new Circle(48, 40, 20), RoundRect.FromEdges(38, 48, 58, 66, 4)), White);

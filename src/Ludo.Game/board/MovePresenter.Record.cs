@@ -36,6 +36,9 @@ public sealed partial class MovePresenter
 
     public FlowChange PickRoll(int value) => Done(recorder is { } r ? r.PickRoll(ref stage.Flow, value) : stage.Flow.PickRoll(value));
 
+    /// <summary>The seat in turn rolls a value decided elsewhere (a room's dice), as the dice rule would have it.</summary>
+    public FlowChange RollKnown(int value) => Done(recorder is { } r ? r.RollKnown(ref stage.Flow, value) : stage.Flow.RollKnown(value));
+
     public FlowChange Choose(int token) => Done(recorder is { } r ? r.Choose(ref stage.Flow, token) : stage.Flow.Choose(token));
 
     public FlowChange TakeSeatOut(int seat)
@@ -59,9 +62,21 @@ public sealed partial class MovePresenter
         }
     }
 
-    private FlowChange MoveShown() => Done(recorder is { } r ? r.MoveShown(ref stage.Flow) : stage.Flow.MoveShown());
+    /// <summary>Raised each time the flow takes a move or a pause as shown.</summary>
+    public event Action? StepShown;
 
-    private FlowChange PassShown() => Done(recorder is { } r ? r.PassShown(ref stage.Flow) : stage.Flow.PassShown());
+    /// <summary>Takes the move or pause the flow is on as shown at once, with nothing on screen (catching up with a match).</summary>
+    public FlowChange SkipShowing() => stage.Flow.Step == FlowStep.Moving ? MoveShown() : PassShown();
+
+    private FlowChange MoveShown() => Shown(Done(recorder is { } r ? r.MoveShown(ref stage.Flow) : stage.Flow.MoveShown()));
+
+    private FlowChange PassShown() => Shown(Done(recorder is { } r ? r.PassShown(ref stage.Flow) : stage.Flow.PassShown()));
+
+    private FlowChange Shown(FlowChange change)
+    {
+        StepShown?.Invoke();
+        return change;
+    }
 
     private FlowChange Done(FlowChange change)
     {

@@ -66,6 +66,13 @@ public sealed class MatchRecorder
         return Rolled(ref flow, before, change, ReplayEventKind.Roll);
     }
 
+    /// <summary>A roll decided elsewhere: recorded as a roll, outside the kept rolls.</summary>
+    public FlowChange RollKnown(ref MatchFlow flow, int value)
+    {
+        var before = flow;
+        return Rolled(ref flow, before, flow.RollKnown(value), ReplayEventKind.Roll);
+    }
+
     /// <summary>The debug pick: a roll by hand, outside the kept rolls.</summary>
     public FlowChange PickRoll(ref MatchFlow flow, int value)
     {

@@ -19,6 +19,11 @@ public sealed class DicePanel : PopPanel
     public Text?[][] cells = [new Text?[Columns], new Text?[Columns], new Text?[Columns], new Text?[Columns]];
     public Text? emptyLine;
 
+    /// <summary>A line under the rows, for a match whose dice can be checked; null shows none.</summary>
+    public Func<string?>? checkText;
+
+    public Text? checkLine;
+
     protected override void LateUpdate() => Fill();
 
     protected override void Fill()
@@ -26,6 +31,12 @@ public sealed class DicePanel : PopPanel
         var gm = OfflineGamePlayManager.instance;
         var count = gm == null || gm.allPlayers.All(s => s.myTokens.Count == 0) ? 0 : OfflineBoardManager.playerSize;
         emptyLine?.GameObject.SetActive(count == 0);
+        if (checkLine != null)
+        {
+            var line = checkText?.Invoke();
+            checkLine.GameObject.SetActive(line != null);
+            Set(checkLine, line ?? "");
+        }
         for (var i = 0; i < rows.Length; i++)
         {
             rows[i]?.SetActive(i < count);

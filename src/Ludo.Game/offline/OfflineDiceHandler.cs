@@ -59,10 +59,21 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
         {
             return;
         }
+        // A match decided elsewhere is only asked for the roll; its value comes back later.
+        if (OfflineGamePlayManager.instance is { Turns: { } turns } && OfflineGamePlayManager.currentPlayerTurn is { } seat)
+        {
+            turns.DiceTapped(seat);
+            return;
+        }
         DiceTapped();
     }
 
-    public void DiceTapped()
+    public void DiceTapped() => Roll(null);
+
+    /// <summary>A roll whose value was decided elsewhere, shown as a tap's roll is: the tumble, then what it leads to.</summary>
+    public void RollKnown(int value) => Roll(value);
+
+    private void Roll(int? known)
     {
         if (OfflineGamePlayManager.currentPlayerTurn is not { } seat || OfflineGamePlayManager.instance is not { Flow.Step: FlowStep.AwaitingRoll } gm)
         {
@@ -70,18 +81,20 @@ public sealed class OfflineDiceHandler : Component, ITapHandler
         }
         TapArea.Enabled = false;
         OfflineGamePlayManager.DoTurnIndicatorAnimationForOfflineGamePlay(false, seat.myTurnIndicatorArrowObj);
-        TakeDicisionToGetDiceValueForOffline();
+        TakeDecision(known);
         gm.RaiseDiceRolled(seat.playerId, diceValue);
         StartRoutine(PlayDiceAnimation());
     }
 
-    public void TakeDicisionToGetDiceValueForOffline()
+    public void TakeDicisionToGetDiceValueForOffline() => TakeDecision(null);
+
+    private void TakeDecision(int? known)
     {
         if (OfflineGamePlayManager.currentPlayerTurn is not { } seat || OfflineGamePlayManager.instance is not { } gm)
         {
             return;
         }
-        var roll = gm.RollDice(World.Random);
+        var roll = known is { } value ? gm.RollKnown(value) : gm.RollDice(World.Random);
         diceValue = roll.Dice;
         gm.Flow.Board.Last2(seat.playerId).CopyTo(seat.last2DiceValueArray);
         gm.CountRoll(seat.playerId, diceValue, roll.Decided);

@@ -49,7 +49,7 @@ public sealed partial class OfflineGamePlayManager
 
     private void SaveTurn(in MatchFlow at)
     {
-        if (currentPlayerTurn != null && playerOnBoard.Count >= 2)
+        if (currentPlayerTurn != null && playerOnBoard.Count >= 2 && Turns == null)
         {
             MatchSaveStore.Write(World, new MatchSnapshot(this, at));
             TurnSaved?.Invoke();

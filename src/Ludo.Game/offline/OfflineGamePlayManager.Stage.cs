@@ -30,7 +30,11 @@ public sealed partial class OfflineGamePlayManager : IMatchStage
         {
             return;
         }
-        if (seat.IsComputer)
+        if (Turns is { } turns)
+        {
+            turns.ChoiceDue(seat, movableTokensList);
+        }
+        else if (seat.IsComputer)
         {
             offlineComputerPlayerLogicManagerObj.CheckComputerTokenMovePosibilities(movableTokensList);
         }

@@ -101,12 +101,21 @@ public sealed partial class OfflineGamePlayManager
 
     internal FlowChange PickRoll(int value) => presenter.PickRoll(value);
 
+    internal FlowChange RollKnown(int value) => presenter.RollKnown(value);
+
     /// <summary>Takes a seat out of the model; the seat's component shows it.</summary>
     internal FlowChange TakeSeatOut(int playerId) => presenter.TakeSeatOut(playerId);
 
     // The dice lit for a new roll; the computer taps it itself, a person is shown the arrow.
     private void BeginRoll(OfflinePlayerManager seat)
     {
+        if (Turns is { } turns)
+        {
+            seat.Dice.ShowWaiting();
+            seat.Dice.TapArea.Enabled = false;
+            turns.RollDue(seat);
+            return;
+        }
         SaveTurn();
         seat.Dice.ShowWaiting();
         if (currentGamePlayWithLocalOrComputer == OfflineGamePlayWithLocalOrComputer.WITH_COMPUTER_PLAYER && seat.IsComputer)
@@ -167,7 +176,11 @@ public sealed partial class OfflineGamePlayManager
             return;
         }
         HideConfirmationPanel();
-        Save.MatchSaveStore.Discard(World);
+        // A match played elsewhere never had a save here: the one kept is another match's.
+        if (Turns == null)
+        {
+            Save.MatchSaveStore.Discard(World);
+        }
         World.Log.Info("match over");
         if (Menu is { } menu)
         {

@@ -62,6 +62,11 @@ public sealed class OfflineTokenHandler : Component, ITapHandler
         {
             return;
         }
+        if (OfflineGamePlayManager.instance is { Turns: { } turns })
+        {
+            turns.TokenTapped(this);
+            return;
+        }
         TokenTapped();
     }
 

@@ -5,9 +5,9 @@ using Ludo.Game.Rules;
 namespace Ludo.Game.Network;
 
 /// <summary>
-/// The ONLINE panel's behaviour: making, joining and hosting rooms, the room's lobby and its table. Everything
-/// the table shows comes from the room's events as the game's copy of the room applied them; a tap only sends
-/// the command, and a refusal is told as the room gave it.
+/// The ONLINE panel's behaviour: making, joining and hosting rooms and the room's lobby. Everything the lobby
+/// shows comes from the room's events as the game's copy of the room applied them; a tap only sends the
+/// command, and a refusal is told as the room gave it. Once the room's match is on, it is played on the board.
 /// </summary>
 public sealed partial class OnlineTable : Component
 {
@@ -26,7 +26,6 @@ public sealed partial class OnlineTable : Component
         Home,
         Nearby,
         Lobby,
-        Table,
     }
 
     internal OnlineViews Views { get; set; } = null!;
@@ -50,7 +49,12 @@ public sealed partial class OnlineTable : Component
     {
         GameObject.SetActive(true);
         Views.Server.TextValue = World.Services.Settings.GetString(ServerKey, "");
-        Show(Play?.Room is { } room ? (Playing(room) ? Page.Table : Page.Lobby) : Page.Home);
+        if (Play?.Room is { } room && OnlineMatch.Playing(room))
+        {
+            OnlineMatch.Open(World);
+            return;
+        }
+        Show(Play?.Room != null ? Page.Lobby : Page.Home);
     }
 
     public void Close() => GameObject.SetActive(false);
@@ -127,12 +131,6 @@ public sealed partial class OnlineTable : Component
 
     public void StartMatch() => Send(p => p.Start());
 
-    public void Roll() => Send(p => p.Roll());
-
-    public void Choose(int token) => Send(p => p.Choose(token));
-
-    public void Chat(int line) => Send(p => p.Chat(line));
-
     public void CopyCode()
     {
         if (Play?.Room is { } room)
@@ -155,11 +153,6 @@ public sealed partial class OnlineTable : Component
     // The name the menus last gave the first player.
     private string Name => PlayerNames.Clean(World.Services.Settings.GetString(SceneFlow.MenuHandler.PlayerNameKey(0), ""), World.Services.Glyphs);
 
-    private bool started;
-
-    /// <summary>The room's match has begun (it had when this game joined, or its start has been applied).</summary>
-    private bool Playing(RoomMirror room) => started || room.View.Phase != RoomPhase.Lobby;
-
     private void Connect(Func<IOnlinePlay, Task<JoinReply>> call, string failure)
     {
         if (Play is not { } play || Busy)
@@ -167,9 +160,6 @@ public sealed partial class OnlineTable : Component
             return;
         }
         Subscribe(play);
-        // Cleared before the call: the new room's first events (its start, when this join fills it) may come before the answer.
-        started = false;
-        Said.Clear();
         Run(call(play), reply =>
         {
             if (reply.Refused is { } why)
@@ -177,7 +167,12 @@ public sealed partial class OnlineTable : Component
                 Tell(Sentence(why));
                 return;
             }
-            Show(Play?.Room is { } room && Playing(room) ? Page.Table : Page.Lobby);
+            if (Play?.Room is { } room && OnlineMatch.Playing(room))
+            {
+                OnlineMatch.Open(World);
+                return;
+            }
+            Show(Page.Lobby);
         }, _ => Tell(failure));
     }
 
@@ -294,21 +289,11 @@ public sealed partial class OnlineTable : Component
         }
         if (e.Kind == RoomEventKind.Started)
         {
-            started = true;
-            if (Shown == Page.Lobby)
-            {
-                Show(Page.Table);
-            }
-        }
-        if (e.Kind == RoomEventKind.Chat && e.Phrase >= 0 && e.Phrase < QuickChat.Count)
-        {
-            Said[e.Seat] = QuickChat.Text(e.Phrase);
+            OnlineMatch.Open(World);
+            return;
         }
         Refresh();
     }
-
-    /// <summary>What each seat last said, shown by its card.</summary>
-    internal Dictionary<int, string> Said { get; } = [];
 
     private void Show(Page page)
     {

@@ -12,6 +12,7 @@ public static class MatchDicePanel
 {
     public const string ButtonName = "Button_Dice";
     public const string PanelName = "DicePanel";
+    public const string CheckName = "Text_Check";
 
     public const string Explanation =
         "6s given: a seat with no token in play gets a 6 after two rolls without one.\n" +
@@ -35,6 +36,9 @@ public static class MatchDicePanel
             SeatRow(box, dice, i);
         }
         dice.emptyLine = Widgets.Body(box, "Text_NoMatch", new Vector2(0, 10), new Vector2(420, 60), "No match on the board.", 24, Palette.TextMuted);
+        // Between the last row and the explanation, for a match whose rolls can be checked.
+        dice.checkLine = Widgets.Label(box, CheckName, new Vector2(0, -112), new Vector2(460, 22), "", 18, Network.OnlineTable.ConnectedMark);
+        dice.checkLine.GameObject.SetActive(false);
         var note = Widgets.Body(box, "Text_Explanation", new Vector2(0, -180), new Vector2(450, 110), Explanation, 18, Palette.TextMuted);
         note.Alignment = TextAnchor.UpperLeft;
         note.LineSpacing = 1.2f;

@@ -8,7 +8,7 @@ using Ludo.Game.Scenes.Ui;
 
 namespace Ludo.Game.Scenes;
 
-/// <summary>The ONLINE panel both menus open: making and joining rooms, rooms nearby, a room's lobby and its table.</summary>
+/// <summary>The ONLINE panel both menus open: making and joining rooms, rooms nearby and a room's lobby.</summary>
 public static class OnlinePanelBuilder
 {
     public const string NoNearby = "No rooms on this network yet.";
@@ -22,11 +22,10 @@ public static class OnlinePanelBuilder
         Widgets.Header(box, "ONLINE");
         var table = panel.AddComponent<OnlineTable>();
         Widgets.CloseButton(box, table.Close);
-        var pages = new[] { Page(box, "Page_Home"), Page(box, "Page_Nearby"), Page(box, "Page_Lobby"), Page(box, "Page_Table") };
+        var pages = new[] { Page(box, "Page_Home"), Page(box, "Page_Nearby"), Page(box, "Page_Lobby") };
         var (seats, strength, code, server) = Home(pages[0], table);
         var (rows, buttons, empty) = Nearby(pages[1], table);
         var (lobbyCode, lobbySeats, start) = Lobby(pages[2], table);
-        var views = Table(pages[3], table);
         table.Views = new OnlineViews
         {
             Pages = pages,
@@ -40,13 +39,6 @@ public static class OnlinePanelBuilder
             LobbyCode = lobbyCode,
             LobbySeats = lobbySeats,
             StartButton = start,
-            TableSeats = views.Seats,
-            Marks = views.Marks,
-            Says = views.Says,
-            Status = views.Status,
-            Fairness = views.Fairness,
-            RollButton = views.Roll,
-            TokenButtons = views.Tokens,
         };
         return table;
     }
@@ -101,43 +93,6 @@ public static class OnlinePanelBuilder
         var start = Wide(page, "Button_Start", new Vector2(0, -150), Palette.ButtonPrimary, "START", table.StartMatch);
         Wide(page, "Button_Leave", new Vector2(0, -236), Palette.ButtonDanger, "LEAVE", table.Leave);
         return (code, seats, start);
-    }
-
-    private static (Text[] Seats, Image[] Marks, Text[] Says, Text Status, Text Fairness, Button Roll, Button[] Tokens) Table(GameObject page, OnlineTable table)
-    {
-        var seats = new Text[4];
-        var marks = new Image[4];
-        var says = new Text[4];
-        for (var i = 0; i < seats.Length; i++)
-        {
-            var y = 262 - i * 70;
-            marks[i] = Widgets.Fill(page, "Mark_Seat" + (i + 1), new Vector2(-196, y), new Vector2(20, 20), OnlineTable.ConnectedMark, 10, false)
-                .GetComponent<Image>()!;
-            seats[i] = Widgets.Label(page, "Text_Seat" + (i + 1), new Vector2(-40, y), new Vector2(280, 62), "", 20, Palette.TextDark, TextAnchor.MiddleLeft);
-            says[i] = Widgets.Label(page, "Text_Says" + (i + 1), new Vector2(160, y), new Vector2(110, 50), "", 18, Palette.Accent, wrap: true);
-        }
-        var status = Widgets.Label(page, "Text_Status", new Vector2(0, -20), new Vector2(400, 40), "", 22, Palette.TextDark);
-        var fairness = Widgets.Label(page, "Text_Fairness", new Vector2(0, -56), new Vector2(400, 30), "", 20, OnlineTable.ConnectedMark);
-        var roll = Widgets.BigButton(page, "Button_Roll", new Vector2(-130, -112), new Vector2(140, 66), Palette.ButtonPrimary, null, "ROLL", table.Roll)
-            .GetComponent<Button>()!;
-        var tokens = new Button[4];
-        for (var t = 0; t < tokens.Length; t++)
-        {
-            var token = t;
-            tokens[t] = Small(page, "Button_Token" + (t + 1), new Vector2(-10 + t * 66, -112), (t + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
-                () => table.Choose(token));
-        }
-        // Quick chat: a few phrases and emotes, never free text.
-        int[] lines = [0, 2, 3, QuickChat.Phrases.Length, QuickChat.Phrases.Length + 5];
-        for (var c = 0; c < lines.Length; c++)
-        {
-            var line = lines[c];
-            var o = Widgets.Picture(page, "Button_Chat" + (c + 1), new Vector2(-168 + c * 84, -182), new Vector2(78, 50), UiArt.Button(Palette.ButtonNeutral));
-            Widgets.Wire(o, () => table.Chat(line));
-            Widgets.Label(o, "Text", new Vector2(0, 3), new Vector2(70, 30), QuickChat.Text(line), 15, Palette.TextLight);
-        }
-        Wide(page, "Button_Leave", new Vector2(0, -254), Palette.ButtonDanger, "LEAVE", table.Leave);
-        return (seats, marks, says, status, fairness, roll, tokens);
     }
 
     private static GameObject Wide(GameObject page, string name, Vector2 at, Rgba colour, string label, Action action) =>
