@@ -148,7 +148,6 @@ public static partial class UiArt
         p.Fill(Shape.Grow(Outlines.Of((x - 14, y - 6), (x + 14, y - 6), (x, y + 14)), 2.5f), White);
     }
 
-    // A bulb with its screw base and three rays.
     // A speech bubble with its tail at the lower left and three dots of talk.
     private static void DrawChat(Painter p)
     {
@@ -157,6 +156,7 @@ public static partial class UiArt
         p.Fill(Shape.Subtract(bubble, dots), White);
     }
 
+    // A bulb with its screw base and three rays.
     private static void DrawHint(Painter p)
     {
         p.Fill(Shape.Union(new Circle(48, 40, 20), RoundRect.FromEdges(38, 48, 58, 66, 4)), White);

@@ -36,7 +36,7 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
     public const double SaysSeconds = 6;
 
     private static readonly WorldLocal<string?> Back = new();
-    private readonly Dictionary<int, (string Line, double At)> said = [];
+    private readonly Dictionary<int, (int Line, double At)> said = [];
     private double seatsAt;
 
     internal OnlineMatchViews views = null!;
@@ -55,7 +55,10 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
     }
 
     /// <summary>What seat <paramref name="seat"/> said last, while it still shows.</summary>
-    public string? SaidBy(int seat) => said.TryGetValue(seat, out var s) && World.Clock.UnscaledTime - s.At < SaysSeconds ? s.Line : null;
+    public string? SaidBy(int seat) => SaidLine(seat) is { } line ? QuickChat.Text(line) : null;
+
+    // The preset line (an index into the quick chat) seat <paramref name="seat"/> said last, while it still shows.
+    private int? SaidLine(int seat) => said.TryGetValue(seat, out var s) && World.Clock.UnscaledTime - s.At < SaysSeconds ? s.Line : null;
 
     /// <summary>The dice check as the panels say it, or null before the match is over.</summary>
     public string? CheckLine => Check is { } c ? c.Verified ? c.Message : "Dice check failed: " + c.Message : null;
@@ -178,7 +181,7 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
         }
     }
 
-    private void Said(int seat, string line) => said[seat] = (line, World.Clock.UnscaledTime);
+    private void Said(int seat, int line) => said[seat] = (line, World.Clock.UnscaledTime);
 
     // One press of the back key: the top panel closes, the standings go back to the menu, else leaving is asked.
     private void Escape()
@@ -256,11 +259,21 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
             }
             if (views.Says[id] is { } says)
             {
-                var line = SaidBy(id);
+                var line = SaidLine(id);
                 says.SetActive(line != null);
-                if (line != null)
+                if (line is { } said)
                 {
-                    says.GetComponentInChildren<Text>()!.Value = line;
+                    // A phrase is written in the bubble; an emote is drawn there instead.
+                    var emote = QuickChat.IsEmote(said);
+                    var text = says.FindChild("Text")!;
+                    text.SetActive(!emote);
+                    text.GetComponent<Text>()!.Value = emote ? "" : QuickChat.Text(said);
+                    var face = says.FindChild("Emote")!;
+                    face.SetActive(emote);
+                    if (emote)
+                    {
+                        face.GetComponent<Image>()!.Sprite = UiArt.Emote(said - QuickChat.Phrases.Length);
+                    }
                 }
             }
         }

@@ -150,7 +150,7 @@ public sealed partial class OnlineMatch : Component, IMatchTurns
         switch (e.Kind)
         {
             case RoomEventKind.Chat when e.Phrase >= 0 && e.Phrase < QuickChat.Count:
-                Said(e.Seat, QuickChat.Text(e.Phrase));
+                Said(e.Seat, e.Phrase);
                 return;
             case RoomEventKind.Seats:
                 seatsAt = World.Clock.UnscaledTime;

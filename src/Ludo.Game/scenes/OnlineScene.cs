@@ -106,6 +106,7 @@ public static class OnlineScene
         var towardsBoard = corner.Y < 0 ? 1 : -1;
         var bubble = Widgets.Fill(card, "Says", new Vector2(0, towardsBoard * (size.Y / 2 + 20)), new Vector2(150, 34), Rgba.White.WithAlpha(0.95f), 17, raycast: false);
         Widgets.Label(bubble, "Text", new Vector2(0, 1), new Vector2(142, 28), "", 17, Palette.TextDark);
+        Widgets.Picture(bubble, "Emote", Vector2.Zero, new Vector2(30, 30), UiArt.Emote(0), raycast: false).SetActive(false);
         bubble.SetActive(false);
         return (mark, away, timer, bubble);
     }
@@ -139,7 +140,7 @@ public static class OnlineScene
             var at = new Vector2(-140 + e % 3 * 140, -112 - e / 3 * 60);
             var o = Widgets.Picture(box, "Button_Emote" + (e + 1), at, new Vector2(130, 52), UiArt.Button(Palette.Accent));
             Widgets.Wire(o, () => match.Chat(line));
-            Widgets.Label(o, "Text", new Vector2(0, 3), new Vector2(120, 32), QuickChat.Emotes[e], 20, Palette.TextLight);
+            Widgets.Picture(o, "Image_Emote", new Vector2(0, 2), new Vector2(42, 42), UiArt.Emote(e), raycast: false);
         }
         return panel;
     }

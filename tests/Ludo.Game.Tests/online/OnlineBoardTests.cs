@@ -55,6 +55,32 @@ public class OnlineBoardTests
     }
 
     [Fact]
+    public void A_chat_line_shows_by_its_seats_card_a_phrase_written_and_an_emote_drawn()
+    {
+        var play = new StandingRoom(new RoomMirror(View(Enumerable.Repeat(BoardState.START_POSITION, 16).ToArray())), seat: 0);
+        using var t = new TestHost(services: s => s.With<IOnlinePlay>(play));
+        t.World.Scenes.LoadNow(OnlineScene.Name);
+        t.Host.Step();
+        var thumbsUp = QuickChat.Phrases.Length + Array.IndexOf(QuickChat.Emotes, "thumbs-up");
+        play.Publish(new RoomEvent { Seq = 10, Kind = RoomEventKind.Chat, Seat = 2, Phrase = thumbsUp, Step = FlowStep.AwaitingRoll, InTurn = 0 });
+        play.Publish(new RoomEvent { Seq = 11, Kind = RoomEventKind.Chat, Seat = 0, Phrase = 1, Step = FlowStep.AwaitingRoll, InTurn = 0 });
+        t.Host.Step();
+        t.Host.Step();
+
+        var bob = t.World.Find("OfflineGamePlayCanvas/Profile_Player2/Says")!;
+        Assert.True(bob.ActiveSelf);
+        Assert.False(bob.FindChild("Text")!.ActiveSelf);
+        Assert.Same(Ludo.Game.Art.UiArt.Emote(thumbsUp - QuickChat.Phrases.Length), bob.FindChild("Emote")!.GetComponent<Engine.UI.Image>()!.Sprite);
+        var ann = t.World.Find("OfflineGamePlayCanvas/Profile_Player0/Says")!;
+        Assert.Equal("Good luck!", ann.FindChild("Text")!.GetComponent<Engine.UI.Text>()!.Value);
+        Assert.False(ann.FindChild("Emote")!.ActiveSelf);
+
+        // A line shows for a few seconds, then goes.
+        t.Host.RunFor(OnlineMatch.SaysSeconds + 0.1);
+        Assert.False(bob.ActiveSelf);
+    }
+
+    [Fact]
     public void WithoutAMatchInARoomTheBoardGoesBackToTheMenu()
     {
         using var t = new TestHost(services: s => s.With<IOnlinePlay>(new StandingRoom(null, seat: -1)));
@@ -75,7 +101,9 @@ public class OnlineBoardTests
 
         public IReadOnlyList<NearbyRoom> Nearby => [];
 
-        public event Action<RoomEvent>? Applied { add { } remove { } }
+        public event Action<RoomEvent>? Applied;
+
+        public void Publish(RoomEvent e) => Applied?.Invoke(e);
 
         public event Action<Exception?>? Closed { add { } remove { } }
 
