@@ -208,7 +208,7 @@ public sealed class ComebackTests(ServeFixture server) : IClassFixture<ServeFixt
             Servers.Until(ann, r => r.Seats.Single(s => s.Seat == seat).Connected, "Bob shown back").GetAwaiter().GetResult();
             relay.Shut = true;
             relay.Cut();
-            w.Until(() => w.World.Notices.History.Count(OnlineTable.Returning.Equals) == 2, "coming back again");
+            w.Until(() => w.Match is { ComingBack: true }, "coming back again");
             Servers.Until(ann, r => !r.Seats.Single(s => s.Seat == seat).Connected, "Bob shown away").GetAwaiter().GetResult();
             server.Clock.Advance(PastReturn);
             Servers.Until(ann, r => r.Seats.Single(s => s.Seat == seat).Holder == HolderKind.Computer, "the seat given to the computer").GetAwaiter().GetResult();
@@ -227,7 +227,7 @@ public sealed class ComebackTests(ServeFixture server) : IClassFixture<ServeFixt
             // A match still on cannot go on here: the game goes back to its menu.
             w.Until(() => w.Match == null, "back in the menu");
             string[] lines = [OnlineTable.Returning, OnlineTable.Returned, OnlineTable.Dropped];
-            Assert.Equal([OnlineTable.Returning, OnlineTable.Returned, OnlineTable.Returning, OnlineTable.Dropped], w.World.Notices.History.Where(lines.Contains));
+            Assert.Equal([OnlineTable.Returned, OnlineTable.Dropped], w.World.Notices.History.Where(lines.Contains));
         });
     }
 

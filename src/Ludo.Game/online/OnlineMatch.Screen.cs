@@ -15,6 +15,7 @@ internal sealed class OnlineMatchViews
     public required Image?[] Marks { get; init; }
     public required Text?[] Away { get; init; }
     public required GameObject?[] Timers { get; init; }
+    public required Text?[] TimerTexts { get; init; }
     public required GameObject?[] Says { get; init; }
     public required GameObject LeavePanel { get; init; }
     public required GameObject ChatPanel { get; init; }
@@ -29,7 +30,6 @@ internal sealed class OnlineMatchViews
 public sealed partial class OnlineMatch : IOfflineMatchMenu
 {
     public const string LeaveQuestion = "Leave this match? The computer plays your seat.";
-    public const string ComingBackLine = "Connection lost: coming back to the room...";
     public const string CheckingLine = "The dice are checked when the room publishes its secret.";
 
     /// <summary>How long a chat line stays by its seat's card.</summary>
@@ -37,6 +37,12 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
 
     private static readonly WorldLocal<string?> Back = new();
     private readonly Dictionary<int, (int Line, double At)> said = [];
+
+    // What each seat's card shows now, so a frame writes only what changed: seconds (-1 for none) and the chat line.
+    private readonly int[] awayShown = [-1, -1, -1, -1];
+    private readonly int[] timerShown = [-1, -1, -1, -1];
+    private readonly int?[] saidShown = new int?[4];
+    private string? checkShown;
     private double seatsAt;
 
     internal OnlineMatchViews views = null!;
@@ -225,7 +231,13 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
     private void Refresh()
     {
         views.Banner.SetActive(ComingBack);
-        views.StandingsCheck.Value = CheckLine ?? CheckingLine;
+        // The check's own message stands for it: the line is written again only when the check changes.
+        var check = Check?.Message ?? CheckingLine;
+        if (!ReferenceEquals(check, checkShown))
+        {
+            checkShown = check;
+            views.StandingsCheck.Value = CheckLine ?? CheckingLine;
+        }
         if (play?.Room is not { } room)
         {
             return;
@@ -246,22 +258,19 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
             if (views.Away[id] is { } awayText)
             {
                 awayText.GameObject.SetActive(away);
-                awayText.Value = away ? Seconds(seat.ReturnLeftMs, seatsAt, now) : "";
+                ShowSeconds(awayText, ref awayShown[id], away ? Seconds(seat.ReturnLeftMs, seatsAt, now) : -1);
             }
             var timing = latest is { TurnLeftMs: > 0 } l && l.InTurn == id && pending.Count == 0 && !room.Over;
             if (views.Timers[id] is { } timer)
             {
                 timer.SetActive(timing);
-                if (timing)
-                {
-                    timer.GetComponentInChildren<Text>()!.Value = Seconds(latest!.TurnLeftMs, latestAt, now);
-                }
+                ShowSeconds(views.TimerTexts[id]!, ref timerShown[id], timing ? Seconds(latest!.TurnLeftMs, latestAt, now) : -1);
             }
             if (views.Says[id] is { } says)
             {
                 var line = SaidLine(id);
                 says.SetActive(line != null);
-                if (line is { } said)
+                if (line != saidShown[id] && line is { } said)
                 {
                     // A phrase is written in the bubble; an emote is drawn there instead.
                     var emote = QuickChat.IsEmote(said);
@@ -275,10 +284,20 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
                         face.GetComponent<Image>()!.Sprite = UiArt.Emote(said - QuickChat.Phrases.Length);
                     }
                 }
+                saidShown[id] = line;
             }
         }
     }
 
-    private static string Seconds(long leftMs, double since, double now) =>
-        $"{Math.Max(0, Math.Ceiling(leftMs / 1000.0 - (now - since))):0} s";
+    // Whole seconds left of what had leftMs when it was told at since.
+    private static int Seconds(long leftMs, double since, double now) => (int)Math.Max(0, Math.Ceiling(leftMs / 1000.0 - (now - since)));
+
+    private static void ShowSeconds(Text text, ref int shown, int seconds)
+    {
+        if (seconds != shown)
+        {
+            shown = seconds;
+            text.Value = seconds < 0 ? "" : $"{seconds} s";
+        }
+    }
 }

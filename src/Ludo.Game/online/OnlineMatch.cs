@@ -92,11 +92,8 @@ public sealed partial class OnlineMatch : Component, IMatchTurns
         // Posted, so they run on the frame loop; a scene left behind ignores them.
         onApplied = e => world.Post(() => Alive(() => Received(e)));
         onClosed = e => world.Post(() => Alive(() => Closed(e)));
-        onReconnecting = () => world.Post(() => Alive(() =>
-        {
-            ComingBack = true;
-            World.Notices.Show(OnlineTable.Returning);
-        }));
+        // The banner says the game is coming back; a notice says it is back.
+        onReconnecting = () => world.Post(() => Alive(() => ComingBack = true));
         onRejoined = () => world.Post(() => Alive(() =>
         {
             World.Notices.Show(OnlineTable.Returned);

@@ -64,12 +64,12 @@ public static class OnlineScene
         place.Add(leave, vp => WideMatch.ControlAt(vp, 0));
         place.Add(chat, vp => WideMatch.ControlAt(vp, 0, row: 1));
 
-        var (marks, away, timers, says) = (new Image?[4], new Text?[4], new GameObject?[4], new GameObject?[4]);
+        var (marks, away, timers, timerTexts, says) = (new Image?[4], new Text?[4], new GameObject?[4], new Text?[4], new GameObject?[4]);
         for (var s = 0; s < 4; s++)
         {
             if (hud.FindChild("Profile_Player" + s) is { } card)
             {
-                (marks[s], away[s], timers[s], says[s]) = SeatMarks(card, MatchSceneBuilder.Corner(s));
+                (marks[s], away[s], timers[s], timerTexts[s], says[s]) = SeatMarks(card, MatchSceneBuilder.Corner(s));
             }
         }
         var dice = dialogs.FindChild(MatchDicePanel.PanelName)?.GetComponent<DicePanel>();
@@ -79,6 +79,7 @@ public static class OnlineScene
             Marks = marks,
             Away = away,
             Timers = timers,
+            TimerTexts = timerTexts,
             Says = says,
             LeavePanel = LeavePanel(canvas, match),
             ChatPanel = ChatPanel(canvas, match),
@@ -91,7 +92,7 @@ public static class OnlineScene
     }
 
     /// <summary>A card's connection mark and away seconds on its near corner, its turn timer on the far one, its chat line towards the board.</summary>
-    private static (Image, Text, GameObject, GameObject) SeatMarks(GameObject card, Vector2 corner)
+    private static (Image, Text, GameObject, Text, GameObject) SeatMarks(GameObject card, Vector2 corner)
     {
         var size = card.GetComponent<UiRect>()!.Size;
         var near = new Vector2(corner.X * (size.X / 2 - 14), size.Y / 2 - 8);
@@ -101,14 +102,14 @@ public static class OnlineScene
         away.GameObject.SetActive(false);
         var far = new Vector2(-corner.X * (size.X / 2 - 20), size.Y / 2 - 6);
         var timer = Widgets.Fill(card, "Timer", far, new Vector2(54, 26), Palette.Outline.WithAlpha(0.85f), 13, raycast: false);
-        Widgets.Label(timer, "Text", new Vector2(0, 1), new Vector2(50, 22), "", 16, Palette.TextLight);
+        var timerText = Widgets.Label(timer, "Text", new Vector2(0, 1), new Vector2(50, 22), "", 16, Palette.TextLight);
         timer.SetActive(false);
         var towardsBoard = corner.Y < 0 ? 1 : -1;
         var bubble = Widgets.Fill(card, "Says", new Vector2(0, towardsBoard * (size.Y / 2 + 20)), new Vector2(150, 34), Rgba.White.WithAlpha(0.95f), 17, raycast: false);
         Widgets.Label(bubble, "Text", new Vector2(0, 1), new Vector2(142, 28), "", 17, Palette.TextDark);
         Widgets.Picture(bubble, "Emote", Vector2.Zero, new Vector2(30, 30), UiArt.Emote(0), raycast: false).SetActive(false);
         bubble.SetActive(false);
-        return (mark, away, timer, bubble);
+        return (mark, away, timer, timerText, bubble);
     }
 
     private static GameObject LeavePanel(GameObject canvas, OnlineMatch match)
@@ -177,7 +178,7 @@ public static class OnlineScene
     private static GameObject Banner(GameObject canvas)
     {
         var pill = Widgets.Fill(canvas, "Banner", new Vector2(0, 0), new Vector2(460, 64), Palette.Outline.WithAlpha(0.9f), 24, raycast: false);
-        Widgets.Label(pill, "Text", new Vector2(0, 1), new Vector2(440, 56), OnlineMatch.ComingBackLine, 22, Palette.TextLight, wrap: true);
+        Widgets.Label(pill, "Text", new Vector2(0, 1), new Vector2(440, 56), OnlineTable.Returning, 22, Palette.TextLight, wrap: true);
         pill.SetActive(false);
         return pill;
     }
