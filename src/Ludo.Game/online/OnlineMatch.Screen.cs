@@ -60,10 +60,8 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
         world.Scenes.Load(SceneName);
     }
 
-    /// <summary>What seat <paramref name="seat"/> said last, while it still shows.</summary>
-    public string? SaidBy(int seat) => SaidLine(seat) is { } line ? QuickChat.Text(line) : null;
 
-    // The preset line (an index into the quick chat) seat <paramref name="seat"/> said last, while it still shows.
+    // The preset line (an index into the quick chat) a seat said last, while it still shows.
     private int? SaidLine(int seat) => said.TryGetValue(seat, out var s) && World.Clock.UnscaledTime - s.At < SaysSeconds ? s.Line : null;
 
     /// <summary>The dice check as the panels say it, or null before the match is over.</summary>
@@ -150,17 +148,7 @@ public sealed partial class OnlineMatch : IOfflineMatchMenu
     private async Task Told(Task<Answer> task)
     {
         var world = World;
-        string? told;
-        try
-        {
-            told = (await task.ConfigureAwait(false)).Refused is { } why ? OnlineTable.Sentence(why) : null;
-        }
-        catch (Exception e)
-        {
-            world.Services.Log.Warn($"online: {e.GetType().Name}: {e.Message}");
-            told = OnlineTable.Dropped;
-        }
-        if (told != null)
+        if (await ToTell(world, task) is { } told)
         {
             world.Post(() => world.Notices.Show(told));
         }

@@ -81,17 +81,7 @@ public sealed partial class OnlineMatch
     private async Task Finish(Task<Answer> task)
     {
         var world = World;
-        string? told;
-        try
-        {
-            var answer = await task.ConfigureAwait(false);
-            told = answer.Refused is { } why ? OnlineTable.Sentence(why) : null;
-        }
-        catch (Exception e)
-        {
-            world.Services.Log.Warn($"online: {e.GetType().Name}: {e.Message}");
-            told = OnlineTable.Dropped;
-        }
+        var told = await ToTell(world, task);
         world.Post(() => Alive(() =>
         {
             Busy = false;
@@ -102,5 +92,19 @@ public sealed partial class OnlineMatch
                 World.Notices.Show(told);
             }
         }));
+    }
+
+    // What a command's answer leaves to tell: the room's refusal as a sentence, the lost connection, or nothing.
+    private static async Task<string?> ToTell(World world, Task<Answer> task)
+    {
+        try
+        {
+            return (await task.ConfigureAwait(false)).Refused is { } why ? OnlineTable.Sentence(why) : null;
+        }
+        catch (Exception e)
+        {
+            world.Services.Log.Warn($"online: {e.GetType().Name}: {e.Message}");
+            return OnlineTable.Dropped;
+        }
     }
 }
