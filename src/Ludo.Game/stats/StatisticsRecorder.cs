@@ -78,28 +78,20 @@ public sealed class StatisticsRecorder : Component
         pending.Add((key, by));
     }
 
-    private void OnCapture(int seat, int token)
-    {
-        if (seat == YourSeat)
-        {
-            Count(PlayStatistics.LostKey);
-        }
-        else if (OfflineGamePlayManager.currentPlayerTurn is { playerId: YourSeat })
-        {
-            Count(PlayStatistics.CapturedKey);
-        }
-    }
+    private void OnCapture(int seat, int token) => CountCapture(OfflineGamePlayManager.currentPlayerTurn?.playerId ?? -1, seat, 1);
 
     // A capture an undo took back did not happen: made again, it counts once.
-    private void OnCaptureTakenBack(int by, int seat, int token)
+    private void OnCaptureTakenBack(int by, int seat, int token) => CountCapture(by, seat, -1);
+
+    private void CountCapture(int capturer, int seat, int by)
     {
         if (seat == YourSeat)
         {
-            Count(PlayStatistics.LostKey, -1);
+            Count(PlayStatistics.LostKey, by);
         }
-        else if (by == YourSeat)
+        else if (capturer == YourSeat)
         {
-            Count(PlayStatistics.CapturedKey, -1);
+            Count(PlayStatistics.CapturedKey, by);
         }
     }
 
